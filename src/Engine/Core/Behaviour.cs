@@ -1,0 +1,101 @@
+using System.Collections;
+using FortyRounds.Engine.Physics;
+using FortyRounds.Engine.Timing;
+
+namespace FortyRounds.Engine.Core;
+
+/// <summary>
+/// A component with behaviour. The engine calls the lifecycle methods in this order:
+/// Awake, OnEnable, Start (before the first FixedUpdate/Update), then every frame FixedUpdate (per fixed step),
+/// Update, LateUpdate; OnDisable when disabled or deactivated; OnDestroy at the end of the frame it was destroyed in.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabledFlag = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;   // OnEnable ran and OnDisable has not yet
+    internal int updateSlot = -1;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            gameObject.host.Objects.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => enabledFlag && awoken && !destroyed && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    // Overridden flags let the engine skip behaviours that do nothing in a phase.
+    internal readonly bool hasFixedUpdate, hasUpdate, hasLateUpdate;
+
+    protected Behaviour()
+    {
+        var t = GetType();
+        hasFixedUpdate = Overrides(t, nameof(FixedUpdate));
+        hasUpdate = Overrides(t, nameof(Update));
+        hasLateUpdate = Overrides(t, nameof(LateUpdate));
+    }
+
+    static readonly Dictionary<(Type, string), bool> overrideCache = new();
+    static bool Overrides(Type t, string method)
+    {
+        lock (overrideCache)
+        {
+            if (overrideCache.TryGetValue((t, method), out var v)) return v;
+            var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            v = m != null && m.DeclaringType != typeof(Behaviour);
+            overrideCache[(t, method)] = v;
+            return v;
+        }
+    }
+
+    // Routines -----------------------------------------------------------------------------------
+
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        if (!gameObject.activeInHierarchy || destroyed)
+        {
+            gameObject.host.Log.Warn($"Coroutine not started: '{name}' is inactive.");
+            return Coroutine.Finished;
+        }
+        return gameObject.host.Routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine) { if (routine != null) gameObject.host.Routines.Stop(routine); }
+    public void StopAllCoroutines() => gameObject.host.Routines.StopAll(this);
+
+    // Delayed calls, keyed by the method's name so that CancelInvoke(nameof(X)) cancels every pending X.
+
+    public void Invoke(Action method, float delaySeconds) => gameObject.host.Invokes.Add(this, method, delaySeconds, -1f);
+    public void InvokeRepeating(Action method, float delaySeconds, float repeatSeconds) => gameObject.host.Invokes.Add(this, method, delaySeconds, repeatSeconds);
+    public void CancelInvoke(string methodName) => gameObject.host.Invokes.Cancel(this, methodName);
+    public void CancelInvoke(Action method) => gameObject.host.Invokes.Cancel(this, method.Method.Name);
+    public void CancelInvoke() => gameObject.host.Invokes.Cancel(this, null);
+    public bool IsInvoking(string methodName) => gameObject.host.Invokes.IsPending(this, methodName);
+
+    public static void Destroy(GameObject? obj, float delay = 0f) => GameObject.Destroy(obj, delay);
+    public static void Destroy(Component? c) => GameObject.Destroy(c);
+    public static GameObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        => prefab.Instantiate(position, rotation, parent);
+    public static void DontDestroyOnLoad(GameObject obj) => Scenes.SceneManager.DontDestroyOnLoad(obj);
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Scenes;
+
+namespace FortyRounds.Engine.Core;
+
+/// <summary>A named node of a scene: transform, hierarchy, activation and its components.</summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> components = new();
+    internal GameHost host;
+    internal Scene? scene;
+    internal bool destroyed;
+    internal bool destroyQueued;
+    bool selfActive = true;
+
+    public string name;
+    public string tag = "Untagged";
+    public int layer;
+    public Transform transform { get; }
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running: create one before building objects.");
+        transform = new Transform(this);
+        components.Add(transform);
+        host.Objects.Register(this);
+    }
+
+    public GameObject(string name, Transform? parent) : this(name)
+    {
+        if (parent != null) transform.SetParent(parent, false);
+    }
+
+    public bool activeSelf => selfActive;
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+                if (!t.gameObject.selfActive) return false;
+            return !destroyed;
+        }
+    }
+    public bool IsDestroyed => destroyed;
+    public Scene? Scene => scene;
+
+    public void SetActive(bool value)
+    {
+        if (selfActive == value || destroyed) return;
+        bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
+        selfActive = value;
+        if (!parentActive) return;
+        if (value) host.Objects.Activate(this); else host.Objects.Deactivate(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Component AddComponent(Component c)
+    {
+        Attach(c);
+        return c;
+    }
+
+    void Attach(Component c)
+    {
+        if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
+        c.gameObject = this;
+        components.Add(c);
+        host.Objects.ComponentAdded(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in components) if (c is T t && !c.destroyed) list.Add(t);
+        foreach (var child in transform.children) child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public static void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.destroyed) return;
+        obj.host.Objects.QueueDestroy(obj, delay);
+    }
+
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.destroyed || component is Transform) return;
+        component.gameObject.host.Objects.QueueDestroy(component);
+    }
+
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => prefab.Instantiate(position, rotation, parent);
+
+    public static GameObject Instantiate(Prefab prefab, Transform? parent = null)
+        => prefab.Instantiate(parent);
+
+    /// <summary>The first active object with this name anywhere in the loaded scenes.</summary>
+    public static GameObject? Find(string name) => GameHost.Current?.Objects.Find(o => o.name == name && o.activeInHierarchy);
+
+    public static GameObject? FindWithTag(string tag) => GameHost.Current?.Objects.Find(o => o.tag == tag && o.activeInHierarchy);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        T? result = null;
+        GameHost.Current?.Objects.Find(o =>
+        {
+            if (!includeInactive && !o.activeInHierarchy) return false;
+            result = o.GetComponent<T>();
+            return result != null;
+        });
+        return result;
+    }
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GameHost.Current?.Objects.Find(o =>
+        {
+            if (includeInactive || o.activeInHierarchy)
+                foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+            return false;
+        });
+        return list.ToArray();
+    }
+
+    public override string ToString() => name;
+}

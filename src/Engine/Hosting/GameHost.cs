@@ -1,0 +1,156 @@
+using FortyRounds.Engine.Audio;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Input;
+using FortyRounds.Engine.Physics;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Scenes;
+using FortyRounds.Engine.Storage;
+using FortyRounds.Engine.Timing;
+using FortyRounds.Engine.Tweens;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+
+namespace FortyRounds.Engine.Hosting;
+
+/// <summary>
+/// Owns one running game: objects, time, scenes, input, physics, tweens, UI and audio. Static shortcuts
+/// (<see cref="Time"/>, <see cref="SceneManager"/>, singletons) refer to <see cref="Current"/>, so only one
+/// host runs at a time per process. A frame runs: input, UI hit-test, Start, fixed steps (FixedUpdate and
+/// physics), Update, routines and delayed calls, tweens, LateUpdate, UI layout, destruction, scene switch.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    static GameHost? current;
+    public static GameHost? Current => current;
+
+    public TimeState Time { get; } = new();
+    public ObjectRegistry Objects { get; }
+    public RoutineRunner Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public SceneLoader Scenes { get; }
+    public InputState Input { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; } = new();
+    public UiSystem UI { get; } = new();
+    public AudioSystem Audio { get; } = new();
+    public RenderRegistry Render { get; } = new();
+    public Logger Log { get; }
+    public GameRandom Random { get; }
+    public IClock Clock { get; }
+    public IKeyValueStore Store { get; }
+    public string? DataDirectory { get; }
+    public bool Headless { get; }
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised for every exception a component throws; the frame goes on.</summary>
+    public event Action<string, Exception>? ComponentFailed;
+
+    public GameHost(GameHostOptions options)
+    {
+        if (current != null) throw new InvalidOperationException("Another GameHost is running; dispose it first.");
+        Log = options.Log ?? new Logger();
+        Random = new GameRandom(options.Seed);
+        Clock = options.Clock;
+        Store = options.Store ?? new MemoryKeyValueStore();
+        DataDirectory = options.DataDirectory;
+        Headless = options.Headless;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        if (DataDirectory != null) Log.SetErrorFile(Path.Combine(DataDirectory, "errors.log"));
+        Objects = new ObjectRegistry(this);
+        Routines = new RoutineRunner(Time, Log);
+        Invokes = new InvokeScheduler(Time, Log);
+        Physics = new PhysicsWorld(this);
+        Scenes = new SceneLoader(this, options.Scenes);
+        current = this;
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Asks the host to end the run after this frame (the game's quit button, the exit pop-up).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of wall-clock time.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        if (current != this) throw new InvalidOperationException("This GameHost is not the running one.");
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+        UI.ProcessPointer(Input);
+        Objects.RunPendingStarts();
+
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.inFixedTimeStep = true;
+            Time.fixedTime += Time.fixedDeltaTime;
+            Objects.RunFixedUpdate();
+            Physics.Step(Time.fixedDeltaTime);
+            Time.inFixedTimeStep = false;
+        }
+
+        Objects.RunPendingStarts();
+        Objects.RunUpdate();
+        Routines.Tick();
+        Invokes.Tick();
+        Objects.TickDelayedDestroys();
+        Tweens.Tick(Time.deltaTime, Time.unscaledDeltaTime);
+        Objects.RunLateUpdate();
+        UI.Layout(ScreenWidth, ScreenHeight);
+        Objects.ProcessDestroyQueue();
+        Scenes.EndOfFrame();
+        Objects.ProcessDestroyQueue();
+    }
+
+    /// <summary>Runs frames of a fixed length: the headless way to move a game forward.</summary>
+    public void Run(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Frame(deltaSeconds);
+    }
+
+    /// <summary>Runs fixed-length frames until the condition holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float deltaSeconds = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / deltaSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Frame(deltaSeconds);
+        }
+        return condition();
+    }
+
+    internal void ComponentAttached(Component c)
+    {
+        Physics.Attach(c);
+        UI.Attach(c);
+        Render.Attach(c);
+    }
+
+    internal void ComponentDetached(Component c)
+    {
+        Physics.Detach(c);
+        UI.Detach(c);
+        Render.Detach(c);
+    }
+
+    internal void ReportException(string context, Exception e)
+    {
+        Log.Error($"{context} failed", e);
+        ComponentFailed?.Invoke(context, e);
+    }
+
+    public void Dispose()
+    {
+        if (current != this) return;
+        foreach (var root in Scenes.Active.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
+        foreach (var root in Scenes.Persistent.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
+        current = null;
+    }
+}

@@ -1,0 +1,310 @@
+using FortyRounds.Engine.Core;
+
+namespace FortyRounds.Engine.Hosting;
+
+/// <summary>
+/// Every live object of a host and the lifecycle of their behaviours: Awake/OnEnable on activation,
+/// Start before the first update, OnDisable/OnDestroy at the frame edge. Components added inside a build
+/// batch (a scene or prefab being built) wake only when the batch ends, so builders can set fields first.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    readonly GameHost host;
+    readonly List<GameObject> all = new();
+    readonly List<Behaviour?> running = new();     // started, enabled and active; holes compacted at the frame edge
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<Component> batchQueue = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<(GameObject obj, float due)> delayedDestroys = new();
+    readonly List<Behaviour> startScratch = new();
+    int batchDepth;
+    int holes;
+
+    internal ObjectRegistry(GameHost host) { this.host = host; }
+
+    public int Count => all.Count;
+    public int RunningBehaviours => running.Count - holes;
+
+    // Registration ------------------------------------------------------------------------------
+
+    internal void Register(GameObject o)
+    {
+        all.Add(o);
+        o.scene = host.Scenes.Active;
+        host.Scenes.AddRoot(o);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (batchDepth > 0) { batchQueue.Add(c); return; }
+        host.ComponentAttached(c);
+        if (c is Behaviour b && b.gameObject.activeInHierarchy) Wake(b);
+    }
+
+    /// <summary>Defers Awake/OnEnable of everything created inside the scope until it ends.</summary>
+    public BatchScope BuildBatch() { batchDepth++; return new BatchScope(this); }
+
+    public readonly struct BatchScope : IDisposable
+    {
+        readonly ObjectRegistry r;
+        internal BatchScope(ObjectRegistry r) { this.r = r; }
+        public void Dispose() => r.EndBatch();
+    }
+
+    void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        // Awake may create more objects; they are handled as they come because the batch is closed.
+        var queued = batchQueue.ToArray();
+        batchQueue.Clear();
+        foreach (var c in queued) if (!c.destroyed) host.ComponentAttached(c);
+        foreach (var c in queued)
+            if (c is Behaviour b && !b.destroyed && b.gameObject.activeInHierarchy) Wake(b);
+    }
+
+    // Activation ---------------------------------------------------------------------------------
+
+    void Wake(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Call(b, static x => x.Awake(), "Awake");
+            if (b.destroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.enabledCalled) Enable(b);
+    }
+
+    void Enable(Behaviour b)
+    {
+        b.enabledCalled = true;
+        Call(b, static x => x.OnEnable(), "OnEnable");
+        if (!b.enabledCalled) return;
+        if (!b.started) { if (!pendingStart.Contains(b)) pendingStart.Add(b); }
+        else AddRunning(b);
+    }
+
+    void Disable(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        RemoveRunning(b);
+        Call(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void Activate(GameObject o)
+    {
+        if (batchDepth > 0) return;   // the batch wakes everything active when it ends
+        WalkActive(o, activate: true);
+    }
+
+    internal void Deactivate(GameObject o) => WalkActive(o, activate: false);
+
+    void WalkActive(GameObject o, bool activate)
+    {
+        if (!o.activeSelf && activate) return;
+        // Copy: callbacks may add or remove components.
+        foreach (var c in o.components.ToArray())
+        {
+            if (c is not Behaviour b || b.destroyed) continue;
+            if (activate) { if (o.activeInHierarchy) Wake(b); }
+            else { Disable(b); host.Routines.StopAll(b); }
+        }
+        foreach (var child in o.transform.children.ToArray())
+            if (child.gameObject.activeSelf) WalkActive(child.gameObject, activate);
+    }
+
+    internal void EnabledChanged(Behaviour b)
+    {
+        if (!b.awoken || b.destroyed || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled) Enable(b); else Disable(b);
+    }
+
+    internal void ParentChanged(GameObject o, bool wasActive)
+    {
+        if (o.transform.parent == null)
+        {
+            o.scene = o.scene ?? host.Scenes.Active;
+            host.Scenes.AddRoot(o);
+        }
+        else
+        {
+            host.Scenes.RemoveRoot(o);
+            o.scene = o.transform.parent.gameObject.scene;
+        }
+        bool now = o.activeInHierarchy;
+        if (now == wasActive) return;
+        if (now) Activate(o); else Deactivate(o);
+    }
+
+    void AddRunning(Behaviour b)
+    {
+        if (b.updateSlot >= 0) return;
+        b.updateSlot = running.Count;
+        running.Add(b);
+    }
+
+    void RemoveRunning(Behaviour b)
+    {
+        pendingStart.Remove(b);
+        if (b.updateSlot < 0) return;
+        running[b.updateSlot] = null;
+        b.updateSlot = -1;
+        holes++;
+    }
+
+    // Frame phases -------------------------------------------------------------------------------
+
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startScratch.Clear();
+            startScratch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var b in startScratch)
+            {
+                if (b.destroyed || !b.enabledCalled || b.started) continue;
+                b.started = true;
+                Call(b, static x => x.Start(), "Start");
+                if (b.enabledCalled && !b.destroyed) AddRunning(b);
+            }
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = running[i];
+            if (b != null && b.hasFixedUpdate) Call(b, static x => x.FixedUpdate(), "FixedUpdate");
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = running[i];
+            if (b != null && b.hasUpdate) Call(b, static x => x.Update(), "Update");
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = running[i];
+            if (b != null && b.hasLateUpdate) Call(b, static x => x.LateUpdate(), "LateUpdate");
+        }
+    }
+
+    void Call(Behaviour b, Action<Behaviour> phase, string what)
+    {
+        try { phase(b); }
+        catch (Exception e) { host.ReportException($"{what} of {b.GetType().Name} on '{b.name}'", e); }
+    }
+
+    // Destruction --------------------------------------------------------------------------------
+
+    internal void QueueDestroy(GameObject o, float delay)
+    {
+        if (delay > 0f) { delayedDestroys.Add((o, host.Time.time + delay)); return; }
+        if (o.destroyQueued) return;
+        o.destroyQueued = true;
+        destroyQueue.Add(o);
+    }
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    internal void TickDelayedDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (o, due) = delayedDestroys[i];
+            if (o.destroyed) { delayedDestroys.RemoveAt(i); continue; }
+            if (host.Time.time < due) continue;
+            delayedDestroys.RemoveAt(i);
+            QueueDestroy(o, 0f);
+        }
+    }
+
+    internal void ProcessDestroyQueue()
+    {
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
+            componentDestroyQueue.Clear();
+            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+            destroyQueue.Clear();
+        }
+        CompactRunning();
+    }
+
+    internal void DestroyNow(GameObject o)
+    {
+        if (o.destroyed) return;
+        foreach (var child in o.transform.children.ToArray()) DestroyNow(child.gameObject);
+        foreach (var c in o.components.ToArray())
+            if (c is Behaviour b) { Disable(b); host.Routines.StopAll(b); }
+        foreach (var c in o.components.ToArray()) FinishComponent(c);
+        o.destroyed = true;
+        if (o.transform.parent != null) o.transform.parent.children.Remove(o.transform);
+        else host.Scenes.RemoveRoot(o);
+        all.Remove(o);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour b) { Disable(b); host.Routines.StopAll(b); }
+        FinishComponent(c);
+        c.gameObject.components.Remove(c);
+    }
+
+    void FinishComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            RemoveRunning(b);
+        }
+        c.destroyed = true;
+        host.ComponentDetached(c);
+    }
+
+    void CompactRunning()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var b = running[i];
+            if (b == null) continue;
+            b.updateSlot = w;
+            running[w++] = b;
+        }
+        running.RemoveRange(w, running.Count - w);
+        holes = 0;
+    }
+
+    internal void CompactAtFrameEnd() => CompactRunning();
+
+    // Queries ------------------------------------------------------------------------------------
+
+    internal GameObject? Find(Func<GameObject, bool> predicate)
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.destroyed && predicate(o)) return o;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<GameObject> All => all;
+}

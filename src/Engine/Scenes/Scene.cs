@@ -1,0 +1,17 @@
+using FortyRounds.Engine.Core;
+
+namespace FortyRounds.Engine.Scenes;
+
+/// <summary>A loaded scene: the root objects built by its definition.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> roots = new();
+    public string name { get; }
+    public int buildIndex { get; }
+    public bool isLoaded { get; internal set; }
+
+    internal Scene(string name, int buildIndex) { this.name = name; this.buildIndex = buildIndex; }
+
+    public IReadOnlyList<GameObject> GetRootGameObjects() => roots;
+    public override string ToString() => name;
+}

@@ -1,0 +1,19 @@
+using FortyRounds.Engine.Hosting;
+
+namespace FortyRounds.Engine.Timing;
+
+/// <summary>The running host's time. Inside FixedUpdate, <see cref="deltaTime"/> is the fixed step.</summary>
+public static class Time
+{
+    static TimeState S => GameHost.Current?.Time ?? idle;
+    static readonly TimeState idle = new();
+
+    public static float deltaTime => S.inFixedTimeStep ? S.fixedDeltaTime : S.deltaTime;
+    public static float unscaledDeltaTime => S.unscaledDeltaTime;
+    public static float fixedDeltaTime { get => S.fixedDeltaTime; set => S.fixedDeltaTime = MathF.Max(0.001f, value); }
+    public static float timeScale { get => S.timeScale; set => S.timeScale = MathF.Max(0f, value); }
+    public static float time => S.inFixedTimeStep ? S.fixedTime : S.time;
+    public static float unscaledTime => S.unscaledTime;
+    public static float realtimeSinceStartup => S.unscaledTime;
+    public static int frameCount => S.frameCount;
+}

@@ -1,0 +1,49 @@
+namespace FortyRounds.Engine.Timing;
+
+/// <summary>One host's clock: frame and fixed-step times, scaled and unscaled.</summary>
+public sealed class TimeState
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>A frame longer than this is treated as this long, so a hitch does not throw objects through walls.</summary>
+    public float maximumDeltaTime = 0.1f;
+    /// <summary>Catch-up cap: beyond this many fixed steps in one frame the rest of the backlog is dropped.</summary>
+    public int maximumFixedStepsPerFrame = 5;
+
+    public float fixedDeltaTime = DefaultFixedDeltaTime;
+    public float timeScale = 1f;
+    public float deltaTime;
+    public float unscaledDeltaTime;
+    public float time;
+    public float unscaledTime;
+    public float fixedTime;
+    public int frameCount;
+    public bool inFixedTimeStep;
+    internal float fixedAccumulator;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        unscaledDeltaTime = realDelta;
+        unscaledTime += realDelta;
+        float clamped = MathF.Min(realDelta, maximumDeltaTime);
+        float scale = MathF.Max(0f, timeScale);
+        deltaTime = clamped * scale;
+        time += deltaTime;
+        fixedAccumulator += deltaTime;
+        frameCount++;
+    }
+
+    /// <summary>How many fixed steps this frame runs, after applying the catch-up cap.</summary>
+    internal int TakeFixedSteps()
+    {
+        int steps = 0;
+        while (fixedAccumulator >= fixedDeltaTime && steps < maximumFixedStepsPerFrame)
+        {
+            fixedAccumulator -= fixedDeltaTime;
+            steps++;
+        }
+        if (steps == maximumFixedStepsPerFrame && fixedAccumulator >= fixedDeltaTime) fixedAccumulator = 0f;
+        return steps;
+    }
+}
