@@ -106,6 +106,7 @@ public sealed class GameHost : IDisposable
         Objects.ProcessDestroyQueue();
         Scenes.EndOfFrame();
         Objects.ProcessDestroyQueue();
+        if (Headless) Audio.DropPending();
     }
 
     /// <summary>Runs frames of a fixed length: the headless way to move a game forward.</summary>

@@ -1,0 +1,33 @@
+namespace FortyRounds.Engine.Rendering;
+
+/// <summary>
+/// An RGBA image (row 0 at the top) made in code or decoded from a downloaded file. Hosts upload it once by
+/// <see cref="Id"/> and again only when <see cref="Version"/> changes.
+/// </summary>
+public sealed class Sprite
+{
+    static int nextId;
+    public int Id { get; } = Interlocked.Increment(ref nextId);
+    public int Version { get; private set; }
+    public string Name { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public byte[] Pixels { get; private set; }
+
+    public Sprite(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"Sprite '{name}': size {width}x{height} is empty.");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Sprite '{name}': {rgba.Length} bytes for {width}x{height} RGBA.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public void Replace(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Sprite '{Name}': {rgba.Length} bytes for {width}x{height} RGBA.");
+        Width = width; Height = height; Pixels = rgba;
+        Version++;
+    }
+}
