@@ -58,7 +58,7 @@ public static class GameSounds
         int[] arp = { -9, -5, -2, 3, -2, -5, -12, -8, -5, 0, -5, -8, -7, -4, 0, 5, 0, -4, -9, -5, -2, 3, 7, 3 };
         var t = new ToneBuffer(step * arp.Length);
         t.Melody(0, step, arp, 0.35f, Wave.Triangle, 0.95f, 0.03f, 0.2f);
-        t.Melody(step * 0.5f, step, arp, 0.1f, Wave.Sine, 0.8f, 0.03f, 0.15f, transpose: 12);
+        t.Melody(step * 0.5f, step, arp, 0.12f, Wave.Sine, 0.45f, 0.02f, 0.1f, transpose: 12);
         return t.ToClip("Music_Mirror");
     }
 

@@ -38,11 +38,13 @@ public static class ProgressReader
 
     static int ReadRaw(IKeyValueStore store, string key, int defaultValue)
     {
-        int v;
-        try { v = store.GetInt(key, Missing); }
-        catch (Exception e) { Report(store, key, $"could not be read ({e.GetType().Name}: {e.Message})"); return defaultValue; }
-        if (v != Missing) return v;
-        return ParseStoredText(store, key, defaultValue, out v) ? v : defaultValue;
+        try
+        {
+            int v = store.GetInt(key, Missing);
+            if (v != Missing) return v;
+        }
+        catch (Exception) { /* not readable as a number: looked at as text below */ }
+        return ParseStoredText(store, key, defaultValue, out int parsed) ? parsed : defaultValue;
     }
 
     // The key exists but not as an int: text that parses as a number is the nearest reading.
