@@ -1,3 +1,5 @@
+using FortyRounds.Engine.Core;
+
 namespace FortyRounds.Game.Core;
 
 /// <summary>
@@ -10,7 +12,7 @@ public static class GameServices
     public static void EnsureCreated()
     {
         // Inside a scene build the player's Awake has not run yet, so look for one that is still waking too.
-        if (SoundManager.Instance == null && Engine.Core.GameObject.FindObjectOfType<SoundManager>(includeInactive: true) == null)
+        if (SoundManager.Instance == null && GameObject.FindObjectOfType<SoundManager>(includeInactive: true) == null)
             SoundManager.Create();
     }
 }

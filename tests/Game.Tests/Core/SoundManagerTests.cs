@@ -44,6 +44,26 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void Services_asked_for_twice_while_a_scene_is_built_are_made_once()
+    {
+        var scenes = new[]
+        {
+            new FortyRounds.Engine.Scenes.SceneDefinition("Start", () => { GameServices.EnsureCreated(); GameServices.EnsureCreated(); }),
+            FortyRounds.Game.Scenes.Levels.LevelScenes.Run,
+        };
+        using var host = new GameHost(TestHosts.Options(new LogCapture(), scenes: scenes));
+        host.Scenes.LoadImmediately("Start");
+        var first = SoundManager.Instance;
+        host.Scenes.LoadImmediately("Level_1_Run");
+        host.Run(2);
+
+        Assert.NotNull(first);
+        Assert.Same(first, SoundManager.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<SoundManager>(includeInactive: true));
+        Assert.Equal(new[] { "Music_Run" }, host.Audio.History);
+    }
+
+    [Fact]
     public void With_music_off_levels_and_jingles_are_silent_but_effects_play()
     {
         var log = new LogCapture();

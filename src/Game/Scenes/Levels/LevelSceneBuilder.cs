@@ -10,6 +10,10 @@ namespace FortyRounds.Game.Scenes.Levels;
 /// its ten level descriptions, and signs with the level's name and its time left.</summary>
 public static class LevelSceneBuilder
 {
+    // Text height per unit of distance from the camera: about 34 and 55 pixels on a 960-pixel-high view.
+    const float TitleTextScale = 0.035f;
+    const float TimerTextScale = 0.055f;
+
     /// <summary>Builds the common part of a level scene; the caller adds its stage under the returned stage root.</summary>
     public static GameManager Build(GameManager.e_LevelType type, string title, Vector3 cameraAt, Vector3 lookAt,
         out Transform stage, Color? groundColor = null, float groundY = 0f)
@@ -36,9 +40,11 @@ public static class LevelSceneBuilder
         var designs = LevelDesigns.For(type);
         for (int i = 0; i < designs.Length; i++) gm.Levels.Add(NewLevelInfo(controller.transform, i + 1, designs[i]));
 
+        // Signs are sized by their distance from the camera so they read the same in every scene.
         var signAt = lookAt + new Vector3(0, 3.2f, -6f);
-        Label("Title", title, signAt + new Vector3(0, 1.1f, 0), 0.7f);
-        var timer = Label("Timer", "", signAt, 0.9f);
+        float distance = Vector3.Distance(cameraAt, signAt);
+        var timer = Label("Timer", "", signAt, distance * TimerTextScale);
+        Label("Title", title, signAt + new Vector3(0, distance * (TimerTextScale + TitleTextScale) * 0.7f, 0), distance * TitleTextScale);
         var display = timer.gameObject.AddComponent<TextMeshDisplay>();
         display.target = timer;
         gm.TimerTxt = display;
