@@ -1,0 +1,18 @@
+using FortyRounds.Engine.Core;
+
+namespace FortyRounds.Game.Core;
+
+/// <summary>
+/// The objects that live for the whole run. Every scene that can be the first one (the start scene, and each
+/// level scene started directly) calls <see cref="EnsureCreated"/> first, so a level behaves the same whether it
+/// was reached through the game or opened on its own.
+/// </summary>
+public static class GameServices
+{
+    public static void EnsureCreated()
+    {
+        // Inside a scene build the player's Awake has not run yet, so look for one that is still waking too.
+        if (SoundManager.Instance == null && GameObject.FindObjectOfType<SoundManager>(includeInactive: true) == null)
+            SoundManager.Create();
+    }
+}

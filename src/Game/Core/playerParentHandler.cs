@@ -1,0 +1,19 @@
+using FortyRounds.Engine.Core;
+
+namespace FortyRounds.Game.Core;
+
+/// <summary>Marks the object that parents the player, so it can be found without a scene reference.</summary>
+public sealed class playerParentHandler : Behaviour
+{
+    public static playerParentHandler? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}
