@@ -37,6 +37,7 @@ public sealed class LineRenderer : Component, IInstancedRenderSource
     Color builtStartColor, builtEndColor;
     bool builtLoop, builtWorld;
     Matrix4x4 builtObjectMatrix;
+    internal int rebuilds;   // lets tests see that a still line is not rebuilt every frame
 
     public int positionCount
     {
@@ -126,6 +127,7 @@ public sealed class LineRenderer : Component, IInstancedRenderSource
             && builtEndColor == endColor && builtLoop == loop && builtWorld == useWorldSpace && builtObjectMatrix == objectMatrix)
             return;
         dirty = false;
+        rebuilds++;
         builtStartWidth = startWidth; builtEndWidth = endWidth;
         builtStartColor = startColor; builtEndColor = endColor;
         builtLoop = loop; builtWorld = useWorldSpace; builtObjectMatrix = objectMatrix;
