@@ -43,14 +43,22 @@ public sealed partial class ParticleSystem
             Warn("bursts is null; using none");
             bursts = Array.Empty<ParticleBurst>();
         }
-        for (int i = 0; i < bursts.Length; i++)
+        // A pooled burst plays many times; say what is wrong with its bursts and mesh once.
+        if (!ReferenceEquals(bursts, checkedBursts))
         {
-            var b = bursts[i];
-            if (b.count < 0 || !(b.time >= 0f) || b.time > duration)
-                Warn($"burst {i} ({b.count} at {b.time}s) never fires: count must be >= 0 and time within 0..{duration}s");
+            checkedBursts = bursts;
+            for (int i = 0; i < bursts.Length; i++)
+            {
+                var b = bursts[i];
+                if (b.count < 0 || !(b.time >= 0f) || b.time > duration)
+                    Warn($"burst {i} ({b.count} at {b.time}s) never fires: count must be >= 0 and time within 0..{duration}s");
+            }
         }
-        if (mesh == null) Warn("has no mesh; nothing will be drawn");
+        if (mesh == null && !warnedNoMesh) { warnedNoMesh = true; Warn("has no mesh; nothing will be drawn"); }
     }
+
+    ParticleBurst[]? checkedBursts;
+    bool warnedNoMesh;
 
     FloatRange Positive(FloatRange r, string field, float fallback)
     {

@@ -85,7 +85,7 @@ public sealed partial class ParticleSystem : Behaviour, IInstancedRenderSource
     public bool isPlaying => !paused && (emitting || count > 0);
     public bool isPaused => paused;
     public bool isStopped => !paused && !emitting && count == 0;
-    /// <summary>Live particles in simulation space, oldest order not kept.</summary>
+    /// <summary>Live particles in simulation space, in no particular order.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
     // Lifecycle ----------------------------------------------------------------------------------

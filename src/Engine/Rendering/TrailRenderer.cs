@@ -64,8 +64,23 @@ public sealed class TrailRenderer : Behaviour, IInstancedRenderSource
 
     protected internal override void OnEnable()
     {
+        Validate();
         EnsureCapacity();
         Clear();
+    }
+
+    void Validate()
+    {
+        if (!(time >= 0f) || float.IsInfinity(time))
+        {
+            Log.Warn($"Trail on '{name}': time {time} must be zero or more seconds; using 0.5.");
+            time = 0.5f;
+        }
+        if (!(minVertexDistance >= 0f) || float.IsInfinity(minVertexDistance))
+        {
+            Log.Warn($"Trail on '{name}': minVertexDistance {minVertexDistance} must be zero or more; using 0.1.");
+            minVertexDistance = 0.1f;
+        }
     }
 
     protected internal override void LateUpdate()

@@ -147,6 +147,21 @@ public class TrailRendererTests
     }
 
     [Fact]
+    public void Bad_trail_settings_fall_back_to_defaults_with_a_warning()
+    {
+        var log = new Logger { Console = TextWriter.Null };
+        var warnings = new List<string>();
+        log.Written += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        using var host = new GameHost(new GameHostOptions { Seed = 1, Log = log });
+        var trail = Trail(t => { t.time = float.NaN; t.minVertexDistance = -1f; t.maxPoints = 0; });
+        Assert.Equal(3, warnings.Count);
+        Assert.Equal(0.5f, trail.time);
+        Assert.Equal(2, trail.maxPoints);
+        Move(host, trail, 5f, 30);
+        Assert.True(trail.InstanceCount > 0, "the trail still draws with the defaults");
+    }
+
+    [Fact]
     public void Moving_trails_and_changing_lines_allocate_nothing_per_frame()
     {
         using var host = Host();

@@ -70,6 +70,30 @@ public class BurstPoolTests
     }
 
     [Fact]
+    public void A_faulty_preset_is_reported_once_not_on_every_spawn()
+    {
+        var log = new Util.Logger { Console = TextWriter.Null };
+        var warnings = new List<string>();
+        log.Written += (level, line) => { if (level == Util.LogLevel.Warning) warnings.Add(line); };
+        using var host = Emitters.Host(log);
+        var faulty = new ParticlePreset("Faulty", p =>
+        {
+            p.loop = true;
+            p.duration = 0.2f;
+            p.startLifetime = 0.1f;
+            p.bursts = new[] { new ParticleBurst(0f, 4), new ParticleBurst(5f, 4) };
+        }, maxInstances: 1);
+        for (int i = 0; i < 4; i++)
+        {
+            var ps = ParticleBurstPool.Spawn(Vector3.Zero, faulty)!;
+            host.Run(30);
+            Assert.True(ps.isStopped, "a looping preset is played once so it can be reused");
+        }
+        Assert.Single(warnings, w => w.Contains("loops"));
+        Assert.Single(warnings, w => w.Contains("burst 1"));
+    }
+
+    [Fact]
     public void A_scene_change_takes_the_pool_with_it_and_the_next_spawn_makes_a_new_one()
     {
         var scenes = new[]
