@@ -1,0 +1,3 @@
+namespace FortyRounds.Engine.Particles;
+
+public enum ParticleShapeType { Point, Sphere, Cone, Box, Circle }
