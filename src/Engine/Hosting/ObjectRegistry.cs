@@ -1,3 +1,4 @@
+using System.Buffers;
 using FortyRounds.Engine.Core;
 
 namespace FortyRounds.Engine.Hosting;
@@ -104,15 +105,28 @@ public sealed class ObjectRegistry
     void WalkActive(GameObject o, bool activate)
     {
         if (!o.activeSelf && activate) return;
-        // Copy: callbacks may add or remove components.
-        foreach (var c in o.components.ToArray())
+        // Copies, because callbacks may add or remove components and children; pooled so toggling pages costs nothing.
+        int nc = o.components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(nc);
+        o.components.CopyTo(comps);
+        for (int i = 0; i < nc; i++)
         {
-            if (c is not Behaviour b || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
             if (activate) { if (o.activeInHierarchy) Wake(b); }
             else { Disable(b); host.Routines.StopAll(b); }
         }
-        foreach (var child in o.transform.children.ToArray())
-            if (child.gameObject.activeSelf) WalkActive(child.gameObject, activate);
+        Array.Clear(comps, 0, nc);
+        ArrayPool<Component>.Shared.Return(comps);
+
+        var kids = o.transform.children;
+        int nk = kids.Count;
+        if (nk == 0) return;
+        var copy = ArrayPool<Transform>.Shared.Rent(nk);
+        kids.CopyTo(copy);
+        for (int i = 0; i < nk; i++)
+            if (copy[i].gameObject.activeSelf) WalkActive(copy[i].gameObject, activate);
+        Array.Clear(copy, 0, nk);
+        ArrayPool<Transform>.Shared.Return(copy);
     }
 
     internal void EnabledChanged(Behaviour b)

@@ -25,8 +25,9 @@ public sealed class Camera : Component
             var list = GameHost.Current?.Render.Cameras;
             if (list == null) return null;
             Camera? first = null;
-            foreach (var c in list)
+            for (int i = 0; i < list.Count; i++)
             {
+                var c = list[i];
                 if (!c.enabled || c.destroyed || !c.gameObject.activeInHierarchy) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;

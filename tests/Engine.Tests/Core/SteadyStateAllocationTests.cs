@@ -32,4 +32,22 @@ public class SteadyStateAllocationTests
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
         Assert.Equal(0, perFrame);
     }
+
+    [Fact]
+    public void Toggling_a_page_with_children_and_reading_the_main_camera_allocate_nothing()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        new GameObject("cam") { tag = "MainCamera" }.AddComponent<Rendering.Camera>();
+        var page = new GameObject("page");
+        for (int i = 0; i < 20; i++) new GameObject($"w{i}", page.transform).AddComponent<Spinner>();
+        for (int i = 0; i < 10; i++) { page.SetActive(i % 2 == 0); host.Frame(1f / 60f); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            page.SetActive(i % 2 == 0);
+            Assert.NotNull(Rendering.Camera.main);
+            host.Frame(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
