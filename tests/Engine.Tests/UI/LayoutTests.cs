@@ -300,4 +300,32 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(300, 150), Single(host, image).size);
         Assert.Equal(1, clicks[0]);
     }
+
+    [Fact]
+    public void ImageWithoutRectTransformGetsOneAndPlainObjectsPassTheirParentThrough()
+    {
+        var log = new Util.Logger { Console = TextWriter.Null };
+        var warnings = new List<string>();
+        log.Written += (level, m) => { if (level == Util.LogLevel.Warning) warnings.Add(m); };
+        using var host = new GameHost(new GameHostOptions { Seed = 1, Log = log, ScreenWidth = 1080, ScreenHeight = 1920 });
+        var canvas = UiElements.CreateCanvas("HUD");
+        var group = new Core.GameObject("Group", canvas.transform);   // no RectTransform: only groups children
+        var go = new Core.GameObject("Bare", group.transform);
+        var image = go.AddComponent<Image>();
+        image.color = Color.red;
+        var rt = go.GetComponent<RectTransform>();
+        Assert.NotNull(rt);
+        rt!.Stretch(100);
+        host.Run(1);
+        var c = Single(host, image);
+        Assert.Equal(new Vector2(100, 100), c.position);
+        Assert.Equal(new Vector2(880, 1720), c.size);
+
+        go.AddComponent<RectTransform>();
+        Assert.Contains(warnings, w => w.Contains("two RectTransforms"));
+        go.AddComponent<Text>();
+        Assert.Contains(warnings, w => w.Contains("already has a graphic"));
+        host.Run(1);
+        Assert.Equal(new Vector2(880, 1720), Single(host, image).size);
+    }
 }
