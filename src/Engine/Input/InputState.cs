@@ -17,6 +17,8 @@ public sealed class InputState
     Vector2 rawPosition;
 
     public Vector2 pointerPosition { get; private set; }
+    /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
+    public Vector2 pointerDelta { get; private set; }
     public bool pointerHeld => pointer;
     public bool pointerDown => pointer && !prevPointer;
     public bool pointerUp => !pointer && prevPointer;
@@ -50,6 +52,7 @@ public sealed class InputState
     {
         prevPointer = pointer;
         pointer = rawPointer;
+        pointerDelta = rawPosition - pointerPosition;
         pointerPosition = rawPosition;
         Array.Copy(keys, prevKeys, KeyCount);
         Array.Copy(rawKeys, keys, KeyCount);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 
 namespace FortyRounds.Engine.UI;
@@ -10,6 +11,10 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>
 /// One thing the UI asks the host to draw, in window pixels (origin top-left, Y down), in back-to-front order.
 /// A rect is a filled (optionally rounded) rectangle, tinted <see cref="color"/>, textured when it has a sprite.
+/// A text is one line, already broken and fitted by the UI: draw it at <see cref="fontSize"/> inside its box
+/// (<see cref="position"/> is the line's top-left, <see cref="size"/> its width and line height), aligned by
+/// <see cref="align"/>; it never needs wrapping, so <see cref="wrap"/> is false.
+/// Rotation is clockwise on screen, in degrees.
 /// </summary>
 public struct UiDrawCommand
 {
@@ -19,7 +24,7 @@ public struct UiDrawCommand
     public Color color;
     public float cornerRadius;    // pixels; 0 is a sharp rectangle
     public Sprite? sprite;
-    public float fillAmount;      // 1 draws the whole rect
+    public float fillAmount;      // 1 draws the whole rect; below 1 only radial fills (horizontal and vertical ones arrive cut to size)
     public FillMethod fillMethod;
     public string? text;
     public float fontSize;        // pixels
@@ -28,4 +33,7 @@ public struct UiDrawCommand
     public Color outlineColor;
     public float outlineWidth;    // pixels; 0 is none
     public float rotationDegrees; // about the rect's centre
+    public Vector2 uvMin;         // part of the sprite to draw, 0..1 with (0, 0) its top-left; a cut fill draws only part
+    public Vector2 uvMax;
+    public Component? source; // the graphic or control that asked for it, for tests and debugging
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Util;
+
+namespace FortyRounds.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree. It covers the whole window; its children are laid out in reference units
+/// (a 1080x1920 portrait design by default) and scaled to the window. Higher <see cref="sortingOrder"/>
+/// draws on top and gets the pointer first. A canvas inside another canvas is drawn as part of it.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    static readonly Vector2 DefaultReference = new(1080f, 1920f);
+
+    public int sortingOrder;
+    public Vector2 referenceResolution = DefaultReference;
+    /// <summary>0 matches the window's width, 1 its height; values between blend in log space.</summary>
+    public float matchWidthOrHeight = 0.5f;
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>Pixels per reference unit, from the latest layout.</summary>
+    public float scaleFactor { get; private set; } = 1f;
+    /// <summary>The canvas area in reference units, from the latest layout.</summary>
+    public Vector2 size { get; private set; } = DefaultReference;
+
+    internal int registrationOrder;
+    bool warnedReference;
+
+    /// <summary>Pixels per reference unit for a window of this size.</summary>
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        var reference = referenceResolution;
+        if (!(reference.X > 0f && reference.Y > 0f) || float.IsInfinity(reference.X) || float.IsInfinity(reference.Y))
+        {
+            if (!warnedReference) { Log.Warn($"Canvas '{name}': reference resolution {reference} is not usable; using 1080x1920."); warnedReference = true; }
+            reference = DefaultReference;
+        }
+        float w = MathF.Max(1f, screenWidth), h = MathF.Max(1f, screenHeight);
+        float sx = w / reference.X, sy = h / reference.Y;
+        switch (screenMatchMode)
+        {
+            case ScreenMatchMode.Expand: return MathF.Min(sx, sy);
+            case ScreenMatchMode.Shrink: return MathF.Max(sx, sy);
+            default:
+                float match = float.IsNaN(matchWidthOrHeight) ? 0.5f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
+                float log = (1f - match) * MathF.Log2(sx) + match * MathF.Log2(sy);
+                return MathF.Pow(2f, log);
+        }
+    }
+
+    internal void UpdateScale(int screenWidth, int screenHeight)
+    {
+        scaleFactor = ComputeScaleFactor(screenWidth, screenHeight);
+        size = new Vector2(MathF.Max(1, screenWidth) / scaleFactor, MathF.Max(1, screenHeight) / scaleFactor);
+    }
+
+    /// <summary>From canvas units (origin bottom-left, Y up) to window pixels (origin top-left, Y down).</summary>
+    internal static Matrix3x2 CanvasToScreen(float scale, int screenHeight)
+        => new(scale, 0f, 0f, -scale, 0f, MathF.Max(1, screenHeight));
+
+    /// <summary>True when no canvas above this one in the hierarchy owns it.</summary>
+    internal bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace FortyRounds.Engine.UI;
+
+public enum RectAxis { Horizontal, Vertical }

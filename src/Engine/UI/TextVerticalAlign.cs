@@ -1,0 +1,3 @@
+namespace FortyRounds.Engine.UI;
+
+public enum TextVerticalAlign { Top, Middle, Bottom }
