@@ -309,8 +309,8 @@ public sealed class LayoutTests
         log.Written += (level, m) => { if (level == Util.LogLevel.Warning) warnings.Add(m); };
         using var host = new GameHost(new GameHostOptions { Seed = 1, Log = log, ScreenWidth = 1080, ScreenHeight = 1920 });
         var canvas = UiElements.CreateCanvas("HUD");
-        var group = new Core.GameObject("Group", canvas.transform);   // no RectTransform: only groups children
-        var go = new Core.GameObject("Bare", group.transform);
+        var group = new FortyRounds.Engine.Core.GameObject("Group", canvas.transform);   // no RectTransform: only groups children
+        var go = new FortyRounds.Engine.Core.GameObject("Bare", group.transform);
         var image = go.AddComponent<Image>();
         image.color = Color.red;
         var rt = go.GetComponent<RectTransform>();
