@@ -13,7 +13,8 @@ public static class PlaygroundScene
 {
     // Designer values ------------------------------------------------------------------------------
     static readonly Color Sky = Color.FromHex("#9ED8F5");
-    static readonly Color Ground = Color.FromHex("#F3E2BE");
+    static readonly Color Ground = Color.FromHex("#CDE7B4");
+    static readonly Color Tracksuit = Color.FromHex("#1B998B");
     static readonly Color Glass = new(0.72f, 0.9f, 1f, 0.32f);
     static readonly Color[] Palette =
     {
@@ -67,8 +68,8 @@ public static class PlaygroundScene
         go.transform.rotation = Transform.LookRotation(new Vector3(-0.45f, -1f, -0.6f), Vector3.UnitY);
         var sun = go.AddComponent<DirectionalLight>();
         sun.color = new Color(1f, 0.97f, 0.9f);
-        sun.intensity = 0.75f;
-        sun.ambient = new Color(0.55f, 0.58f, 0.66f);
+        sun.intensity = 0.7f;
+        sun.ambient = new Color(0.5f, 0.53f, 0.6f);
     }
 
     static void AddGround(Transform parent)
@@ -139,7 +140,7 @@ public static class PlaygroundScene
         {
             float a = MathF.Tau * (i + 0.5f) / RivalNumbers.Length;
             var at = new Vector3(MathF.Sin(a) * 11f, 1.1f, MathF.Cos(a) * 11f);
-            var body = SceneBuilder.Primitive($"Rival {RivalNumbers[i]}", Primitives.Capsule, at, new Vector3(0.9f, 0.55f, 0.9f), Color.FromHex("#2EC4B6"), rivals);
+            var body = SceneBuilder.Primitive($"Rival {RivalNumbers[i]}", Primitives.Capsule, at, new Vector3(0.9f, 0.55f, 0.9f), Tracksuit, rivals);
             SceneBuilder.WorldText("Number", RivalNumbers[i], new Vector3(0f, 2.2f, 0f), 0.9f, Color.white, body.transform);
         }
     }
