@@ -86,8 +86,8 @@ sealed class UiRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());   // after Begin, which resets the texture of a new draw
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var half = size * 0.5f;
         var centre = at + half;
