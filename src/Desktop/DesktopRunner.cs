@@ -28,15 +28,28 @@ public static class DesktopRunner
     static int RunWindow(GameOptions options, CancellationToken cancel)
     {
         var log = new Logger();
+        if (!DisplayProbe.TryReach(out var displayProblem))
+        {
+            Console.Error.WriteLine($"error: {displayProblem}; run under a display with OpenGL 3.3 (or xvfb-run), or use --headless");
+            return ExitCodes.Failure;
+        }
         Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
+            // No CloseWindow here: raylib crashes closing a window it never opened.
             Console.Error.WriteLine("error: no window could be opened (is there a display with OpenGL 3.3? try xvfb-run, or --headless)");
             return ExitCodes.Failure;
         }
         try { return RunInWindow(options, log, cancel); }
+        catch (Exception e)
+        {
+            // The engine already contains component faults; this is the host itself failing (no usable shader, a driver fault).
+            log.Error("The game stopped", e);
+            Console.Error.WriteLine($"error: the game stopped: {e.Message}");
+            return ExitCodes.Failure;
+        }
         finally { Raylib.CloseWindow(); }
     }
 
