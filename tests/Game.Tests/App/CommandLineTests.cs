@@ -95,7 +95,7 @@ public class CommandLineTests
     public void EchoedArgumentsCannotCarryControlCharacters()
     {
         var (_, error) = CommandLine.Parse(new[] { "--\u001b[2Jevil" + new string('x', 200) }, NoEnv);
-        Assert.DoesNotContain('\u001b', error);
+        Assert.DoesNotContain('\u001b', error!);
         Assert.True(error!.Length < 120, error);
     }
 
