@@ -1,5 +1,5 @@
 namespace FortyRounds.Game.Tests;
 
-/// <summary>Tests that run a GameHost share this collection: only one host may run per process at a time.</summary>
+/// <summary>Tests that start a GameHost run one at a time: the engine allows a single running host per process.</summary>
 [CollectionDefinition("Host", DisableParallelization = true)]
 public sealed class HostCollection { }

@@ -1,0 +1,3 @@
+using FortyRounds.Bench;
+
+return BenchCommand.Run(args, Console.Out, Console.Error);

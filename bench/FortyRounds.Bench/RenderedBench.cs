@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using FortyRounds.Game.App;
+
+namespace FortyRounds.Bench;
+
+/// <summary>
+/// Builds the desktop game in Release and runs it under xvfb-run at 540x960 with --bench-frames, reading back the
+/// summary line it prints. Processes are started with argument lists, never through a shell.
+/// </summary>
+static partial class RenderedBench
+{
+    static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(5);
+    static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(5);
+
+    [GeneratedRegex(@"^frames=(\d+) p50_ms=([\d.]+) p99_ms=([\d.]+) mean_ms=([\d.]+) alloc_bytes_per_frame=(\d+)$", RegexOptions.Multiline)]
+    private static partial Regex SummaryLine();
+
+    public static (FrameSummary? summary, string? error) Run(int frames, TextWriter log)
+    {
+        var root = FindRepositoryRoot();
+        if (root == null) return (null, "cannot find FortyRounds.slnx above " + AppContext.BaseDirectory);
+        if (FindOnPath("xvfb-run") == null) return (null, "xvfb-run is not installed (apt-get install xvfb xauth)");
+
+        var project = Path.Combine(root, "src", "Desktop", "FortyRounds.Desktop.csproj");
+        log.WriteLine("Building the desktop game (Release)…");
+        var (buildCode, buildOut) = Exec("dotnet", new[] { "build", "-c", "Release", "--nologo", "-v", "q", project }, BuildTimeout);
+        if (buildCode != 0) return (null, $"the desktop build failed:\n{buildOut}");
+
+        var dll = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "FortyRounds.dll");
+        var dataDir = Path.Combine(Path.GetTempPath(), "fortyrounds-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            log.WriteLine($"Running {frames} rendered frames under xvfb-run…");
+            var (code, output) = Exec("xvfb-run", new[]
+            {
+                "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll,
+                "--scene", "Playground", "--seed", "1", "--window", "540x960", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
+                "--data-dir", dataDir,
+            }, RunTimeout);
+            var m = SummaryLine().Match(output);
+            if (code != 0 || !m.Success) return (null, $"the rendered run failed (exit {code}):\n{output}");
+            double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+            int measured = frames - new FrameStats(frames).WarmupFrames;
+            return (new FrameSummary(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), measured, D(2), D(3), D(4), D(5)), null);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static (int code, string output) Exec(string file, string[] args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"cannot start {file}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, $"{file} did not finish within {timeout.TotalMinutes} minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    static string? FindRepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "FortyRounds.slnx"))) return dir.FullName;
+        return null;
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

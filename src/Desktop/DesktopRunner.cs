@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using FortyRounds.Desktop.Audio;
+using FortyRounds.Desktop.Rendering;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.App;
+using Raylib_cs;
+
+namespace FortyRounds.Desktop;
+
+/// <summary>
+/// The window host: opens a resizable portrait window, feeds input, runs a frame of the game, plays its sound and
+/// draws it, until the window closes, the game quits or the frame limit is reached. Also takes screenshots and
+/// times frames for the benchmark.
+/// </summary>
+public static class DesktopRunner
+{
+    const string Title = "Forty Rounds";
+
+    public static int Run(string[] args)
+    {
+        using var cancel = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancel.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try { return Launcher.Run(args, Console.Out, Console.Error, o => RunWindow(o, cancel.Token), cancel: cancel.Token); }
+        finally { Console.CancelKeyPress -= onCancel; }
+    }
+
+    static int RunWindow(GameOptions options, CancellationToken cancel)
+    {
+        var log = new Logger();
+        if (!DisplayProbe.TryReach(out var displayProblem))
+        {
+            Console.Error.WriteLine($"error: {displayProblem}; run under a display with OpenGL 3.3 (or xvfb-run), or use --headless");
+            return ExitCodes.Failure;
+        }
+        Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // No CloseWindow here: raylib crashes closing a window it never opened.
+            Console.Error.WriteLine("error: no window could be opened (is there a display with OpenGL 3.3? try xvfb-run, or --headless)");
+            return ExitCodes.Failure;
+        }
+        try { return RunInWindow(options, log, cancel); }
+        catch (Exception e)
+        {
+            // The engine already contains component faults; this is the host itself failing (no usable shader, a driver fault).
+            log.Error("The game stopped", e);
+            Console.Error.WriteLine($"error: the game stopped: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    static int RunInWindow(GameOptions options, Logger log, CancellationToken cancel)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);   // Esc is the game's back key, not a way out
+        Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
+        bool bench = options.BenchFrames != null;
+        Raylib.SetTargetFPS(bench ? 0 : 60);
+
+        using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log);
+        using var app = GameApp.Start(options, out var usageError, log, headless: false);
+        if (app == null)
+        {
+            Console.Error.WriteLine($"error: {usageError}");
+            return ExitCodes.Usage;
+        }
+        using var audio = AudioOutput.Open(log);
+        var host = app.Host;
+        host.UI.TextMeasurer = renderer.Font;
+        log.Debug(renderer.World.Instanced ? "Drawing instanced (GLSL 330)." : "Drawing one object at a time (GLSL 100).");
+
+        int? limit = options.FrameLimit;
+        var stats = options.BenchFrames is int n ? new FrameStats(n) : null;
+        int frames = 0;
+        bool? screenshotSaved = null;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))
+        {
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            DesktopInput.Read(host.Input);
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            host.SetScreenSize(w, h);
+            host.Frame(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            audio.Pump(host.Audio);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(host, w, h);
+            frames++;
+            if (options.ScreenshotPath != null && frames == limit) screenshotSaved = SaveScreenshot(options.ScreenshotPath, log);
+            Raylib.EndDrawing();
+
+            stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+        }
+
+        if (stats != null) Console.WriteLine(stats.Summarize().ToLine());
+        if (options.ScreenshotPath == null) return ExitCodes.Ok;
+        if (screenshotSaved == null) Console.Error.WriteLine($"error: the run ended after {frames} frames, before the screenshot was taken");
+        else if (screenshotSaved == false) Console.Error.WriteLine($"error: the screenshot could not be saved to {options.ScreenshotPath}");
+        return screenshotSaved == true ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    // Borderless full screen keeps the desktop's video mode, so switching is instant and never leaves the monitor at 540x960.
+    static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    static unsafe bool SaveScreenshot(string path, Logger log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot create the folder for the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok;
+        try { ok = Raylib.ExportImage(image, path); }
+        finally { Raylib.UnloadImage(image); }
+        if (!ok) log.Error($"The screenshot could not be written to '{path}'.");
+        else Console.WriteLine($"Screenshot saved to {path}");
+        return ok;
+    }
+}

@@ -1,0 +1,3 @@
+using FortyRounds.Desktop;
+
+return DesktopRunner.Run(args);

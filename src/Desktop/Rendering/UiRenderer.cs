@@ -1,0 +1,148 @@
+using System.Numerics;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using Raylib_cs;
+
+namespace FortyRounds.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI draw list over the world, in order: rounded or textured rects with horizontal, vertical or radial
+/// fill, and texts aligned and wrapped in their rect with an optional outline; each may be rotated about its centre.
+/// </summary>
+sealed class UiRenderer : IDisposable
+{
+    const int CornerSegments = 8;
+    const int RadialSteps = 48;
+
+    readonly GameFont font;
+    readonly SpriteCache sprites = new();
+    readonly TextLayout layout;
+    int frame;
+
+    public UiRenderer(GameFont font)
+    {
+        this.font = font;
+        layout = new TextLayout(font);
+    }
+
+    public void Draw(IReadOnlyList<UiDrawCommand> commands)
+    {
+        frame++;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.color.a <= 0.001f && (c.kind != UiDrawKind.Text || c.outlineWidth <= 0f)) continue;
+            bool rotated = MathF.Abs(c.rotationDegrees) > 0.01f;
+            var origin = c.position;
+            if (rotated)
+            {
+                var centre = c.position + c.size * 0.5f;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, 0f);
+                Rlgl.Rotatef(c.rotationDegrees, 0f, 0f, 1f);
+                origin = -c.size * 0.5f;
+            }
+            if (c.kind == UiDrawKind.Rect) DrawRect(c, origin);
+            else DrawText(c, origin);
+            if (rotated) Rlgl.PopMatrix();
+        }
+        sprites.EvictUnused(frame);
+    }
+
+    void DrawRect(in UiDrawCommand c, Vector2 at)
+    {
+        float fill = Math.Clamp(c.fillAmount, 0f, 1f);
+        if (fill <= 0f || c.size.X <= 0f || c.size.Y <= 0f) return;
+        var color = c.color.ToRl();
+        Texture2D? tex = c.sprite != null ? sprites.Get(c.sprite, frame) : null;
+        if (fill < 1f && c.fillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(at, c.size, fill, color, tex);
+            return;
+        }
+        // Linear fills cut the rect (and its texture) from the left, or from the bottom up.
+        var dst = new Rectangle(at.X, at.Y, c.size.X, c.size.Y);
+        var uv = new Rectangle(0f, 0f, 1f, 1f);
+        if (fill < 1f)
+        {
+            if (c.fillMethod == FillMethod.Horizontal) { dst.Width *= fill; uv.Width = fill; }
+            else { dst.Y += dst.Height * (1f - fill); dst.Height *= fill; uv.Y = 1f - fill; uv.Height = fill; }
+        }
+        if (tex is { } t)
+        {
+            var src = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
+            Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, color);
+        }
+        else if (c.cornerRadius > 0.5f)
+        {
+            float roundness = Math.Clamp(2f * c.cornerRadius / MathF.Max(1f, MathF.Min(dst.Width, dst.Height)), 0f, 1f);
+            Raylib.DrawRectangleRounded(dst, roundness, CornerSegments, color);
+        }
+        else Raylib.DrawRectangleRec(dst, color);
+    }
+
+    // A clock-wise fan from twelve o'clock, clipped to the rect's edges, textured when there is a sprite.
+    static void DrawRadial(Vector2 at, Vector2 size, float fill, Raylib_cs.Color color, Texture2D? tex)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());   // after Begin, which resets the texture of a new draw
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var half = size * 0.5f;
+        var centre = at + half;
+        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
+        var prev = EdgePoint(0f, half);
+        for (int s = 1; s <= steps; s++)
+        {
+            var next = EdgePoint(MathF.Tau * fill * s / steps, half);
+            Vertex(centre, Vector2.Zero, half);
+            Vertex(centre, prev, half);
+            Vertex(centre, next, half);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static Vector2 EdgePoint(float angle, Vector2 half)
+    {
+        var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float tx = MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue;
+        return d * MathF.Min(tx, ty);
+    }
+
+    static void Vertex(Vector2 centre, Vector2 offset, Vector2 half)
+    {
+        Rlgl.TexCoord2f(0.5f + offset.X / (2f * half.X), 0.5f + offset.Y / (2f * half.Y));
+        Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
+    }
+
+    void DrawText(in UiDrawCommand c, Vector2 at)
+    {
+        var text = c.text;
+        if (string.IsNullOrEmpty(text) || c.fontSize <= 0f) return;
+        int lines = layout.Lay(text, c.fontSize, c.wrap ? c.size.X : float.PositiveInfinity);
+        float lineHeight = c.fontSize * 1.15f;
+        float y = at.Y + (c.size.Y - lineHeight * lines) * 0.5f + (lineHeight - c.fontSize) * 0.5f;
+        var color = c.color.ToRl();
+        var outline = c.outlineColor.ToRl();
+        for (int l = 0; l < lines; l++)
+        {
+            var (start, length, width) = layout.Line(l);
+            float x = c.align switch
+            {
+                TextAlign.Left => at.X,
+                TextAlign.Right => at.X + c.size.X - width,
+                _ => at.X + (c.size.X - width) * 0.5f,
+            };
+            font.DrawOutlined(text.AsSpan(start, length), new Vector2(x, y), c.fontSize, color, outline, c.outlineWidth);
+            y += lineHeight;
+        }
+    }
+
+    public void Dispose() => sprites.Dispose();
+}

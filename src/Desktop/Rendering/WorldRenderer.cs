@@ -1,0 +1,205 @@
+using System.Numerics;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Rendering;
+using Raylib_cs;
+using Color = FortyRounds.Engine.Rendering.Color;
+
+namespace FortyRounds.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass. Opaque renderers are gathered per mesh and drawn with one instanced call each (the colour rides
+/// with each instance, so colour does not split batches); outlines are inflated copies with their front faces
+/// culled; instanced sources go straight through; see-through renderers are sorted far to near and drawn last
+/// without writing depth.
+/// </summary>
+sealed class WorldRenderer : IDisposable
+{
+    const float OutlineMargin = 0.06f;
+    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f));
+
+    readonly SceneShader shader;
+    readonly MeshCache meshes;
+    readonly List<GlMesh> batched = new();
+    readonly InstanceBuffer scratch = new();
+    TransparentItem[] transparent = new TransparentItem[64];
+    int transparentCount;
+    int frame;
+
+    public WorldRenderer(SceneShader shader)
+    {
+        this.shader = shader;
+        meshes = new MeshCache(shader);
+    }
+
+    public bool Instanced => shader.Instanced;
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Clears to the camera's sky and draws the world; returns the camera used, or null when there is none.</summary>
+    public Camera? Draw(GameHost host, int width, int height)
+    {
+        frame++;
+        DrawCalls = 0;
+        var render = host.Render;
+        var cam = CameraMath.MainCamera(render.Cameras);
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            return null;
+        }
+        Raylib.ClearBackground(cam.backgroundColor.ToRl());
+        Rlgl.DrawRenderBatchActive();
+
+        var view = cam.ViewMatrix;
+        var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        var camPos = cam.transform.position;
+        Gather(render, camPos);
+
+        shader.Begin();
+        SetFrameUniforms(render, view * proj, camPos, cam);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Opaque);
+        DrawSources(render.Instanced, transparentPass: false);
+
+        Rlgl.SetCullFace(0);   // front faces: only the far side of the inflated hull shows, as a rim
+        for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Outline);
+        Rlgl.SetCullFace(1);
+
+        Rlgl.DisableDepthMask();
+        DrawTransparent();
+        DrawSources(render.Instanced, transparentPass: true);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        meshes.EvictUnused(frame);
+        return cam;
+    }
+
+    void Gather(RenderRegistry render, Vector3 camPos)
+    {
+        for (int i = 0; i < batched.Count; i++) { batched[i].Opaque.Clear(); batched[i].Outline.Clear(); }
+        batched.Clear();
+        transparentCount = 0;
+
+        var list = render.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsVisible) continue;
+            var gl = meshes.Get(r.mesh!, frame);
+            var world = r.transform.localToWorldMatrix;
+            if (r.IsTransparent)
+            {
+                AddTransparent(gl, r, world, camPos);
+                continue;
+            }
+            if (gl.BatchedFrame != frame)
+            {
+                gl.BatchedFrame = frame;
+                batched.Add(gl);
+            }
+            gl.Opaque.Add(world, r.color, r.emission, r.unlit);
+            // Black base plus the outline colour as emission: the rim fades into fog like everything else.
+            if (r.outline) gl.Outline.Add(CameraMath.Inflate(world, gl.Source, OutlineMargin), new Color(0, 0, 0, 1), r.outlineColor, false);
+        }
+    }
+
+    void AddTransparent(GlMesh gl, MeshRenderer r, in Matrix4x4 world, Vector3 camPos)
+    {
+        if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+        ref var item = ref transparent[transparentCount++];
+        item.Mesh = gl;
+        item.Renderer = r;
+        item.World = world;
+        item.DistanceSquared = Vector3.DistanceSquared(world.Translation, camPos);
+    }
+
+    void SetFrameUniforms(RenderRegistry render, in Matrix4x4 viewProj, Vector3 camPos, Camera cam)
+    {
+        var sun = render.Sun;
+        Vector3 dir = DefaultSunDirection, color = new(0.8f), ambient = new(0.5f);
+        if (sun != null)
+        {
+            var d = sun.Direction;
+            if (d.LengthSquared() > 1e-8f) dir = Vector3.Normalize(d);
+            color = new Vector3(sun.color.r, sun.color.g, sun.color.b) * MathF.Max(0f, sun.intensity);
+            ambient = new Vector3(sun.ambient.r, sun.ambient.g, sun.ambient.b);
+        }
+        var fog = new Vector3(cam.fogColor.r, cam.fogColor.g, cam.fogColor.b);
+        shader.SetFrame(viewProj, camPos, dir, color, ambient, fog, new Vector2(cam.fogStart, cam.fogEnd));
+    }
+
+    void DrawTransparent()
+    {
+        if (transparentCount == 0) return;
+        SortFarthestFirst(transparent, transparentCount);
+        // Neighbours in the sorted order that share a mesh go out as one instanced draw; instances keep their order.
+        int start = 0;
+        while (start < transparentCount)
+        {
+            var mesh = transparent[start].Mesh;
+            scratch.Clear();
+            int end = start;
+            while (end < transparentCount && transparent[end].Mesh == mesh)
+            {
+                var r = transparent[end].Renderer;
+                scratch.Add(transparent[end].World, r.color, r.emission, r.unlit);
+                end++;
+            }
+            Draw(mesh, scratch);
+            start = end;
+        }
+        // Drop references so destroyed renderers can be collected.
+        Array.Clear(transparent, 0, transparentCount);
+    }
+
+    // Insertion sort: the order barely changes between frames, so this is near linear, and unlike Array.Sort with
+    // a comparer it makes no delegate each call.
+    static void SortFarthestFirst(TransparentItem[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].DistanceSquared < item.DistanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    void DrawSources(IReadOnlyList<IInstancedRenderSource> sources, bool transparentPass)
+    {
+        for (int s = 0; s < sources.Count; s++)
+        {
+            var src = sources[s];
+            var mesh = src.InstanceMesh;
+            if (mesh == null || !src.IsVisible) continue;
+            var matrices = src.InstanceMatrices;
+            var colors = src.InstanceColors;
+            int n = Math.Min(src.InstanceCount, Math.Min(matrices.Length, colors.Length));
+            if (n <= 0) continue;
+            bool seeThrough = false;
+            for (int i = 0; i < n && !seeThrough; i++) seeThrough = colors[i].a < 0.999f;
+            if (seeThrough != transparentPass) continue;
+            scratch.Clear();
+            bool unlit = src.Unlit;
+            for (int i = 0; i < n; i++) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
+            Draw(meshes.Get(mesh, frame), scratch);
+        }
+    }
+
+    void Draw(GlMesh mesh, InstanceBuffer instances)
+    {
+        if (instances.Count == 0) return;
+        mesh.Draw(instances);
+        DrawCalls += shader.Instanced ? 1 : instances.Count;
+    }
+
+    public void Dispose() => meshes.Dispose();
+}

@@ -1,0 +1,120 @@
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Scenes;
+using FortyRounds.Engine.Storage;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Scenes;
+
+namespace FortyRounds.Game.App;
+
+/// <summary>
+/// One started game: the host made from the options, its progress store and data folder, with the first scene
+/// loaded. Window and headless runs both start here; disposing ends the host and closes the store.
+/// </summary>
+public sealed class GameApp : IDisposable
+{
+    bool disposed;
+
+    public GameOptions Options { get; }
+    public GameHost Host { get; }
+    public IKeyValueStore Store { get; }
+    /// <summary>The data folder in use, or null when it could not be created and nothing is written to disk.</summary>
+    public string? DataDirectory { get; }
+
+    GameApp(GameOptions options, GameHost host, IKeyValueStore store, string? dataDirectory)
+    {
+        Options = options;
+        Host = host;
+        Store = store;
+        DataDirectory = dataDirectory;
+    }
+
+    /// <summary>
+    /// Starts the game, or returns null with a usage error when the options name a scene the build list lacks.
+    /// <paramref name="openStore"/> replaces <see cref="StoreFactory.Open"/> (tests hand in a store with data).
+    /// </summary>
+    public static GameApp? Start(GameOptions options, out string? usageError, Logger? log = null, bool headless = true,
+        IReadOnlyList<SceneDefinition>? scenes = null, Func<string?, Logger, IKeyValueStore>? openStore = null)
+    {
+        scenes ??= BuildList.Scenes;
+        int first = ResolveStartScene(scenes, options.Scene, out usageError);
+        if (first < 0) return null;
+
+        log ??= new Logger();
+        log.DebugEnabled = options.DebugLog;
+        string? dataDir = PrepareDataDirectory(options.DataDirectory, log);
+        var store = (openStore ?? StoreFactory.Open)(dataDir, log);
+        if (options.ResetProgress)
+        {
+            store.DeleteAll();
+            log.Info("Saved progress was reset.");
+        }
+
+        GameHost host;
+        try
+        {
+            host = new GameHost(new GameHostOptions
+            {
+                Scenes = scenes,
+                Seed = options.Seed ?? Environment.TickCount,
+                Store = store,
+                DataDirectory = dataDir,
+                Log = log,
+                ScreenWidth = options.WindowWidth,
+                ScreenHeight = options.WindowHeight,
+                Headless = headless,
+            });
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+        log.Debug($"Seed {host.Random.Seed}; data folder {dataDir ?? "(none)"}.");
+        host.Scenes.LoadImmediately(first);
+        return new GameApp(options, host, store, dataDir);
+    }
+
+    /// <summary>Build index of the first scene: the named one, else 0; -1 with a message listing the names.</summary>
+    public static int ResolveStartScene(IReadOnlyList<SceneDefinition> scenes, string? name, out string? error)
+    {
+        error = null;
+        if (scenes.Count == 0)
+        {
+            error = "the build list has no scenes";
+            return -1;
+        }
+        if (name == null) return 0;
+        for (int i = 0; i < scenes.Count; i++)
+            if (string.Equals(scenes[i].Name, name, StringComparison.Ordinal)) return i;
+        for (int i = 0; i < scenes.Count; i++)
+            if (string.Equals(scenes[i].Name, name, StringComparison.OrdinalIgnoreCase)) return i;
+        var names = new string[scenes.Count];
+        for (int i = 0; i < scenes.Count; i++) names[i] = scenes[i].Name;
+        error = $"no scene is called '{name}'; the scenes are: {string.Join(", ", names)}";
+        return -1;
+    }
+
+    // A folder that cannot be made (read-only disk, a file in the way) leaves the run in memory rather than ending it.
+    static string? PrepareDataDirectory(string path, Logger log)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            Directory.CreateDirectory(path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The data folder '{path}' cannot be used ({e.Message}); progress will not be saved this run.");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try { Host.Dispose(); }
+        finally { Store.Dispose(); }
+    }
+}

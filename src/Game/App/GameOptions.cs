@@ -1,0 +1,36 @@
+namespace FortyRounds.Game.App;
+
+/// <summary>How this run of the game was asked to start; made by <see cref="CommandLine.Parse(string[])"/>.</summary>
+public sealed class GameOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>Scene to open first; null opens build index 0.</summary>
+    public string? Scene { get; init; }
+    /// <summary>Absolute folder for progress, logs and error files.</summary>
+    public string DataDirectory { get; init; } = "";
+    public bool ResetProgress { get; init; }
+    /// <summary>Seed for the game's random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Absolute path of the PNG to save after <see cref="Frames"/> frames.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Frames to run before the run ends; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+    public bool Headless { get; init; }
+    public bool Offline { get; init; }
+    /// <summary>Base address of the remote documents (http or https); null uses the built-in server.</summary>
+    public Uri? ConfigUrl { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Notifications { get; init; }
+    public bool DebugLog { get; init; }
+    /// <summary>Frames to time without a frame cap, printing one summary line; null when not benchmarking.</summary>
+    public int? BenchFrames { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Frames the run lasts, whichever option asked for it; null means until quit.</summary>
+    public int? FrameLimit => BenchFrames ?? Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
+}

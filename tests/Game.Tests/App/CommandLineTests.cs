@@ -1,0 +1,113 @@
+using FortyRounds.Game.App;
+
+namespace FortyRounds.Game.Tests.App;
+
+public class CommandLineTests
+{
+    static readonly Func<string, string?> NoEnv = _ => null;
+
+    static GameOptions ParseOk(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args, NoEnv);
+        Assert.True(error == null, $"unexpected error: {error}");
+        return options!;
+    }
+
+    [Fact]
+    public void NoArgumentsGiveThePortraitWindowAndNothingElse()
+    {
+        var o = ParseOk();
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Scene);
+        Assert.Null(o.Seed);
+        Assert.Null(o.FrameLimit);
+        Assert.False(o.Headless || o.Offline || o.Autoplay || o.Notifications || o.DebugLog || o.ResetProgress || o.ShowHelp);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = ParseOk("--scene", "Menu", "--data-dir", "/tmp/fr", "--reset-progress", "--seed", "-42", "--frames", "90",
+            "--window", "720x1280", "--config-url", "https://example.com/game", "--autoplay", "--debug-log", "--headless");
+        Assert.Equal("Menu", o.Scene);
+        Assert.Equal("/tmp/fr", o.DataDirectory);
+        Assert.True(o.ResetProgress && o.Autoplay && o.DebugLog && o.Headless);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal(90, o.FrameLimit);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("https://example.com/game/", o.ConfigUrl!.AbsoluteUri);
+    }
+
+    [Theory]
+    [InlineData("--seed=7")]
+    [InlineData("--seed", "7")]
+    public void ValuesMayFollowOrBeJoinedWithEquals(params string[] args) => Assert.Equal(7, ParseOk(args).Seed);
+
+    [Fact]
+    public void ScreenshotPathsAreMadeAbsoluteAndDefaultToSixtyFrames()
+    {
+        var o = ParseOk("--screenshot", "out/shot.png");
+        Assert.True(Path.IsPathRooted(o.ScreenshotPath));
+        Assert.EndsWith(Path.Combine("out", "shot.png"), o.ScreenshotPath);
+        Assert.Equal(GameOptions.DefaultScreenshotFrames, o.FrameLimit);
+        Assert.Equal(600, ParseOk("--bench-frames", "600", "--frames", "10").FrameLimit);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unexpected argument 'Playground'", "Playground")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--seed needs a whole number", "--seed", "abc")]
+    [InlineData("--seed needs a whole number", "--seed", "99999999999")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "-1")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "1.5")]
+    [InlineData("--bench-frames needs a whole number", "--bench-frames", "many")]
+    [InlineData("--window needs a size", "--window", "0x0")]
+    [InlineData("--window needs a size", "--window", "abc")]
+    [InlineData("--window needs a size", "--window", "540x")]
+    [InlineData("--window needs a size", "--window", "540x960x2")]
+    [InlineData("--window needs a size", "--window", "-540x960")]
+    [InlineData("--window needs a size", "--window", "100000x960")]
+    [InlineData("--config-url needs an absolute http:// or https:// address", "--config-url", "ftp://example.com/")]
+    [InlineData("--config-url needs an absolute http:// or https:// address", "--config-url", "file:///etc/passwd")]
+    [InlineData("--config-url needs an absolute http:// or https:// address", "--config-url", "example.com")]
+    [InlineData("--config-url must not carry a user name", "--config-url", "https://user:secret@example.com/")]
+    [InlineData("--config-url is a base address", "--config-url", "https://example.com/?x=1")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot and --bench-frames cannot be combined", "--screenshot", "a.png", "--bench-frames", "10")]
+    [InlineData("--offline and --config-url cannot be combined", "--offline", "--config-url", "http://localhost/")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--data-dir needs a path", "--data-dir", "")]
+    [InlineData("--scene needs a scene name", "--scene", "  ")]
+    public void BadArgumentsAreRejectedWithAReason(string expected, params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args, NoEnv);
+        Assert.Null(options);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void EchoedArgumentsCannotCarryControlCharacters()
+    {
+        var (_, error) = CommandLine.Parse(new[] { "--\u001b[2Jevil" + new string('x', 200) }, NoEnv);
+        Assert.DoesNotContain('\u001b', error!);
+        Assert.True(error!.Length < 120, error);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/ann", "/data/xdg/FortyRounds")]
+    [InlineData("relative/xdg", "/home/ann", "/home/ann/.local/share/FortyRounds")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/FortyRounds")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/FortyRounds")]
+    public void TheDefaultDataFolderFollowsXdg(string? xdg, string home, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
+        Assert.Equal(expected, CommandLine.DefaultDataDirectory(Env));
+        Assert.Equal(expected, CommandLine.Parse(Array.Empty<string>(), Env).options!.DataDirectory);
+    }
+}

@@ -1,0 +1,92 @@
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.App;
+
+namespace FortyRounds.Game.Tests.App;
+
+[Collection("Host")]
+public class LauncherTests : IDisposable
+{
+    readonly TempFolder temp = new();
+    readonly StringWriter stdout = new(), stderr = new();
+    readonly Logger log = new() { Console = TextWriter.Null };
+    int windowRuns;
+
+    public void Dispose() => temp.Dispose();
+
+    int Run(params string[] args)
+        => Launcher.Run(args.Append("--data-dir").Append(temp.Path).ToArray(), stdout, stderr, _ => { windowRuns++; return ExitCodes.Ok; }, log);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--window", "0x0")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--headless", "--scene", "Nowhere")]
+    [InlineData("--scene", "Nowhere")]
+    public void BadCommandLinesExitWithTwoAndNeverOpenAWindow(params string[] args)
+    {
+        Assert.Equal(ExitCodes.Usage, Run(args));
+        Assert.StartsWith("error: ", stderr.ToString());
+        Assert.Equal(0, windowRuns);
+    }
+
+    [Fact]
+    public void AnUnknownSceneListsTheScenesThereAre()
+    {
+        Run("--scene", "Nowhere");
+        Assert.Contains("Nowhere", stderr.ToString());
+        Assert.Contains("Playground", stderr.ToString());
+    }
+
+    [Fact]
+    public void HelpPrintsUsageAndSucceeds()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--help"));
+        Assert.Contains("Usage:", stdout.ToString());
+        Assert.Equal(0, windowRuns);
+    }
+
+    [Fact]
+    public void SceneNamesAreMatchedWithoutRegardToCase()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--headless", "--scene", "playground", "--frames", "3"));
+    }
+
+    [Fact]
+    public void AHeadlessRunStopsAfterItsFramesAndSucceeds()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--headless", "--frames", "5", "--seed", "3"));
+        Assert.Equal(0, windowRuns);
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void AWindowRunGoesToTheWindowHost()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--frames", "5"));
+        Assert.Equal(1, windowRuns);
+    }
+
+    [Fact]
+    public void WithoutAWindowHostOnlyHeadlessRunsWork()
+    {
+        int code = Launcher.Run(new[] { "--data-dir", temp.Path }, stdout, stderr, windowRunner: null, log);
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("--headless", stderr.ToString());
+    }
+
+    [Fact]
+    public void AHeadlessBenchPrintsOneSummaryLine()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--headless", "--bench-frames", "30"));
+        var line = stdout.ToString().Trim();
+        Assert.Matches(@"^frames=30 p50_ms=[\d.]+ p99_ms=[\d.]+ mean_ms=[\d.]+ alloc_bytes_per_frame=\d+$", line);
+    }
+
+    [Fact]
+    public void CancellingAnEndlessHeadlessRunEndsItCleanly()
+    {
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(200));
+        int code = Launcher.Run(new[] { "--headless", "--data-dir", temp.Path }, stdout, stderr, null, log, cancel.Token);
+        Assert.Equal(ExitCodes.Ok, code);
+    }
+}
