@@ -2,7 +2,8 @@ namespace FortyRounds.Engine.Storage;
 
 /// <summary>
 /// Persistent player data: int and string values by key. Every set is stored at once; a reader never sees
-/// half a write.
+/// half a write. A key holds one kind at a time: reading an int key as a string (or a string key as an int)
+/// gives the default, and setting the other kind replaces the value.
 /// </summary>
 public interface IKeyValueStore : IDisposable
 {
@@ -13,4 +14,7 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>False when values live only in memory and are lost at exit; the game tells the player so.</summary>
+    bool IsPersistent => false;
 }

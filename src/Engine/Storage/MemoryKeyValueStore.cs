@@ -3,23 +3,36 @@ namespace FortyRounds.Engine.Storage;
 /// <summary>An in-memory store for tests, and the fallback when no file can be written.</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
-    readonly Dictionary<string, object> values = new();
+    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+
+    public bool IsPersistent => false;
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (values) return values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        if (key == null) return defaultValue;
+        lock (values) return values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
     }
 
-    public void SetInt(string key, int value) { lock (values) values[key] = value; }
+    public void SetInt(string key, int value)
+    {
+        if (key == null) return;
+        lock (values) values[key] = StoredValue.OfInt(value);
+    }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (values) return values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        if (key == null) return defaultValue;
+        lock (values) return values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
     }
 
-    public void SetString(string key, string value) { lock (values) values[key] = value ?? ""; }
-    public bool HasKey(string key) { lock (values) return values.ContainsKey(key); }
-    public void DeleteKey(string key) { lock (values) values.Remove(key); }
+    public void SetString(string key, string value)
+    {
+        if (key == null) return;
+        lock (values) values[key] = StoredValue.OfString(value);
+    }
+
+    public bool HasKey(string key) { if (key == null) return false; lock (values) return values.ContainsKey(key); }
+    public void DeleteKey(string key) { if (key == null) return; lock (values) values.Remove(key); }
     public void DeleteAll() { lock (values) values.Clear(); }
     public void Dispose() { }
 }

@@ -1,0 +1,306 @@
+using Microsoft.Data.Sqlite;
+using FortyRounds.Engine.Util;
+
+namespace FortyRounds.Engine.Storage;
+
+/// <summary>
+/// The player's progress in <c>progress.db</c> (SQLite, WAL journal, full sync). Every set is committed before
+/// it returns, so an acknowledged write survives a kill; reads come from a copy in memory loaded at open.
+/// Safe to call from several threads.
+/// <para>
+/// A key holds one kind at a time, as on the platform store the game was designed for: an int key read with
+/// <see cref="GetString"/> gives the default, a string key read with <see cref="GetInt"/> gives the default,
+/// and setting the other kind replaces the value.
+/// </para>
+/// <para>
+/// A write that fails (disk full, the file locked by another program) never throws: the value stays in
+/// memory, one error is logged for the whole run of failures, and every unsaved change is tried again on the
+/// next write and at <see cref="Dispose"/>.
+/// </para>
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore
+{
+    public const string FileName = "progress.db";
+
+    // Long enough to ride out another program's short transaction, short enough not to freeze the game.
+    const int DefaultTimeoutSeconds = 1;
+
+    readonly object cacheGate = new();
+    readonly object dbGate = new();
+    readonly Dictionary<string, StoredValue> values;
+    readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    readonly List<(string key, bool present, StoredValue value)> batch = new();
+    readonly Logger log;
+    SqliteConnection? connection;
+    readonly SqliteCommand upsert, delete, clear;
+    readonly SqliteParameter pKey, pInt, pText, pKind, pDeleteKey;
+    bool clearPending;
+    bool failing;
+    int failedAttempts;
+    bool warnedClosed;
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    public bool IsPersistent => connection != null;
+
+    /// <summary>Changes held in memory that are not yet in the file (non-zero only while writes fail).</summary>
+    public int UnsavedCount
+    {
+        get { lock (cacheGate) return dirty.Count + (clearPending ? 1 : 0); }
+    }
+
+    SqliteKeyValueStore(SqliteConnection connection, string path, Logger log, Dictionary<string, StoredValue> loaded)
+    {
+        this.connection = connection;
+        this.log = log;
+        FilePath = path;
+        values = loaded;
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText =
+            "INSERT INTO kv(key, ivalue, svalue, kind) VALUES($key, $ivalue, $svalue, $kind) " +
+            "ON CONFLICT(key) DO UPDATE SET ivalue = excluded.ivalue, svalue = excluded.svalue, kind = excluded.kind";
+        pKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        pInt = upsert.Parameters.Add("$ivalue", SqliteType.Integer);
+        pText = upsert.Parameters.Add("$svalue", SqliteType.Text);
+        pKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM kv WHERE key = $key";
+        pDeleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+        clear = connection.CreateCommand();
+        clear.CommandText = "DELETE FROM kv";
+    }
+
+    /// <summary>
+    /// Opens (or creates) <c>progress.db</c> in <paramref name="dataDirectory"/>. An unreadable file is moved
+    /// aside and a fresh store started; a folder that cannot be written gives a <see cref="MemoryKeyValueStore"/>
+    /// (check <see cref="IKeyValueStore.IsPersistent"/>). Never throws for a bad folder or file.
+    /// </summary>
+    public static IKeyValueStore Open(string dataDirectory, Logger log) => Open(dataDirectory, log, DefaultTimeoutSeconds);
+
+    internal static IKeyValueStore Open(string dataDirectory, Logger? log, int timeoutSeconds)
+    {
+        log ??= Log.Current;
+        if (string.IsNullOrWhiteSpace(dataDirectory)) return InMemory(log, "no data folder was given");
+
+        string path;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return InMemory(log, $"the data folder '{dataDirectory}' cannot be created ({e.Message})");
+        }
+
+        var opened = SqliteStoreOpener.TryOpen(path, timeoutSeconds, log, out var connection, out var loaded, out var problem);
+        if (opened == SqliteStoreOpener.Outcome.Unreadable)
+        {
+            if (!CorruptFileQuarantine.MoveAside(path, problem, log)) return InMemory(log, $"'{path}' is unreadable and could not be moved aside");
+            opened = SqliteStoreOpener.TryOpen(path, timeoutSeconds, log, out connection, out loaded, out problem);
+        }
+        if (opened != SqliteStoreOpener.Outcome.Opened) return InMemory(log, $"'{path}' cannot be opened for writing ({problem})");
+        return new SqliteKeyValueStore(connection!, path, log, loaded!);
+    }
+
+    static MemoryKeyValueStore InMemory(Logger log, string reason)
+    {
+        log.Warn($"Progress will not be saved: {reason}. This session keeps progress in memory only.");
+        return new MemoryKeyValueStore();
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (key == null) return defaultValue;
+        lock (cacheGate) return values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (key == null) return defaultValue;
+        lock (cacheGate) return values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        if (key == null) return false;
+        lock (cacheGate) return values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
+
+    public void SetString(string key, string value) => Set(key, StoredValue.OfString(value));
+
+    public void DeleteKey(string key)
+    {
+        if (!ValidKey(key)) return;
+        lock (cacheGate)
+        {
+            // Absent and not pending means the file does not have it either.
+            if (!values.Remove(key) && !dirty.Contains(key)) return;
+            dirty.Add(key);
+        }
+        Flush();
+    }
+
+    /// <summary>Removes every key, in memory and in the file (the reset-progress option).</summary>
+    public void DeleteAll()
+    {
+        lock (cacheGate)
+        {
+            values.Clear();
+            dirty.Clear();
+            clearPending = true;
+        }
+        Flush();
+    }
+
+    void Set(string key, in StoredValue value)
+    {
+        if (!ValidKey(key)) return;
+        lock (cacheGate)
+        {
+            if (values.TryGetValue(key, out var old) && old.Same(value) && !dirty.Contains(key) && !clearPending) return;
+            values[key] = value;
+            dirty.Add(key);
+        }
+        Flush();
+    }
+
+    bool ValidKey(string key)
+    {
+        if (key != null) return true;
+        log.Warn("A progress value was stored with a null key; it was ignored.");
+        return false;
+    }
+
+    // Writes what memory holds now for every changed key, so concurrent sets of one key end with the last one.
+    void Flush()
+    {
+        lock (dbGate)
+        {
+            var db = connection;
+            if (db == null)
+            {
+                if (!warnedClosed) log.Error($"Progress was changed after '{FilePath}' was closed; the change is kept in memory only.");
+                warnedClosed = true;
+                return;
+            }
+
+            bool clearAll;
+            lock (cacheGate)
+            {
+                if (dirty.Count == 0 && !clearPending) return;
+                clearAll = clearPending;
+                clearPending = false;
+                batch.Clear();
+                foreach (var key in dirty)
+                {
+                    bool present = values.TryGetValue(key, out var v);
+                    batch.Add((key, present, v));
+                }
+                dirty.Clear();
+            }
+
+            try
+            {
+                if (!clearAll && batch.Count == 1) Write(batch[0], null);
+                else WriteBatch(db, clearAll);
+                if (failing) log.Info($"Progress is being saved again after {failedAttempts} failed attempt(s).");
+                failing = false;
+                failedAttempts = 0;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            {
+                lock (cacheGate)
+                {
+                    if (clearAll) clearPending = true;
+                    for (int i = 0; i < batch.Count; i++) dirty.Add(batch[i].key);
+                }
+                failedAttempts++;
+                if (!failing) log.Error($"Could not save progress to '{FilePath}' ({e.Message}). Changes are kept in memory and saving is retried with the next change.");
+                failing = true;
+            }
+            batch.Clear();
+        }
+    }
+
+    void WriteBatch(SqliteConnection db, bool clearAll)
+    {
+        using var tx = db.BeginTransaction();
+        try
+        {
+            if (clearAll)
+            {
+                clear.Transaction = tx;
+                clear.ExecuteNonQuery();
+            }
+            for (int i = 0; i < batch.Count; i++) Write(batch[i], tx);
+            tx.Commit();
+        }
+        finally
+        {
+            clear.Transaction = null;
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+    }
+
+    void Write((string key, bool present, StoredValue value) change, SqliteTransaction? tx)
+    {
+        if (!change.present)
+        {
+            delete.Transaction = tx;
+            pDeleteKey.Value = change.key;
+            delete.ExecuteNonQuery();
+            return;
+        }
+        var v = change.value;
+        upsert.Transaction = tx;
+        pKey.Value = change.key;
+        pKind.Value = (int)v.Kind;
+        if (v.Kind == StoredKind.Int)
+        {
+            pInt.Value = v.Int;
+            pText.Value = DBNull.Value;
+        }
+        else
+        {
+            pInt.Value = DBNull.Value;
+            pText.Value = v.Text;
+        }
+        upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>Tries a last save of unsaved changes, folds the journal into the file and closes it.</summary>
+    public void Dispose()
+    {
+        lock (dbGate)
+        {
+            var db = connection;
+            if (db == null) return;
+            Flush();
+            int unsaved = UnsavedCount;
+            if (unsaved > 0) log.Error($"{unsaved} progress change(s) could not be saved to '{FilePath}' before closing.");
+            try
+            {
+                using var checkpoint = db.CreateCommand();
+                checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+                checkpoint.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                log.Warn($"Could not fold the journal into '{FilePath}' at close ({e.Message}); it is replayed at the next start.");
+            }
+            upsert.Dispose();
+            delete.Dispose();
+            clear.Dispose();
+            db.Dispose();
+            connection = null;
+        }
+    }
+}

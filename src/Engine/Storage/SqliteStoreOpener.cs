@@ -1,0 +1,170 @@
+using Microsoft.Data.Sqlite;
+using FortyRounds.Engine.Util;
+
+namespace FortyRounds.Engine.Storage;
+
+/// <summary>
+/// Opens the progress file, sets its journal and sync modes, checks it and reads every value. Tells an
+/// unreadable file (to be moved aside) from one that cannot be written (to fall back to memory).
+/// </summary>
+internal static class SqliteStoreOpener
+{
+    public enum Outcome { Opened, Unreadable, CannotWrite }
+
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+    const string BusyTimeout = "PRAGMA busy_timeout = 250";
+
+    public static Outcome TryOpen(string path, int timeoutSeconds, Logger log,
+        out SqliteConnection? connection, out Dictionary<string, StoredValue>? values, out string problem)
+    {
+        connection = null;
+        values = null;
+        // Checked before anything writes to it, so a damaged file is moved aside exactly as it was found.
+        var checkedFile = CheckExisting(path, timeoutSeconds, out problem);
+        if (checkedFile != Outcome.Opened) return checkedFile;
+
+        SqliteConnection? db = null;
+        try
+        {
+            db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, timeoutSeconds));
+            db.Open();
+            Execute(db, BusyTimeout);
+            var journal = Scalar(db, "PRAGMA journal_mode = WAL");
+            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+                log.Warn($"'{path}' could not use a write-ahead journal (got '{journal}'); saving goes on with it.");
+            Execute(db, "PRAGMA synchronous = FULL");
+            Execute(db, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, ivalue INTEGER, svalue TEXT, kind INTEGER)");
+            if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1)
+            {
+                problem = "the file is read-only";
+                db.Dispose();
+                return Outcome.CannotWrite;
+            }
+            values = Load(db, path, log);
+            connection = db;
+            return Outcome.Opened;
+        }
+        catch (SqliteException e)
+        {
+            db?.Dispose();
+            values = null;
+            problem = e.Message;
+            return e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase ? Outcome.Unreadable : Outcome.CannotWrite;
+        }
+    }
+
+    // A read-only look: it neither rewrites the header nor folds or deletes a journal it finds.
+    static Outcome CheckExisting(string path, int timeoutSeconds, out string problem)
+    {
+        problem = "";
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists || file.Length == 0) return Outcome.Opened;
+            if (!HasDatabaseHeader(path))
+            {
+                problem = "is not a database";
+                return Outcome.Unreadable;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return Outcome.CannotWrite;
+        }
+
+        try
+        {
+            using var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly, timeoutSeconds));
+            db.Open();
+            Execute(db, BusyTimeout);
+            var check = Scalar(db, "PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            {
+                problem = $"failed its integrity check ({check})";
+                return Outcome.Unreadable;
+            }
+            if (!HasOurLayout(db, out var columns))
+            {
+                problem = $"holds a table 'kv' with an unexpected layout ({columns})";
+                return Outcome.Unreadable;
+            }
+            return Outcome.Opened;
+        }
+        catch (SqliteException e)
+        {
+            problem = e.Message;
+            return e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase ? Outcome.Unreadable : Outcome.CannotWrite;
+        }
+    }
+
+    static bool HasDatabaseHeader(string path)
+    {
+        Span<byte> head = stackalloc byte[16];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        int read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        return read == head.Length && head.SequenceEqual("SQLite format 3\0"u8);
+    }
+
+    // No table yet is fine (a new file); a table of ours must have exactly these columns.
+    static bool HasOurLayout(SqliteConnection db, out string columns)
+    {
+        using var info = db.CreateCommand();
+        info.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
+        var names = new List<string>();
+        using (var rows = info.ExecuteReader())
+            while (rows.Read()) names.Add(rows.GetString(0));
+        columns = string.Join(", ", names);
+        return names.Count == 0 || columns == "key, ivalue, svalue, kind";
+    }
+
+    static string ConnectionString(string path, SqliteOpenMode mode, int timeoutSeconds) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // A pooled handle would keep the file open after Dispose and stop it being moved aside.
+        Pooling = false,
+        DefaultTimeout = Math.Max(1, timeoutSeconds),
+    }.ToString();
+
+    static Dictionary<string, StoredValue> Load(SqliteConnection db, string path, Logger log)
+    {
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        int skipped = 0;
+        using var read = db.CreateCommand();
+        read.CommandText = "SELECT key, ivalue, svalue, kind FROM kv";
+        using var rows = read.ExecuteReader();
+        while (rows.Read())
+        {
+            if (rows.IsDBNull(0) || rows.IsDBNull(3)) { skipped++; continue; }
+            string key = rows.GetString(0);
+            long kind = rows.GetInt64(3);
+            if (kind == (long)StoredKind.Int)
+            {
+                long number = rows.IsDBNull(1) ? 0 : rows.GetInt64(1);
+                if (number is < int.MinValue or > int.MaxValue) { skipped++; continue; }
+                values[key] = StoredValue.OfInt((int)number);
+            }
+            else if (kind == (long)StoredKind.String)
+                values[key] = StoredValue.OfString(rows.IsDBNull(2) ? "" : rows.GetString(2));
+            else skipped++;
+        }
+        if (skipped > 0) log.Warn($"{skipped} unreadable row(s) in '{path}' were ignored; those keys read as their defaults.");
+        return values;
+    }
+
+    static void Execute(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    static string Scalar(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+}
