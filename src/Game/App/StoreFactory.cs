@@ -7,11 +7,12 @@ namespace FortyRounds.Game.App;
 public static class StoreFactory
 {
     /// <summary>Opens the progress store for a data folder; null <paramref name="dataDirectory"/> means no folder could be used.</summary>
-    public static IKeyValueStore Open(string? dataDirectory, Logger log) => OpenInMemory(log);
+    public static IKeyValueStore Open(string? dataDirectory, Logger log)
+        => dataDirectory == null ? OpenInMemory(log) : SqliteKeyValueStore.Open(dataDirectory, log);
 
     static IKeyValueStore OpenInMemory(Logger log)
     {
-        log.Debug("Progress is kept in memory for this run.");
+        log.Warn("No data folder could be used: progress will not be saved this run.");
         return new MemoryKeyValueStore();
     }
 }

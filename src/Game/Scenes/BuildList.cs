@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Scenes;
+using FortyRounds.Game.Scenes.Levels;
 using FortyRounds.Game.Scenes.Playground;
 
 namespace FortyRounds.Game.Scenes;
@@ -11,5 +12,9 @@ public static class BuildList
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
     {
         new SceneDefinition(Playground, PlaygroundScene.Build),
+        LevelScenes.Run,
+        LevelScenes.Glass,
+        LevelScenes.ThrowBall,
+        LevelScenes.Blocks,
     };
 }
