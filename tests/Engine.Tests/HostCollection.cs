@@ -1,0 +1,4 @@
+namespace FortyRounds.Engine.Tests;
+
+[CollectionDefinition("Host", DisableParallelization = true)]
+public sealed class HostCollection { }
