@@ -98,6 +98,10 @@ internal static class BodyBuilder
             {
                 body.Velocity = v;
                 body.AngularVelocity = w;
+                // A kinematic body at rest may be asleep or about to fall asleep; Jitter can still put it to
+                // sleep in the step of the switch, so keep waking it for the next few steps.
+                body.SetActivationState(true);
+                rb.wakeSteps = 3;
             }
         }
         body.AffectedByGravity = rb.useGravity;

@@ -21,6 +21,11 @@ internal static class BodyMotion
     {
         if (rb.settingsDirty || rb.appliedDeltaTime != dt) BodyBuilder.ApplySettings(rb, body, dt);
         if (rb.massDirty) BodyBuilder.ApplyMass(rb, body);
+        if (rb.wakeSteps > 0)
+        {
+            rb.wakeSteps--;
+            body.SetActivationState(true);
+        }
         if (rb.isKinematic) FollowTransform(rb, body, dt);
         else TakeGameMoves(rb, body, dt);
         rb.preStepVelocity = body.Velocity;

@@ -38,6 +38,7 @@ public sealed class Rigidbody : Component
     internal Quaternion moveRotation = Quaternion.Identity;
     internal bool? pendingAwake;
     internal Vector3 preStepVelocity;
+    internal int wakeSteps;
 
     internal JBody? Body => physicsBody?.body;
 
