@@ -149,7 +149,6 @@ internal static class BodyBuilder
         }
         body.Friction = any ? friction : 0.6f;
         body.Restitution = bounce;
-        pb.materialDirty = false;
     }
 
     /// <summary>Per-step velocity loss for a drag given per second.</summary>

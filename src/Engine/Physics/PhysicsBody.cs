@@ -16,7 +16,6 @@ internal sealed class PhysicsBody
     public RigidBody? body;
     /// <summary>Queued for a rebuild at the next sync.</summary>
     public bool dirty;
-    public bool materialDirty;
     /// <summary>The frame pose last given to a static body, to notice when game code moves it.</summary>
     public Vector3 lastPosition;
     public Quaternion lastRotation = Quaternion.Identity;

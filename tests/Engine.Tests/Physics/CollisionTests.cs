@@ -63,6 +63,22 @@ public sealed class CollisionTests
         Assert.InRange(peak, minRebound, maxRebound);
     }
 
+    [Theory]
+    [InlineData(0f, 4f, 100f)]
+    [InlineData(1f, 0f, 1.5f)]
+    public void FrictionDecidesHowFarACrateSlides(float friction, float minDistance, float maxDistance)
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        PhysicsScene.Floor(width: 200f).GetComponent<BoxCollider>()!.friction = friction;
+        var crate = PhysicsScene.Crate("Crate", new Vector3(0f, 0.5f, 0f));
+        crate.GetComponent<BoxCollider>()!.friction = friction;
+        crate.velocity = new Vector3(4f, 0f, 0f);
+
+        host.Seconds(1.5f);
+
+        Assert.InRange(crate.position.X, minDistance, maxDistance);
+    }
+
     [Fact]
     public void ChildCollidersMakeOneCompoundBody()
     {
