@@ -152,6 +152,7 @@ public sealed class GameHost : IDisposable
         if (current != this) return;
         foreach (var root in Scenes.Active.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
         foreach (var root in Scenes.Persistent.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
+        Physics.Dispose();
         current = null;
     }
 }

@@ -1,0 +1,64 @@
+using Jitter2;
+using Jitter2.Collision;
+
+namespace FortyRounds.Engine.Physics;
+
+/// <summary>
+/// Finds what overlaps each trigger after a step by querying the world's tree with the trigger's bounds and
+/// testing the shapes exactly. Asking the tree sees sleeping bodies too, which contact callbacks miss.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    HashSet<ColliderPair> previous = new();
+    HashSet<ColliderPair> current = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    public readonly List<ColliderPair> entered = new();
+    public readonly List<ColliderPair> exited = new();
+
+    public int Count => previous.Count;
+
+    public void Update(World world, List<Collider> triggers, LayerMatrix layers)
+    {
+        current.Clear();
+        var sink = new ProxySink(candidates);
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var shape = trigger.shape;
+            if (shape?.RigidBody == null) continue;
+            var box = shape.WorldBoundingBox;
+            candidates.Clear();
+            world.DynamicTree.Query(ref sink, in box);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (candidates[k] is not ColliderShape other) continue;
+                if (Accepts(shape, other, layers) && Overlap(shape, other)) current.Add(new ColliderPair(trigger, other.collider));
+            }
+        }
+
+        entered.Clear();
+        exited.Clear();
+        foreach (var pair in current) if (!previous.Contains(pair)) entered.Add(pair);
+        foreach (var pair in previous) if (!current.Contains(pair)) exited.Add(pair);
+        (previous, current) = (current, previous);
+    }
+
+    static bool Accepts(ColliderShape trigger, ColliderShape other, LayerMatrix layers)
+    {
+        var oc = other.collider;
+        if (ReferenceEquals(oc, trigger.collider) || !ReferenceEquals(oc.shape, other)) return false;
+        var tb = trigger.RigidBody;
+        var ob = other.RigidBody;
+        if (ob == null || ReferenceEquals(tb, ob)) return false;
+        // A pair needs a rigidbody on one side, as contacts do; otherwise a hole volume would report the floor around it.
+        if (trigger.collider.body?.rigidbody == null && oc.body?.rigidbody == null) return false;
+        return layers.Collides(trigger.collider.syncedLayer, oc.syncedLayer);
+    }
+
+    static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(in a, in b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using FortyRounds.Engine.Hosting;
+
+namespace FortyRounds.Engine.Tests.Physics;
+
+[Collection("Host")]
+public sealed class AllocationTests
+{
+    [Fact]
+    public void StepsOfARestingPileInsideATriggerAllocateNothing()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        PhysicsScene.Floor();
+        PhysicsScene.Record(PhysicsScene.Box("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), trigger: true));
+        for (int i = 0; i < 30; i++)
+        {
+            var ball = PhysicsScene.Ball($"Ball{i}", new Vector3((i % 6) * 0.6f - 1.5f, 0.25f, (i / 6) * 0.6f - 1.2f));
+            PhysicsScene.Record(ball.gameObject);
+        }
+        host.Seconds(6f);
+        Assert.Equal(30, host.Physics.TriggerPairCount);
+        for (int i = 0; i < 20; i++) host.Physics.Step(0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) host.Physics.Step(0.02f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
