@@ -14,6 +14,7 @@ internal sealed class TweenCore
     public bool alive;
     public bool paused;
     public bool started;
+    public bool finished;             // reached its end (not cancelled); completion is still to run
     public TweenKind kind;
     public GameObject? owner;
     public Transform? target;
@@ -48,7 +49,7 @@ internal sealed class TweenCore
 
     public void Reset()
     {
-        alive = paused = started = ignoreTimeScale = false;
+        alive = paused = started = finished = ignoreTimeScale = false;
         owner = null; target = null;
         component = -1;
         duration = delayLeft = elapsed = 0f;

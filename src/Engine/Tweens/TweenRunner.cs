@@ -45,22 +45,26 @@ public sealed class TweenRunner
 
     internal void Tick(float deltaTime, float unscaledDeltaTime)
     {
-        // Tweens started by callbacks during this tick wait for the next one.
+        // Tweens started by callbacks during this tick are appended and wait for the next one.
         int n = running.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = running[i];
-            if (c.alive) Step(c, c.ignoreTimeScale ? unscaledDeltaTime : deltaTime);
-        }
         int w = 0;
-        for (int i = 0; i < running.Count; i++)
+        for (int r = 0; r < n; r++)
         {
-            var c = running[i];
+            var c = running[r];
+            if (c.alive) Step(c, c.ignoreTimeScale ? unscaledDeltaTime : deltaTime);
             if (c.alive) { running[w++] = c; continue; }
+            // Back to the pool before its completion runs, so a completion that starts the next tween reuses it.
+            bool finished = c.finished;
+            var action = c.action;
+            var onComplete = c.onComplete;
+            var owner = c.owner;
+            var kind = c.kind;
             c.Reset();
             free.Push(c);
+            if (finished) Complete(action, onComplete, owner, kind);
         }
-        if (w < running.Count) running.RemoveRange(w, running.Count - w);
+        for (int k = n; k < running.Count; k++) running[w++] = running[k];
+        running.RemoveRange(w, running.Count - w);
     }
 
     static void Step(TweenCore c, float dt)
@@ -101,7 +105,7 @@ public sealed class TweenRunner
         catch (Exception e)
         {
             // A callback that throws would throw every frame: stop this tween and say so once.
-            Report(c, e);
+            Report(c.owner, c.kind, e);
             c.RemoveOffset();
             Kill(c);
         }
@@ -121,16 +125,15 @@ public sealed class TweenRunner
         c.Apply(t >= 1f ? 1f : 0f, t);
         c.RemoveOffset();
         Kill(c);
-        Complete(c);
+        c.finished = true;   // the tick runs its completion once the tween is back in the pool
     }
 
-    static void Complete(TweenCore c)
+    static void Complete(Action? action, Action? onComplete, GameObject? owner, TweenKind kind)
     {
-        // Reached only from Finish/Stop; the core is not reused before the end of the tick, so fields still hold.
-        try { c.action?.Invoke(); }
-        catch (Exception e) { Report(c, e); }
-        try { c.onComplete?.Invoke(); }
-        catch (Exception e) { Report(c, e); }
+        try { action?.Invoke(); }
+        catch (Exception e) { Report(owner, kind, e); }
+        try { onComplete?.Invoke(); }
+        catch (Exception e) { Report(owner, kind, e); }
     }
 
     static void Kill(TweenCore c)
@@ -145,12 +148,12 @@ public sealed class TweenRunner
         if (!c.alive) return;
         c.RemoveOffset();
         Kill(c);
-        if (callComplete) Complete(c);
+        if (callComplete) Complete(c.action, c.onComplete, c.owner, c.kind);
     }
 
-    static void Report(TweenCore c, Exception e)
+    static void Report(GameObject? owner, TweenKind kind, Exception e)
     {
-        string what = $"Tween {c.kind} on '{c.owner?.name ?? "(no object)"}'";
+        string what = $"Tween {kind} on '{owner?.name ?? "(no object)"}'";
         var host = GameHost.Current;
         if (host != null) host.ReportException(what, e);
         else Log.Error($"{what} failed", e);
