@@ -164,6 +164,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Paused_game_freezes_animators_unless_they_run_on_real_time()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        var game = Rig(out _);
+        var menu = Rig(out _);
+        menu.useUnscaledTime = true;
+        game.Play("Jump");
+        menu.Play("Jump");
+        FortyRounds.Engine.Timing.Time.timeScale = 0f;
+        host.Run(30, Dt);
+        Assert.Equal("Jump", game.CurrentStateName);
+        Assert.Equal(0f, game.CurrentStateTime);
+        Assert.Equal("Idle", menu.CurrentStateName);
+    }
+
+    [Fact]
     public void Unknown_names_warn_once_and_change_nothing()
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
