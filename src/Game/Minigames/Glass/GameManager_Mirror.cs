@@ -67,6 +67,8 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController
 
     public GameManager.e_LevelType LevelType => GameManager.e_LevelType.Mirror;
 
+    /// <summary>The safe panels have been picked and are being (or were) shown.</summary>
+    public bool PreviewStarted => previewStarted;
     /// <summary>True once a declined revive has ended the level; the fail page is already open then.</summary>
     public bool TimeOutEnded { get; private set; }
     /// <summary>Rows in play after trimming.</summary>

@@ -81,7 +81,9 @@ public static class Level2GlassScene
 
     static GlassCameraRig DarkenView(Vector3 cameraAt, Vector3 lookAt)
     {
-        var cam = Camera.main!;
+        // The camera has not woken yet inside the scene build, so it is found by name.
+        var cam = GameObject.Find("Main Camera")?.GetComponent<Camera>()
+            ?? throw new InvalidOperationException("The level stage has no main camera.");
         cam.backgroundColor = GlassPalette.Void;
         cam.fogColor = GlassPalette.Void;
         cam.fogStart = 18f;
