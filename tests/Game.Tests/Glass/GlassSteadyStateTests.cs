@@ -1,0 +1,22 @@
+using FortyRounds.Game.Core;
+
+namespace FortyRounds.Game.Tests.Glass;
+
+[Collection("Host")]
+public class GlassSteadyStateTests
+{
+    [Fact]
+    public void Play_on_the_longest_bridge_allocates_nothing_per_frame()
+    {
+        using var g = new GlassLevel(levelSet: 10);
+        g.StartAndWaitForPlay();
+        g.Gm.timeValue = 1000f;
+        g.Tap(g.Safe(0));
+        g.WaitForLanding();
+        g.Run(3f);   // highlight pulsing, camera following, timer counting, jumper resting
+        for (int s = 0; s <= 1000; s++) TimerText.Of(s);   // the timer's texts, made once the first time through
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) g.Host.Frame(GlassLevel.Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
