@@ -44,8 +44,9 @@ public static class Level2GlassScene
 
     public static void Build()
     {
-        var cameraAt = new Vector3(3.5f, 3.2f, 4.5f);
-        var lookAt = new Vector3(0f, 1.2f, JumperStartZ);
+        // The start view looks down the whole bridge from behind the start platform.
+        var cameraAt = new Vector3(0f, 10f, 10f);
+        var lookAt = new Vector3(0f, -2f, -16f);
         LevelSceneBuilder.Build(GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
             GlassPalette.VoidFloor, groundY: -45f);
         var camera = DarkenView(cameraAt, lookAt);
