@@ -13,8 +13,8 @@ public static class RunContestants
     public const float BodyHeight = 0.96f;
     /// <summary>Agents keep a little closer than their bodies, so contestants pressing together do bump.</summary>
     public const float AgentRadius = 0.2f;
-    public const float LabelHeight = 1.3f;
-    public const float LabelSize = 0.42f;
+    public const float LabelHeight = 1.25f;
+    public const float LabelSize = 0.38f;
 
     public static Prefab Rival(string name, Color suit, NavBounds? bounds) => new(name, () =>
     {
