@@ -173,32 +173,31 @@ public sealed class AIPlayer : Behaviour
         }
     }
 
-    // Contestants that run into each other both lose their navigation for a second.
+    // Contestants that run into each other both lose their navigation for a second. The agents are held rather
+    // than switched off, so a bump costs the navigation system nothing.
     protected override void OnTriggerEnter(Collider other)
     {
         if (PlayerDied) return;
         var go = other.gameObject;
         if (!go.CompareTag(RunTags.Player) && !go.CompareTag(RunTags.AIPlayer)) return;
-        if (m_Agent != null) m_Agent.enabled = false;
+        if (m_Agent != null) m_Agent.isStopped = true;
         var otherAgent = go.GetComponent<NavAgent>();
         if (otherAgent != null)
         {
             _OtherAgent = otherAgent;
-            otherAgent.enabled = false;
+            otherAgent.isStopped = true;
         }
         CancelInvoke(nameof(Enable_Agents));
         Invoke(enableAgents!, BumpSeconds);
     }
 
+    /// <summary>True while a bump holds this rival's navigation.</summary>
+    public bool IsBumped => m_Agent != null && m_Agent.isStopped;
+
     public void Enable_Agents()
     {
-        if (!PlayerDied && m_Agent != null) m_Agent.enabled = true;
-        // The other contestant may have been shot meanwhile; its agent stays off.
-        if (_OtherAgent != null && !_OtherAgent.IsDestroyed)
-        {
-            var owner = _OtherAgent.GetComponent<AIPlayer>();
-            if (owner == null || !owner.PlayerDied) _OtherAgent.enabled = true;
-        }
+        if (m_Agent != null) m_Agent.isStopped = false;
+        if (_OtherAgent != null && !_OtherAgent.IsDestroyed) _OtherAgent.isStopped = false;
     }
 
     /// <summary>The death. Safe to start twice (a shot and a bomb): the second one does nothing.</summary>
