@@ -103,6 +103,10 @@ public class LevelControllerTests
             mirror = new GameObject("MirrorGame").AddComponent<FakeMinigame>();
             mirror.type = GameManager.e_LevelType.Mirror;
             run = new GameObject("RunGame").AddComponent<FakeMinigame>();
+            // The scene's own HUD, camera rig and referee give way to the fakes that record the hand-over.
+            gm.scr_Minigame = run;
+            gm.scr_Hud = hud;
+            gm.scr_CameraRig = hud;
             host.Run(1);
             host.Audio.ClearHistory();
         }

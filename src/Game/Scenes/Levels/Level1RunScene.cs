@@ -1,34 +1,202 @@
 using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Navigation;
+using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.CameraRig;
+using FortyRounds.Game.Minigames.Run;
+using FortyRounds.Game.Minigames.Run.Characters;
+using FortyRounds.Game.Minigames.Run.Hazards;
+using FortyRounds.Game.Minigames.Run.Hud;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
 
 namespace FortyRounds.Game.Scenes.Levels;
 
-/// <summary>"Level_1_Run": a sand track from the start line to the finish line, the doll at its far end and a gun on each side.</summary>
+/// <summary>
+/// "Level_1_Run": a sand track running toward -Z from the start area to the finish line, the giant doll beyond
+/// it, a gun on each side, a field of numbered rivals and the player's runner, and each level set's hazards.
+/// </summary>
 public static class Level1RunScene
 {
-    public const float FinishZ = -30f;
-    public const float StartLineZ = 17f;
+    public const float FinishZ = -4f;
+    public const float DollZ = -10f;
+    public const float TrackHalfWidth = 4.3f;
+    public const float TrackNearZ = 32f, TrackFarZ = -8f;
+    public const int GroundLayer = 8;
+    public const int KillLines = 4;
+    static readonly Color WallPink = new(0.96f, 0.62f, 0.7f);
+
+    // Camera poses in the rig's space: the first set frames a start near z = 20, the second (sets 6 to 10) one near z = 25.
+    static readonly (Vector3 at, Vector3 look)[] poses1 = { (new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), (new(0, 2.7f, 23.5f), new(0, 0.4f, 13f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
+    static readonly (Vector3 at, Vector3 look)[] poses2 = { (new(0, 4f, 32f), new(0, 0.5f, 20f)), (new(0, 2.9f, 28.5f), new(0, 0.4f, 17.5f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
 
     public static void Build()
     {
-        LevelSceneBuilder.Build(GameManager.e_LevelType.Run, "Red Light, Green Light",
-            new Vector3(0, 9, 34), new Vector3(0, 0, 4), out var stage);
+        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].at, poses1[0].look, out var stage);
+        PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
+        PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);
 
-        Block("Track", stage, new Vector3(0, 0.01f, -2), new Vector3(16, 0.02f, 64), LevelPalette.Sand);
-        Block("StartLine", stage, new Vector3(0, 0.03f, StartLineZ), new Vector3(16, 0.02f, 0.3f), LevelPalette.Chalk);
-        Block("FinishLine", stage, new Vector3(0, 0.03f, FinishZ), new Vector3(16, 0.02f, 0.5f), LevelPalette.FinishRed);
+        BuildTrack(stage);
+        var doll = RunProps.Doll(stage, new Vector3(0, 0.4f, DollZ), 5.2f);
+        Block("DollStage", stage, new Vector3(0, 0.2f, DollZ), new Vector3(4, 0.4f, 3), LevelPalette.Platform);
 
-        // The doll watches the runners from behind the finish line.
-        Shape("Doll", Primitives.Cone, stage, new Vector3(0, 2.5f, FinishZ - 6), new Vector3(3, 5, 3), LevelPalette.DollDress);
-        Shape("DollHead", Primitives.Sphere, stage, new Vector3(0, 5.8f, FinishZ - 6), new Vector3(1.8f, 1.8f, 1.8f), LevelPalette.DollSkin);
-
-        for (int side = -1; side <= 1; side += 2)
+        var guns = new GameObject?[2];
+        var muzzles = new Transform?[2];
+        var flashes = new GameObject?[2];
+        for (int i = 0; i < 2; i++)
         {
-            Block($"GunStand{(side < 0 ? "Left" : "Right")}", stage, new Vector3(side * 10, 1, FinishZ + 4), new Vector3(1, 2, 1), LevelPalette.Steel);
-            Shape($"Gun{(side < 0 ? "Left" : "Right")}", Primitives.Cylinder, stage, new Vector3(side * 10, 2.3f, FinishZ + 4),
-                new Vector3(0.4f, 0.6f, 0.4f), LevelPalette.Steel);
+            float side = i == 0 ? -1f : 1f;
+            guns[i] = RunProps.Gun(stage, i == 0 ? "GunLeft" : "GunRight", new Vector3(side * (TrackHalfWidth + 1.3f), 0, FinishZ - 1.5f), out var muzzle, out var flash);
+            guns[i]!.transform.LookAt(new Vector3(0, 0.5f, 15f));
+            muzzles[i] = muzzle;
+            flashes[i] = flash;
         }
+        gm.Guns = guns;
+        gm.GunObjs = muzzles;
+        gm.MuzzleEffects = flashes;
+        BuildKillLines(gm, stage);
+
+        var bounds = new NavBounds(-TrackHalfWidth, TrackFarZ - 40f, TrackHalfWidth, TrackNearZ);
+        gm.AIPlayerPrefabs = new Prefab?[]
+        {
+            RunContestants.Rival("Rival", RunCharacters.RivalGreen, bounds),
+            RunContestants.Rival("RivalBlue", RunCharacters.RivalTeal, bounds),
+        };
+        gm.AIPlayersParent = new GameObject("AIPlayers").transform;
+        BuildLevelSets(gm);
+
+        var hud = RunHud.Build(out var stateText, out var timerText, out var lights);
+        var timer = timerText.gameObject.AddComponent<UiTextDisplay>();
+        timer.target = timerText;
+        gm.TimerTxt = timer;
+        gm.scr_Hud = hud;
+
+        var referee = new GameObject("GameManager_Run").AddComponent<GameManager_Run>();
+        var state = stateText.gameObject.AddComponent<UiTextDisplay>();
+        state.target = stateText;
+        referee.GameStateTxt = state;
+        referee.Doll = doll;
+        referee.lights = lights;
+        referee.GreenLightSprite = referee.RedLightSprite = lights[0].sprite;
+        ApplyTimings(referee, RunTrackDesigns.For(StaticVariables._iUnlockedLevelSets));
+        gm.scr_Minigame = referee;
+
+        var runner = RunContestants.Runner(null, TrackHalfWidth - RunContestants.BodyRadius);
+        runner.joystick = hud.joystick;
+
+        BuildCameraRig(gm, runner.transform);
+        new GameObject("LightingHandler").AddComponent<LightingHandler>().LevelColor = LevelPalette.Sky;
+    }
+
+    static void ApplyTimings(GameManager_Run referee, RunSetDesign design)
+    {
+        referee.GreenTimeDuration = design.Green;
+        referee.RedTimeDuration = design.Red;
+        referee.GreenRandomActivateTime = design.GreenThreshold;
+        referee.GreenRandomTimes = design.GreenPool;
+    }
+
+    static void BuildTrack(Transform stage)
+    {
+        float length = TrackNearZ - TrackFarZ, mid = (TrackNearZ + TrackFarZ) / 2f;
+        var track = Block("Track", stage, new Vector3(0, 0.01f, mid), new Vector3(TrackHalfWidth * 2f + 0.6f, 0.02f, length), LevelPalette.Sand);
+        var ground = new GameObject("TrackGround", stage) { layer = GroundLayer };
+        ground.transform.position = new Vector3(0, -0.5f, mid);
+        ground.AddComponent<BoxCollider>().size = new Vector3(TrackHalfWidth * 2f + 6f, 1f, length + 20f);
+        _ = track;
+        for (int side = -1; side <= 1; side += 2)
+            Block(side < 0 ? "WallLeft" : "WallRight", stage, new Vector3(side * (TrackHalfWidth + 0.45f), 0.35f, mid), new Vector3(0.3f, 0.7f, length), WallPink);
+        Block("FinishLine", stage, new Vector3(0, 0.03f, FinishZ), new Vector3(TrackHalfWidth * 2f, 0.02f, 0.35f), LevelPalette.FinishRed);
+        for (int side = -1; side <= 1; side += 2)
+            Shape(side < 0 ? "FinishPostLeft" : "FinishPostRight", Primitives.Cylinder, stage, new Vector3(side * (TrackHalfWidth + 0.2f), 1.1f, FinishZ),
+                new Vector3(0.18f, 2.2f, 0.18f), LevelPalette.FinishRed);
+        Block("FinishBanner", stage, new Vector3(0, 2.25f, FinishZ), new Vector3(TrackHalfWidth * 2f + 0.5f, 0.3f, 0.08f), LevelPalette.FinishRed);
+
+        var finish = new GameObject("FinishLineTrigger", stage);
+        finish.transform.position = new Vector3(0, 1f, FinishZ - 0.3f);
+        var volume = finish.AddComponent<BoxCollider>();
+        volume.size = new Vector3(TrackHalfWidth * 2f + 1f, 2f, 0.3f);
+        volume.isTrigger = true;
+        finish.AddComponent<FinishLineTriggerHandler>();
+    }
+
+    static void BuildKillLines(GameManager gm, Transform stage)
+    {
+        var lines = new DrawLine?[KillLines];
+        var trails = new TrailHandler?[KillLines];
+        for (int i = 0; i < KillLines; i++)
+        {
+            var go = new GameObject($"KillLine{i + 1}", stage);
+            var renderer = go.AddComponent<LineRenderer>();
+            renderer.startWidth = renderer.endWidth = 0.05f;
+            renderer.startColor = renderer.endColor = new Color(1f, 0.1f, 0.1f);
+            renderer.unlit = true;
+            var line = go.AddComponent<DrawLine>();
+            line.Line = renderer;
+            line.LineDrawSpeed = 0.6f;
+            go.SetActive(false);
+            lines[i] = line;
+
+            var trailObj = new GameObject($"Trail{i + 1}", stage);
+            trailObj.AddComponent<TrailRenderer>().startColor = new Color(1f, 0.9f, 0.5f);
+            trails[i] = trailObj.AddComponent<TrailHandler>();
+            trailObj.SetActive(false);
+        }
+        gm.LineObjs = lines;
+        gm.trailObjs = trails;
+    }
+
+    /// <summary>Each level set's rival markers and hazards live under its description, so only the played set's appear.</summary>
+    static void BuildLevelSets(GameManager gm)
+    {
+        for (int set = 0; set < gm.Levels.Count; set++)
+        {
+            var info = gm.Levels[set];
+            var design = RunTrackDesigns.For(set + 1);
+            float startZ = info.MainPlayerPos != null ? info.MainPlayerPos.position.Z : 20f;
+            var markers = new GameObject("RivalMarkers", info.transform);
+            for (int i = 0; i < design.Rivals; i++)
+            {
+                int row = i / 8, col = i % 8;
+                float x = (col - 3.5f) * 0.8f;
+                // Rows ahead of and behind the runner, leaving its own row clear so nobody bumps it before the start.
+                float z = startZ + (row < 2 ? -1.4f + row * 0.7f : 0.7f + (row - 2) * 0.7f);
+                var marker = Shape($"CreateAIPlayer{i + 1}", Primitives.Capsule, markers.transform, new Vector3(x, 0.5f, z), new Vector3(0.4f, 1f, 0.4f), LevelPalette.Chalk);
+                marker.transform.localPosition = new Vector3(x, 0f, z);
+                marker.gameObject.AddComponent<CreateAIPlayer>();
+            }
+            var hazards = new GameObject("Hazards", info.transform);
+            for (int i = 0; i < design.Hazards.Length; i++) RunHazardBuilder.Build(design.Hazards[i], hazards.transform, TrackHalfWidth);
+        }
+    }
+
+    static void BuildCameraRig(GameManager gm, Transform runner)
+    {
+        var rig = new GameObject("CameraRig");
+        var cam = GameObject.Find("Main Camera") ?? new GameObject("Main Camera") { tag = "MainCamera" };
+        if (cam.GetComponent<Camera>() == null) cam.AddComponent<Camera>();
+        cam.transform.SetParent(rig.transform, false);
+        cam.AddComponent<CameraColorHandler>();
+
+        var anim = rig.AddComponent<CameraAnimHandler>();
+        anim.MainCamera = cam;
+        anim.Cam_Init_Transform = Pose(rig.transform, "Cam_Init", poses1[0]);
+        anim.Cam_Gameplay_Transform = Pose(rig.transform, "Cam_Gameplay", poses1[1]);
+        anim.Cam_Finish_Transform = Pose(rig.transform, "Cam_Finish", poses1[2]);
+        anim.Cam_Init_Transform2 = Pose(rig.transform, "Cam_Init2", poses2[0]);
+        anim.Cam_Gameplay_Transform2 = Pose(rig.transform, "Cam_Gameplay2", poses2[1]);
+        anim.Cam_Finish_Transform2 = Pose(rig.transform, "Cam_Finish2", poses2[2]);
+        gm.scr_CameraRig = anim;
+
+        rig.AddComponent<CameraController>().player = runner;
+    }
+
+    static Transform Pose(Transform rig, string name, (Vector3 at, Vector3 look) pose)
+    {
+        var t = new GameObject(name, rig).transform;
+        t.localPosition = pose.at;
+        t.LookAt(pose.look);
+        return t;
     }
 }

@@ -1,0 +1,28 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Rendering;
+
+namespace FortyRounds.Game.Core.CameraRig;
+
+/// <summary>On the camera: takes the level's colour for its background and fog.</summary>
+public sealed class CameraColorHandler : Behaviour
+{
+    public static CameraColorHandler? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void SetCamearColor(Color color)
+    {
+        var cam = GetComponent<Camera>();
+        if (cam == null) return;
+        cam.backgroundColor = color;
+        cam.fogColor = color;
+    }
+}

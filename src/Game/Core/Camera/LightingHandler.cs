@@ -1,0 +1,24 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Rendering;
+
+namespace FortyRounds.Game.Core.CameraRig;
+
+/// <summary>The level's colour, handed to the camera before the first frame.</summary>
+public sealed class LightingHandler : Behaviour
+{
+    public static LightingHandler? Instance { get; private set; }
+
+    public Color LevelColor = new(0.62f, 0.82f, 0.96f);
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start() => CameraColorHandler.Instance?.SetCamearColor(LevelColor);
+}

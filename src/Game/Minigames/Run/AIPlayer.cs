@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using FortyRounds.Engine.Animation;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Navigation;
+using FortyRounds.Engine.Physics;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Minigames.Run.Characters;
+using Time = FortyRounds.Engine.Timing.Time;
+
+namespace FortyRounds.Game.Minigames.Run;
+
+/// <summary>
+/// A numbered rival: runs straight down the track by navigation on green, holds a pose on red, stops for a
+/// second when it bumps into another contestant, and falls when the guns shoot it.
+/// </summary>
+public sealed class AIPlayer : Behaviour
+{
+    public const float ModelScale = 0.5f;
+    public const float BumpSeconds = 1f;
+    public const float FinishWalkSeconds = 0.5f;
+    public const int FirstNumber = 100, LastNumber = 554;
+    public const float MinSpeed = 1.05f, MaxSpeed = 1.35f;
+
+    public TextMesh? Text_ID;
+    public bool canMove = true;
+    public bool canMoveForward = true;
+    public bool PlayerDied;
+    /// <summary>Speed of the short walk-out after the finish line.</summary>
+    public float forwardMoveSpeed = 1.2f;
+    public Animator? playerAnimator;
+    public Transform? playerBody;
+    public Rigidbody? playerRigidbody;
+    public CapsuleCollider? playerCollider;
+    public GameObject? MyPlayer;
+    public GameObject? KillEffect;
+    public MeshRenderer[] Skins = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] MeshSkins = Array.Empty<MeshRenderer>();
+    public NavAgent? m_Agent;
+    public NavAgent? _OtherAgent;
+    public DrawLine? MyKillLine;
+    public bool CheckDist;
+    public Vector3 TargetMovePos;
+    public float mY;
+    public bool StartedPlayerMovement;
+    public bool IsInPos, IsInRun;
+    public bool ReachedToFinishLine;
+    public float FinishLineMoveTime;
+    /// <summary>The plane every rival heads for, well past the finish line (the track runs toward -Z).</summary>
+    public float DestinationZ = -37f;
+    /// <summary>The number shown over the rival's head.</summary>
+    public int Number { get; private set; }
+
+    CharProperties? character;
+    Action? stopMovement, enableAgents;
+    bool killStarted;
+    readonly GameWait wait = new();
+
+    protected override void Awake()
+    {
+        var placeholder = GetComponent<MeshRenderer>();
+        if (placeholder != null) placeholder.enabled = false;
+        stopMovement = StopMovement;
+        enableAgents = Enable_Agents;
+    }
+
+    protected override void Start()
+    {
+        if (MyPlayer == null)
+        {
+            Log.Error($"Rival '{name}' has no character model; it stays out of the race.");
+            enabled = false;
+            return;
+        }
+        AddPlayer(this, MyPlayer);
+        playerRigidbody = GetComponent<Rigidbody>();
+        playerCollider = GetComponent<CapsuleCollider>();
+        ReachedToFinishLine = false;
+        RemovePlayerOutline();
+        m_Agent = GetComponent<NavAgent>();
+        if (m_Agent != null)
+        {
+            m_Agent.enabled = true;
+            m_Agent.speed = 0f;
+        }
+        StartCoroutine(ChecktoMove(0.2f));
+    }
+
+    public void AddPlayer(AIPlayer obj, GameObject model)
+    {
+        Number = GameRandom.Shared.Range(FirstNumber, LastNumber + 1);
+        if (Text_ID != null) Text_ID.text = TimerText.Of(Number);
+        var gm = GameManager.Instance;
+        if (gm != null) gm.AIPlayersList.Add(obj);
+        else Log.Warn($"Rival '{name}' found no level controller to race for.");
+        canMove = false;
+        PlayerDied = false;
+        character = model.GetComponent<CharProperties>();
+        playerAnimator = model.GetComponent<Animator>();
+        playerBody = model.transform;
+        model.transform.localRotation = Quaternion.Identity;
+        model.transform.localScale = new Vector3(ModelScale);
+    }
+
+    public IEnumerator ChecktoMove(float delay)
+    {
+        yield return wait.For(delay);
+        CheckDist = true;
+        var p = transform.position;
+        TargetMovePos = new Vector3(p.X, p.Y, DestinationZ);
+        m_Agent?.SetDestination(TargetMovePos);
+    }
+
+    public void StartMovement()
+    {
+        playerAnimator?.SetTrigger(RunAnimator.RunTriggers[0]);
+        mY = 1f;
+        RemovePlayerOutline();
+        if (m_Agent != null) m_Agent.speed = GameRandom.Shared.Range(MinSpeed, MaxSpeed);
+    }
+
+    public void StopMovement()
+    {
+        mY = 0f;
+        if (m_Agent != null) m_Agent.speed = 0f;
+    }
+
+    /// <summary>Stops this rival after <paramref name="seconds"/>: how a chosen rival comes to be moving under red.</summary>
+    public void StopMovementAfter(float seconds) => Invoke(stopMovement!, seconds);
+
+    protected override void FixedUpdate()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || gm.CurrentGameState != GameManager.GameState.GamePlay) return;
+        float dt = Time.fixedDeltaTime;
+
+        if (ReachedToFinishLine && FinishLineMoveTime < FinishWalkSeconds)
+        {
+            transform.position += new Vector3(0, 0, -forwardMoveSpeed * dt);
+            FinishLineMoveTime += dt;
+            return;
+        }
+        if (PlayerDied || !canMove) return;
+
+        var agent = m_Agent;
+        if (agent != null && agent.enabled && agent.hasPath && agent.remainingDistance <= agent.stoppingDistance && CheckDist)
+        {
+            CheckDist = false;
+            StartCoroutine(ChecktoMove(0f));
+        }
+
+        if (mY == 0f && StartedPlayerMovement)
+        {
+            if (!IsInPos)
+            {
+                IsInPos = true;
+                IsInRun = false;
+                playerAnimator?.SetTrigger(RunAnimator.PoseTriggers[GameRandom.Shared.Range(0, RunAnimator.Poses)]);
+            }
+            return;
+        }
+        if (mY > 0f) StartedPlayerMovement = true;
+        if (mY != 0f)
+        {
+            IsInPos = false;
+            if (!IsInRun)
+            {
+                IsInRun = true;
+                playerAnimator?.SetTrigger(RunAnimator.RunTriggers[GameRandom.Shared.Range(0, RunAnimator.RunStyles)]);
+            }
+        }
+    }
+
+    // Contestants that run into each other both lose their navigation for a second. The agents are held rather
+    // than switched off, so a bump costs the navigation system nothing.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (PlayerDied) return;
+        var go = other.gameObject;
+        if (!go.CompareTag(RunTags.Player) && !go.CompareTag(RunTags.AIPlayer)) return;
+        if (m_Agent != null) m_Agent.isStopped = true;
+        var otherAgent = go.GetComponent<NavAgent>();
+        if (otherAgent != null)
+        {
+            _OtherAgent = otherAgent;
+            otherAgent.isStopped = true;
+        }
+        CancelInvoke(nameof(Enable_Agents));
+        Invoke(enableAgents!, BumpSeconds);
+    }
+
+    /// <summary>True while a bump holds this rival's navigation.</summary>
+    public bool IsBumped => m_Agent != null && m_Agent.isStopped;
+
+    public void Enable_Agents()
+    {
+        if (m_Agent != null) m_Agent.isStopped = false;
+        if (_OtherAgent != null && !_OtherAgent.IsDestroyed) _OtherAgent.isStopped = false;
+    }
+
+    /// <summary>The death. Safe to start twice (a shot and a bomb): the second one does nothing.</summary>
+    public IEnumerator KillPlayer()
+    {
+        if (killStarted) yield break;
+        killStarted = true;
+        gameObject.tag = RunTags.Untagged;
+        yield return null;
+
+        GameManager.Instance?.AIPlayersList.Remove(this);
+        canMoveForward = false;
+        canMove = false;
+        PlayerDied = true;
+        CancelInvoke();
+        if (m_Agent != null)
+        {
+            m_Agent.speed = 0f;
+            m_Agent.enabled = false;
+        }
+        if (KillEffect != null) KillEffect.SetActive(true);
+        if (Text_ID != null) Text_ID.enabled = false;
+        HideFirstChildren(MyPlayer);
+        if (playerAnimator != null)
+        {
+            // The animator stays on: it is what shows the fall.
+            playerAnimator.speed = 1f;
+            playerAnimator.SetTrigger(RunAnimator.DeathTriggers[GameRandom.Shared.Range(0, RunAnimator.DeathTriggers.Length)]);
+        }
+        if (playerRigidbody != null) playerRigidbody.constraints = RigidbodyConstraints.None;
+        gameObject.layer = RunLayers.PlayerDied;
+        MyKillLine?.DisableLine();
+    }
+
+    /// <summary>The model's first two children are its shadow and marker, which a body on the ground no longer shows.</summary>
+    internal static void HideFirstChildren(GameObject? model)
+    {
+        if (model == null) return;
+        var t = model.transform;
+        for (int i = 0; i < 2 && i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
+    }
+
+    public IEnumerator SetPlayerColor_Red()
+    {
+        if (character != null) return character.SetPlayerColor_Red();
+        return Empty();
+    }
+
+    static IEnumerator Empty() { yield break; }
+
+    public void RemovePlayerOutline() => character?.RemovePlayerOutline();
+
+    public bool OutlineVisible => character != null && character.OutlineVisible;
+}
