@@ -31,7 +31,13 @@ public sealed class ThrowRig : IDisposable
         host.Run(1);
         if (!start) return;
         gm.StartClick();
-        Assert.True(host.RunUntil(() => gm.CurrentGameState == GameState.GamePlay, 5f), "play never began");
+        // The first set waits for its objective window, which the HUD closes.
+        if (levelSet == 1) throws.DisableObjective();
+        if (!host.RunUntil(() => gm.CurrentGameState == GameState.GamePlay, 5f))
+        {
+            host.Dispose();
+            throw new InvalidOperationException("play never began");
+        }
         host.Run(1);
     }
 

@@ -61,12 +61,15 @@ public sealed class StandingCharacter : Behaviour, IStandingCharacter
     /// <summary>Builds the model of the selected character, facing the camera, and sets it idling.</summary>
     public void AssignPlayer()
     {
-        var turn = Model != null ? Model.transform.rotation : Transform.FromEuler(new Vector3(0f, 180f, 0f));
-        if (Model != null) GameObject.Destroy(Model);
+        // A rebuilt model keeps the old one's facing; the first one faces the camera.
+        var old = Model;
+        var turn = old != null ? old.transform.rotation : Quaternion.Identity;
+        if (old != null) GameObject.Destroy(old);
         int index = StaticVariables._iSelectedChar;
         Model = HumanoidRig.Build(HumanoidLook.Tracksuit(suits[index % suits.Length]), transform, "PlayerModel");
         Model.transform.localPosition = Vector3.Zero;
-        Model.transform.rotation = turn;
+        if (old != null) Model.transform.rotation = turn;
+        else Model.transform.localRotation = Transform.FromEuler(new Vector3(0f, 180f, 0f));
         Model.transform.localScale = new Vector3(ModelScale);
         animator = Model.GetComponent<Animator>();
         _CurrentPlayerAnimation = StandingAnimation.Idle;
