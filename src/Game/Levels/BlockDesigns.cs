@@ -104,6 +104,7 @@ public static class BlockDesigns
             "o##o####o##o",
             "oo###oo###oo",
             "oooo####oooo",
+            "oooooooooooo",
         }),
         new("Crown", new Color(0.85f, 0.6f, 0.05f), new[]
         {
@@ -115,6 +116,7 @@ public static class BlockDesigns
             "oo#########oo",
             "oo#o#o#o#o#oo",
             "oo#########oo",
+            "ooooooooooooo",
             "ooooooooooooo",
         }),
     };
