@@ -160,6 +160,7 @@ public class ThrowBonusAndReviveTests
         var t = rig.throws;
         Assert.Equal(4, t.TargetBallsCount);
         for (int i = 0; i < 3; i++) rig.WaitForThrowEnd(rig.ThrowAt(rig.HoleCentre));
+        Assert.True(3 == t.BallsCollectedCount, $"{t.BallsCollectedCount} of 3 landed; streak {t.BallSuccessCount}");
         Assert.Equal(throwManager.BonusCoins, t.ExtraCoins);
         rig.WaitForThrowEnd(rig.ThrowAt(rig.HoleCentre));
 

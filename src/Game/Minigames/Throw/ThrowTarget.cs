@@ -15,8 +15,8 @@ namespace FortyRounds.Game.Minigames.Throw;
 public static class ThrowTarget
 {
     public const float Size = 3f;
-    public const float Height = 0.5f;
-    public const float Hole = 0.9f;
+    public const float Height = 0.8f;
+    public const float Hole = 1f;
     public const float RimHeight = 0.22f;
     public const float RimThickness = 0.14f;
 

@@ -16,7 +16,7 @@ namespace FortyRounds.Game.Scenes.Levels;
 public static class Level3ThrowBallScene
 {
     public static readonly Vector3 BaseStart = new(0f, 0f, -7f);
-    public static readonly Vector3 BallSpawn = new(0f, 0.7f, 5f);
+    public static readonly Vector3 BallSpawn = new(0f, 0.9f, 5f);
     public static readonly Vector3 CharacterAt = new(-1.5f, 0f, 4.6f);
     public const float MarbleRadius = 0.2f;
     public const float MarbleMass = 2f;
@@ -32,10 +32,10 @@ public static class Level3ThrowBallScene
         AddCameraRig(InitView, PlayView, FinishView);
 
         // The court is solid: marbles roll and rest on it.
-        var court = Block("Court", stage, new Vector3(0f, -0.25f, -4f), new Vector3(14f, 0.5f, 30f), LevelPalette.Sand);
+        var court = Block("Court", stage, new Vector3(0f, -0.24f, -4f), new Vector3(14f, 0.5f, 30f), LevelPalette.Sand);
         court.gameObject.AddComponent<BoxCollider>();
         Block("ThrowLine", stage, new Vector3(0f, 0.01f, 4.2f), new Vector3(14f, 0.02f, 0.15f), LevelPalette.Chalk);
-        Shape("Tee", Primitives.Cylinder, stage, BallSpawn - new Vector3(0f, MarbleRadius + 0.25f, 0f), new Vector3(0.25f, 0.5f, 0.25f), LevelPalette.Steel);
+        Shape("Tee", Primitives.Cylinder, stage, BallSpawn - new Vector3(0f, MarbleRadius + 0.25f, 0f), new Vector3(0.25f, 0.48f, 0.25f), LevelPalette.Steel);
 
         var target = ThrowTarget.Build(stage, BaseStart);
         var character = new GameObject("StandingCharacter", stage);
@@ -72,7 +72,7 @@ public static class Level3ThrowBallScene
         r.color = LevelPalette.Marble;
         var collider = obj.AddComponent<SphereCollider>();
         collider.radius = 0.5f;
-        collider.bounciness = 0.35f;
+        collider.bounciness = 0.2f;
         collider.friction = 0.5f;
         var body = obj.AddComponent<Rigidbody>();
         body.mass = MarbleMass;

@@ -24,7 +24,7 @@ public static class Level4BlocksScene
         var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage);
         Level3ThrowBallScene.AddCameraRig(InitView, PlayView, FinishView);
 
-        var floor = Block("Floor", stage, new Vector3(0f, -0.25f, -2f), new Vector3(12f, 0.5f, 14f), LevelPalette.Sand);
+        var floor = Block("Floor", stage, new Vector3(0f, -0.24f, -2f), new Vector3(12f, 0.5f, 14f), LevelPalette.Sand);
         floor.gameObject.AddComponent<BoxCollider>();
         Block("Plinth", stage, WallBase - new Vector3(0f, 0.1f, 0f), new Vector3(6.2f, 0.2f, 1.4f), LevelPalette.Platform);
 
