@@ -157,7 +157,10 @@ public class LevelControllerTests
     public void Start_without_a_mini_game_says_so_and_fakes_nothing()
     {
         var log = new LogCapture();
-        using var host = new GameHost(TestHosts.Options(log));
+        // The common level scene alone, without the block level's own controller.
+        var scenes = new[] { new SceneDefinition("Level_4_Blocks", () => LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Bare",
+            new System.Numerics.Vector3(0, 5, 10), System.Numerics.Vector3.Zero, out _)) };
+        using var host = new GameHost(TestHosts.Options(log, scenes: scenes));
         host.Store.SetInt("UnlockedLevelSets", 2);
         host.Scenes.LoadImmediately("Level_4_Blocks");
         host.Run(1);

@@ -1,26 +1,85 @@
 using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Minigames.Shared;
+using FortyRounds.Game.Minigames.Throw;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
 
 namespace FortyRounds.Game.Scenes.Levels;
 
-/// <summary>"Level_3_ThrowBall": a sandy court with the target hole and the marbles waiting at the throwing line.</summary>
+/// <summary>
+/// "Level_3_ThrowBall": a sandy court, the marble on its tee at the throwing line, the chosen character beside
+/// it and, somewhere down the court, the target platform with its hole.
+/// </summary>
 public static class Level3ThrowBallScene
 {
-    public static readonly Vector3 HolePosition = new(0, 0, -6);
+    public static readonly Vector3 BaseStart = new(0f, 0f, -7f);
+    public static readonly Vector3 BallSpawn = new(0f, 0.9f, 5f);
+    public static readonly Vector3 CharacterAt = new(-1.5f, 0f, 4.6f);
+    public const float MarbleRadius = 0.2f;
+    public const float MarbleMass = 2f;
+    public const float MarbleDrag = 0.25f;
+
+    static readonly CameraPose InitView = new(new Vector3(0f, 5f, 12f), new Vector3(0f, 0f, -3f));
+    static readonly CameraPose PlayView = new(new Vector3(0f, 4.2f, 11f), new Vector3(0f, 0f, -5f));
+    static readonly CameraPose FinishView = new(CharacterAt + new Vector3(1.2f, 2.2f, 5f), CharacterAt + new Vector3(0f, 1f, 0f));
 
     public static void Build()
     {
-        LevelSceneBuilder.Build(GameManager.e_LevelType.Throw, "Marble Throw",
-            new Vector3(0, 5, 11), new Vector3(0, 0, -3), out var stage);
+        LevelSceneBuilder.Build(GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
+        AddCameraRig(InitView, PlayView, FinishView);
 
-        Block("Court", stage, new Vector3(0, 0.01f, -2), new Vector3(10, 0.02f, 18), LevelPalette.Sand);
-        Block("ThrowLine", stage, new Vector3(0, 0.03f, 4), new Vector3(10, 0.02f, 0.2f), LevelPalette.Chalk);
-        Shape("HoleRim", Primitives.Cylinder, stage, HolePosition + new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.02f, 1.6f), LevelPalette.Rim);
-        Shape("Hole", Primitives.Cylinder, stage, HolePosition + new Vector3(0, 0.03f, 0), new Vector3(1.2f, 0.02f, 1.2f), LevelPalette.Hole);
+        // The court is solid: marbles roll and rest on it.
+        var court = Block("Court", stage, new Vector3(0f, -0.24f, -4f), new Vector3(14f, 0.5f, 30f), LevelPalette.Sand);
+        court.gameObject.AddComponent<BoxCollider>();
+        Block("ThrowLine", stage, new Vector3(0f, 0.01f, 4.2f), new Vector3(14f, 0.02f, 0.15f), LevelPalette.Chalk);
+        Shape("Tee", Primitives.Cylinder, stage, BallSpawn - new Vector3(0f, MarbleRadius + 0.25f, 0f), new Vector3(0.25f, 0.48f, 0.25f), LevelPalette.Steel);
 
-        for (int i = 0; i < 5; i++)
-            Shape($"Marble_{i + 1}", Primitives.SphereFine, stage, new Vector3(-1f + i * 0.5f, 0.15f, 5f), new Vector3(0.3f, 0.3f, 0.3f), LevelPalette.Marble);
+        var target = ThrowTarget.Build(stage, BaseStart);
+        var character = new GameObject("StandingCharacter", stage);
+        character.transform.position = CharacterAt;
+        character.AddComponent<StandingCharacter>();
+
+        var manager = new GameObject("throwManager").AddComponent<throwManager>();
+        manager.Base = target.gameObject;
+        manager.throwBall = MarblePrefab();
+        manager.BallSpawnPosition = BallSpawn;
+        manager.zDistance = 8f;
+        manager.timeToReset = 5f;
+        manager.OffsetStep = 0.6f;
+        ThrowHud.Build(manager);
     }
+
+    /// <summary>Adds the pose rig to the scene's camera.</summary>
+    public static LevelCameraRig AddCameraRig(CameraPose init, CameraPose play, CameraPose finish)
+    {
+        var cam = GameObject.Find("Main Camera") ?? throw new InvalidOperationException("The level has no camera.");
+        var rig = cam.AddComponent<LevelCameraRig>();
+        rig.InitPose = init;
+        rig.PlayPose = play;
+        rig.FinishPose = finish;
+        return rig;
+    }
+
+    static Prefab MarblePrefab() => new("ThrowBall", () =>
+    {
+        var obj = new GameObject("ThrowBall") { tag = ThrowBall.BallTag };
+        obj.transform.localScale = new Vector3(MarbleRadius * 2f);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = Primitives.SphereFine;
+        r.color = LevelPalette.Marble;
+        var collider = obj.AddComponent<SphereCollider>();
+        collider.radius = 0.5f;
+        collider.bounciness = 0.2f;
+        collider.friction = 0.5f;
+        var body = obj.AddComponent<Rigidbody>();
+        body.mass = MarbleMass;
+        body.drag = MarbleDrag;
+        body.angularDrag = 0.3f;
+        var ball = obj.AddComponent<ThrowBall>();
+        ball.rigidbody = body;
+        return obj;
+    });
 }

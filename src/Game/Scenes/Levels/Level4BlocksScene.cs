@@ -1,29 +1,46 @@
 using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Physics;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Levels;
+using FortyRounds.Game.Minigames.Shared;
+using FortyRounds.Game.Minigames.Tap;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
 
 namespace FortyRounds.Game.Scenes.Levels;
 
-/// <summary>"Level_4_Blocks": a wall of blocks with the design blocks, which must be spared, picked out in their own colour.</summary>
+/// <summary>"Level_4_Blocks": a block wall on a plinth, carved by tapping, with the chosen character standing by.</summary>
 public static class Level4BlocksScene
 {
-    public const int Columns = 5;
-    public const int Rows = 5;
+    public static readonly Vector3 WallBase = new(0f, 0.2f, -4f);
+    public static readonly Vector3 CharacterAt = new(-2.6f, 0f, 0.2f);
+
+    static readonly CameraPose InitView = new(new Vector3(0f, 4.2f, 10f), new Vector3(0f, 2.2f, -3f));
+    static readonly CameraPose PlayView = new(new Vector3(0f, 3.4f, 6.2f), new Vector3(0f, 3f, -4f));
+    static readonly CameraPose FinishView = new(CharacterAt + new Vector3(1.6f, 2.4f, 5.5f), CharacterAt + new Vector3(0.6f, 1.1f, 0f));
 
     public static void Build()
     {
-        LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Block Breaker",
-            new Vector3(0, 5, 10), new Vector3(0, 2, -3), out var stage);
+        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage);
+        Level3ThrowBallScene.AddCameraRig(InitView, PlayView, FinishView);
 
-        Block("Plinth", stage, new Vector3(0, 0.1f, -4), new Vector3(Columns + 1, 0.2f, 2), LevelPalette.Platform);
-        for (int row = 0; row < Rows; row++)
-            for (int col = 0; col < Columns; col++)
-            {
-                // A diamond of design blocks in the middle of the wall.
-                bool design = Math.Abs(col - Columns / 2) + Math.Abs(row - Rows / 2) <= 1;
-                Block($"{(design ? "DesignBlock" : "Block")}_{row}_{col}", stage,
-                    new Vector3(col - (Columns - 1) * 0.5f, 0.7f + row, -4), new Vector3(0.95f, 0.95f, 0.95f),
-                    design ? LevelPalette.DesignBlock : LevelPalette.Block);
-            }
+        var floor = Block("Floor", stage, new Vector3(0f, -0.24f, -2f), new Vector3(12f, 0.5f, 14f), LevelPalette.Sand);
+        floor.gameObject.AddComponent<BoxCollider>();
+        Block("Plinth", stage, WallBase - new Vector3(0f, 0.1f, 0f), new Vector3(6.2f, 0.2f, 1.4f), LevelPalette.Platform);
+
+        // Each level set carves its own design; its blocks are made when that set is played.
+        for (int i = 0; i < gm.Levels.Count; i++)
+        {
+            var structure = gm.Levels[i].gameObject.AddComponent<BlockMainHandler>();
+            structure.Design = BlockDesigns.ForSet(i + 1);
+            structure.BaseCentre = WallBase;
+        }
+
+        var character = new GameObject("StandingCharacter", stage);
+        character.transform.position = CharacterAt;
+        character.transform.rotation = Transform.FromEuler(new Vector3(0f, 20f, 0f));
+        character.AddComponent<StandingCharacter>();
+
+        new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
     }
 }

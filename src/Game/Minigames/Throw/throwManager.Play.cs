@@ -1,0 +1,140 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Input;
+using FortyRounds.Engine.Physics;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Timing;
+using FortyRounds.Engine.Tweens;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Minigames.Shared;
+using static FortyRounds.Game.Core.GameManager;
+
+namespace FortyRounds.Game.Minigames.Throw;
+
+// The throw itself, the end of each throw and the end of the level.
+public sealed partial class throwManager
+{
+    protected override void Update()
+    {
+        if (State != GameState.GamePlay) return;
+
+        if (isThrown)
+        {
+            timeDurationAfterThrown += Time.deltaTime;
+            speedOfBall = rigidbody != null ? rigidbody.velocity.Length() : 0f;
+            if (speedOfBall < StopSpeed || timeDurationAfterThrown > timeToReset) EndThrow();
+            return;
+        }
+
+        if (_CurrentBall == null || rigidbody == null) return;
+        if (GameInput.pointerDown && !GameInput.pointerOverUI)
+        {
+            IsMouseDown = true;
+            pressPixel = GameInput.pointerPosition;
+            startPos = ToWorld(pressPixel);
+        }
+        if (IsMouseDown) Timer = MathF.Max(MinTimer, Timer - TimerFallPerSecond * Time.deltaTime);
+        if (GameInput.pointerUp && IsMouseDown) Release(GameInput.pointerPosition);
+    }
+
+    Vector3 ToWorld(Vector2 pixel)
+    {
+        var cam = DragCam ??= Camera.main;
+        return cam == null ? Vector3.Zero : ThrowAim.ScreenToWorld(cam, pixel, zDistance, Screen.width, Screen.height);
+    }
+
+    void Release(Vector2 pixel)
+    {
+        IsMouseDown = false;
+        if (Vector2.Distance(pixel, pressPixel) < MinDragPixels) return;
+
+        SoundManager.Instance?.PlaySound(SoundIndex.Throw);
+        rigidbody!.isKinematic = false;
+        endPos = ToWorld(pixel);
+        force = ThrowAim.Force(startPos, endPos);
+        rigidbody.AddForce(Timer * force, ForceMode.Force);
+        // A second drag before the watch starts pushes the same marble again and restarts the wait.
+        CancelInvoke(nameof(EnableBallPositionCheck));
+        Invoke(watchCall ??= EnableBallPositionCheck, WatchDelay);
+    }
+
+    public void EnableBallPositionCheck() => isThrown = true;
+
+    void EndThrow()
+    {
+        isThrown = false;
+        var thrown = _CurrentBall!;
+        if (rigidbody != null)
+        {
+            rigidbody.velocity = Vector3.Zero;
+            rigidbody.angularVelocity = Vector3.Zero;
+        }
+        // A marble that came to rest in the hole counts before the level decides whether marbles ran out.
+        thrown.TryCount();
+        ballInPlay = false;
+        CheckBallsTarget();
+        bool made = CreateNewBall();
+        if (streak.ThrowEnded(thrown.IsInTargetLocation, made)) Show_CoinsObj();
+    }
+
+    /// <summary>A marble came to rest in the hole.</summary>
+    public void BallCounted(ThrowBall ball)
+    {
+        BallsCollectedCount++;
+        ShowBallDetails();
+        if (streak.Counted()) Show_CoinsObj();
+        CheckBallsTarget();
+    }
+
+    /// <summary>Ends the level when the target is reached, or when the last marble's throw has ended short of it.</summary>
+    public void CheckBallsTarget()
+    {
+        if (finished || State != GameState.GamePlay) return;
+        if (BallsCollectedCount >= TargetBallsCount) EndLevel(true);
+        else if (BallsThrownCount >= TotalBallsCount && !ballInPlay) EndLevel(false);
+    }
+
+    void EndLevel(bool won)
+    {
+        if (gm == null || !gm.TrySetState(won ? GameState.LC : GameState.LF)) return;
+        finished = true;
+        CancelInvoke(nameof(EnableBallPositionCheck));
+        SetLevelFinishAnim(won);
+    }
+
+    public void SetLevelFinishAnim(bool IsLc)
+    {
+        // A marble that scored stays in view; one still lying about or in the air is cleared away.
+        if (_CurrentBall != null && _CurrentBall.CanCheck) _CurrentBall.gameObject.SetActive(false);
+        StartCoroutine(finish.Play(IsLc, shotSound: true));
+    }
+
+    void OnStateChanged(GameState from, GameState to)
+    {
+        // Back from a revive: a marble that landed meanwhile decides now, and play goes on with a fresh marble.
+        if (from != GameState.Revive || to != GameState.GamePlay) return;
+        CheckBallsTarget();
+        if (!ballInPlay) CreateNewBall();
+    }
+
+    /// <summary>The in-a-row bonus: the coins drop into view and are paid with the level reward.</summary>
+    public void Show_CoinsObj()
+    {
+        ExtraCoins += BonusCoins;
+        SceneFinder.Find(ref pages)?.AddExtraCoins(BonusCoins);
+        if (CoinsTxt != null) CoinsTxt.text = $"+{ExtraCoins}";
+        if (CoinsObj == null) return;
+        CoinsObj.gameObject.SetActive(true);
+        CoinsObj.anchoredPosition = coinsHome + new Vector2(0f, CoinsDropHeight);
+        Tween.Cancel(CoinsObj.gameObject);
+        coinsStep ??= y => CoinsObj!.anchoredPosition = new Vector2(coinsHome.X, y);
+        Tween.Value(CoinsObj.gameObject, coinsHome.Y + CoinsDropHeight, coinsHome.Y, CoinsDropSeconds, coinsStep).SetEase(Ease.EaseInCubic);
+    }
+
+    public void HomeBtnClick()
+    {
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        SceneLoads.TryLoad(SceneLoads.Menu);
+    }
+}

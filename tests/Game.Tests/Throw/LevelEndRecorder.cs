@@ -1,0 +1,18 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Timing;
+using FortyRounds.Game.Minigames.Shared;
+
+namespace FortyRounds.Game.Tests.Throw;
+
+/// <summary>Stands in for the level-end pages and the advert dispatcher, recording what the level asked of them.</summary>
+public sealed class LevelEndRecorder : Behaviour, ILevelEndPages, ILevelFailReporter
+{
+    public int extraCoins;
+    public float completeDelay = -1f, failDelay = -1f, askedAt = -1f;
+    public readonly List<int> failReports = new();
+
+    public void AddExtraCoins(int coins) => extraCoins += coins;
+    public void OpenComplete(float delaySeconds) { completeDelay = delaySeconds; askedAt = Time.time; }
+    public void OpenFail(float delaySeconds) { failDelay = delaySeconds; askedAt = Time.time; }
+    public void ReportLevelFail(int level) => failReports.Add(level);
+}
