@@ -153,10 +153,10 @@ public sealed partial class AdManager : Behaviour
         AdIndexAtBannerAdsList = 0;
     }
 
-    /// <summary>The debug log is on exactly when the configuration says so.</summary>
+    /// <summary>The debug log follows the configuration's switch, unless the player asked for it at start.</summary>
     public void ApplyDebugSwitch()
     {
-        if (GameHost.Current is { } host) host.Log.DebugEnabled = M_Ad_Configs.IsDebugOn == 1;
+        if (GameHost.Current is { } host) host.Log.DebugEnabled = M_Ad_Configs.IsDebugOn == 1 || GamePlatform.Current.DebugLogRequested;
     }
 
     /// <summary>"PromotionXmls/&lt;category&gt;.xml" on the publisher's host; empty for an unknown publisher or category.</summary>

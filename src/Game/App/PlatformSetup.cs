@@ -46,6 +46,7 @@ public sealed class PlatformSetup : IDisposable
         var platform = new GamePlatform
         {
             Remote = remote,
+            DebugLogRequested = options.DebugLog,
             Analytics = (IAnalytics?)analytics ?? NullAnalytics.Instance,
             Links = new SystemLinkOpener(SystemLinkOpener.MayLaunch(headless)),
             AdNetworkSettings = AdNetworkSettings.Load(

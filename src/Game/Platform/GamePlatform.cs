@@ -10,8 +10,8 @@ namespace FortyRounds.Game.Platform;
 /// </summary>
 public sealed class GamePlatform
 {
-    static GamePlatform current = new();
     static readonly Lazy<RemoteFetcher> sharedFetcher = new(() => new RemoteFetcher());
+    static GamePlatform current = new();
 
     public static GamePlatform Current => current;
 
@@ -25,6 +25,9 @@ public sealed class GamePlatform
     /// <summary>Makes the ad network of a run; null uses the simulated network with <see cref="AdNetworkSettings"/>.</summary>
     public Func<IAdNetwork>? AdNetworkFactory { get; init; }
     public AdNetworkSettings AdNetworkSettings { get; init; } = new();
+
+    /// <summary>The player asked for the debug log (<c>--debug</c>); the configuration's switch cannot turn it off.</summary>
+    public bool DebugLogRequested { get; init; }
 
     /// <summary>Whether the device counts as connected: documents and adverts are only fetched when it is.</summary>
     public bool IsOnline => Remote != null;
