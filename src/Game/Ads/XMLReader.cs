@@ -25,6 +25,10 @@ public sealed class XMLReader : Behaviour
     public bool IsPromotionSettled;
     public int NextMGIndex;
 
+    int picturesInFlight;
+    /// <summary>No advert or promoted-game picture is being fetched.</summary>
+    public bool ArePicturesSettled => picturesInFlight == 0;
+
     readonly CancellationTokenSource cancel = new();
     Uri? commonDocumentUrl, promotionDocumentUrl;
 
@@ -104,7 +108,7 @@ public sealed class XMLReader : Behaviour
             MoreGamesNode = MainNode?["moregames"];
             ad.MgImgList.Clear();
             for (int i = 0; i < c.MgImgLinkList.Count; i++) ad.MgImgList.Add(null);
-            if (c.MgImgLinkList.Count > 0) StartCoroutine(DownloadImg(c.MgImgLinkList[0], 0));
+            if (c.MgImgLinkList.Count > 0) StartPictures(DownloadImg(c.MgImgLinkList[0], 0));
         }
         IsXmlDataLoaded = true;
         Log.Debug($"Configuration version {c.CurrentVersion} in force (advert delay {c.AdDelay} s).");
@@ -120,6 +124,21 @@ public sealed class XMLReader : Behaviour
         for (int i = 0; i < links.Count && i < ad.MgImgList.Count; i++)
             if (i != Index && links[i] == links[Index] && ad.MgImgList[i] != null) return i;
         return -1;
+    }
+
+    void StartPictures(IEnumerator routine)
+    {
+        picturesInFlight++;
+        StartCoroutine(Counted(routine));
+    }
+
+    IEnumerator Counted(IEnumerator routine)
+    {
+        try
+        {
+            while (routine.MoveNext()) yield return routine.Current;
+        }
+        finally { picturesInFlight--; }
     }
 
     /// <summary>Fills picture slot <paramref name="Index"/>, then the next one, as far as there are link targets.</summary>
@@ -145,7 +164,7 @@ public sealed class XMLReader : Behaviour
         }
         var c = ad.M_Ad_Configs;
         if (NextMGIndex < c.MgLinkToList.Count && NextMGIndex < c.MgImgLinkList.Count)
-            StartCoroutine(DownloadImg(c.MgImgLinkList[NextMGIndex], NextMGIndex));
+            StartPictures(DownloadImg(c.MgImgLinkList[NextMGIndex], NextMGIndex));
     }
 
     IEnumerator LoadMenuAdXML()
@@ -183,8 +202,8 @@ public sealed class XMLReader : Behaviour
         c.MenuAdLinkTo = promo.MenuAdLinkTo;
         c.ExitAdImgLink = promo.ExitAdImgLink;
         c.ExitAdLinkTo = promo.ExitAdLinkTo;
-        if (c.MenuAdImgLink.Length > 0) StartCoroutine(LoadAdImage(c.MenuAdImgLink, menu: true));
-        if (c.ExitAdImgLink.Length > 0) StartCoroutine(LoadAdImage(c.ExitAdImgLink, menu: false));
+        if (c.MenuAdImgLink.Length > 0) StartPictures(LoadAdImage(c.MenuAdImgLink, menu: true));
+        if (c.ExitAdImgLink.Length > 0) StartPictures(LoadAdImage(c.ExitAdImgLink, menu: false));
     }
 
     IEnumerator LoadAdImage(string link, bool menu)
