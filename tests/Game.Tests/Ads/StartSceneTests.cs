@@ -36,10 +36,10 @@ public class StartSceneTests
     }
 
     [Fact]
-    public void OnlineWithTheEmbeddedServerTheShippedDocumentsAndPicturesAreUsed()
+    public async Task OnlineWithTheEmbeddedServerTheShippedDocumentsAndPicturesAreUsed()
     {
         var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
-        using var server = ContentServer.StartAsync(folder).GetAwaiter().GetResult();
+        await using var server = await ContentServer.StartAsync(folder);
         using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
 
         Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled && run.Reader.IsPromotionSettled && run.Reader.ArePicturesSettled && run.Scene == "Menu", 15));
@@ -55,26 +55,26 @@ public class StartSceneTests
     }
 
     [Fact]
-    public void TheContentServerServesOnlyKnownFilesFromItsFolder()
+    public async Task TheContentServerServesOnlyKnownFilesFromItsFolder()
     {
         var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
-        using var server = ContentServer.StartAsync(folder).GetAwaiter().GetResult();
+        await using var server = await ContentServer.StartAsync(folder);
         using var http = new HttpClient();
-        Assert.Equal(System.Net.HttpStatusCode.OK, http.GetAsync(new Uri(server.BaseUrl, "allcomman.xml")).Result.StatusCode);
-        Assert.Equal(System.Net.HttpStatusCode.NotFound, http.GetAsync(new Uri(server.BaseUrl, "../FortyRounds.slnx")).Result.StatusCode);
-        Assert.Equal(System.Net.HttpStatusCode.NotFound, http.GetAsync(new Uri(server.BaseUrl, "images/")).Result.StatusCode);
-        Assert.Equal(System.Net.HttpStatusCode.MethodNotAllowed, http.PostAsync(new Uri(server.BaseUrl, "allcomman.xml"), new StringContent("")).Result.StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(new Uri(server.BaseUrl, "allcomman.xml"))).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "%2E%2E/FortyRounds.slnx"))).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "images/"))).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.MethodNotAllowed, (await http.PostAsync(new Uri(server.BaseUrl, "allcomman.xml"), new StringContent(""))).StatusCode);
     }
 
     [Fact]
-    public void MenuAdvertsOffInTheDocumentOpenTheMenuWithoutTheWait()
+    public async Task MenuAdvertsOffInTheDocumentOpenTheMenuWithoutTheWait()
     {
         var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
         var copy = Directory.CreateTempSubdirectory("fr-remote-");
         try
         {
             File.WriteAllText(Path.Combine(copy.FullName, "allcomman.xml"), File.ReadAllText(Path.Combine(folder, "allcomman.xml")).Replace("MenuAdOn=\"1\"", "MenuAdOn=\"0\""));
-            using var server = ContentServer.StartAsync(copy.FullName).GetAwaiter().GetResult();
+            await using var server = await ContentServer.StartAsync(copy.FullName);
             using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
             Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled, 10));
             run.Frames(12);   // one frame's wait, then the background load
