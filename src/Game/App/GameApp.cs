@@ -13,19 +13,23 @@ namespace FortyRounds.Game.App;
 public sealed class GameApp : IDisposable
 {
     bool disposed;
+    readonly PlatformSetup platform;
 
     public GameOptions Options { get; }
     public GameHost Host { get; }
     public IKeyValueStore Store { get; }
     /// <summary>The data folder in use, or null when it could not be created and nothing is written to disk.</summary>
     public string? DataDirectory { get; }
+    /// <summary>The outside services of this run (remote documents, analytics, links, ad network).</summary>
+    public PlatformSetup Platform => platform;
 
-    GameApp(GameOptions options, GameHost host, IKeyValueStore store, string? dataDirectory)
+    GameApp(GameOptions options, GameHost host, IKeyValueStore store, string? dataDirectory, PlatformSetup platform)
     {
         Options = options;
         Host = host;
         Store = store;
         DataDirectory = dataDirectory;
+        this.platform = platform;
     }
 
     /// <summary>
@@ -50,8 +54,10 @@ public sealed class GameApp : IDisposable
         }
 
         GameHost host;
+        PlatformSetup? platform = null;
         try
         {
+            platform = PlatformSetup.Install(options, dataDir, log, headless);
             host = new GameHost(new GameHostOptions
             {
                 Scenes = scenes,
@@ -66,12 +72,13 @@ public sealed class GameApp : IDisposable
         }
         catch
         {
+            platform?.Dispose();
             store.Dispose();
             throw;
         }
         log.Debug($"Seed {host.Random.Seed}; data folder {dataDir ?? "(none)"}.");
         host.Scenes.LoadImmediately(first);
-        return new GameApp(options, host, store, dataDir);
+        return new GameApp(options, host, store, dataDir, platform);
     }
 
     /// <summary>Build index of the first scene: the named one, else 0; -1 with a message listing the names.</summary>
@@ -115,6 +122,10 @@ public sealed class GameApp : IDisposable
         if (disposed) return;
         disposed = true;
         try { Host.Dispose(); }
-        finally { Store.Dispose(); }
+        finally
+        {
+            try { platform.Dispose(); }
+            finally { Store.Dispose(); }
+        }
     }
 }

@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Core;
+using FortyRounds.Game.Ads;
 
 namespace FortyRounds.Game.Core;
 
@@ -14,5 +15,8 @@ public static class GameServices
         // Inside a scene build the player's Awake has not run yet, so look for one that is still waking too.
         if (SoundManager.Instance == null && GameObject.FindObjectOfType<SoundManager>(includeInactive: true) == null)
             SoundManager.Create();
+        // The start scene makes the advert services itself, with the first loading screen; a scene opened on
+        // its own gets them without it, so its pages and actions are reported the same way.
+        if (Engine.Hosting.GameHost.Current?.Scenes.Active.buildIndex != 0) AdServices.EnsureCreated(drivesFirstLoading: false);
     }
 }

@@ -1,20 +1,24 @@
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Game.Scenes.Levels;
+using FortyRounds.Game.Scenes.Menu;
 using FortyRounds.Game.Scenes.Playground;
+using FortyRounds.Game.Scenes.Start;
 
 namespace FortyRounds.Game.Scenes;
 
-/// <summary>The game's scenes in build order; index 0 opens when no scene is asked for.</summary>
+/// <summary>The game's scenes in build order: the start scene (index 0) opens when no scene is asked for and opens the menu (index 1).</summary>
 public static class BuildList
 {
     public const string Playground = "Playground";
 
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
     {
-        new SceneDefinition(Playground, PlaygroundScene.Build),
+        new SceneDefinition(StartScene.Name, StartScene.Build),
+        new SceneDefinition(MenuScene.Name, MenuScene.Build),
         LevelScenes.Run,
         LevelScenes.Glass,
         LevelScenes.ThrowBall,
         LevelScenes.Blocks,
+        new SceneDefinition(Playground, PlaygroundScene.Build),
     };
 }

@@ -1,0 +1,3 @@
+namespace FortyRounds.Game.Ads;
+
+public enum AdFormat { Interstitial, Rewarded, Banner }

@@ -1,0 +1,172 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Scenes;
+using FortyRounds.Engine.Timing;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Platform;
+
+namespace FortyRounds.Game.Ads;
+
+/// <summary>
+/// The one place the game asks for adverts. Screens report the page they show and the actions the player
+/// takes; from those and <see cref="M_Ad_Configs"/> this decides when interstitials load and show, where the
+/// banner is visible and which pop-ups open after a level, and it offers rewarded videos with a callback. It
+/// also runs the first loading screen, counts starts and opens the game's outside pages.
+/// </summary>
+public sealed partial class AdManager : Behaviour
+{
+    public const string PackageIdentifier = "com.fortyrounds.game";
+
+    public static AdManager? instance { get; private set; }
+
+    public e_publisher m_publisher = e_publisher.Larkfield;
+    public string AllCommonUrl = "";
+    /// <summary>Static-file host of each publisher, by <see cref="e_publisher"/>; an empty entry means none.</summary>
+    public string[] PublisherHosts = { "", "", "", "" };
+    public GameCategory Game_Category = GameCategory.Action;
+    public bool b_IslandScape;
+    public float menuAdDelay = 1f;
+    public int WelcomeGiftReward = 500;
+    public int RewardToWatchAnotherVideo = 100;
+    public int OfflineBonus_Hour = 200;
+    public int DailyBonus = 1000;
+    public Ad_Configs M_Ad_Configs = new();
+    public GameObject? Loading;
+    public Text? LoadingTxt;
+    public GameObject? Upgrades_N_Camera;
+    public AdToast? toast;
+    /// <summary>
+    /// True on the start scene's dispatcher, which runs the first loading screen and opens the menu; false when
+    /// a level opened on its own creates the services.
+    /// </summary>
+    public bool drivesFirstLoading = true;
+
+    // Pop-ups built by other screens; each registers itself here, and a missing one is simply not opened.
+    public UiPage? MenuAdPage, RatePage, SharePage, GiftBoxPopUp, WatchToUnlockPopUp, SocialBtnsPanel;
+    public Action? onShareRequested;
+
+    public Sprite? MenuAdTexture, ExitAdTexture;
+    public List<Sprite?> MgImgList = new();
+    public bool IsMenuLoaded, IsMenuAdShown, IsForceHideBannerAd = true, IsShowBannerAd;
+    public int AdIndexAtRAdsList = -1, AdIndexAtVideoRAdsList = -1, AdIndexAtBannerAdsList = -1;
+    public int CurrentLevel;
+    public RewardVideoCallback? RewardSuccessEvent;
+    public bool RequestRwdFirstTime;
+    public Coroutine? OpenMenuRoutine;
+    public float DummyLoadingvalue, DummyLoadingPercentage, FinalLoadingPercentage;
+    public bool IsLaunchAdChecked;
+    public int SessionCount;
+    public int PageNavigateCount;
+
+    readonly Action<Scene, LoadSceneMode> onSceneLoaded;
+    bool subscribed;
+
+    public AdManager() { onSceneLoaded = OnSceneLoaded; }
+
+    static Engine.Storage.IKeyValueStore? Store => GameHost.Current?.Store;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            Log.Debug($"A second ad dispatcher on '{name}' removes itself.");
+            enabled = false;
+            Destroy(gameObject);
+            return;
+        }
+        if (Store is { } store && !store.HasKey("Version")) M_Ad_Configs.CurrentVersion = "0";
+        instance = this;
+        ApplyDebugSwitch();
+        M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
+        M_Ad_Configs.MenuAdUrl = PromotionUrl(m_publisher, Game_Category);
+        IsMenuLoaded = false;
+        IsMenuAdShown = false;
+        Upgrades_N_Camera?.SetActive(false);
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        if (subscribed || instance != this) return;
+        SceneManager.sceneLoaded += onSceneLoaded;
+        subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed)
+        {
+            SceneManager.sceneLoaded -= onSceneLoaded;
+            subscribed = false;
+        }
+        if (instance == this) M_Ad_Configs.InitValues();
+    }
+
+    protected override void Start()
+    {
+        SetInitialAdIndex();
+        if (drivesFirstLoading)
+        {
+            var random = GameHost.Current?.Random ?? GameRandom.Shared;
+            DummyLoadingvalue = random.Range(0.3f, 0.7f);
+            DummyLoadingPercentage = 0f;
+            FinalLoadingPercentage = 0f;
+            Loading?.SetActive(true);
+            LoadFirstScene();
+        }
+        else
+        {
+            // A level opened on its own: the menu is not opened from here and there is no launch advert.
+            IsMenuLoaded = true;
+            firstSceneSeen = true;
+            Loading?.SetActive(false);
+        }
+        if (Store is { } store)
+        {
+            SessionCount = Math.Max(0, store.GetInt("SessionCount", 0));
+            store.SetInt("SessionCount", SessionCount + 1);
+        }
+        gameObject.name = "AdManager";
+    }
+
+    protected override void Update() => StepFakeProgress();
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        M_Ad_Configs.InitValues();
+        instance = null;
+    }
+
+    /// <summary>Whether the device is online; documents and adverts are only fetched when it is.</summary>
+    public bool isWifi_OR_Data_Availble() => GamePlatform.Current.IsOnline;
+
+    /// <summary>Resets the advert state and sets up the rotation positions.</summary>
+    public void SetInitialAdIndex()
+    {
+        IsForceHideBannerAd = true;
+        M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
+        AdIndexAtRAdsList = 0;
+        AdIndexAtVideoRAdsList = 0;
+        AdIndexAtBannerAdsList = 0;
+    }
+
+    /// <summary>The debug log follows the configuration's switch, unless the player asked for it at start.</summary>
+    public void ApplyDebugSwitch()
+    {
+        if (GameHost.Current is { } host) host.Log.DebugEnabled = M_Ad_Configs.IsDebugOn == 1 || GamePlatform.Current.DebugLogRequested;
+    }
+
+    /// <summary>"PromotionXmls/&lt;category&gt;.xml" on the publisher's host; empty for an unknown publisher or category.</summary>
+    public string PromotionUrl(e_publisher publisher, GameCategory category)
+    {
+        int p = (int)publisher;
+        if (p < 0 || p >= PublisherHosts.Length || !Enum.IsDefined(category)) return "";
+        string host = PublisherHosts[p];
+        if (string.IsNullOrEmpty(host) || !Uri.TryCreate(host, UriKind.Absolute, out var hostUri)) return "";
+        if (!hostUri.AbsoluteUri.EndsWith('/')) hostUri = new Uri(hostUri.AbsoluteUri + "/");
+        return new Uri(hostUri, "PromotionXmls/" + category + ".xml").AbsoluteUri;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Platform;
+
+namespace FortyRounds.Game.Ads;
+
+/// <summary>
+/// Builds the objects that carry advertising for the whole run: the dispatcher, the network adapter and the
+/// document loader on one persistent object, with the first loading screen, the advert overlay, the banner
+/// strip, the ad-break pop-up and the toast on a canvas drawn above every scene's UI.
+/// </summary>
+public static class AdServices
+{
+    public const int CanvasOrder = 900;
+
+    /// <summary>Creates the services unless a dispatcher already exists; returns the live dispatcher.</summary>
+    public static AdManager EnsureCreated(bool drivesFirstLoading)
+    {
+        if (AdManager.instance is { IsDestroyed: false } live) return live;
+        var waking = GameObject.FindObjectOfType<AdManager>(includeInactive: true);
+        if (waking != null) return waking;
+        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
+        using (host.Objects.BuildBatch()) return Build(drivesFirstLoading);
+    }
+
+    static AdManager Build(bool drivesFirstLoading)
+    {
+        var root = new GameObject("AdManager");
+        var ad = root.AddComponent<AdManager>();
+        ad.drivesFirstLoading = drivesFirstLoading;
+        ConfigureAddresses(ad, GamePlatform.Current.Remote);
+
+        var canvas = UiElements.CreateCanvas("AdCanvas", CanvasOrder, root.transform);
+        var loading = BuildLoadingScreen(canvas.transform, out var loadingText);
+        ad.Loading = loading;
+        ad.LoadingTxt = loadingText;
+
+        var overlay = BuildOverlay(root, canvas.transform);
+        var controller = root.AddComponent<AdController>();
+        controller.presenter = overlay;
+        root.AddComponent<XMLReader>();
+
+        var adBreak = UiElements.CreatePage<AdBreakPopHandler>("AdBreakPopUp", canvas.transform);
+        UiElements.CreateImage("Dim", adBreak.transform, AdPalette.Dim).rectTransform.Stretch();
+        UiElements.CreateText("Text", adBreak.transform, "Loading video…", 64f, Color.white).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 160f));
+
+        ad.toast = BuildToast(root, canvas.transform);
+
+        // The upgrade pop-ups put their model camera under this object.
+        ad.Upgrades_N_Camera = new GameObject("Upgrades_N_Camera", root.transform);
+        return ad;
+    }
+
+    /// <summary>Points the dispatcher at this run's documents: the embedded server, <c>--config-url</c>, or none offline.</summary>
+    public static void ConfigureAddresses(AdManager ad, RemoteEndpoints? remote)
+    {
+        ad.AllCommonUrl = remote?.CommonConfigUrl.AbsoluteUri ?? "";
+        string host = remote?.PublisherHost.AbsoluteUri ?? "";
+        for (int i = 0; i < ad.PublisherHosts.Length; i++) ad.PublisherHosts[i] = host;
+    }
+
+    static GameObject BuildLoadingScreen(Transform canvas, out Text percent)
+    {
+        var screen = UiElements.CreateImage("Loading", canvas, AdPalette.LoadingBackground);
+        screen.rectTransform.Stretch();
+        var title = UiElements.CreateText("Title", screen.transform, "FORTY ROUNDS", 120f, AdPalette.Title);
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1000f, 200f));
+        title.outlineWidth = 4f;
+        percent = UiElements.CreateText("LoadingTxt", screen.transform, LoadingTexts.Of(0f), 64f, Color.white);
+        percent.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(800f, 120f));
+        screen.gameObject.SetActive(false);
+        return screen.gameObject;
+    }
+
+    static AdOverlay BuildOverlay(GameObject root, Transform canvas)
+    {
+        var overlay = root.AddComponent<AdOverlay>();
+        var full = UiElements.CreateImage("AdOverlay", canvas, AdPalette.Overlay);
+        full.rectTransform.Stretch();
+        var card = UiElements.CreateImage("Card", full.transform, AdPalette.AdCard, null, 40f);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(860f, 1100f));
+        card.raycastTarget = false;
+        overlay.title = UiElements.CreateText("Title", card.transform, "Advertisement", 80f, Color.white);
+        overlay.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(800f, 140f));
+        var pitch = UiElements.CreateText("Pitch", card.transform, "Forty Rounds\nPlay every round!", 64f, Color.white);
+        pitch.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 400f));
+        overlay.countdown = UiElements.CreateText("Countdown", full.transform, "", 56f, Color.white);
+        overlay.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 100f));
+        overlay.closeButton = UiElements.CreateButton("Btn_CloseAd", full.transform, AdPalette.Close, "X", 64f, 50f);
+        overlay.closeButton.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(120f, 120f));
+        overlay.fullScreen = full.gameObject;
+
+        var banner = UiElements.CreateImage("BannerAd", canvas, AdPalette.Banner);
+        banner.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 150f));
+        var label = UiElements.CreateText("Label", banner.transform, "Advertisement · Forty Rounds", 44f, Color.white);
+        label.rectTransform.Stretch(10f);
+        overlay.banner = banner.gameObject;
+        return overlay;
+    }
+
+    static AdToast BuildToast(GameObject root, Transform canvas)
+    {
+        var toast = root.AddComponent<AdToast>();
+        var panel = UiElements.CreateImage("Toast", canvas, AdPalette.Toast, null, 30f);
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 120f));
+        panel.raycastTarget = false;
+        toast.label = UiElements.CreateText("Text", panel.transform, "", 48f, Color.white);
+        toast.label.rectTransform.Stretch(12f);
+        toast.panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+        return toast;
+    }
+}

@@ -1,0 +1,32 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Timing;
+using FortyRounds.Engine.UI;
+
+namespace FortyRounds.Game.Ads;
+
+/// <summary>A short message near the bottom of the screen that hides itself after a moment, on real time.</summary>
+public sealed class AdToast : Behaviour
+{
+    public GameObject? panel;
+    public Text? label;
+    public float seconds = 2f;
+
+    float remaining;
+
+    public bool IsShowing => panel != null && panel.activeSelf;
+    public string? Message => label?.text;
+
+    public void Show(string message)
+    {
+        if (label != null) label.text = message;
+        panel?.SetActive(true);
+        remaining = seconds;
+    }
+
+    protected override void Update()
+    {
+        if (remaining <= 0f) return;
+        remaining -= Time.unscaledDeltaTime;
+        if (remaining <= 0f) panel?.SetActive(false);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Xml;
+
+namespace FortyRounds.Game.Ads;
+
+/// <summary>Element and attribute lookups of the remote documents; required values throw <see cref="ConfigReadException"/> naming what is wrong.</summary>
+static class ConfigValues
+{
+    public static XmlElement Element(XmlNode parent, string name)
+        => parent[name] ?? throw new ConfigReadException($"element <{name}> is missing");
+
+    public static string Text(XmlElement e, string attribute)
+    {
+        var a = e.Attributes[attribute];
+        if (a == null) throw new ConfigReadException($"<{e.Name}> has no attribute {attribute}");
+        return a.Value;
+    }
+
+    public static bool Has(XmlElement e, string attribute) => e.Attributes[attribute] != null;
+
+    public static int Int(XmlElement e, string attribute) => ParseInt(Text(e, attribute), e.Name, attribute);
+
+    public static int IntOr(XmlElement e, string attribute, int fallback) => Has(e, attribute) ? Int(e, attribute) : fallback;
+
+    /// <summary>Whole numbers joined by '_'; at least one, so an empty value is malformed.</summary>
+    public static List<int> List(XmlElement e, string attribute)
+    {
+        string text = Text(e, attribute);
+        var pieces = text.Split('_');
+        var values = new List<int>(pieces.Length);
+        foreach (var p in pieces) values.Add(ParseInt(p, e.Name, attribute));
+        return values;
+    }
+
+    static int ParseInt(string text, string element, string attribute)
+    {
+        if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return v;
+        throw new ConfigReadException($"<{element} {attribute}=\"{Shorten(text)}\"> is not a whole number or a list of them");
+    }
+
+    static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+}

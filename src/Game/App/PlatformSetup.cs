@@ -1,0 +1,86 @@
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Platform;
+
+namespace FortyRounds.Game.App;
+
+/// <summary>
+/// Installs this run's outside services from the options: where the remote documents come from (the embedded
+/// server in a window run, <c>--config-url</c>, or nothing with <c>--offline</c>), analytics into the data
+/// folder, the link opener and the ad network settings. Disposing stops the server and restores the defaults.
+/// </summary>
+public sealed class PlatformSetup : IDisposable
+{
+    readonly IDisposable installed;
+    readonly ContentServer? server;
+    readonly JsonLinesAnalytics? analytics;
+
+    public GamePlatform Platform { get; }
+    public ContentServer? Server => server;
+
+    PlatformSetup(GamePlatform platform, ContentServer? server, JsonLinesAnalytics? analytics)
+    {
+        Platform = platform;
+        this.server = server;
+        this.analytics = analytics;
+        installed = GamePlatform.Install(platform);
+    }
+
+    /// <summary>
+    /// A headless run goes online only when <c>--config-url</c> names a host, so tests and bots never reach out
+    /// unasked; a window run serves <c>remote/</c> itself unless told otherwise.
+    /// </summary>
+    public static PlatformSetup Install(GameOptions options, string? dataDirectory, Logger log, bool headless)
+    {
+        ContentServer? server = null;
+        RemoteEndpoints? remote = null;
+        if (options.Offline) log.Debug("Offline: no remote documents or adverts this run.");
+        else if (options.ConfigUrl != null) remote = RemoteEndpoints.FromBase(options.ConfigUrl);
+        else if (!headless)
+        {
+            server = StartServer(log);
+            if (server != null) remote = RemoteEndpoints.FromBase(server.BaseUrl);
+        }
+
+        var analytics = dataDirectory != null ? new JsonLinesAnalytics(Path.Combine(dataDirectory, JsonLinesAnalytics.FileName)) : null;
+        var platform = new GamePlatform
+        {
+            Remote = remote,
+            DebugLogRequested = options.DebugLog,
+            Analytics = (IAnalytics?)analytics ?? NullAnalytics.Instance,
+            Links = new SystemLinkOpener(SystemLinkOpener.MayLaunch(headless)),
+            AdNetworkSettings = AdNetworkSettings.Load(
+                dataDirectory != null ? Path.Combine(dataDirectory, AdNetworkSettings.FileName) : null,
+                Path.Combine(AppContext.BaseDirectory, AdNetworkSettings.FileName)),
+        };
+        return new PlatformSetup(platform, server, analytics);
+    }
+
+    static ContentServer? StartServer(Logger log)
+    {
+        var folder = ContentServer.FindContentFolder();
+        if (folder == null)
+        {
+            log.Warn($"No '{ContentServer.FolderName}' folder was found next to the game; running on the built-in advert settings.");
+            return null;
+        }
+        try
+        {
+            var server = ContentServer.StartAsync(folder).GetAwaiter().GetResult();
+            log.Debug($"Serving {folder} at {server.BaseUrl}");
+            return server;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            log.Warn($"The content server could not start ({e.Message}); running on the built-in advert settings.");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        installed.Dispose();
+        try { server?.Dispose(); }
+        finally { analytics?.Dispose(); }
+    }
+}

@@ -1,0 +1,52 @@
+using FortyRounds.Game.Ads;
+
+namespace FortyRounds.Game.Platform;
+
+/// <summary>
+/// The outside services of this run: the remote document addresses (none when offline), the download client,
+/// analytics, the link opener and the ad network. Start-up installs the real ones; tests install fakes with
+/// <see cref="Install"/> and dispose the returned scope to put the previous ones back. The default is an
+/// offline run that keeps nothing, so a host started without start-up never touches the network.
+/// </summary>
+public sealed class GamePlatform
+{
+    static readonly Lazy<RemoteFetcher> sharedFetcher = new(() => new RemoteFetcher());
+    static GamePlatform current = new();
+
+    public static GamePlatform Current => current;
+
+    /// <summary>Addresses of the remote documents; null when the network is off (<c>--offline</c>).</summary>
+    public RemoteEndpoints? Remote { get; init; }
+    public RemoteFetcher Fetcher { get; init; } = sharedFetcher.Value;
+    public FetchLimits DocumentLimits { get; init; } = FetchLimits.Document;
+    public FetchLimits ImageLimits { get; init; } = FetchLimits.Image;
+    public IAnalytics Analytics { get; init; } = NullAnalytics.Instance;
+    public ILinkOpener Links { get; init; } = new SystemLinkOpener(launch: false);
+    /// <summary>Makes the ad network of a run; null uses the simulated network with <see cref="AdNetworkSettings"/>.</summary>
+    public Func<IAdNetwork>? AdNetworkFactory { get; init; }
+    public AdNetworkSettings AdNetworkSettings { get; init; } = new();
+
+    /// <summary>The player asked for the debug log (<c>--debug</c>); the configuration's switch cannot turn it off.</summary>
+    public bool DebugLogRequested { get; init; }
+
+    /// <summary>Whether the device counts as connected: documents and adverts are only fetched when it is.</summary>
+    public bool IsOnline => Remote != null;
+
+    public static IDisposable Install(GamePlatform platform)
+    {
+        var previous = current;
+        current = platform;
+        return new Scope(previous, platform);
+    }
+
+    sealed class Scope(GamePlatform previous, GamePlatform installed) : IDisposable
+    {
+        bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (ReferenceEquals(current, installed)) current = previous;
+        }
+    }
+}

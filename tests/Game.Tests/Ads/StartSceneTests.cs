@@ -1,0 +1,125 @@
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Platform;
+using FortyRounds.Game.Tests.Ads.Support;
+
+namespace FortyRounds.Game.Tests.Ads;
+
+[Collection("Host")]
+public class StartSceneTests
+{
+    [Fact]
+    public void OfflineTheLoadingScreenClimbsThenTheMenuOpensAfterThreeSeconds()
+    {
+        using var run = new AdTestRun();
+        run.Frames(1);
+        var ads = run.Ads;
+        Assert.True(ads.Loading!.activeSelf);
+        Assert.InRange(ads.DummyLoadingvalue, 0.3f, 0.7f);
+        Assert.True(run.Reader.IsXmlDataLoaded, "offline counts as loaded, on the defaults");
+
+        run.Frames(60);
+        Assert.StartsWith("Loading ", ads.LoadingTxt!.text);
+        Assert.True(ads.DummyLoadingPercentage > 0.05f);
+        Assert.Equal("Start", run.Scene);
+
+        run.Frames(60 * 2 + 30);
+        Assert.Equal("Menu", run.Scene);
+        Assert.False(ads.Loading.activeSelf);
+        Assert.False(ads.IsForceHideBannerAd);
+        Assert.Same(ads, AdManager.instance);
+
+        run.Frames(60 * 3 + 10);
+        Assert.False(ads.M_Ad_Configs.IsActionActive(AdManager.Actiontype.Launch_Ad) && ads.IsLaunchAdChecked == false);
+        Assert.True(ads.IsLaunchAdChecked);
+        Assert.Empty(run.Log.Warnings);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public async Task OnlineWithTheEmbeddedServerTheShippedDocumentsAndPicturesAreUsed()
+    {
+        var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
+        await using var server = await ContentServer.StartAsync(folder);
+        using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
+
+        Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled && run.Reader.IsPromotionSettled && run.Reader.ArePicturesSettled && run.Scene == "Menu", 15));
+
+        var c = run.Ads.M_Ad_Configs;
+        Assert.True(run.Reader.IsXmlDataLoaded);
+        Assert.Equal(("1", 30, 2), (c.CurrentVersion, c.AdDelay, c.AdStartFromlvl));
+        Assert.Equal((540, 960), (run.Ads.MenuAdTexture!.Width, run.Ads.MenuAdTexture.Height));
+        Assert.NotNull(run.Ads.ExitAdTexture);
+        Assert.Equal(3, run.Ads.MgImgList.Count);
+        Assert.All(run.Ads.MgImgList, s => Assert.NotNull(s));
+        Assert.Empty(run.Log.Warnings);
+    }
+
+    [Fact]
+    public async Task TheContentServerServesOnlyKnownFilesFromItsFolder()
+    {
+        var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
+        await using var server = await ContentServer.StartAsync(folder);
+        using var http = new HttpClient();
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(new Uri(server.BaseUrl, "allcomman.xml"))).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "%2E%2E/FortyRounds.slnx"))).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "images/"))).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.MethodNotAllowed, (await http.PostAsync(new Uri(server.BaseUrl, "allcomman.xml"), new StringContent(""))).StatusCode);
+    }
+
+    [Fact]
+    public async Task MenuAdvertsOffInTheDocumentOpenTheMenuWithoutTheWait()
+    {
+        var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
+        var copy = Directory.CreateTempSubdirectory("fr-remote-");
+        try
+        {
+            File.WriteAllText(Path.Combine(copy.FullName, "allcomman.xml"), File.ReadAllText(Path.Combine(folder, "allcomman.xml")).Replace("MenuAdOn=\"1\"", "MenuAdOn=\"0\""));
+            await using var server = await ContentServer.StartAsync(copy.FullName);
+            using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
+            Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled, 10));
+            run.Frames(12);   // one frame's wait, then the background load
+            Assert.Equal("Menu", run.Scene);
+            Assert.True(Engine.Timing.Time.time < 3f, $"opened at {Engine.Timing.Time.time} s");
+        }
+        finally { copy.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void TheDispatcherAndAdapterAllocateNothingPerFrameInSteadyState()
+    {
+        // Online for the adverts (the documents' address answers nothing, so the defaults stand).
+        var remote = RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/"));
+        using var run = new AdTestRun(remote, scripted: false, simulated: new AdNetworkSettings { FillRate = 1, LoadLatencyMinMs = 0, LoadLatencyMaxMs = 0, ShowFailureRate = 0 });
+        // Past the menu's page report and the launch action, which pre-loads the first rewarded video.
+        Assert.True(run.RunUntil(() => Engine.Timing.Time.time > 8f && run.Controller.IsRewardedLoaded, 10));
+        Assert.Equal("Menu", run.Scene);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // With the banner up and a rewarded video counting down in the overlay.
+        run.Ads.RunActions(AdManager.PageType.InGame, 1, 0);
+        run.Ads.RunActions(AdManager.PageType.Pause, 1, 0);
+        Assert.True(run.RunUntil(() => run.Controller.IsShowingAdmobBannerAd, 5));
+        AdManager.RewardVideoCallback ignore = _ => { };
+        run.Ads.ShowRewardVideoWithCallback(ignore);
+        run.Frames(30);
+        var overlay = Engine.Core.GameObject.FindObjectOfType<AdOverlay>()!;
+        Assert.True(overlay.IsShowing);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        run.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(overlay.IsShowing && overlay.Remaining > 0f);
+    }
+
+    [Fact]
+    public void TheFirstLoadingScreenAllocatesNothingPerFrameWhileItClimbs()
+    {
+        using var run = new AdTestRun();
+        run.Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Start", run.Scene);
+    }
+}

@@ -1,0 +1,75 @@
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Platform;
+using FortyRounds.Game.Scenes;
+using FortyRounds.Game.Tests.Core.Fakes;
+
+namespace FortyRounds.Game.Tests.Ads.Support;
+
+/// <summary>
+/// A headless game from its start scene with fakes for the outside: recorded analytics and links, a scripted
+/// (or the simulated) ad network, and the remote documents at a test server or nowhere.
+/// </summary>
+public sealed class AdTestRun : IDisposable
+{
+    readonly IDisposable platform;
+
+    public GameHost Host { get; }
+    public LogCapture Log { get; } = new();
+    public MemoryAnalytics Analytics { get; } = new();
+    public RecordingLinkOpener Links { get; } = new();
+    public ScriptedAdNetwork? Network { get; }
+
+    public AdTestRun(RemoteEndpoints? remote = null, bool scripted = true, AdNetworkSettings? simulated = null,
+        FetchLimits? documentLimits = null, FetchLimits? imageLimits = null, string startScene = "Start")
+    {
+        Network = scripted ? new ScriptedAdNetwork() : null;
+        var network = Network;
+        platform = GamePlatform.Install(new GamePlatform
+        {
+            Remote = remote,
+            Analytics = Analytics,
+            Links = Links,
+            AdNetworkFactory = network != null ? () => network : null,
+            AdNetworkSettings = simulated ?? new AdNetworkSettings(),
+            DocumentLimits = documentLimits ?? new FetchLimits { Timeout = TimeSpan.FromSeconds(2), MaxBytes = 512 * 1024 },
+            ImageLimits = imageLimits ?? new FetchLimits { Timeout = TimeSpan.FromSeconds(2), MaxBytes = 4 * 1024 * 1024 },
+        });
+        try
+        {
+            Host = new GameHost(new GameHostOptions { Seed = 1, Scenes = BuildList.Scenes, Log = Log.Logger });
+            Host.Scenes.LoadImmediately(startScene);
+        }
+        catch
+        {
+            platform.Dispose();
+            throw;
+        }
+    }
+
+    public AdManager Ads => AdManager.instance!;
+    public AdController Controller => AdController.Instance!;
+    public XMLReader Reader => XMLReader.Instance!;
+    public string Scene => Host.Scenes.Active.name;
+
+    public void Frames(int n) => Host.Run(n);
+
+    /// <summary>Runs frames, letting real time pass for the network, until the condition holds or the wall-clock limit passes.</summary>
+    public bool RunUntil(Func<bool> condition, double wallSeconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Host.Frame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        try { Host.Dispose(); }
+        finally { platform.Dispose(); }
+    }
+}
