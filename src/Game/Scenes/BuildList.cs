@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Game.Scenes.Levels;
+using FortyRounds.Game.Scenes.Loading;
 using FortyRounds.Game.Scenes.Menu;
 using FortyRounds.Game.Scenes.Playground;
 using FortyRounds.Game.Scenes.Start;
@@ -15,6 +16,7 @@ public static class BuildList
     {
         new SceneDefinition(StartScene.Name, StartScene.Build),
         new SceneDefinition(MenuScene.Name, MenuScene.Build),
+        LoadingScene.Definition,
         LevelScenes.Run,
         LevelScenes.Glass,
         LevelScenes.ThrowBall,

@@ -26,11 +26,13 @@ public class SceneSmokeTests
         host.ComponentFailed += (what, e) => problems.Add($"{what}: {e}");
 
         host.Scenes.LoadImmediately(scene);
-        host.Run(120);
-
-        Assert.Empty(problems);
+        host.Run(30);
         Assert.Equal(scene, host.Scenes.Active.name);
         Assert.NotNull(Camera.main);
+        // The start and loading scenes move on by themselves; what they open must run cleanly too.
+        host.Run(90);
+
+        Assert.Empty(problems);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core.Loading;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
@@ -30,6 +31,6 @@ public sealed class MenuController : Behaviour
         CancelInvoke(nameof(ReportMenuPage));
         AdManager.instance?.RunActions(AdManager.Actiontype.Menu_Play, 1, 0);
         StaticVariables.ChooseFrontierScene();
-        SceneManager.LoadScene(StaticVariables._sSceneToLoad);
+        LoadingPage.Open();
     }
 }
