@@ -35,6 +35,8 @@ public sealed class UIController : Behaviour, ILevelHud
     public GameObject? StartBtn, UpgradeBtn;
     public GameObject? RunLvlObjective, MirrorObjective, ThrowObjective, TapObjective;
     public GameObject? _gHelpObj;
+    /// <summary>The HUD's coin balance.</summary>
+    public Presentation.NumberText? T_Coins;
 
     public GameManager? scr_GameManager;
     public ISettingsPage? scr_SettingsPage;
@@ -168,11 +170,20 @@ public sealed class UIController : Behaviour, ILevelHud
         else gm.gameStarted = true;
     }
 
+    /// <summary>The Run level waits for its play control once play has begun; the other types start by themselves.</summary>
+    void ShowPlayControl()
+    {
+        if (handUI == null || IsGameStarted) return;
+        var gm = Level;
+        handUI.SetActive(gm != null && gm.m_LevelType == GameManager.e_LevelType.Run && gm.CurrentGameState == GameManager.GameState.GamePlay);
+    }
+
     /// <summary>Developer shortcut: opens the complete page as a skip.</summary>
     public void SkipLevel() => LevelCompleteHandler.Instance?.Open(false);
 
     protected override void Update()
     {
+        ShowPlayControl();
         if (!DeveloperKeys) return;
         var input = GameHost.Current!.Input;
         if (input.GetKeyDown(Key.L)) LevelCompleteHandler.Instance?.Open(true);

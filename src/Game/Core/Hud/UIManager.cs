@@ -26,6 +26,8 @@ public sealed class UIManager : Behaviour
     public GameObject? handUI, gameStartButton, pauseMenu, popUpMessageWindow;
     public Text? popUpText;
     public Image? StarFillBar;
+    /// <summary>The star bar as a whole, shown from the first star on.</summary>
+    public GameObject? G_StarBar;
     /// <summary>How much of the star bar one star fills.</summary>
     public float StarFillAmount = 0.2f;
     public int goldAtStart, goldEarned;
@@ -174,6 +176,7 @@ public sealed class UIManager : Behaviour
     public void StarCollectBarAnim()
     {
         if (StarFillBar == null) return;
+        G_StarBar?.SetActive(true);
         // A star taken while the bar still fills adds to where that fill was going.
         float end = starTween.IsActive ? starTo : StarFillBar.fillAmount;
         starTween.Cancel();

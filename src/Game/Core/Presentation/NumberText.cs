@@ -15,7 +15,7 @@ public sealed class NumberText : Behaviour
     public const int MaxDigits = 10;
     static readonly string[] digitStrings = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     // Digits of the game's bold face are all as wide as this share of the font size.
-    const float DigitAdvance = 0.7f;
+    const float DigitAdvance = 0.64f;
 
     readonly Text[] digits = new Text[MaxDigits];
     readonly Action<float> onCount;
@@ -29,8 +29,19 @@ public sealed class NumberText : Behaviour
     public Color color = Color.white;
     public Color outlineColor = Color.black;
     public float outlineWidth;
+    /// <summary>Left starts the digits at the rect's left edge (a number after an icon); Center centres them.</summary>
+    public TextAlign alignment = TextAlign.Center;
 
     public NumberText() { onCount = OnCount; }
+
+    /// <summary>Lays the digits out again (after the font size, alignment or rect changed).</summary>
+    public void Refresh()
+    {
+        int v = value;
+        shown = -1;
+        shownDigits = -1;
+        Show(v);
+    }
 
     /// <summary>A number label of <paramref name="fontSize"/> reference units under <paramref name="parent"/>.</summary>
     public static NumberText Create(string name, Transform parent, float fontSize, Color color, int value = 0)
@@ -117,7 +128,13 @@ public sealed class NumberText : Behaviour
             var rt = t.rectTransform;
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
             rt.sizeDelta = new Vector2(advance * 1.3f, fontSize * 1.25f);
-            rt.anchoredPosition = new Vector2((i - (count - 1) * 0.5f) * advance, 0f);
+            float x = alignment switch
+            {
+                TextAlign.Left => -RectTransform.Of(gameObject).sizeDelta.X * 0.5f + (i + 0.5f) * advance,
+                TextAlign.Right => RectTransform.Of(gameObject).sizeDelta.X * 0.5f - (count - i - 0.5f) * advance,
+                _ => (i - (count - 1) * 0.5f) * advance,
+            };
+            rt.anchoredPosition = new Vector2(x, 0f);
         }
     }
 }
