@@ -7,5 +7,6 @@ public enum Key
     Escape, Enter, Space, Backspace,
     Left, Right, Up, Down,
     W, A, S, D,
+    L,
     F11,
 }

@@ -7,13 +7,13 @@ namespace FortyRounds.Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly List<TextLine> lines = new();
+    public readonly List<TextLine> lines = new(4);
     public float fontSize;
     public float lineHeight;
     public float width;    // widest line
     public float height;   // all lines
 
-    readonly List<TextLine> scratch = new();
+    readonly List<TextLine> scratch = new(4);
     string? keyText;
     float keyFont, keyWidth, keyHeight, keyMin, keySpacing;
     bool keyWrap, keyBest, valid;

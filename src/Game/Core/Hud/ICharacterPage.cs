@@ -1,0 +1,7 @@
+namespace FortyRounds.Game.Core.Hud;
+
+/// <summary>The level's character page, opened from the HUD before play starts.</summary>
+public interface ICharacterPage
+{
+    void Open();
+}

@@ -1,0 +1,192 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Input;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core.LevelEnd;
+
+namespace FortyRounds.Game.Core.Hud;
+
+/// <summary>
+/// The in-level HUD: start and character-page buttons, the first set's objective window, the help hint, the
+/// touch controls with the joystick, and the settings and character buttons. At level start it checks the daily
+/// gift and reports the level to the advert dispatcher.
+/// </summary>
+public sealed class UIController : Behaviour, ILevelHud
+{
+    public const string SettingsButtonName = "Btn_Settings";
+    public const string UpgradeButtonName = "Btn_Upgrade";
+    public static readonly TimeSpan DailyGiftInterval = TimeSpan.FromHours(24);
+
+    public static UIController? Instance { get; private set; }
+
+    /// <summary>
+    /// Developer keys (L wins the level, S skips it by a win). Off unless a developer switches them on: in a
+    /// player's hands S is also "move back", and a key must never win a level.
+    /// </summary>
+    public static bool DeveloperKeys;
+
+    public FloatingJoystick? joystick;
+    public GameObject? handUI;
+    public GameObject? ControllCanvas;
+    public bool IsGameStarted;
+    public GameObject? RunLightsObj;
+    public GameObject? PrimaryUIPlayAreaObj;
+    public GameObject? StartBtn, UpgradeBtn;
+    public GameObject? RunLvlObjective, MirrorObjective, ThrowObjective, TapObjective;
+    public GameObject? _gHelpObj;
+    /// <summary>The HUD's coin balance.</summary>
+    public Presentation.NumberText? T_Coins;
+
+    public GameManager? scr_GameManager;
+    public ISettingsPage? scr_SettingsPage;
+    public ICharacterPage? scr_CharacterPage;
+    public IDailyGift? scr_DailyGift;
+    public IGameStart? scr_GameStart;
+
+    bool objectiveShowing;
+
+    /// <summary>The objective window: the parent of the Run objective holds all four.</summary>
+    public GameObject? ObjectiveContainer => RunLvlObjective?.transform.parent?.gameObject;
+
+    public bool IsObjectiveShowing => objectiveShowing;
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    GameManager? Level => scr_GameManager != null && !scr_GameManager.IsDestroyed ? scr_GameManager : scr_GameManager = GameManager.Instance;
+
+    protected override void Start()
+    {
+        var type = Level?.m_LevelType ?? GameManager.e_LevelType.Run;
+        RunLightsObj?.SetActive(type == GameManager.e_LevelType.Run);
+        PrimaryUIPlayAreaObj?.SetActive(false);
+
+        if (!LevelAds.IsPresent) return;
+        CheckDailyGift();
+        int level = StaticVariables._iSelectedLevel;
+        LevelAds.ReportPage(LevelAdPage.InGame, level);
+        LevelAds.LogEvent("InGame-" + level);
+    }
+
+    void CheckDailyGift()
+    {
+        var gift = scr_DailyGift ??= GameObject.FindObjectOfType<IDailyGift>(includeInactive: true);
+        if (gift == null) return;
+        try
+        {
+            if (gift.TimeSinceLastGift() < DailyGiftInterval) return;
+            gift.Open();
+            gift.SetDailyGiftLastTime();
+        }
+        catch (Exception e) { Log.Error("The daily gift check failed; the level goes on without it", e); }
+    }
+
+    public void HideStartButtons()
+    {
+        StartBtn?.SetActive(false);
+        UpgradeBtn?.SetActive(false);
+    }
+
+    /// <summary>Shows the objective window of <paramref name="type"/> (the level controller waits the second before).</summary>
+    public void Show_Objective(GameManager.e_LevelType type)
+    {
+        var container = ObjectiveContainer;
+        if (container == null) { Log.Warn("The HUD has no objective window; play starts without it."); StartTypePlay(type); return; }
+        for (int i = 0; i < 4; i++) ObjectiveOf((GameManager.e_LevelType)i)?.SetActive((GameManager.e_LevelType)i == type);
+        container.SetActive(true);
+        objectiveShowing = true;
+    }
+
+    /// <summary>The objective window's button: the window goes and the type's play begins.</summary>
+    public void DisableObjective()
+    {
+        if (!objectiveShowing) return;   // a second tap on the closing window starts nothing twice
+        objectiveShowing = false;
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        ObjectiveContainer?.SetActive(false);
+        var type = Level?.m_LevelType ?? GameManager.e_LevelType.Run;
+        ObjectiveOf(type)?.SetActive(false);
+        StartTypePlay(type);
+    }
+
+    void StartTypePlay(GameManager.e_LevelType type)
+    {
+        var starters = GameObject.FindObjectsOfType<IObjectivePlayStart>(includeInactive: true);
+        IObjectivePlayStart? starter = null;
+        for (int i = 0; i < starters.Length && starter == null; i++)
+            if (starters[i].LevelType == type) starter = starters[i];
+        if (starter != null) starter.StartAfterObjective();
+        else Log.Warn($"No {type} mini-game takes the start after the objective window.");
+        if (type == GameManager.e_LevelType.Run) _gHelpObj?.SetActive(true);
+    }
+
+    GameObject? ObjectiveOf(GameManager.e_LevelType type) => type switch
+    {
+        GameManager.e_LevelType.Run => RunLvlObjective,
+        GameManager.e_LevelType.Mirror => MirrorObjective,
+        GameManager.e_LevelType.Throw => ThrowObjective,
+        GameManager.e_LevelType.Tap => TapObjective,
+        _ => null,
+    };
+
+    /// <summary>The HUD buttons, told apart by name.</summary>
+    public void OnBtnClick(string _str)
+    {
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        switch (_str)
+        {
+            case SettingsButtonName:
+                var settings = scr_SettingsPage ??= GameObject.FindObjectOfType<ISettingsPage>(includeInactive: true);
+                if (settings != null) settings.Open();
+                else Log.Warn("This level has no settings page.");
+                LevelAds.ReportAction(LevelAdAction.Pause_Click, StaticVariables._iSelectedLevel);
+                break;
+            case UpgradeButtonName:
+                var character = scr_CharacterPage ??= GameObject.FindObjectOfType<ICharacterPage>(includeInactive: true);
+                if (character != null) character.Open();
+                else Log.Warn("This level has no character page.");
+                break;
+        }
+    }
+
+    /// <summary>The play control (and the Run player's first push): starts the countdown once play has begun.</summary>
+    public void StartGamePressed()
+    {
+        _gHelpObj?.SetActive(false);
+        var gm = Level;
+        if (gm == null || gm.CurrentGameState != GameManager.GameState.GamePlay || IsGameStarted) return;
+        IsGameStarted = true;
+        handUI?.SetActive(false);
+        var starter = scr_GameStart ??= gm.gameObject.GetComponent<IGameStart>() ?? GameObject.FindObjectOfType<IGameStart>(includeInactive: true);
+        if (starter != null) starter.StartGame();
+        else gm.gameStarted = true;
+    }
+
+    /// <summary>The Run level waits for its play control once play has begun; the other types start by themselves.</summary>
+    void ShowPlayControl()
+    {
+        if (handUI == null || IsGameStarted) return;
+        var gm = Level;
+        handUI.SetActive(gm != null && gm.m_LevelType == GameManager.e_LevelType.Run && gm.CurrentGameState == GameManager.GameState.GamePlay);
+    }
+
+    /// <summary>Developer shortcut: opens the complete page as a skip.</summary>
+    public void SkipLevel() => LevelCompleteHandler.Instance?.Open(false);
+
+    protected override void Update()
+    {
+        ShowPlayControl();
+        if (!DeveloperKeys) return;
+        var input = GameHost.Current!.Input;
+        if (input.GetKeyDown(Key.L)) LevelCompleteHandler.Instance?.Open(true);
+        else if (input.GetKeyDown(Key.S)) SkipLevel();
+    }
+}

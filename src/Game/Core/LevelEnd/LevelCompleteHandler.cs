@@ -1,0 +1,149 @@
+using System.Collections;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Timing;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core.Hud;
+using FortyRounds.Game.Core.Presentation;
+
+namespace FortyRounds.Game.Core.LevelEnd;
+
+/// <summary>
+/// The level-complete page: records the win, pays the level's coins with a count-up and a coin flight, plays
+/// the jingle, shows the set's four results, and goes on to the next level (through the gift page after a
+/// completed set) or plays the scene again. It records and pays once per scene, however often it is opened.
+/// </summary>
+public sealed class LevelCompleteHandler : Behaviour
+{
+    public const float LevelCoinsCountSeconds = 0.75f;
+    public const float TotalCoinsCountSeconds = 1f;
+    public const float TotalCoinsCountDelay = 1f;
+    public const float CoinFlightDelay = 0.85f;
+
+    public static LevelCompleteHandler? Instance { get; private set; }
+
+    /// <summary>Levels of the current set won or skipped ("TempCount").</summary>
+    public static int _iTempCount { get => LevelSetProgress._iTempCount; set => LevelSetProgress._iTempCount = value; }
+    /// <summary>Results of the current set ("LevelSetStatus").</summary>
+    public static string _sLevelSetStatus { get => LevelSetProgress._sLevelSetStatus; set => LevelSetProgress._sLevelSetStatus = value; }
+
+    public GameObject? MainObj;
+    public LC_CoinEffect? scr_CoinsEffect;
+    public NumberText? T_CoinsCount;
+    public List<Image> img_LvlStatus = new();
+    public List<Sprite> spr_LvlStatus = new();
+    public bool Is_Completed;
+    public int PrevCoins, LvlCoins;
+    public NumberText? Text_LvlCoins, Text_TotalCoins;
+    /// <summary>Bonus coins collected during the level (the marble throw's bonus pick-ups).</summary>
+    public int ExtraCoins;
+    public bool _canOpenGiftPage;
+    public IGiftPage? scr_GiftPage;
+
+    bool opened, leaving;
+
+    public bool IsOpen => opened;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (MainObj == null) { Log.Error($"'{name}' has no page to show; the level cannot be completed on screen."); return; }
+        scr_CoinsEffect ??= MainObj.GetComponentInChildren<LC_CoinEffect>(includeInactive: true);
+        MainObj.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Opens the page and records the win. A second opening in the same scene records and pays nothing.</summary>
+    public void Open(bool IsCompleted)
+    {
+        if (opened) { Log.Warn("The complete page is already open; the win is not recorded again."); return; }
+        opened = true;
+
+        var hud = UIController.Instance;
+        hud?.ControllCanvas?.SetActive(false);
+
+        Is_Completed = IsCompleted;
+        MainObj?.SetActive(true);
+
+        var result = LevelSetProgress.RecordWin();
+        if (result.ShowsSet) LevelSetIcons.Show(img_LvlStatus, spr_LvlStatus, result.SetStatus);
+        if (result.SetCompleted)
+        {
+            LevelSetIcons.SetGiftAnimation(img_LvlStatus, true);
+            _canOpenGiftPage = true;
+        }
+        if (result.Kind == LevelResultKind.Wrapped) _canOpenGiftPage = false;
+
+        PayCoins();
+        if (T_CoinsCount != null && T_CoinsCount != Text_TotalCoins) T_CoinsCount.value = StaticVariables._iTotalCoins;
+
+        SoundManager.Instance?.PlayJingle(SoundIndex.LevelComplete);
+
+        int level = StaticVariables._iSelectedLevel;
+        LevelAds.ReportPage(LevelAdPage.LCPage, level);
+        if (LevelAds.IsPresent) LevelAds.LogEvent("LCPage-" + level);
+    }
+
+    /// <summary>Waits, reports the win to the dispatcher, then opens the page (the throw and blocks levels).</summary>
+    public Coroutine OpenDelay(float waitTime) => StartCoroutine(OpenAfter(waitTime));
+
+    IEnumerator OpenAfter(float waitTime)
+    {
+        if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
+        if (opened) yield break;
+        LevelAds.ReportAction(LevelAdAction.Lvl_Win, StaticVariables._iSelectedLevel);
+        Open(true);
+    }
+
+    void PayCoins()
+    {
+        PrevCoins = StaticVariables._iTotalCoins;
+        int steps = LevelReward.DrawSteps(GameHost.Current!.Random);
+        LvlCoins = LevelReward.Coins(StaticVariables._iSelectedLevel, StaticVariables._iSelectedChar, ExtraCoins, steps);
+        int total = (int)Math.Min(int.MaxValue, (long)PrevCoins + LvlCoins);
+        StaticVariables._iTotalCoins = total;
+
+        Text_LvlCoins?.CountTo(0, LvlCoins, LevelCoinsCountSeconds);
+        Text_TotalCoins?.CountTo(PrevCoins, total, TotalCoinsCountSeconds, TotalCoinsCountDelay);
+        scr_CoinsEffect?.AnimateCoins(CoinFlightDelay);
+    }
+
+    /// <summary>Next: the gift page after a completed set, otherwise on to the next level. Taps after the first do nothing.</summary>
+    public void NextBtnClick()
+    {
+        if (!opened || leaving) return;
+        leaving = true;
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        if (_canOpenGiftPage)
+        {
+            _canOpenGiftPage = false;
+            LevelSetIcons.SetGiftAnimation(img_LvlStatus, false);
+            var gift = scr_GiftPage ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
+            if (gift != null) gift.Open();
+            else
+            {
+                Log.Warn("This level has no gift page; the set's gift is skipped and the next level loads.");
+                LoadNextLevel();
+            }
+        }
+        else LoadNextLevel();
+        LevelAds.ReportAction(LevelAdAction.LC_Next, StaticVariables._iSelectedLevel);
+    }
+
+    /// <summary>Plays the scene again; the win is already recorded, so this is the next level of the same type.</summary>
+    public void RetryBtnClick()
+    {
+        if (!opened || leaving) return;
+        leaving = true;
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        LevelLoader.ReloadActive();
+    }
+
+    public void LoadNextLevel() => LevelLoader.LoadNextLevel();
+}

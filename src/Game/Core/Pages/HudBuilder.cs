@@ -1,0 +1,171 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Hud;
+using FortyRounds.Game.Core.Presentation;
+
+namespace FortyRounds.Game.Core.Pages;
+
+/// <summary>The in-level HUD: touch controls, coins, level number, settings, start and character buttons, the objective window and the Run's GO control.</summary>
+static class HudBuilder
+{
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
+
+    public static UIController Build(Transform canvas, GameManager gm, out UIManager windows)
+    {
+        var holder = UiElements.CreateRect("HUD", canvas).Stretch().gameObject;
+        var hud = holder.AddComponent<UIController>();
+        var type = gm.m_LevelType;
+
+        // Touch controls: the joystick first, so the buttons drawn over it keep their presses.
+        var controls = UiElements.CreateRect("ControllCanvas", holder.transform).Stretch().gameObject;
+        hud.joystick = UiElements.CreateJoystick("Joystick", controls.transform);
+        var coins = CoinBar(controls.transform);
+        LevelBadge(controls.transform);
+        var settings = IconButton("Btn_Settings", controls.transform, TopRight, new Vector2(-40f, -40f), PauseGlyph);
+        settings.onClick.AddListener(() => hud.OnBtnClick(UIController.SettingsButtonName));
+        hud.RunLightsObj = RunLights(controls.transform);
+        var starBar = StarBar(controls.transform, out var starFill);
+
+        hud.PrimaryUIPlayAreaObj = UiElements.CreateRect("PrimaryUIPlayArea", holder.transform).Stretch().gameObject;
+
+        var start = PageKit.Button("Btn_Start", holder.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 250f), new Vector2(620f, 170f),
+            0.2f, gm.StartClick, 80f);
+        var pulse = start.gameObject.AddComponent<LoopScaleTweenAnim>();
+        pulse._xx = pulse._yy = 1.06f;
+        pulse._time = 0.6f;
+        pulse._delay = 0.7f;
+        hud.StartBtn = start.gameObject;
+        var upgrade = PageKit.Button("Btn_Upgrade", holder.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 460f),
+            new Vector2(520f, 130f), 0.32f, () => hud.OnBtnClick(UIController.UpgradeButtonName), 54f);
+        hud.UpgradeBtn = upgrade.gameObject;
+
+        hud.handUI = GoControl(holder.transform, hud, out var help);
+        hud._gHelpObj = help;
+        ObjectiveWindow(holder.transform, hud);
+
+        windows = holder.AddComponent<UIManager>();
+        windows.PlayAreaControlsCanvas = controls;
+        windows.StarFillBar = starFill;
+        windows.G_StarBar = starBar;
+        hud.ControllCanvas = controls;
+        hud.T_Coins = coins;
+        return hud;
+    }
+
+    static NumberText CoinBar(Transform parent)
+    {
+        var bar = UiElements.CreateImage("CoinBar", parent, PageStyle.CoinBar, null, 50f);
+        bar.rectTransform.Place(TopLeft, new Vector2(36f, -40f), new Vector2(340f, 110f));
+        var coin = UiElements.CreateImage("Coin", bar.transform, Color.white, SpriteFactory.Coin(96));
+        coin.raycastTarget = false;
+        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(92f, 92f));
+        var number = NumberText.Create("Coins", bar.transform, 60f, Color.white, StaticVariables._iTotalCoins);
+        RectTransform.Of(number.gameObject).Place(Centre, new Vector2(50f, 0f), new Vector2(220f, 90f));
+        number.alignment = TextAlign.Left;
+        number.Refresh();
+        return number;
+    }
+
+    static void LevelBadge(Transform parent)
+    {
+        var badge = UiElements.CreateImage("LevelBadge", parent, PageStyle.CoinBar, null, 50f);
+        badge.raycastTarget = false;
+        badge.rectTransform.Place(Top, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        var label = PageKit.Label("Level", badge.transform, "LEVEL " + StaticVariables._iSelectedLevel, 56f, Color.white);
+        label.rectTransform.Stretch(10f);
+    }
+
+    static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Action<Transform> glyph)
+    {
+        var b = UiElements.CreateButton(name, parent, PageStyle.CoinBar, null, 56f, 36f);
+        b.rectTransform.Place(anchor, position, new Vector2(120f, 120f));
+        b.pressScale = 0.92f;
+        b.gameObject.AddComponent<ButtonAnimation>();
+        glyph(b.transform);
+        return b;
+    }
+
+    static void PauseGlyph(Transform button)
+    {
+        for (int i = -1; i <= 1; i += 2)
+        {
+            var bar = UiElements.CreateImage("Bar", button, Color.white, null, 7f);
+            bar.raycastTarget = false;
+            bar.rectTransform.Place(Centre, new Vector2(i * 17f, 0f), new Vector2(20f, 58f));
+        }
+    }
+
+    static GameObject RunLights(Transform parent)
+    {
+        var pill = UiElements.CreateImage("RunLights", parent, PageStyle.CoinBar, null, 40f);
+        pill.raycastTarget = false;
+        pill.rectTransform.Place(Top, new Vector2(0f, -170f), new Vector2(200f, 86f));
+        var red = UiElements.CreateImage("Red", pill.transform, new Color(0.95f, 0.25f, 0.25f, 0.45f), SpriteFactory.Circle(64));
+        red.rectTransform.Place(Centre, new Vector2(-46f, 0f), new Vector2(62f, 62f));
+        var green = UiElements.CreateImage("Green", pill.transform, new Color(0.3f, 0.9f, 0.4f), SpriteFactory.Circle(64));
+        green.rectTransform.Place(Centre, new Vector2(46f, 0f), new Vector2(62f, 62f));
+        red.raycastTarget = green.raycastTarget = false;
+        return pill.gameObject;
+    }
+
+    static GameObject StarBar(Transform parent, out Image fill)
+    {
+        var back = UiElements.CreateImage("StarBar", parent, PageStyle.CoinBar, null, 24f);
+        back.raycastTarget = false;
+        back.rectTransform.Place(TopLeft, new Vector2(36f, -170f), new Vector2(340f, 56f));
+        fill = UiElements.CreateImage("Fill", back.transform, PageStyle.Gold, null, 18f);
+        fill.rectTransform.Stretch(8f);
+        fill.fillAmount = 0f;
+        var star = UiElements.CreateImage("Star", back.transform, Color.white, SpriteFactory.Star(96));
+        star.raycastTarget = false;
+        star.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(84f, 84f));
+        back.gameObject.SetActive(false);
+        return back.gameObject;
+    }
+
+    /// <summary>The Run level's GO control, with the help bubble the objective window leaves behind.</summary>
+    static GameObject GoControl(Transform parent, UIController hud, out GameObject help)
+    {
+        var go = UiElements.CreateRect("PlayControl", parent).Place(Bottom, new Vector2(0f, 200f), new Vector2(320f, 320f)).gameObject;
+        var button = UiElements.CreateButton("Btn_Go", go.transform, PageStyle.Primary, "GO!", 96f, 160f);
+        button.rectTransform.Stretch();
+        button.pressScale = 0.94f;
+        button.onClick.AddListener(hud.StartGamePressed);
+        var pulse = button.gameObject.AddComponent<LoopScaleTweenAnim>();
+        pulse._xx = pulse._yy = 1.08f;
+        go.SetActive(false);
+
+        var bubble = UiElements.CreateImage("HelpHint", parent, new Color(1f, 1f, 1f, 0.95f), null, 40f);
+        bubble.raycastTarget = false;
+        bubble.rectTransform.Place(Bottom, new Vector2(0f, 560f), new Vector2(800f, 130f));
+        var text = PageKit.Label("Text", bubble.transform, "Tap GO to run. Freeze when the light turns red!", 44f, PageStyle.Ink);
+        text.rectTransform.Stretch(20f);
+        bubble.gameObject.SetActive(false);
+        help = bubble.gameObject;
+        return go;
+    }
+
+    static void ObjectiveWindow(Transform parent, UIController hud)
+    {
+        var container = PageKit.PageRoot("Objective", parent);
+        var objectives = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var type = (GameManager.e_LevelType)i;
+            var panel = PageKit.Panel(container.transform, 820f, PageStyle.Secondary, ObjectiveTexts.Title(type));
+            PageKit.LabelAt("Goal", panel.transform, "YOUR GOAL", 42f, PageStyle.SoftInk, -150f, 700f, 60f);
+            var body = PageKit.LabelAt("Body", panel.transform, ObjectiveTexts.Body(type), PageStyle.BodySize, PageStyle.Ink, -220f, 780f, 300f);
+            body.lineSpacing = 1.25f;
+            PageKit.Button("Btn_Objective", panel.transform, "GOT IT!", PageStyle.Primary, Bottom, new Vector2(0f, 70f),
+                new Vector2(560f, PageStyle.ButtonHeight), PageStyle.FirstControlDelay, hud.DisableObjective, 64f);
+            objectives[i] = panel.transform.parent!.gameObject;
+            objectives[i].SetActive(false);
+        }
+        hud.RunLvlObjective = objectives[0];
+        hud.MirrorObjective = objectives[1];
+        hud.ThrowObjective = objectives[2];
+        hud.TapObjective = objectives[3];
+    }
+}
