@@ -5,12 +5,17 @@ using FortyRounds.Engine.Timing;
 
 namespace FortyRounds.Game.Scenes.Playground;
 
-/// <summary>Pops a pooled particle burst at its object every few seconds.</summary>
+/// <summary>
+/// Pops pooled particle bursts at its object: an opening volley at start, then one of each preset every few
+/// seconds. The volley plays each pooled system once, so the pools have made their particle buffers before
+/// the steady show begins.
+/// </summary>
 public sealed class BurstTimer : Behaviour
 {
-    public ParticlePreset? preset;
+    public ParticlePreset[] presets = Array.Empty<ParticlePreset>();
     public float intervalSeconds = 4f;
-    public float firstDelaySeconds = 1.5f;
+    /// <summary>Bursts of each preset fired together at start.</summary>
+    public int openingVolley = 2;
 
     float wait;
     int bursts;
@@ -19,17 +24,22 @@ public sealed class BurstTimer : Behaviour
 
     protected override void Start()
     {
-        wait = firstDelaySeconds;
-        if (preset != null) ParticleBurstPool.Prewarm(preset, 2);
+        wait = intervalSeconds;
+        for (int n = 0; n < openingVolley; n++) Fire();
     }
 
     protected override void Update()
     {
-        if (preset == null) return;
         wait -= Time.deltaTime;
         if (wait > 0f) return;
         wait += MathF.Max(0.1f, intervalSeconds);
-        ParticleBurstPool.Spawn(transform.position, Quaternion.Identity, preset);
+        Fire();
+    }
+
+    void Fire()
+    {
+        for (int i = 0; i < presets.Length; i++)
+            if (presets[i] != null) ParticleBurstPool.Spawn(transform.position, Quaternion.Identity, presets[i]);
         bursts++;
     }
 }

@@ -63,9 +63,8 @@ public static class PlaygroundActors
         var at = new GameObject("Confetti Cannon", parent);
         at.transform.localPosition = new Vector3(0f, 5.5f, 0f);
         var timer = at.AddComponent<BurstTimer>();
-        timer.preset = PlaygroundEffects.ConfettiWarm;
+        timer.presets = new[] { PlaygroundEffects.ConfettiWarm, PlaygroundEffects.ConfettiCool };
         timer.intervalSeconds = 5f;
-        timer.firstDelaySeconds = 2f;
         return timer;
     }
 }

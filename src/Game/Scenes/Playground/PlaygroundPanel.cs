@@ -53,8 +53,6 @@ public sealed class PlaygroundPanel : Behaviour
             fillBar.fillAmount = 0f;
             Tween.Value(fillBar.gameObject, 0f, 1f, fillSeconds, setFill!).SetEase(Ease.EaseInOutSine).SetLoop(LoopType.PingPong);
         }
-        ParticleBurstPool.Prewarm(PlaygroundEffects.ConfettiWarm, 2);
-        ParticleBurstPool.Prewarm(PlaygroundEffects.ConfettiCool, 2);
     }
 
     protected override void OnDestroy() => button?.onClick.RemoveListener(Pressed);

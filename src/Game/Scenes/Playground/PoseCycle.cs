@@ -78,7 +78,7 @@ public sealed class PoseCycle : Behaviour
         if (index == StatueSlot && statueNames.Length == 0) index++;   // no statues: skip the slot
         string state = CurrentState;
         if (fade) animator.CrossFade(state, crossfadeSeconds);
-        else animator.Play(state);
+        else if (animator.CurrentStateName != state) animator.Play(state);
         if (caption != null) caption.text = index == StatueSlot ? statueLabels[statue] : labels[index];
     }
 }
