@@ -35,29 +35,13 @@ public sealed class BodyRain : Behaviour
     public int Respawns => respawns;
     public int Count => bodies.Length;
 
-    /// <summary>Where the opening pile-up lands, relative to the object.</summary>
-    public Vector3 heapAt = new(-2.5f, 0f, 2.5f);
-
-    /// <summary>
-    /// Hands over the bodies to keep dropping. They start as one tall column that collapses into a heap: the
-    /// most contacts the shower will ever see at once, so the physics engine's pools reach their full size
-    /// in the first seconds instead of growing a little now and then for minutes.
-    /// </summary>
+    /// <summary>Hands over the bodies to keep dropping; the first drop spreads them over twice the usual height.</summary>
     public void SetBodies(Rigidbody[] list)
     {
         bodies = list ?? Array.Empty<Rigidbody>();
         rested = new float[bodies.Length];
         patience = new float[bodies.Length];
-        var rng = GameRandom.Shared;
-        for (int i = 0; i < bodies.Length; i++)
-        {
-            var rb = bodies[i];
-            if (rb == null) continue;
-            rb.position = transform.position + heapAt + new Vector3(rng.Range(-0.6f, 0.6f), 1f + i * 0.75f, rng.Range(-0.6f, 0.6f));
-            rb.rotation = Quaternion.CreateFromYawPitchRoll(rng.Range(0f, MathF.Tau), rng.Range(0f, MathF.Tau), 0f);
-            // Extra patience, so the heap stands a moment before the shower starts taking it apart.
-            patience[i] = restSeconds + restJitterSeconds + rng.Range(0f, restJitterSeconds);
-        }
+        for (int i = 0; i < bodies.Length; i++) Drop(i, dropMaxHeight * 2f);
     }
 
     protected override void FixedUpdate()
@@ -71,21 +55,21 @@ public sealed class BodyRain : Behaviour
             if (rb == null || rb.IsDestroyed || !rb.IsInWorld) continue;
             var p = rb.position;
             var flat = new Vector2(p.X - centre.X, p.Z - centre.Z);
-            if (p.Y < floorY || flat.LengthSquared() > arenaSq) { Drop(i); continue; }
+            if (p.Y < floorY || flat.LengthSquared() > arenaSq) { Drop(i, dropMaxHeight); continue; }
             if (rb.velocity.LengthSquared() < speedSq || rb.IsSleeping()) rested[i] += dt;
             else rested[i] = 0f;
-            if (rested[i] >= patience[i]) Drop(i);
+            if (rested[i] >= patience[i]) Drop(i, dropMaxHeight);
         }
     }
 
-    void Drop(int i)
+    void Drop(int i, float maxHeight)
     {
         var rb = bodies[i];
         if (rb == null) return;
         var rng = GameRandom.Shared;
         float a = rng.Range(0f, MathF.Tau);
         float r = MathF.Sqrt(rng.Range(dropClearRadius * dropClearRadius, dropRadius * dropRadius));
-        float y = rng.Range(dropMinHeight, dropMaxHeight);
+        float y = rng.Range(dropMinHeight, maxHeight);
         rb.position = transform.position + new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
         rb.rotation = Quaternion.CreateFromYawPitchRoll(rng.Range(0f, MathF.Tau), rng.Range(0f, MathF.Tau), 0f);
         rb.velocity = Vector3.Zero;

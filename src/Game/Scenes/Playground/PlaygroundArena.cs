@@ -15,6 +15,7 @@ public static class PlaygroundArena
     public const int RainCount = 36;
     public const float WallRadius = 8f;
     const int WallPanes = 8;
+    const float PaneHeight = 1.6f;
     public static readonly Vector3 PadAt = new(4.2f, 0f, 0f);
     static readonly Vector3 PadSize = new(3f, 0.1f, 3f);
     public static readonly Vector3 BallStart = new(0f, 0.7f, 4.5f);
@@ -33,9 +34,9 @@ public static class PlaygroundArena
         for (int i = 0; i < WallPanes; i++)
         {
             float a = MathF.Tau * (i + 0.5f) / WallPanes;
-            var at = new Vector3(MathF.Sin(a) * WallRadius, 1.1f, MathF.Cos(a) * WallRadius);
-            var pane = SceneBuilder.Primitive($"Pane {i}", Primitives.Cube, at, new Vector3(3.6f, 2.2f, 0.14f), PlaygroundPalette.Glass, glass);
-            pane.transform.LookAt(new Vector3(0f, 1.1f, 0f));
+            var at = new Vector3(MathF.Sin(a) * WallRadius, PaneHeight * 0.5f, MathF.Cos(a) * WallRadius);
+            var pane = SceneBuilder.Primitive($"Pane {i}", Primitives.Cube, at, new Vector3(3.6f, PaneHeight, 0.14f), PlaygroundPalette.Glass, glass);
+            pane.transform.LookAt(new Vector3(0f, PaneHeight * 0.5f, 0f));
             pane.GetComponent<MeshRenderer>()!.emission = PlaygroundPalette.GlassGlow;
             pane.AddComponent<BoxCollider>();
         }

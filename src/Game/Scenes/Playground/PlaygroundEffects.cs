@@ -38,7 +38,7 @@ public static class PlaygroundEffects
     {
         ps.loop = true;
         ps.duration = 2f;
-        ps.maxParticles = 96;
+        ps.maxParticles = 80;
         ps.emissionRate = 45f;
         ps.shape = ParticleShape.Cone(12f, 0.15f);
         ps.startSpeed = new FloatRange(6f, 7.5f);
@@ -48,6 +48,7 @@ public static class PlaygroundEffects
         ps.sizeOverLifetime = new LinearCurve(1f, 0.4f);
         ps.gravityModifier = 1f;
         ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.mesh = Primitives.Sphere;
+        // Cubes this small read as drops and cost an eighth of a sphere's triangles.
+        ps.mesh = Primitives.Cube;
     }
 }

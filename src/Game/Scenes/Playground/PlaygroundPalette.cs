@@ -26,7 +26,7 @@ public static class PlaygroundPalette
     };
 
     // HUD
-    public static readonly Color Card = new(1f, 1f, 1f, 0.92f);
+    public static readonly Color Card = Color.FromHex("#FFFFFF");   // opaque: a big blended card costs a software renderer dearly
     public static readonly Color Pill = new(0.17f, 0.18f, 0.26f, 0.72f);
     public static readonly Color BarBack = Color.FromHex("#E3E6EE");
     public static readonly Color BarFill = Color.FromHex("#6BCB77");
