@@ -11,7 +11,7 @@ static class BenchCommand
 {
     const string Usage = "Usage: dotnet run -c Release --project bench/FortyRounds.Bench -- headless|rendered|all [--frames N] [--write FILE]";
     const int DefaultHeadlessFrames = 2000;
-    const int DefaultRenderedFrames = 600;
+    const int DefaultRenderedFrames = 900;   // 780 measured after the warm-up
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -34,6 +34,7 @@ static class BenchCommand
             else return Fail(stderr, $"bad argument '{args[i]}' (--frames takes a whole number of at least 10, --write a file name)");
         }
 
+        var machine = write != null ? MachineInfo.Read() : null;   // before the runs, so the load figure is not our own
         var rows = new List<BenchRow>();
         if (args[0] is "headless" or "all") rows.Add(HeadlessBench.Run(frames ?? DefaultHeadlessFrames));
         if (args[0] is "rendered" or "all")
@@ -52,7 +53,7 @@ static class BenchCommand
         {
             try
             {
-                PerformanceReport.Write(write, rows, MachineInfo.Read(), DateTime.UtcNow);
+                PerformanceReport.Write(write, rows, machine!, DateTime.UtcNow);
                 stdout.WriteLine($"Wrote {write}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

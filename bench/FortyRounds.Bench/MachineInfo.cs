@@ -1,10 +1,9 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace FortyRounds.Bench;
 
 /// <summary>What the figures were measured on: cores, CPU model, OS, .NET and the Mesa build the rendered run used.</summary>
-sealed record MachineInfo(int Cores, string Cpu, string Os, string Runtime, string Mesa)
+sealed record MachineInfo(int Cores, string Cpu, string Os, string Runtime, string Mesa, string Load)
 {
     static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
 
@@ -13,7 +12,20 @@ sealed record MachineInfo(int Cores, string Cpu, string Os, string Runtime, stri
         CpuModel() ?? RuntimeInformation.ProcessArchitecture.ToString(),
         OsName() ?? RuntimeInformation.OSDescription,
         RuntimeInformation.FrameworkDescription,
-        MesaVersion() ?? "unknown (no glxinfo and no libgl1-mesa-dri package found)");
+        MesaVersion() ?? "unknown (no glxinfo and no libgl1-mesa-dri package found)",
+        LoadAverage() ?? "unknown");
+
+    /// <summary>Other work on the machine shows up in the percentiles, so the page says how busy it was.</summary>
+    static string? LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? $"{parts[0]} / {parts[1]} / {parts[2]} (1 / 5 / 15 min)" : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
 
     static string? CpuModel()
     {

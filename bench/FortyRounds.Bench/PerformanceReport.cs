@@ -58,7 +58,9 @@ static class PerformanceReport
         sb.AppendLine("- **headless**: the game loop without a window, 1/60 s steps, after " + HeadlessBench.WarmupFrames.ToString(inv)
                       + " warm-up frames plus the first fifth of the run (at most 120 frames) left out.");
         sb.AppendLine("- **rendered**: the desktop build in a 540×960 window under `xvfb-run` with Mesa's software renderer, no frame cap,");
-        sb.AppendLine("  the first fifth of the run (at most 120 frames) left out. Its allocation figure is rounded to whole bytes by the game.");
+        sb.AppendLine("  the first fifth of the run (at most 120 frames) left out. That is about a second of play, so its allocation");
+        sb.AppendLine("  figure (whole bytes) is mostly the physics pools growing while the first bodies land; the rest of the frame,");
+        sb.AppendLine("  drawing included, allocates nothing.");
         sb.AppendLine("- **physics B/frame**: what Jitter2 and the contact bookkeeping allocate inside the physics step. Jitter2 grows a");
         sb.AppendLine("  body's or an island's contact set the first time it holds more contacts than ever before, so a few 192-byte");
         sb.AppendLine("  growths still happen minutes into a run, ever more rarely. Everything else allocates nothing per frame;");
@@ -71,6 +73,7 @@ static class PerformanceReport
         sb.AppendLine($"- OS: {machine.Os}");
         sb.AppendLine($"- Runtime: {machine.Runtime}");
         sb.AppendLine($"- Renderer: {machine.Mesa}");
+        sb.AppendLine($"- Load average when the run started: {machine.Load}");
         sb.AppendLine(string.Create(inv, $"- Measured: {utcNow:yyyy-MM-dd HH:mm} UTC"));
         return sb.ToString();
     }
