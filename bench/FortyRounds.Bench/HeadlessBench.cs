@@ -5,10 +5,16 @@ using FortyRounds.Game.Scenes;
 
 namespace FortyRounds.Bench;
 
-/// <summary>Times the playground's frames without a window; allocations are this thread's managed bytes per frame.</summary>
+/// <summary>
+/// Times the playground's frames without a window; allocations are this thread's managed bytes per frame, with
+/// the part the physics step allocated (Jitter2's pools reaching a new high-water mark) counted apart.
+/// </summary>
 static class HeadlessBench
 {
-    public static FrameSummary Run(int frames)
+    /// <summary>Ten seconds of play first: the opening heap collapses, pooled bursts play once, the JIT settles.</summary>
+    public const int WarmupFrames = 600;
+
+    public static BenchRow Run(int frames)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "fortyrounds-bench", Guid.NewGuid().ToString("N"));
         try
@@ -16,16 +22,23 @@ static class HeadlessBench
             var options = new GameOptions { Scene = BuildList.Playground, Seed = 1, DataDirectory = dataDir, Headless = true };
             using var app = GameApp.Start(options, out var error, new Logger(), headless: true)
                             ?? throw new InvalidOperationException(error);
+            var host = app.Host;
+            for (int i = 0; i < WarmupFrames; i++) host.Frame(HeadlessRunner.FrameSeconds);
+
             var stats = new FrameStats(frames);
+            long physicsAt = 0;
             for (int i = 0; i < frames; i++)
             {
+                if (i == stats.WarmupFrames) physicsAt = host.Physics.StepAllocatedBytes;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                app.Host.Frame(HeadlessRunner.FrameSeconds);
+                host.Frame(HeadlessRunner.FrameSeconds);
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
             }
-            return stats.Summarize();
+            var summary = stats.Summarize();
+            double physics = (double)(host.Physics.StepAllocatedBytes - physicsAt) / Math.Max(1, summary.MeasuredFrames);
+            return new BenchRow("headless", summary, physics);
         }
         finally
         {

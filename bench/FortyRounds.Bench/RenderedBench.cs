@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using FortyRounds.Game.App;
@@ -19,13 +18,13 @@ static partial class RenderedBench
 
     public static (FrameSummary? summary, string? error) Run(int frames, TextWriter log)
     {
-        var root = FindRepositoryRoot();
+        var root = ToolRunner.FindRepositoryRoot();
         if (root == null) return (null, "cannot find FortyRounds.slnx above " + AppContext.BaseDirectory);
-        if (FindOnPath("xvfb-run") == null) return (null, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        if (ToolRunner.FindOnPath("xvfb-run") == null) return (null, "xvfb-run is not installed (apt-get install xvfb xauth)");
 
         var project = Path.Combine(root, "src", "Desktop", "FortyRounds.Desktop.csproj");
         log.WriteLine("Building the desktop game (Release)…");
-        var (buildCode, buildOut) = Exec("dotnet", new[] { "build", "-c", "Release", "--nologo", "-v", "q", project }, BuildTimeout);
+        var (buildCode, buildOut) = ToolRunner.Exec("dotnet", new[] { "build", "-c", "Release", "--nologo", "-v", "q", project }, BuildTimeout);
         if (buildCode != 0) return (null, $"the desktop build failed:\n{buildOut}");
 
         var dll = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "FortyRounds.dll");
@@ -33,7 +32,7 @@ static partial class RenderedBench
         try
         {
             log.WriteLine($"Running {frames} rendered frames under xvfb-run…");
-            var (code, output) = Exec("xvfb-run", new[]
+            var (code, output) = ToolRunner.Exec("xvfb-run", new[]
             {
                 "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll,
                 "--scene", "Playground", "--seed", "1", "--window", "540x960", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
@@ -49,38 +48,5 @@ static partial class RenderedBench
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    static (int code, string output) Exec(string file, string[] args, TimeSpan timeout)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"cannot start {file}");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, $"{file} did not finish within {timeout.TotalMinutes} minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    static string? FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "FortyRounds.slnx"))) return dir.FullName;
-        return null;
-    }
-
-    static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

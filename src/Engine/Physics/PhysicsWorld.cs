@@ -82,6 +82,13 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Collider pairs touching as of the last step.</summary>
     public int ContactPairCount => contactTracker.Count;
 
+    /// <summary>
+    /// Managed bytes the simulation and its contact bookkeeping have allocated on this thread so far (callbacks
+    /// not included). Jitter2 grows a body's or an island's contact set the first time it holds more than ever
+    /// before, so this creeps up now and then long after start; benchmarks use it to tell that apart from garbage.
+    /// </summary>
+    public long StepAllocatedBytes { get; private set; }
+
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through (or stop passing through) each other and each other's triggers.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
@@ -232,9 +239,11 @@ public sealed class PhysicsWorld : IDisposable
             if (pb.body != null) BodyMotion.FollowStatic(pb, pb.body);
         }
 
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             world.Step(dt, multiThread: false);
+            StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
         catch (Exception e)
         {
@@ -249,8 +258,10 @@ public sealed class PhysicsWorld : IDisposable
             if (b != null) BodyMotion.AfterStep(rb, b);
         }
 
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         triggerTracker.Update(world, triggers, layers);
         contactTracker.Update(world, shapesById);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         DispatchEvents();
     }
 

@@ -6,30 +6,22 @@ using FortyRounds.Engine.Util;
 namespace FortyRounds.Game.Scenes.Playground;
 
 /// <summary>
-/// A sunny test field: a ground, a slowly orbiting camera, a few hundred coloured primitives that spin and bob,
-/// glass panels, an outlined centrepiece and numbered rivals. Each part has its own small builder method.
+/// A sunny test field that shows everything the engine can put on screen: a glass-walled arena where cubes
+/// and balls keep raining onto a glowing pad, a posing figure, a comet with a trail, a fountain, confetti, a
+/// joystick-rolled ball, numbered rivals, a few hundred spinning primitives around it all and a tweened HUD.
 /// </summary>
 public static class PlaygroundScene
 {
-    // Designer values ------------------------------------------------------------------------------
-    static readonly Color Sky = Color.FromHex("#9ED8F5");
-    static readonly Color Ground = Color.FromHex("#CDE7B4");
-    static readonly Color Tracksuit = Color.FromHex("#1B998B");
-    static readonly Color Glass = new(0.72f, 0.9f, 1f, 0.32f);
-    static readonly Color[] Palette =
-    {
-        Color.FromHex("#FF6B6B"), Color.FromHex("#4ECDC4"), Color.FromHex("#FFD93D"), Color.FromHex("#4D96FF"),
-        Color.FromHex("#B983FF"), Color.FromHex("#FF9F45"), Color.FromHex("#6BCB77"),
-    };
     static readonly string[] RivalNumbers = { "001", "067", "199", "218", "456" };
 
     public const int FieldCount = 300;
-    const int FieldColumns = 20;
+    const int FieldGrid = 26;
     const float FieldSpacing = 2.4f;
     const float FieldJitter = 0.5f;
-    const float CentreClearRadius = 4.5f;
-    const float OrbitRadius = 27f;
-    const float OrbitHeight = 15f;
+    const float FieldClearRadius = 12f;
+    const float RivalRadius = 10f;
+    const float OrbitRadius = 22f;
+    const float OrbitHeight = 12f;
     const float OrbitDegreesPerSecond = 5f;
 
     public static void Build()
@@ -39,9 +31,23 @@ public static class PlaygroundScene
         AddSun();
         AddGround(root.transform);
         AddField(root.transform);
-        AddGlassPanels(root.transform);
-        AddCentrepiece(root.transform);
         AddRivals(root.transform);
+
+        PlaygroundArena.AddFloor(root.transform);
+        PlaygroundArena.AddWalls(root.transform);
+        PlaygroundArena.AddRain(root.transform);
+        var pad = PlaygroundArena.AddPad(root.transform);
+        var ball = PlaygroundArena.AddBall(root.transform);
+
+        var figure = PlaygroundActors.AddPosingFigure(root.transform);
+        PlaygroundActors.AddComet(root.transform);
+        PlaygroundActors.AddFountain(root.transform);
+        PlaygroundActors.AddConfettiTimer(root.transform);
+
+        var hud = PlaygroundHud.Build();
+        pad.coins = hud.Coins;
+        ball.stick = hud.Stick;
+        figure.caption = hud.Caption;
     }
 
     static void AddCamera()
@@ -49,9 +55,9 @@ public static class PlaygroundScene
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 55f;
-        cam.backgroundColor = Sky;
-        cam.fogColor = Sky;
-        cam.fogStart = 22f;
+        cam.backgroundColor = PlaygroundPalette.Sky;
+        cam.fogColor = PlaygroundPalette.Sky;
+        cam.fogStart = 24f;
         cam.fogEnd = 70f;
         cam.farClipPlane = 200f;
         var orbit = go.AddComponent<CameraOrbit>();
@@ -59,7 +65,7 @@ public static class PlaygroundScene
         orbit.height = OrbitHeight;
         orbit.degreesPerSecond = OrbitDegreesPerSecond;
         orbit.startDegrees = 20f;
-        orbit.lookHeight = 1f;
+        orbit.lookHeight = 0f;
     }
 
     static void AddSun()
@@ -74,63 +80,44 @@ public static class PlaygroundScene
 
     static void AddGround(Transform parent)
     {
-        SceneBuilder.Primitive("Ground", Primitives.Plane, Vector3.Zero, new Vector3(240f, 1f, 240f), Ground, parent);
+        SceneBuilder.Primitive("Ground", Primitives.Plane, Vector3.Zero, new Vector3(240f, 1f, 240f), PlaygroundPalette.Ground, parent);
     }
 
+    /// <summary>Spinning pieces on a jittered grid, the nearest ones to the arena first, so the field rings it evenly.</summary>
     static void AddField(Transform parent)
     {
         var field = new GameObject("Field", parent).transform;
         var rng = GameRandom.Shared;
-        Mesh[] kinds = { Primitives.Cube, Primitives.Sphere, Primitives.Cylinder, Primitives.Capsule };
-        int rows = (FieldCount + FieldColumns - 1) / FieldColumns + 2;
-        float halfW = (FieldColumns - 1) * FieldSpacing * 0.5f, halfD = (rows - 1) * FieldSpacing * 0.5f;
-        int placed = 0;
-        for (int row = 0; row < rows && placed < FieldCount; row++)
-            for (int col = 0; col < FieldColumns && placed < FieldCount; col++)
+        float half = (FieldGrid - 1) * FieldSpacing * 0.5f;
+        var spots = new List<Vector3>(FieldGrid * FieldGrid);
+        for (int row = 0; row < FieldGrid; row++)
+            for (int col = 0; col < FieldGrid; col++)
             {
-                var at = new Vector3(col * FieldSpacing - halfW, 0f, row * FieldSpacing - halfD)
+                var at = new Vector3(col * FieldSpacing - half, 0f, row * FieldSpacing - half)
                          + new Vector3(rng.Range(-FieldJitter, FieldJitter), 0f, rng.Range(-FieldJitter, FieldJitter));
-                if (new Vector2(at.X, at.Z).Length() < CentreClearRadius) continue;
-                int kind = rng.Range(0, kinds.Length);
-                float size = rng.Range(0.6f, 1.2f);
-                var scale = kind == 3 ? new Vector3(size * 0.7f, size * 0.7f, size * 0.7f) : new Vector3(size);
-                float lift = kind == 3 ? scale.Y : scale.Y * 0.5f;
-                at.Y = lift + 0.05f;
-                var go = SceneBuilder.Primitive($"Piece {placed}", kinds[kind], at, scale, Palette[rng.Range(0, Palette.Length)], field);
-                go.transform.localEulerAngles = new Vector3(0f, rng.Range(0f, 360f), 0f);
-                var motion = go.AddComponent<SpinBob>();
-                motion.spin = new Vector3(0f, rng.Range(-60f, 60f), 0f);
-                motion.bobHeight = rng.Range(0f, 0.2f);
-                motion.bobFrequency = rng.Range(0.3f, 0.7f);
-                motion.phase = rng.Value;
-                placed++;
+                if (new Vector2(at.X, at.Z).Length() >= FieldClearRadius) spots.Add(at);
             }
-    }
+        spots.Sort((a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
+        if (spots.Count < FieldCount) Log.Warn($"The playground field has room for {spots.Count} of {FieldCount} pieces.");
 
-    static void AddGlassPanels(Transform parent)
-    {
-        var glass = new GameObject("Glass", parent).transform;
-        for (int i = 0; i < 6; i++)
+        Mesh[] kinds = { Primitives.Cube, Primitives.Sphere, Primitives.Cylinder, Primitives.Capsule };
+        int count = Math.Min(FieldCount, spots.Count);
+        for (int placed = 0; placed < count; placed++)
         {
-            float a = MathF.Tau * i / 6f;
-            var at = new Vector3(MathF.Sin(a) * 7.5f, 1.6f, MathF.Cos(a) * 7.5f);
-            var pane = SceneBuilder.Primitive($"Pane {i}", Primitives.Cube, at, new Vector3(3.2f, 3f, 0.12f), Glass, glass);
-            pane.transform.LookAt(new Vector3(0f, 1.6f, 0f));
-            pane.GetComponent<MeshRenderer>()!.emission = new Color(0.08f, 0.12f, 0.16f);
+            var at = spots[placed];
+            int kind = rng.Range(0, kinds.Length);
+            float size = rng.Range(0.6f, 1.2f);
+            var scale = kind == 3 ? new Vector3(size * 0.7f) : new Vector3(size);
+            at.Y = (kind == 3 ? scale.Y : scale.Y * 0.5f) + 0.05f;
+            var colour = PlaygroundPalette.Pieces[rng.Range(0, PlaygroundPalette.Pieces.Length)];
+            var go = SceneBuilder.Primitive($"Piece {placed}", kinds[kind], at, scale, colour, field);
+            go.transform.localEulerAngles = new Vector3(0f, rng.Range(0f, 360f), 0f);
+            var motion = go.AddComponent<SpinBob>();
+            motion.spin = new Vector3(0f, rng.Range(-60f, 60f), 0f);
+            motion.bobHeight = rng.Range(0f, 0.2f);
+            motion.bobFrequency = rng.Range(0.3f, 0.7f);
+            motion.phase = rng.Value;
         }
-    }
-
-    static void AddCentrepiece(Transform parent)
-    {
-        SceneBuilder.Primitive("Pedestal", Primitives.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(3f, 0.8f, 3f), Color.FromHex("#FFFFFF"), parent);
-        var ball = SceneBuilder.Primitive("Centrepiece", Primitives.SphereFine, new Vector3(0f, 2.4f, 0f), new Vector3(2.6f), Color.FromHex("#FF8FB1"), parent);
-        var r = ball.GetComponent<MeshRenderer>()!;
-        r.outline = true;
-        r.outlineColor = Color.FromHex("#2B2D42");
-        var motion = ball.AddComponent<SpinBob>();
-        motion.spin = new Vector3(0f, 30f, 0f);
-        motion.bobHeight = 0.35f;
-        motion.bobFrequency = 0.35f;
     }
 
     static void AddRivals(Transform parent)
@@ -138,9 +125,9 @@ public static class PlaygroundScene
         var rivals = new GameObject("Rivals", parent).transform;
         for (int i = 0; i < RivalNumbers.Length; i++)
         {
-            float a = MathF.Tau * (i + 0.5f) / RivalNumbers.Length;
-            var at = new Vector3(MathF.Sin(a) * 11f, 1.1f, MathF.Cos(a) * 11f);
-            var body = SceneBuilder.Primitive($"Rival {RivalNumbers[i]}", Primitives.Capsule, at, new Vector3(0.9f, 0.55f, 0.9f), Tracksuit, rivals);
+            float a = MathF.Tau * (i + 0.25f) / RivalNumbers.Length;
+            var at = new Vector3(MathF.Sin(a) * RivalRadius, 1.1f, MathF.Cos(a) * RivalRadius);
+            var body = SceneBuilder.Primitive($"Rival {RivalNumbers[i]}", Primitives.Capsule, at, new Vector3(0.9f, 0.55f, 0.9f), PlaygroundPalette.Tracksuit, rivals);
             SceneBuilder.WorldText("Number", RivalNumbers[i], new Vector3(0f, 2.2f, 0f), 0.9f, Color.white, body.transform);
         }
     }

@@ -1,0 +1,6 @@
+using FortyRounds.Game.App;
+
+namespace FortyRounds.Bench;
+
+/// <summary>One line of the results table; the physics share is known only for the headless run.</summary>
+sealed record BenchRow(string Name, FrameSummary Summary, double? PhysicsBytesPerFrame);

@@ -1,0 +1,28 @@
+using FortyRounds.Engine.Hosting;
+
+namespace FortyRounds.Game.Tests.Smoke;
+
+[Collection("Host")]
+public class PlaygroundAllocationTests
+{
+    [Fact]
+    public void SteadyFramesAllocateNothingButThePhysicsEnginesPoolGrowth()
+    {
+        using var pg = new PlaygroundTestHost();
+        var host = pg.Host;
+        pg.Seconds(10f);   // opening heap collapsed, every pooled burst played once, all code jitted
+
+        const int frames = 1200;
+        long physicsBefore = host.Physics.StepAllocatedBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) host.Frame(PlaygroundTestHost.Dt);
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        long physics = host.Physics.StepAllocatedBytes - physicsBefore;
+
+        Assert.True(total - physics == 0, $"game and engine frame work allocated {total - physics} B over {frames} frames");
+        // Jitter2 grows a contact set the first time a body or island holds more than ever before: rare, small
+        // and bounded. Garbage made every step (a boxed key, a closure) would be hundreds of bytes a frame.
+        Assert.True(physics < frames * 32L, $"the physics step allocated {physics} B over {frames} frames");
+        Assert.Empty(pg.Problems);
+    }
+}
