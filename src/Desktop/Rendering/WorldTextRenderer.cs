@@ -14,6 +14,8 @@ sealed class WorldTextRenderer : IDisposable
     const float MinPixels = 5f;
     /// <summary>How much of the smaller label may hide under a winner before it is left out.</summary>
     const float AllowedOverlap = 0.15f;
+    /// <summary>Largest label, as a share of the window's height: a rival brushing past the camera should not fill the view with its number.</summary>
+    const float MaxHeightShare = 0.05f;
 
     readonly GameFont font;
     readonly LabelCache cache;
@@ -65,6 +67,7 @@ sealed class WorldTextRenderer : IDisposable
             if (fog && z >= cam.fogEnd) continue;
             float px = t.characterSize * focal / z;
             if (px < MinPixels) continue;
+            px = MathF.Min(px, height * MaxHeightShare);
             var size = font.Measure(t.text, px);
             if (screen.X + size.X < 0 || screen.X - size.X > width || screen.Y + size.Y < 0 || screen.Y - size.Y > height) continue;
             if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
