@@ -34,6 +34,7 @@ sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        texts.Dispose();
         Font.Dispose();
         world.Dispose();
         shader.Dispose();

@@ -5,17 +5,56 @@ namespace FortyRounds.Desktop.Rendering;
 
 /// <summary>
 /// World-space text (the rivals' numbers) drawn over the 3D pass: projected to the window, sized by distance,
-/// outlined, and skipped when behind the camera, off screen, lost in fog or too small to read.
+/// outlined, and skipped when behind the camera, off screen, lost in fog or too small to read. Where labels
+/// crowd, the larger (nearer) one wins and the ones it would cover are left out, so a field of rivals reads as
+/// numbers rather than a band of overlapping digits.
 /// </summary>
-sealed class WorldTextRenderer
+sealed class WorldTextRenderer : IDisposable
 {
     const float MinPixels = 5f;
-    readonly GameFont font;
+    /// <summary>How much of the smaller label may hide under a winner before it is left out.</summary>
+    const float AllowedOverlap = 0.15f;
+    /// <summary>Largest label, as a share of the window's height: a rival brushing past the camera should not fill the view with its number.</summary>
+    const float MaxHeightShare = 0.05f;
 
-    public WorldTextRenderer(GameFont font) { this.font = font; }
+    readonly GameFont font;
+    readonly LabelCache cache;
+    LabelCandidate[] candidates = new LabelCandidate[64];
+    int count;
+    int frame;
+
+    public WorldTextRenderer(GameFont font)
+    {
+        this.font = font;
+        cache = new LabelCache(font);
+    }
+
+    /// <summary>Labels drawn in the last frame (after crowding was resolved).</summary>
+    public int Drawn { get; private set; }
 
     public void Draw(IReadOnlyList<TextMesh> texts, Camera cam, int width, int height)
     {
+        frame++;
+        Gather(texts, cam, width, height);
+        SortLargestFirst(candidates, count);
+        int kept = Declutter(candidates, count);
+        // Far to near, so where small overlaps remain the nearer label is on top.
+        for (int i = kept - 1; i >= 0; i--)
+        {
+            ref var c = ref candidates[i];
+            var t = c.Text;
+            var label = cache.Get(t.text, t.color.ToRl(), t.outlineColor.ToRl(), c.Pixels, frame);
+            LabelCache.Draw(label, c.TopLeft, c.Pixels, c.Fade);
+        }
+        Drawn = kept;
+        // Drop references so destroyed labels can be collected.
+        Array.Clear(candidates, 0, count);
+        cache.EvictUnused(frame);
+    }
+
+    void Gather(IReadOnlyList<TextMesh> texts, Camera cam, int width, int height)
+    {
+        count = 0;
         float focal = height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
         bool fog = cam.fogEnd > cam.fogStart;
         for (int i = 0; i < texts.Count; i++)
@@ -28,13 +67,56 @@ sealed class WorldTextRenderer
             if (fog && z >= cam.fogEnd) continue;
             float px = t.characterSize * focal / z;
             if (px < MinPixels) continue;
+            px = MathF.Min(px, height * MaxHeightShare);
             var size = font.Measure(t.text, px);
             if (screen.X + size.X < 0 || screen.X - size.X > width || screen.Y + size.Y < 0 || screen.Y - size.Y > height) continue;
-            var topLeft = new Vector2(screen.X, screen.Y) - Anchor(t.anchor, size);
+            if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
+            ref var c = ref candidates[count++];
+            c.Text = t;
+            c.Size = size;
+            c.Pixels = px;
+            c.TopLeft = new Vector2(screen.X, screen.Y) - Anchor(t.anchor, size);
             // Fade toward the fog so far numbers sink into the haze with the bodies they label.
-            float fade = fog ? 1f - Math.Clamp((z - cam.fogStart) / (cam.fogEnd - cam.fogStart), 0f, 1f) : 1f;
-            font.DrawOutlined(t.text, topLeft, px, t.color.ToRl(fade), t.outlineColor.ToRl(fade), MathF.Max(1f, px * 0.07f));
+            c.Fade = fog ? 1f - Math.Clamp((z - cam.fogStart) / (cam.fogEnd - cam.fogStart), 0f, 1f) : 1f;
         }
+    }
+
+    // Insertion sort: the order barely changes between frames, and it makes no delegate.
+    static void SortLargestFirst(LabelCandidate[] items, int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Pixels < item.Pixels)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    /// <summary>Keeps, in order, each label that no larger kept label covers too much of; returns how many were kept.</summary>
+    internal static int Declutter(LabelCandidate[] items, int n)
+    {
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            bool clear = true;
+            for (int k = 0; k < kept && clear; k++) clear = !Crowds(items[k], items[i]);
+            if (clear) items[kept++] = items[i];
+        }
+        return kept;
+    }
+
+    static bool Crowds(in LabelCandidate a, in LabelCandidate b)
+    {
+        float w = MathF.Min(a.TopLeft.X + a.Size.X, b.TopLeft.X + b.Size.X) - MathF.Max(a.TopLeft.X, b.TopLeft.X);
+        float h = MathF.Min(a.TopLeft.Y + a.Size.Y, b.TopLeft.Y + b.Size.Y) - MathF.Max(a.TopLeft.Y, b.TopLeft.Y);
+        if (w <= 0f || h <= 0f) return false;
+        float smaller = MathF.Min(a.Size.X * a.Size.Y, b.Size.X * b.Size.Y);
+        return w * h > smaller * AllowedOverlap;
     }
 
     static Vector2 Anchor(TextAnchor a, Vector2 size)
@@ -42,4 +124,6 @@ sealed class WorldTextRenderer
         int col = (int)a % 3, row = (int)a / 3;
         return new Vector2(size.X * col * 0.5f, size.Y * row * 0.5f);
     }
+
+    public void Dispose() => cache.Dispose();
 }

@@ -100,7 +100,7 @@ public class RefereeTests
         rig.host.Run(300, RunRig.Dt);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(GamePlay, rig.Gm.CurrentGameState);
-        // Frames without an event allocate nothing; the odd contact between contestants costs under 200 bytes.
-        Assert.True(bytes <= 600, $"{bytes} bytes over 300 frames of racing");
+        // Contestants bump into each other in this window; bumps, like every other racing frame, allocate nothing.
+        Assert.Equal(0, bytes);
     }
 }

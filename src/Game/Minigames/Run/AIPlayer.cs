@@ -54,7 +54,9 @@ public sealed class AIPlayer : Behaviour
     public int Number { get; private set; }
 
     CharProperties? character;
-    Action? stopMovement, enableAgents;
+    Action? stopMovement;
+    /// <summary>Game time at which a bump lets go of the agents; negative when none is held.</summary>
+    float bumpReleaseAt = -1f;
     bool killStarted;
     readonly GameWait wait = new();
 
@@ -63,7 +65,6 @@ public sealed class AIPlayer : Behaviour
         var placeholder = GetComponent<MeshRenderer>();
         if (placeholder != null) placeholder.enabled = false;
         stopMovement = StopMovement;
-        enableAgents = Enable_Agents;
     }
 
     protected override void Start()
@@ -130,6 +131,17 @@ public sealed class AIPlayer : Behaviour
     /// <summary>Stops this rival after <paramref name="seconds"/>: how a chosen rival comes to be moving under red.</summary>
     public void StopMovementAfter(float seconds) => Invoke(stopMovement!, seconds);
 
+    // The bump's release is timed here rather than with a delayed call: bumps are frequent, and a delayed call's
+    // first use on each rival costs an allocation.
+    protected override void Update()
+    {
+        if (bumpReleaseAt >= 0f && Time.time >= bumpReleaseAt)
+        {
+            bumpReleaseAt = -1f;
+            Enable_Agents();
+        }
+    }
+
     protected override void FixedUpdate()
     {
         var gm = GameManager.Instance;
@@ -187,8 +199,7 @@ public sealed class AIPlayer : Behaviour
             _OtherAgent = otherAgent;
             otherAgent.isStopped = true;
         }
-        CancelInvoke(nameof(Enable_Agents));
-        Invoke(enableAgents!, BumpSeconds);
+        bumpReleaseAt = Time.time + BumpSeconds;
     }
 
     /// <summary>True while a bump holds this rival's navigation.</summary>
@@ -213,6 +224,7 @@ public sealed class AIPlayer : Behaviour
         canMove = false;
         PlayerDied = true;
         CancelInvoke();
+        bumpReleaseAt = -1f;
         if (m_Agent != null)
         {
             m_Agent.speed = 0f;

@@ -1,10 +1,10 @@
-using System.Collections;
 using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Minigames.Run.Characters;
+using Time = FortyRounds.Engine.Timing.Time;
 
 namespace FortyRounds.Game.Minigames.Run;
 
@@ -14,6 +14,11 @@ public sealed class FinishLineTriggerHandler : Behaviour
     public const float CompletePageDelaySeconds = 2.5f;
 
     Action? showLC;
+    // Finishers waiting for their winner animation; an array reused across the race, so a rival crossing the
+    // line allocates nothing.
+    Animator?[] pending = new Animator?[40];
+    float[] pendingAt = new float[40];
+    int pendingCount;
 
     protected override void Awake() => showLC = Show_LC;
 
@@ -48,13 +53,27 @@ public sealed class FinishLineTriggerHandler : Behaviour
         if (animator == null) return;
         int draw = GameRandom.Shared.Range(0, RunAnimator.WinLines);
         animator.SetTrigger(RunAnimator.WinLineTriggers[draw]);
-        StartCoroutine(ShowWinner(animator, RunAnimator.WinLineDelays[draw]));
+        if (pendingCount == pending.Length)
+        {
+            Array.Resize(ref pending, pendingCount * 2);
+            Array.Resize(ref pendingAt, pendingCount * 2);
+        }
+        pending[pendingCount] = animator;
+        pendingAt[pendingCount++] = Time.time + RunAnimator.WinLineDelays[draw];
     }
 
-    public IEnumerator ShowWinner(Animator animator, float delay)
+    protected override void Update()
     {
-        yield return new GameWait().For(delay);
-        if (!animator.IsDestroyed) animator.SetTrigger(GameRandom.Shared.Range(0, 2) == 0 ? RunAnimator.Winner1 : RunAnimator.Winner2);
+        for (int i = pendingCount - 1; i >= 0; i--)
+        {
+            if (Time.time < pendingAt[i]) continue;
+            var animator = pending[i]!;
+            pendingCount--;
+            pending[i] = pending[pendingCount];
+            pendingAt[i] = pendingAt[pendingCount];
+            pending[pendingCount] = null;
+            if (!animator.IsDestroyed) animator.SetTrigger(GameRandom.Shared.Range(0, 2) == 0 ? RunAnimator.Winner1 : RunAnimator.Winner2);
+        }
     }
 
     public void Show_LC()

@@ -25,7 +25,14 @@ public static class Level1RunScene
     public const float TrackNearZ = 32f, TrackFarZ = -8f;
     public const int GroundLayer = 8;
     public const int KillLines = 4;
+    public const int GridColumns = 8;
+    public const float GridColumnSpacing = 0.8f, GridRowSpacing = 0.9f;
     static readonly Color WallPink = new(0.96f, 0.62f, 0.7f);
+    // A deeper sand than the other stages' floors, so the track stands out in full sun, with a dark border and chalk lanes.
+    static readonly Color TrackSand = new(0.87f, 0.72f, 0.5f);
+    static readonly Color TrackBorder = new(0.62f, 0.46f, 0.32f);
+    static readonly Color LaneChalk = new(0.98f, 0.95f, 0.86f);
+    const float BorderWidth = 0.3f, LaneWidth = 0.06f;
 
     // Camera poses in the rig's space: the first set frames a start near z = 20, the second (sets 6 to 10) one near z = 25.
     static readonly (Vector3 at, Vector3 look)[] poses1 = { (new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), (new(0, 2.7f, 23.5f), new(0, 0.4f, 13f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
@@ -100,7 +107,12 @@ public static class Level1RunScene
     static void BuildTrack(Transform stage)
     {
         float length = TrackNearZ - TrackFarZ, mid = (TrackNearZ + TrackFarZ) / 2f;
-        var track = Block("Track", stage, new Vector3(0, 0.01f, mid), new Vector3(TrackHalfWidth * 2f + 0.6f, 0.02f, length), LevelPalette.Sand);
+        var track = Block("Track", stage, new Vector3(0, 0.01f, mid), new Vector3(TrackHalfWidth * 2f + 0.6f, 0.02f, length), TrackSand);
+        for (int side = -1; side <= 1; side += 2)
+            Block(side < 0 ? "TrackBorderLeft" : "TrackBorderRight", stage, new Vector3(side * (TrackHalfWidth - BorderWidth / 2f), 0.025f, mid),
+                new Vector3(BorderWidth, 0.02f, length), TrackBorder);
+        for (int lane = -1; lane <= 1; lane++)
+            Block($"LaneLine{lane + 2}", stage, new Vector3(lane * TrackHalfWidth / 2f, 0.025f, mid), new Vector3(LaneWidth, 0.02f, length), LaneChalk);
         var ground = new GameObject("TrackGround", stage) { layer = GroundLayer };
         ground.transform.position = new Vector3(0, -0.5f, mid);
         ground.AddComponent<BoxCollider>().size = new Vector3(TrackHalfWidth * 2f + 6f, 1f, length + 20f);
@@ -158,17 +170,28 @@ public static class Level1RunScene
             var markers = new GameObject("RivalMarkers", info.transform);
             for (int i = 0; i < design.Rivals; i++)
             {
-                int row = i / 8, col = i % 8;
-                float x = (col - 3.5f) * 0.8f;
-                // Rows ahead of and behind the runner, leaving its own row clear so nobody bumps it before the start.
-                float z = startZ + (row < 2 ? -1.4f + row * 0.7f : 0.7f + (row - 2) * 0.7f);
-                var marker = Shape($"CreateAIPlayer{i + 1}", Primitives.Capsule, markers.transform, new Vector3(x, 0.5f, z), new Vector3(0.4f, 1f, 0.4f), LevelPalette.Chalk);
-                marker.transform.localPosition = new Vector3(x, 0f, z);
+                var at = GridSpot(i, startZ);
+                var marker = Shape($"CreateAIPlayer{i + 1}", Primitives.Capsule, markers.transform, at, new Vector3(0.4f, 1f, 0.4f), LevelPalette.Chalk);
+                marker.transform.localPosition = at;
                 marker.gameObject.AddComponent<CreateAIPlayer>();
             }
             var hazards = new GameObject("Hazards", info.transform);
             for (int i = 0; i < design.Hazards.Length; i++) RunHazardBuilder.Build(design.Hazards[i], hazards.transform, TrackHalfWidth);
         }
+    }
+
+    /// <summary>
+    /// A rival's place on the start grid: rows of <see cref="GridColumns"/>, every other row shifted half a place so
+    /// each rival stands in a gap of the row ahead and its number shows between the heads in front; two rows ahead
+    /// of the runner and the rest behind, leaving the runner's own row clear so nobody bumps it before the start.
+    /// </summary>
+    public static Vector3 GridSpot(int index, float startZ)
+    {
+        int row = index / GridColumns, col = index % GridColumns;
+        float shift = row % 2 == 0 ? -0.25f : 0.25f;
+        float x = (col - (GridColumns - 1) / 2f + shift) * GridColumnSpacing;
+        float z = startZ + (row < 2 ? -(2 - row) * GridRowSpacing : (row - 1) * GridRowSpacing);
+        return new Vector3(x, 0f, z);
     }
 
     static void BuildCameraRig(GameManager gm, Transform runner)
