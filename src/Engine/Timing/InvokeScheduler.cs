@@ -13,7 +13,6 @@ public sealed class InvokeScheduler
     {
         public Behaviour owner;
         public Action method;
-        public string name;
         public float due;
         public float repeat;
         public bool cancelled;
@@ -30,20 +29,20 @@ public sealed class InvokeScheduler
     internal void Add(Behaviour owner, Action method, float delay, float repeat)
     {
         if (repeat == 0f) repeat = -1f;
-        entries.Add(new Entry { owner = owner, method = method, name = method.Method.Name, due = time.time + MathF.Max(0f, delay), repeat = repeat });
+        entries.Add(new Entry { owner = owner, method = method, due = time.time + MathF.Max(0f, delay), repeat = repeat });
     }
 
     internal void Cancel(Behaviour owner, string? name)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
         for (int i = 0; i < span.Length; i++)
-            if (span[i].owner == owner && (name == null || span[i].name == name)) span[i].cancelled = true;
+            if (span[i].owner == owner && (name == null || NameOf(span[i].method) == name)) span[i].cancelled = true;
     }
 
     internal bool IsPending(Behaviour owner, string? name)
     {
         foreach (var e in entries)
-            if (!e.cancelled && e.owner == owner && (name == null || e.name == name)) return true;
+            if (!e.cancelled && e.owner == owner && (name == null || NameOf(e.method) == name)) return true;
         return false;
     }
 
@@ -58,10 +57,13 @@ public sealed class InvokeScheduler
             if (time.time < e.due) continue;
             if (e.repeat > 0f) { e.due += e.repeat; entries[i] = e; } else Mark(i);
             try { e.method(); }
-            catch (Exception ex) { log.Error($"Delayed call {e.name} on '{e.owner.name}' failed", ex); }
+            catch (Exception ex) { log.Error($"Delayed call {NameOf(e.method)} on '{e.owner.name}' failed", ex); }
         }
         entries.RemoveAll(static e => e.cancelled);
     }
+
+    // Reading Delegate.Method allocates the first time per delegate, so names are looked up only when asked for.
+    static string NameOf(Action method) => method.Method.Name;
 
     void Mark(int i)
     {
