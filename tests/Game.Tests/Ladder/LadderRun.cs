@@ -9,8 +9,9 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Ladder;
 
 /// <summary>
-/// The whole game from its start scene on a fresh store, offline, with the simulated ad network set to fill
-/// every request at once and run short adverts, and the ladder bot at the controls.
+/// The whole game from its start scene on a fresh store, with the simulated ad network set to fill every
+/// request at once and run short adverts, and the ladder bot at the controls. The device counts as online, but
+/// the document server refuses connections, so the game runs on its default settings.
 /// </summary>
 public sealed class LadderRun : IDisposable
 {
@@ -29,7 +30,15 @@ public sealed class LadderRun : IDisposable
 
     public LadderRun(string startScene = "Start", Action<IKeyValueStore>? prepare = null, AdNetworkSettings? network = null)
     {
-        platform = GamePlatform.Install(new GamePlatform { Analytics = analytics, Links = new RecordingLinkOpener(), AdNetworkSettings = network ?? FastNetwork() });
+        platform = GamePlatform.Install(new GamePlatform
+        {
+            Remote = RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/")),
+            DocumentLimits = new FetchLimits { Timeout = TimeSpan.FromSeconds(1), MaxBytes = 64 * 1024 },
+            ImageLimits = new FetchLimits { Timeout = TimeSpan.FromSeconds(1), MaxBytes = 64 * 1024 },
+            Analytics = analytics,
+            Links = new RecordingLinkOpener(),
+            AdNetworkSettings = network ?? FastNetwork(),
+        });
         try
         {
             var store = new MemoryKeyValueStore();

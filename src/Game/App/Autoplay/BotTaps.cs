@@ -6,7 +6,7 @@ using FortyRounds.Engine.UI;
 namespace FortyRounds.Game.App.Autoplay;
 
 /// <summary>Where a player would put a finger: the middle of a visible button, or the screen point over a world position.</summary>
-static class BotTaps
+public static class BotTaps
 {
     /// <summary>The centre of <paramref name="name"/> under <paramref name="root"/>, once it is on screen, grown in and usable.</summary>
     public static bool TryButton(Transform? root, string name, out Vector2 pixel)
