@@ -29,14 +29,14 @@ static class HudBuilder
 
         hud.PrimaryUIPlayAreaObj = UiElements.CreateRect("PrimaryUIPlayArea", holder.transform).Stretch().gameObject;
 
-        var start = PageKit.Button("Btn_Start", holder.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 250f), new Vector2(620f, 170f),
+        var start = PageKit.Button("Btn_Start", holder.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 340f), new Vector2(620f, 170f),
             0.2f, gm.StartClick, 80f);
         var pulse = start.gameObject.AddComponent<LoopScaleTweenAnim>();
         pulse._xx = pulse._yy = 1.06f;
         pulse._time = 0.6f;
         pulse._delay = 0.7f;
         hud.StartBtn = start.gameObject;
-        var upgrade = PageKit.Button("Btn_Upgrade", holder.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 460f),
+        var upgrade = PageKit.Button("Btn_Upgrade", holder.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 550f),
             new Vector2(520f, 130f), 0.32f, () => hud.OnBtnClick(UIController.UpgradeButtonName), 54f);
         hud.UpgradeBtn = upgrade.gameObject;
 
