@@ -9,6 +9,8 @@ public sealed partial class AdController
     public void RequestAdmobRewardedAd()
     {
         if (network == null) return;
+        // A video on screen must not be thrown away by a new request; its close asks for the next one.
+        if (rewardOutcomePending) return;
         if (IsRewardAdRequested || (AdmobRewardedAd != 0 && network.IsLoaded(AdmobRewardedAd))) return;
         if (AdmobRewardedAd != 0) network.Destroy(AdmobRewardedAd);
         if (AdBreakMode && AdBreakPopHandler.Instance is { IsOpened: false } pop) pop.Open();

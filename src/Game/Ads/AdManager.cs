@@ -5,6 +5,7 @@ using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core.LevelEnd;
 using FortyRounds.Game.Platform;
 
 namespace FortyRounds.Game.Ads;
@@ -15,7 +16,7 @@ namespace FortyRounds.Game.Ads;
 /// banner is visible and which pop-ups open after a level, and it offers rewarded videos with a callback. It
 /// also runs the first loading screen, counts starts and opens the game's outside pages.
 /// </summary>
-public sealed partial class AdManager : Behaviour
+public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageReporter
 {
     public const string PackageIdentifier = "com.fortyrounds.game";
 
@@ -62,6 +63,7 @@ public sealed partial class AdManager : Behaviour
 
     readonly Action<Scene, LoadSceneMode> onSceneLoaded;
     bool subscribed;
+    AdLevelBridge? levelBridge;
 
     public AdManager() { onSceneLoaded = OnSceneLoaded; }
 
@@ -79,6 +81,7 @@ public sealed partial class AdManager : Behaviour
         if (Store is { } store && !store.HasKey("Version")) M_Ad_Configs.CurrentVersion = "0";
         instance = this;
         ApplyDebugSwitch();
+        RegisterWithLevels();
         M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
         M_Ad_Configs.MenuAdUrl = PromotionUrl(m_publisher, Game_Category);
         IsMenuLoaded = false;
@@ -136,9 +139,24 @@ public sealed partial class AdManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance != this) return;
+        if (levelBridge != null && ReferenceEquals(LevelAds.Dispatcher, levelBridge)) LevelAds.Use(null);
         M_Ad_Configs.InitValues();
         instance = null;
     }
+
+    /// <summary>
+    /// Level pages report to this dispatcher from now on. One already registered for this game (a test's
+    /// recording dispatcher) is left in place.
+    /// </summary>
+    void RegisterWithLevels()
+    {
+        if (LevelAds.Dispatcher != null) return;
+        levelBridge ??= new AdLevelBridge(this);
+        LevelAds.Use(levelBridge);
+    }
+
+    /// <summary>The loading scene is showing: its page actions.</summary>
+    public void ReportLoadingPage(int level) => RunActions(PageType.Loading, level, 0);
 
     /// <summary>Whether the device is online; documents and adverts are only fetched when it is.</summary>
     public bool isWifi_OR_Data_Availble() => GamePlatform.Current.IsOnline;

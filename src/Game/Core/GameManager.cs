@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Core;
 /// The level controller of a level scene: picks the level set's description, knows the scene's level type,
 /// starts its music, hands the start button to the mini-game, counts the time down and owns the level state.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour, Hud.IGameStart
 {
     public enum e_LevelType { Run = 0, Mirror = 1, Throw = 2, Tap = 3 }
     public enum GameState { Init = 0, GamePlay = 1, LC = 2, LF = 3, Revive = 4 }

@@ -17,9 +17,10 @@ public sealed class FakeGlassServices : Behaviour, ILevelEndPages, ILevelEventRe
     public bool? videoAnswer = true;
     public Action<bool>? pendingVideo;
 
-    public void OpenComplete() { completeOpens++; completeOpenedAt = Time.time; }
-    public void OpenFail() { failOpens++; failOpenedAt = Time.time; }
-    public void LevelFailed(int level) => failedLevels.Add(level);
+    public void AddExtraCoins(int coins) { }
+    public void OpenComplete(float delaySeconds) { completeOpens++; completeOpenedAt = Time.time + delaySeconds; }
+    public void OpenFail(float delaySeconds) { failOpens++; failOpenedAt = Time.time + delaySeconds; }
+    public void ReportLevelFail(int level) => failedLevels.Add(level);
     public void LogEvent(string name) => events.Add(name);
     public bool IsMirrorObjectiveShowing => objectiveShowing;
     public void Open() => reviveOpens++;

@@ -23,6 +23,7 @@ public class HudTests
         var starter = new GameObject("Minigame").AddComponent<FakePlayStart>();
         starter.type = type;
         var hud = rig.ui.Hud;
+        hud.scr_PlayStart = starter;
         Assert.True(hud.StartBtn!.activeSelf);
 
         rig.Gm.StartClick();
@@ -40,7 +41,7 @@ public class HudTests
         Assert.Equal(1, starter.starts);
         Assert.False(hud.ObjectiveContainer.activeSelf);
         Assert.Equal(type == GameManager.e_LevelType.Run, hud._gHelpObj!.activeSelf);
-        Assert.Equal(type == GameManager.e_LevelType.Run, hud.RunLightsObj!.activeSelf);
+        Assert.Equal(type == GameManager.e_LevelType.Run, hud.RunLightsObj?.activeSelf ?? false);
     }
 
     [Fact]

@@ -20,16 +20,7 @@ public sealed class LevelRig : IDisposable
 
     public static IReadOnlyList<SceneDefinition> Scenes(bool withLoading = true)
     {
-        var list = new List<SceneDefinition>();
-        foreach (var s in LevelScenes.All)
-        {
-            var build = s.Build;
-            list.Add(new SceneDefinition(s.Name, () =>
-            {
-                build();
-                LevelUi.Build(GameObject.FindObjectOfType<GameManager>(includeInactive: true)!);
-            }));
-        }
+        var list = new List<SceneDefinition>(LevelScenes.All);
         if (withLoading) list.Add(new SceneDefinition(LevelLoader.LoadingScene, () => new GameObject("Loading")));
         return list;
     }
@@ -57,7 +48,8 @@ public sealed class LevelRig : IDisposable
         host.Run(2);
         ui = new LevelUiParts(
             Game.Core.Hud.UIController.Instance!, LevelCompleteHandler.Instance!, LevelFailHandler.Instance!,
-            RevivePageHandler.Instance!, Game.Core.Presentation.ToastHandler.Instance!, Game.Core.Hud.UIManager.Instance!);
+            RevivePageHandler.Instance!, Game.Core.Presentation.ToastHandler.Instance!, Game.Core.Hud.UIManager.Instance!,
+            GameObject.FindObjectOfType<LevelEndPages>()!);
     }
 
     public GameManager Gm => GameManager.Instance!;

@@ -51,7 +51,7 @@ public class RaceTests
         rig.Hold(false);
         rig.host.Run((int)(3.1f / RunRig.Dt), RunRig.Dt);
         Assert.Equal(1, failed);
-        Assert.Equal(1, rig.log.WarningsAbout("no level-fail page"));
+        Assert.True(Game.Core.LevelEnd.LevelFailHandler.Instance!.IsOpen, "the fail page should open three seconds after the shot");
     }
 
     [Fact]

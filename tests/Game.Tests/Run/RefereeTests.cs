@@ -48,7 +48,7 @@ public class RefereeTests
     }
 
     // The first set shows the objective window; closing it starts play.
-    static void RunHudObjective(RunRig rig) => Minigames.Run.Hud.RunHud.Instance!.ObjectiveBtn!.Click();
+    static void RunHudObjective(RunRig rig) => Game.Core.Hud.UIController.Instance!.DisableObjective();
 
     static void Begin2(RunRig rig)
     {

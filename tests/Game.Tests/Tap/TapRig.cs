@@ -27,11 +27,18 @@ public sealed class TapRig : IDisposable
         host.Store.SetInt("UnlockedLevelSets", levelSet);
         host.Scenes.LoadImmediately("Level_4_Blocks");
         pages = new GameObject("Pages").AddComponent<LevelEndRecorder>();
+        blocks.Finish.Pages = pages;
+        blocks.Finish.FailReporter = pages;
         host.Run(1);
         if (!start) return;
         gm.StartClick();
         // The first set waits for its objective window, which the HUD closes.
-        if (levelSet == 1) blocks.DisableObjective();
+        if (levelSet == 1)
+        {
+            var hud = Game.Core.Hud.UIController.Instance!;
+            host.RunUntil(() => hud.IsObjectiveShowing, 3f);
+            hud.DisableObjective();
+        }
         if (!host.RunUntil(() => gm.CurrentGameState == GameState.GamePlay, 4f))
         {
             host.Dispose();

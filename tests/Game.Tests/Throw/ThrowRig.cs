@@ -27,12 +27,20 @@ public sealed class ThrowRig : IDisposable
         host.Store.SetInt("UnlockedLevelSets", levelSet);
         host.Scenes.LoadImmediately("Level_3_ThrowBall");
         pages = new GameObject("Pages").AddComponent<LevelEndRecorder>();
+        throws.scr_Pages = pages;
+        throws.Finish.Pages = pages;
+        throws.Finish.FailReporter = pages;
         configure?.Invoke(throwManager.Instance!);
         host.Run(1);
         if (!start) return;
         gm.StartClick();
         // The first set waits for its objective window, which the HUD closes.
-        if (levelSet == 1) throws.DisableObjective();
+        if (levelSet == 1)
+        {
+            var hud = Game.Core.Hud.UIController.Instance!;
+            host.RunUntil(() => hud.IsObjectiveShowing, 3f);
+            hud.DisableObjective();
+        }
         if (!host.RunUntil(() => gm.CurrentGameState == GameState.GamePlay, 5f))
         {
             host.Dispose();

@@ -12,7 +12,7 @@ namespace FortyRounds.Game.Core.Hud;
 /// touch controls with the joystick, and the settings and character buttons. At level start it checks the daily
 /// gift and reports the level to the advert dispatcher.
 /// </summary>
-public sealed class UIController : Behaviour, ILevelHud
+public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirrorObjective
 {
     public const string SettingsButtonName = "Btn_Settings";
     public const string UpgradeButtonName = "Btn_Upgrade";
@@ -43,6 +43,8 @@ public sealed class UIController : Behaviour, ILevelHud
     public ICharacterPage? scr_CharacterPage;
     public IDailyGift? scr_DailyGift;
     public IGameStart? scr_GameStart;
+    /// <summary>The mini-game that starts play when the objective window closes; found by level type when not set.</summary>
+    public IObjectivePlayStart? scr_PlayStart;
 
     bool objectiveShowing;
 
@@ -50,6 +52,9 @@ public sealed class UIController : Behaviour, ILevelHud
     public GameObject? ObjectiveContainer => RunLvlObjective?.transform.parent?.gameObject;
 
     public bool IsObjectiveShowing => objectiveShowing;
+
+    /// <summary>The glass preview waits while the Mirror objective is on screen.</summary>
+    public bool IsMirrorObjectiveShowing => objectiveShowing && MirrorObjective != null && MirrorObjective.activeSelf;
 
     protected override void Awake()
     {
@@ -67,6 +72,8 @@ public sealed class UIController : Behaviour, ILevelHud
     {
         var type = Level?.m_LevelType ?? GameManager.e_LevelType.Run;
         RunLightsObj?.SetActive(type == GameManager.e_LevelType.Run);
+        // Only the runner is steered; in the tapping levels a stick over the screen would take every tap.
+        joystick?.gameObject.SetActive(type == GameManager.e_LevelType.Run);
         PrimaryUIPlayAreaObj?.SetActive(false);
 
         if (!LevelAds.IsPresent) return;
@@ -119,10 +126,13 @@ public sealed class UIController : Behaviour, ILevelHud
 
     void StartTypePlay(GameManager.e_LevelType type)
     {
-        var starters = GameObject.FindObjectsOfType<IObjectivePlayStart>(includeInactive: true);
-        IObjectivePlayStart? starter = null;
-        for (int i = 0; i < starters.Length && starter == null; i++)
-            if (starters[i].LevelType == type) starter = starters[i];
+        var starter = scr_PlayStart != null && scr_PlayStart.LevelType == type ? scr_PlayStart : null;
+        if (starter == null)
+        {
+            var starters = GameObject.FindObjectsOfType<IObjectivePlayStart>(includeInactive: true);
+            for (int i = 0; i < starters.Length && starter == null; i++)
+                if (starters[i].LevelType == type) starter = starters[i];
+        }
         if (starter != null) starter.StartAfterObjective();
         else Log.Warn($"No {type} mini-game takes the start after the objective window.");
         if (type == GameManager.e_LevelType.Run) _gHelpObj?.SetActive(true);
@@ -173,9 +183,12 @@ public sealed class UIController : Behaviour, ILevelHud
     /// <summary>The Run level waits for its play control once play has begun; the other types start by themselves.</summary>
     void ShowPlayControl()
     {
-        if (handUI == null || IsGameStarted) return;
+        if (IsGameStarted) return;
         var gm = Level;
-        handUI.SetActive(gm != null && gm.m_LevelType == GameManager.e_LevelType.Run && gm.CurrentGameState == GameManager.GameState.GamePlay);
+        bool waiting = gm != null && gm.m_LevelType == GameManager.e_LevelType.Run && gm.CurrentGameState == GameManager.GameState.GamePlay;
+        if (handUI != null && handUI.activeSelf != waiting) handUI.SetActive(waiting);
+        // A push of the stick forward is as good as GO: the runner means to run.
+        if (waiting && joystick != null && joystick.Vertical > 0f) StartGamePressed();
     }
 
     /// <summary>Developer shortcut: opens the complete page as a skip.</summary>

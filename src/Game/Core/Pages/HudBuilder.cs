@@ -25,19 +25,18 @@ static class HudBuilder
         LevelBadge(controls.transform);
         var settings = IconButton("Btn_Settings", controls.transform, TopRight, new Vector2(-40f, -40f), PauseGlyph);
         settings.onClick.AddListener(() => hud.OnBtnClick(UIController.SettingsButtonName));
-        hud.RunLightsObj = RunLights(controls.transform);
         var starBar = StarBar(controls.transform, out var starFill);
 
         hud.PrimaryUIPlayAreaObj = UiElements.CreateRect("PrimaryUIPlayArea", holder.transform).Stretch().gameObject;
 
-        var start = PageKit.Button("Btn_Start", holder.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 250f), new Vector2(620f, 170f),
+        var start = PageKit.Button("Btn_Start", holder.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 340f), new Vector2(620f, 170f),
             0.2f, gm.StartClick, 80f);
         var pulse = start.gameObject.AddComponent<LoopScaleTweenAnim>();
         pulse._xx = pulse._yy = 1.06f;
         pulse._time = 0.6f;
         pulse._delay = 0.7f;
         hud.StartBtn = start.gameObject;
-        var upgrade = PageKit.Button("Btn_Upgrade", holder.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 460f),
+        var upgrade = PageKit.Button("Btn_Upgrade", holder.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 550f),
             new Vector2(520f, 130f), 0.32f, () => hud.OnBtnClick(UIController.UpgradeButtonName), 54f);
         hud.UpgradeBtn = upgrade.gameObject;
 
@@ -95,19 +94,6 @@ static class HudBuilder
             bar.raycastTarget = false;
             bar.rectTransform.Place(Centre, new Vector2(i * 17f, 0f), new Vector2(20f, 58f));
         }
-    }
-
-    static GameObject RunLights(Transform parent)
-    {
-        var pill = UiElements.CreateImage("RunLights", parent, PageStyle.CoinBar, null, 40f);
-        pill.raycastTarget = false;
-        pill.rectTransform.Place(Top, new Vector2(0f, -170f), new Vector2(200f, 86f));
-        var red = UiElements.CreateImage("Red", pill.transform, new Color(0.95f, 0.25f, 0.25f, 0.45f), SpriteFactory.Circle(64));
-        red.rectTransform.Place(Centre, new Vector2(-46f, 0f), new Vector2(62f, 62f));
-        var green = UiElements.CreateImage("Green", pill.transform, new Color(0.3f, 0.9f, 0.4f), SpriteFactory.Circle(64));
-        green.rectTransform.Place(Centre, new Vector2(46f, 0f), new Vector2(62f, 62f));
-        red.raycastTarget = green.raycastTarget = false;
-        return pill.gameObject;
     }
 
     static GameObject StarBar(Transform parent, out Image fill)

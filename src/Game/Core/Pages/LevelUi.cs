@@ -1,5 +1,6 @@
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Hud;
+using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Core.Pages;
 
@@ -24,12 +25,18 @@ public static class LevelUi
         var revive = RevivePageBuilder.Build(pagesCanvas.transform, fail);
         var complete = CompletePageBuilder.Build(pagesCanvas.transform);
 
+        // The mini-games reach the pages and the dispatcher through these, whatever scene they are in.
+        var pages = pagesCanvas.gameObject.AddComponent<LevelEndPages>();
+        pages.scr_Complete = complete;
+        pages.scr_Fail = fail;
+        pagesCanvas.gameObject.AddComponent<LevelReports>().scr_GameManager = gm;
+
         var toastCanvas = UiElements.CreateCanvas("Toast Canvas", ToastOrder);
         var toast = ToastBuilder.Build(toastCanvas.transform);
 
         gm.scr_Hud = hud;
         gm.scr_RevivePage = revive;
         hud.scr_GameManager = gm;
-        return new LevelUiParts(hud, complete, fail, revive, toast, windows);
+        return new LevelUiParts(hud, complete, fail, revive, toast, windows, pages);
     }
 }

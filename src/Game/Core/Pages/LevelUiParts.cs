@@ -11,4 +11,5 @@ public sealed record LevelUiParts(
     LevelFailHandler FailPage,
     RevivePageHandler RevivePage,
     ToastHandler Toast,
-    UIManager Windows);
+    UIManager Windows,
+    LevelEndPages EndPages);

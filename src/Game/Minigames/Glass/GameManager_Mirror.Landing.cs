@@ -72,7 +72,7 @@ public sealed partial class GameManager_Mirror
     public void Show_LC()
     {
         var pages = Resolve(ref scr_Pages);
-        if (pages != null) pages.OpenComplete();
+        if (pages != null) pages.OpenComplete(0f);
         else Log.Warn("The glass bridge was crossed but this scene has no level-complete page.");
     }
 

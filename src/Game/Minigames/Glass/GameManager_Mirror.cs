@@ -15,7 +15,7 @@ namespace FortyRounds.Game.Minigames.Glass;
 /// Runs the glass bridge: trims the bridge to the level's rows, picks and previews the safe panels, highlights
 /// the row to jump to, judges landings, sells the hint and ends the level when the time is up.
 /// </summary>
-public sealed partial class GameManager_Mirror : Behaviour, IMinigameController
+public sealed partial class GameManager_Mirror : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
 {
     public const string MenuScene = "Menu";
 
@@ -138,6 +138,8 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController
         previewStarted = true;
         StartCoroutine(Show_GreenMirrors());
     }
+
+    public void StartAfterObjective() => StartShowGreenMirrors();
 
     /// <summary>Keeps the level's rows, drops the rest from the far end and moves the finish to fit.</summary>
     public void TrimBridge(int glassSets)

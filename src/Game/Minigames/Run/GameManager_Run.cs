@@ -14,7 +14,7 @@ namespace FortyRounds.Game.Minigames.Run;
 /// The referee of the red light, green light race: runs the light cycle, turns the doll, chooses which rivals
 /// are caught moving under red and has the guns shoot them.
 /// </summary>
-public sealed class GameManager_Run : Behaviour, IMinigameController
+public sealed class GameManager_Run : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
 {
     public const string GreenText = "Green Light", RedText = "Red Light";
     public const float PlayStartDelaySeconds = 1.5f;
@@ -50,6 +50,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController
 
     readonly GameWait greenWait = new(), redWait = new(), shotWait = new(), startWait = new();
     Action? activateKilling;
+    bool playStarting;
 
     protected override void Awake()
     {
@@ -80,8 +81,17 @@ public sealed class GameManager_Run : Behaviour, IMinigameController
         if (StaticVariables._iUnlockedLevelSets != 1) StartCoroutine(StartGamePlay());
     }
 
+    /// <summary>The first set's objective window was closed: play begins after the usual pause.</summary>
+    public void StartAfterObjective()
+    {
+        if (playStarting) return;
+        StartCoroutine(StartGamePlay());
+    }
+
     public IEnumerator StartGamePlay()
     {
+        if (playStarting) yield break;
+        playStarting = true;
         yield return startWait.For(PlayStartDelaySeconds);
         var gm = GameManager.Instance;
         if (gm != null) gm.CurrentGameState = GameState.GamePlay;

@@ -67,7 +67,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         ReachedToFinishLine = false;
         PlayerKillActivated = false;
         strafeSpeed = 3f;
-        joystick ??= RunHud.Instance?.joystick ?? GameObject.FindObjectOfType<FloatingJoystick>(includeInactive: true);
+        joystick ??= Core.Hud.UIController.Instance?.joystick ?? GameObject.FindObjectOfType<FloatingJoystick>(includeInactive: true);
         if (joystick == null) Log.Warn("The runner has no joystick to read; it cannot be steered.");
         var start = GameManager.Instance?.scr_Level?.MainPlayerPos;
         if (start != null) transform.position = start.position;
@@ -145,7 +145,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         if (v > 0f && !StartedPlayerMovement)
         {
             StartedPlayerMovement = true;
-            RunHud.Instance?.StartGamePressed();
+            Core.Hud.UIController.Instance?.StartGamePressed();
         }
         if (v == 0f) return;   // a purely sideways stick neither moves nor endangers the runner
 

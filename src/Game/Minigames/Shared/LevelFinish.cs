@@ -18,7 +18,7 @@ public sealed class LevelFinish
     public IFinishCamera? Camera;
     public IStandingCharacter? Character;
     public ILevelEndPages? Pages;
-    public ILevelFailReporter? FailReporter;
+    public ILevelEventReporter? FailReporter;
 
     /// <summary>True once the character has shown the outcome; the page is on its way.</summary>
     public bool Shown { get; private set; }

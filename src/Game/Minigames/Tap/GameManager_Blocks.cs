@@ -16,7 +16,7 @@ namespace FortyRounds.Game.Minigames.Tap;
 /// The block breaking level: a tap breaks the block under it into debris; breaking every block outside the
 /// design wins, breaking a design block loses at once.
 /// </summary>
-public sealed class GameManager_Blocks : Behaviour, IMinigameController
+public sealed class GameManager_Blocks : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
 {
     public const float StartDelay = 1f;
     public const float CameraToPlaySeconds = 1.2f;
@@ -72,6 +72,8 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController
 
     /// <summary>The objective window of the first level set was closed.</summary>
     public void DisableObjective() => BeginPlay();
+
+    public void StartAfterObjective() => DisableObjective();
 
     void BeginPlay()
     {

@@ -122,7 +122,7 @@ public sealed partial class throwManager
     public void Show_CoinsObj()
     {
         ExtraCoins += BonusCoins;
-        SceneFinder.Find(ref pages)?.AddExtraCoins(BonusCoins);
+        SceneFinder.Find(ref scr_Pages)?.AddExtraCoins(BonusCoins);
         if (CoinsTxt != null) CoinsTxt.text = $"+{ExtraCoins}";
         if (CoinsObj == null) return;
         CoinsObj.gameObject.SetActive(true);

@@ -18,7 +18,7 @@ namespace FortyRounds.Game.Minigames.Throw;
 /// The marble throw level: places the target, hands out the marbles one at a time, turns a drag into a throw,
 /// watches each throw to its end, keeps the score and the in-a-row bonus, and ends the level.
 /// </summary>
-public sealed partial class throwManager : Behaviour, IMinigameController
+public sealed partial class throwManager : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
 {
     public const float StartDelay = 2f;
     public const float StartDelayAfterObjective = 0.5f;
@@ -76,7 +76,8 @@ public sealed partial class throwManager : Behaviour, IMinigameController
     GameManager? gm;
     ICameraRig? cameraRig;
     IFinishCamera? finishCamera;
-    ILevelEndPages? pages;
+    /// <summary>Where the bonus coins go; found in the scene when not set.</summary>
+    public ILevelEndPages? scr_Pages;
     Vector2 pressPixel;
     Vector2 coinsHome;
     bool ballInPlay;
@@ -173,6 +174,8 @@ public sealed partial class throwManager : Behaviour, IMinigameController
 
     /// <summary>The objective window of the first level set was closed: play starts shortly.</summary>
     public void DisableObjective() => BeginPlay(StartDelayAfterObjective);
+
+    public void StartAfterObjective() => DisableObjective();
 
     void BeginPlay(float delay)
     {

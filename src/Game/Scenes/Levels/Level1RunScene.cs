@@ -5,6 +5,7 @@ using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.CameraRig;
+using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Minigames.Run;
 using FortyRounds.Game.Minigames.Run.Characters;
 using FortyRounds.Game.Minigames.Run.Hazards;
@@ -73,11 +74,12 @@ public static class Level1RunScene
         gm.AIPlayersParent = new GameObject("AIPlayers").transform;
         BuildLevelSets(gm);
 
-        var hud = RunHud.Build(out var stateText, out var timerText, out var lights);
+        var ui = LevelUi.Build(gm);
+        var signs = RunHud.Build(out var stateText, out var timerText, out var lights);
+        ui.Hud.RunLightsObj = signs.LightsPanel;
         var timer = timerText.gameObject.AddComponent<UiTextDisplay>();
         timer.target = timerText;
         gm.TimerTxt = timer;
-        gm.scr_Hud = hud;
 
         var referee = new GameObject("GameManager_Run").AddComponent<GameManager_Run>();
         var state = stateText.gameObject.AddComponent<UiTextDisplay>();
@@ -90,7 +92,7 @@ public static class Level1RunScene
         gm.scr_Minigame = referee;
 
         var runner = RunContestants.Runner(null, TrackHalfWidth - RunContestants.BodyRadius);
-        runner.joystick = hud.joystick;
+        runner.joystick = ui.Hud.joystick;
 
         BuildCameraRig(gm, runner.transform);
         new GameObject("LightingHandler").AddComponent<LightingHandler>().LevelColor = LevelPalette.Sky;

@@ -5,6 +5,7 @@ using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
 using FortyRounds.Game.Minigames.Glass;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
@@ -47,7 +48,7 @@ public static class Level2GlassScene
         // The start view looks down the whole bridge from behind the start platform.
         var cameraAt = new Vector3(0f, 10f, 10f);
         var lookAt = new Vector3(0f, -2f, -16f);
-        LevelSceneBuilder.Build(GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
             GlassPalette.VoidFloor, groundY: -45f);
         var camera = DarkenView(cameraAt, lookAt);
 
@@ -78,6 +79,7 @@ public static class Level2GlassScene
         level.scr_Player = BuildJumper(stage);
         level.scr_CameraRig = camera;
         level.HintBtn = BuildHintButton();
+        LevelUi.Build(gm);
     }
 
     static GlassCameraRig DarkenView(Vector3 cameraAt, Vector3 lookAt)

@@ -3,6 +3,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Minigames.Shared;
 using FortyRounds.Game.Minigames.Throw;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
@@ -28,7 +29,7 @@ public static class Level3ThrowBallScene
 
     public static void Build()
     {
-        LevelSceneBuilder.Build(GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
+        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
         AddCameraRig(InitView, PlayView, FinishView);
 
         // The court is solid: marbles roll and rest on it.
@@ -50,6 +51,7 @@ public static class Level3ThrowBallScene
         manager.timeToReset = 5f;
         manager.OffsetStep = 0.6f;
         ThrowHud.Build(manager);
+        LevelUi.Build(gm);
     }
 
     /// <summary>Adds the pose rig to the scene's camera.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
 using FortyRounds.Game.Minigames.Shared;
 using FortyRounds.Game.Minigames.Tap;
@@ -42,5 +43,6 @@ public static class Level4BlocksScene
         character.AddComponent<StandingCharacter>();
 
         new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
+        LevelUi.Build(gm);
     }
 }

@@ -1,0 +1,251 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Input;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Hud;
+using FortyRounds.Game.Core.LevelEnd;
+using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Run;
+using FortyRounds.Game.Minigames.Tap;
+using FortyRounds.Game.Minigames.Throw;
+
+namespace FortyRounds.Game.App.Autoplay;
+
+/// <summary>
+/// Plays the ladder like a player: it only looks at the screen's state and answers with the pointer and the
+/// keys through <see cref="GameHost.Input"/>. It taps the menu's play, start, objective and page buttons, runs
+/// on green and stands on red, taps the glass panels it saw light up, throws at the hole, breaks the plain
+/// blocks, waits out adverts and closes them. A lost level is retried.
+/// </summary>
+public sealed class LadderBot
+{
+    /// <summary>Pause before a page's button is tapped, as a player reads it first.</summary>
+    public const float ReadSeconds = 1.2f;
+    /// <summary>Pause after play begins before aiming, so the camera has reached its play view.</summary>
+    public const float SettleSeconds = 1.6f;
+
+    readonly GameHost host;
+    readonly float dt;
+    readonly List<LevelOutcome> outcomes = new();
+    readonly ThrowAimer aimer = new();
+    readonly GlassMemory glass = new();
+
+    bool releaseNext;
+    Vector2 pointer;
+    float pageSince = -1f, playSince = -1f, levelSince, waitUntil;
+    GameManager? level;
+    int attempt;
+    bool resultNoted;
+
+    public LadderBot(GameHost host, float dt = 1f / 60f)
+    {
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
+        this.dt = dt > 0f ? dt : 1f / 60f;
+    }
+
+    /// <summary>Every level ending the bot saw, in order.</summary>
+    public IReadOnlyList<LevelOutcome> Outcomes => outcomes;
+
+    /// <summary>Heard at each level ending.</summary>
+    public event Action<LevelOutcome>? LevelEnded;
+
+    float Now => host.Time.unscaledTime;
+
+    /// <summary>Plays frames until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.</summary>
+    public bool PlayUntil(Func<bool> done, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    /// <summary>Decides this frame's input, then runs the frame.</summary>
+    public void Step()
+    {
+        if (releaseNext)
+        {
+            host.Input.SetPointer(pointer, false);
+            releaseNext = false;
+        }
+        else Decide();
+        host.Frame(dt);
+    }
+
+    void Tap(Vector2 pixel)
+    {
+        pointer = pixel;
+        host.Input.SetPointer(pixel, true);
+        releaseNext = true;
+    }
+
+    void Decide()
+    {
+        if (Now < waitUntil) return;
+        if (HandleAdvert()) return;
+        var scene = host.Scenes.Active.name;
+        if (scene == Scenes.Menu.MenuScene.Name) { HoldKeys(false); TapButton(null, "Btn_Play"); return; }
+        var gm = GameManager.Instance;
+        if (gm == null) { HoldKeys(false); return; }
+        if (!ReferenceEquals(gm, level)) NewLevel(gm);
+        PlayLevel(gm);
+    }
+
+    bool HandleAdvert()
+    {
+        var overlay = GameObject.FindObjectOfType<AdOverlay>();
+        if (overlay == null || !overlay.IsShowing) return false;
+        HoldKeys(false);
+        // A rewarded advert pays only when its countdown has run out, so the bot waits for it.
+        if (overlay.Remaining <= 0f && overlay.closeButton != null) TapButton(overlay.closeButton.transform.parent, overlay.closeButton.gameObject.name);
+        return true;
+    }
+
+    void NewLevel(GameManager gm)
+    {
+        level = gm;
+        levelSince = Now;
+        pageSince = playSince = -1f;
+        resultNoted = false;
+        glass.Reset();
+        attempt++;
+    }
+
+    void PlayLevel(GameManager gm)
+    {
+        var complete = LevelCompleteHandler.Instance;
+        var fail = LevelFailHandler.Instance;
+        var revive = RevivePageHandler.Instance;
+        if (complete != null && complete.IsOpen) { Note(gm, true); OnPage(complete.MainObj, "Btn_Next"); return; }
+        if (fail != null && fail.IsOpen) { Note(gm, false); OnPage(fail.LFObj, "Btn_Retry"); return; }
+        if (revive != null && revive.IsOpen) { OnPage(revive.MainObj, "Btn_NoThanks"); return; }
+        pageSince = -1f;
+
+        var hud = UIController.Instance;
+        if (hud != null && hud.IsObjectiveShowing) { HoldKeys(false); TapButton(hud.ObjectiveContainer?.transform, "Btn_Objective"); return; }
+        if (gm.CurrentGameState == GameManager.GameState.Init)
+        {
+            HoldKeys(false);
+            if (hud?.StartBtn != null && hud.StartBtn.activeInHierarchy && Now - levelSince > 0.5f) TapButton(hud.StartBtn.transform.parent, "Btn_Start");
+            if (gm.m_LevelType == GameManager.e_LevelType.Mirror) glass.Watch(GameManager_Mirror.Instance);
+            return;
+        }
+        if (gm.CurrentGameState != GameManager.GameState.GamePlay) { HoldKeys(false); playSince = -1f; return; }
+        if (playSince < 0f) playSince = Now;
+
+        switch (gm.m_LevelType)
+        {
+            case GameManager.e_LevelType.Run: PlayRun(); break;
+            case GameManager.e_LevelType.Mirror: PlayGlass(); break;
+            case GameManager.e_LevelType.Throw: PlayThrow(); break;
+            case GameManager.e_LevelType.Tap: PlayTap(); break;
+        }
+    }
+
+    void Note(GameManager gm, bool won)
+    {
+        HoldKeys(false);
+        if (resultNoted) return;
+        resultNoted = true;
+        var outcome = new LevelOutcome(StaticVariables._iSelectedLevel - (won ? 1 : 0), gm.m_LevelType, won, Now - levelSince, attempt);
+        if (won && outcome.Level < 1) outcome = outcome with { Level = StaticVariables.TotalLevels };
+        outcomes.Add(outcome);
+        LevelEnded?.Invoke(outcome);
+    }
+
+    void OnPage(GameObject? page, string button)
+    {
+        HoldKeys(false);
+        if (pageSince < 0f) pageSince = Now;
+        if (Now - pageSince < ReadSeconds) return;
+        if (TapButton(page?.transform, button)) waitUntil = Now + 0.5f;
+    }
+
+    bool TapButton(Transform? root, string name)
+    {
+        if (root == null)
+        {
+            var found = GameObject.Find(name);
+            root = found?.transform.parent;
+        }
+        if (!BotTaps.TryButton(root, name, out var pixel)) return false;
+        Tap(pixel);
+        return true;
+    }
+
+    void HoldKeys(bool forward) => host.Input.SetKey(Key.W, forward);
+
+    // Red light, green light: forward only while the light is green and the guns are not watching.
+    void PlayRun()
+    {
+        var referee = GameManager_Run.Instance;
+        if (referee == null) { HoldKeys(false); return; }
+        HoldKeys(!referee.GameStarted || (referee.GreenTimeActive && !referee.KillActivated));
+    }
+
+    void PlayGlass()
+    {
+        HoldKeys(false);
+        var bridge = GameManager_Mirror.Instance;
+        var jumper = PlayerHandler_Mirror.Instance;
+        glass.Watch(bridge);
+        if (bridge == null || jumper == null || !bridge.IsReadyToJump || jumper.MoveToTargetPos) return;
+        Vector3 target;
+        int row = bridge.CurrentSetIndex;
+        if (row >= 0 && row < bridge.MirrorSets.Count)
+        {
+            int side = glass.SafeSide(row);
+            if (side < 0) side = 0;   // never saw it: a guess is all a player has
+            var panel = bridge.MirrorSets[row].MirrorObjs[side];
+            if (panel == null) return;
+            target = panel.transform.position;
+        }
+        else if (bridge.scr_Finish?.TargetObj is { } finish) target = finish.transform.position;
+        else return;
+        if (BotTaps.TryWorld(target, out var pixel))
+        {
+            Tap(pixel);
+            waitUntil = Now + 0.3f;
+        }
+    }
+
+    void PlayThrow()
+    {
+        HoldKeys(false);
+        var throws = throwManager.Instance;
+        if (throws == null || Now - playSince < SettleSeconds) return;
+        if (throws._CurrentBall == null || throws.isThrown || throws.IsFinished) return;
+        var rb = throws._CurrentBall.rigidbody;
+        if (rb == null || !rb.isKinematic) return;   // the last throw is still on its way
+        var hole = throws.Base!.transform.position + new Vector3(0f, ThrowTarget.Height, 0f);
+        if (!aimer.TryAim(throws, hole, dt, out var press, out var release)) return;
+        host.Input.SetPointer(press, true);
+        host.Frame(dt);
+        pointer = release;
+        host.Input.SetPointer(release, false);
+        waitUntil = Now + 0.2f;
+    }
+
+    void PlayTap()
+    {
+        HoldKeys(false);
+        if (Now - playSince < SettleSeconds) return;
+        var renderers = host.Render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible || !r.gameObject.CompareTag(BlockHandler.BlockTag) || r.color != BlockMainHandler.BreakableColor) continue;
+            if (BotTaps.TryWorld(r.transform.position, out var pixel))
+            {
+                Tap(pixel);
+                return;
+            }
+        }
+    }
+}

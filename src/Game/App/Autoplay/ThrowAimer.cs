@@ -1,0 +1,73 @@
+using System.Numerics;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Game.Minigames.Throw;
+using FortyRounds.Game.Scenes.Levels;
+
+namespace FortyRounds.Game.App.Autoplay;
+
+/// <summary>
+/// Works out a drag that lobs the held marble onto a point: the launch speed that lands there under gravity
+/// and the marble's drag, turned back into a press and a release on the screen.
+/// </summary>
+sealed class ThrowAimer
+{
+    const float MaxDragUnits = 500f;
+
+    public bool TryAim(throwManager throws, Vector3 target, float frameSeconds, out Vector2 press, out Vector2 release)
+    {
+        press = release = default;
+        var ball = throws._CurrentBall;
+        var cam = Camera.main;
+        if (ball?.rigidbody == null || cam == null) return false;
+        var from = throws.BallSpawnPosition;
+        float dz = from.Z - target.Z, dx = target.X - from.X;
+        if (dz <= 0.5f) return false;
+        float landY = target.Y - 0.05f - from.Y;
+        float vz = SolveLob(dz, landY, Level3ThrowBallScene.MarbleDrag);
+        float vx = vz * dx / dz;
+
+        // The press is held for one frame and released on the next; the throw's strength falls while held.
+        float timer = throwManager.FreshTimer - 2f * throwManager.TimerFallPerSecond * frameSeconds;
+        float perVelocity = ball.rigidbody.mass / (timer * Engine.Timing.Time.fixedDeltaTime);
+        float dragY = vz * perVelocity / 100f;
+        float dragX = vx * perVelocity / 100f;
+        if (dragY * 100f > MaxDragUnits) return false;
+
+        int w = Screen.width, h = Screen.height;
+        press = new Vector2(w * 0.5f, h * 0.9f);
+        var start = ThrowAim.ScreenToWorld(cam, press, throws.zDistance, w, h);
+        var f = cam.transform.forward;
+        var move = new Vector3(dragX, dragY, -(dragX * f.X + dragY * f.Y) / f.Z);
+        var s = cam.WorldToScreenPoint(start + move, w, h);
+        release = new Vector2(s.X, s.Y);
+        return true;
+    }
+
+    static float SolveLob(float distance, float landY, float drag)
+    {
+        float lo = 0.5f, hi = 30f;
+        for (int i = 0; i < 40; i++)
+        {
+            float v = (lo + hi) * 0.5f;
+            if (Reach(v, landY, drag) < distance) lo = v; else hi = v;
+        }
+        return (lo + hi) * 0.5f;
+    }
+
+    // Forward distance of a lob launched at 45 degrees with speed v on each axis, stepped like the physics.
+    static float Reach(float v, float landY, float drag)
+    {
+        const float h = 0.005f;
+        float c = drag * h / (1f + drag * h);
+        float vz = v, vy = v, z = 0f, y = 0f;
+        for (int i = 0; i < 4000; i++)
+        {
+            vy -= 9.81f * h;
+            vz *= 1f - c; vy *= 1f - c;
+            z += vz * h; y += vy * h;
+            if (vy < 0f && y <= landY) return z;
+        }
+        return z;
+    }
+}
