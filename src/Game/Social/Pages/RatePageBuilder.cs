@@ -19,8 +19,8 @@ static class RatePageBuilder
         var p = panel.transform;
         page.PopUp = panel.transform.parent!.gameObject;
 
-        SocialUi.Badge(p, SocialStyle.RateRibbon, SpriteFactory.Heart(128), -230f, 180f);
-        page.Desc = SocialUi.Body(p, "Enjoying Forty Rounds?\nTap a star to tell us how much!", -400f, 170f);
+        SocialUi.Badge(p, SocialStyle.RateRibbon, SpriteFactory.Heart(128), -200f, 160f);
+        page.Desc = SocialUi.Body(p, "Enjoying Forty Rounds?\nTap a star to tell us how much!", -370f, 150f);
 
         var star = SpriteFactory.Star(128);
         const float size = 150f, gap = 166f;
@@ -28,7 +28,7 @@ static class RatePageBuilder
         {
             int number = i + 1;
             var back = UiElements.CreateImage($"Star{number}", p, SocialStyle.StarOff, star);
-            back.rectTransform.Place(SocialUi.Top, new Vector2((i - (Stars - 1) * 0.5f) * gap, -590f), new Vector2(size, size));
+            back.rectTransform.Place(SocialUi.Top, new Vector2((i - (Stars - 1) * 0.5f) * gap, -540f), new Vector2(size, size));
             var button = back.gameObject.AddComponent<Button>();
             button.targetGraphic = back;
             button.pressScale = 0.9f;
@@ -41,8 +41,8 @@ static class RatePageBuilder
         }
 
         var buttonSize = new Vector2(600f, PageStyle.ButtonHeight);
-        page.RateBtn = PageKit.Button("Btn_Rate", p, "RATE NOW", PageStyle.Primary, SocialUi.Bottom, new Vector2(0f, 130f), buttonSize, 0f, page.RateClick, 64f).gameObject;
-        page.ThankYouBtn = PageKit.Button("Btn_ThankYou", p, "THANK YOU", PageStyle.Secondary, SocialUi.Bottom, new Vector2(0f, 130f), buttonSize, 0f, page.ThankYouClick, 64f).gameObject;
+        page.RateBtn = PageKit.Button("Btn_Rate", p, "RATE NOW", PageStyle.Primary, SocialUi.Bottom, new Vector2(0f, 110f), buttonSize, 0f, page.RateClick, 64f).gameObject;
+        page.ThankYouBtn = PageKit.Button("Btn_ThankYou", p, "THANK YOU", PageStyle.Secondary, SocialUi.Bottom, new Vector2(0f, 110f), buttonSize, 0f, page.ThankYouClick, 64f).gameObject;
         page.RateBtn.SetActive(false);
         page.ThankYouBtn.SetActive(false);
         return page;
