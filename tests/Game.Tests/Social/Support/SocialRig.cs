@@ -57,6 +57,7 @@ public sealed class SocialRig : IDisposable
             Social = Social,
             CrashReports = Crashes,
             DesktopNotifier = Notifier,
+            DebugLogRequested = true,
         });
         Log.Logger.DebugEnabled = true;
         Log.Logger.Written += (level, line) => { if (level == LogLevel.Debug) DebugLines.Add(line); };
