@@ -3,7 +3,6 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
-using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Social.Pages;
 
@@ -15,15 +14,7 @@ static class SocialUi
 
     /// <summary>A page over the whole canvas, built hidden, whose backdrop swallows touches meant for the game.</summary>
     public static T Page<T>(string name, Transform canvas) where T : UiPage, new()
-    {
-        var page = UiElements.CreatePage<T>(name, canvas);
-        var dim = UiElements.CreateImage("Backdrop", page.transform, PageStyle.Backdrop);
-        dim.rectTransform.Stretch();
-        var fade = dim.gameObject.AddComponent<FadeEffectHandler>();
-        fade.fadeAmount = PageStyle.Backdrop.a;
-        fade.fadeTime = 0.25f;
-        return page;
-    }
+        => PageKit.PageRoot(name, canvas).AddComponent<T>();
 
     /// <summary>A round "X" at the panel's top right corner.</summary>
     public static Button CloseButton(Transform panel, Action onClick)
