@@ -70,7 +70,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Events_from_many_threads_arrive_once_each_and_in_each_threads_order()
+    public async Task Events_from_many_threads_arrive_once_each_and_in_each_threads_order()
     {
         using var rig = new SocialRig(checkPasses: false);
         const int threads = 4, each = 100;   // fewer than the held-event limit, so none may be dropped
@@ -86,7 +86,7 @@ public class AnalyticsTests
         }
         // The check finishes while the workers are logging: some events are held, some go straight out.
         rig.FinishCheck();
-        Task.WaitAll(workers);
+        await Task.WhenAll(workers);
         rig.Host.Run(1);
 
         var events = rig.Sink.Events;
@@ -137,7 +137,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Events_reach_the_json_lines_file_in_order()
+    public async Task Events_reach_the_json_lines_file_in_order()
     {
         var dir = Directory.CreateTempSubdirectory("fr-social-");
         try
@@ -146,7 +146,7 @@ public class AnalyticsTests
             using var sink = new JsonLinesAnalytics(path);
             var service = new LocalAnalyticsService(sink);
             Assert.Throws<InvalidOperationException>(() => service.LogEvent("before", "", ""));
-            Assert.Equal(DependencyStatus.Available, service.CheckAndFixDependenciesAsync().Result);
+            Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
             service.EnableCollection();
             service.LogEvent("WatchVideoCall_Revive", "", "");
             service.LogEvent("LCPage-13", "", "");
