@@ -3,6 +3,7 @@ using FortyRounds.Desktop.Audio;
 using FortyRounds.Desktop.Rendering;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
+using FortyRounds.Game.Platform.Social;
 using Raylib_cs;
 
 namespace FortyRounds.Desktop;
@@ -68,6 +69,7 @@ public static class DesktopRunner
             return ExitCodes.Usage;
         }
         using var audio = AudioOutput.Open(log);
+        ClipboardShareSheet.SystemClipboard = static text => Raylib.SetClipboardText(text);
         var host = app.Host;
         host.UI.TextMeasurer = renderer.Font;
         log.Debug(renderer.World.Instanced ? "Drawing instanced (GLSL 330)." : "Drawing one object at a time (GLSL 100).");

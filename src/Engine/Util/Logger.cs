@@ -17,6 +17,9 @@ public sealed class Logger
     /// <summary>Raised for every line that is written; tests use it to assert that a fault was reported.</summary>
     public event Action<LogLevel, string>? Written;
 
+    /// <summary>Raised after an error logged with its exception (a contained fault), for the crash reporter.</summary>
+    public event Action<string, Exception>? ExceptionWritten;
+
     public void SetErrorFile(string? path)
     {
         lock (gate) errorFile = path;
@@ -26,7 +29,11 @@ public sealed class Logger
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warn(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
-    public void Error(string message, Exception e) => Write(LogLevel.Error, $"{message}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    public void Error(string message, Exception e)
+    {
+        Write(LogLevel.Error, $"{message}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        ExceptionWritten?.Invoke(message, e);
+    }
 
     void Write(LogLevel level, string message)
     {

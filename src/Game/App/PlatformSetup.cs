@@ -1,6 +1,8 @@
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Platform;
+using FortyRounds.Game.Platform.Analytics;
+using FortyRounds.Game.Platform.Notifications;
 
 namespace FortyRounds.Game.App;
 
@@ -14,15 +16,17 @@ public sealed class PlatformSetup : IDisposable
     readonly IDisposable installed;
     readonly ContentServer? server;
     readonly JsonLinesAnalytics? analytics;
+    readonly CrashReporter? crashes;
 
     public GamePlatform Platform { get; }
     public ContentServer? Server => server;
 
-    PlatformSetup(GamePlatform platform, ContentServer? server, JsonLinesAnalytics? analytics)
+    PlatformSetup(GamePlatform platform, ContentServer? server, JsonLinesAnalytics? analytics, CrashReporter? crashes)
     {
         Platform = platform;
         this.server = server;
         this.analytics = analytics;
+        this.crashes = crashes;
         installed = GamePlatform.Install(platform);
     }
 
@@ -43,18 +47,29 @@ public sealed class PlatformSetup : IDisposable
         }
 
         var analytics = dataDirectory != null ? new JsonLinesAnalytics(Path.Combine(dataDirectory, JsonLinesAnalytics.FileName)) : null;
+        var crashes = new CrashReporter(dataDirectory != null ? Path.Combine(dataDirectory, CrashReporter.FileName) : null);
+        crashes.Attach(log);
+        crashes.WatchProcess();
+        // A run that lists the reminders must not renew them (nor take the reward of one that came due).
+        if (options.Notifications) Launcher.ReminderLister = ListReminders;
         var platform = new GamePlatform
         {
             Remote = remote,
             DebugLogRequested = options.DebugLog,
             Analytics = (IAnalytics?)analytics ?? NullAnalytics.Instance,
+            CrashReports = crashes,
+            Notifications = new StoredNotificationCenter(static () => Engine.Hosting.GameHost.Current?.Store, readOnly: options.Notifications),
+            DesktopNotifier = headless ? NoDesktopNotifier.Instance : (IDesktopNotifier?)FreedesktopNotifier.TryCreate() ?? NoDesktopNotifier.Instance,
             Links = new SystemLinkOpener(SystemLinkOpener.MayLaunch(headless)),
             AdNetworkSettings = AdNetworkSettings.Load(
                 dataDirectory != null ? Path.Combine(dataDirectory, AdNetworkSettings.FileName) : null,
                 Path.Combine(AppContext.BaseDirectory, AdNetworkSettings.FileName)),
         };
-        return new PlatformSetup(platform, server, analytics);
+        return new PlatformSetup(platform, server, analytics, crashes);
     }
+
+    static IReadOnlyList<string> ListReminders(GameApp app)
+        => ReminderListing.Lines(new StoredNotificationCenter(() => app.Store, readOnly: true).Pending, app.Host.Clock.UtcNow);
 
     static ContentServer? StartServer(Logger log)
     {
@@ -81,6 +96,10 @@ public sealed class PlatformSetup : IDisposable
     {
         installed.Dispose();
         try { server?.Dispose(); }
-        finally { analytics?.Dispose(); }
+        finally
+        {
+            analytics?.Dispose();
+            crashes?.Dispose();
+        }
     }
 }

@@ -1,4 +1,8 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Platform.Analytics;
+using FortyRounds.Game.Platform.Notifications;
+using FortyRounds.Game.Platform.Social;
 
 namespace FortyRounds.Game.Platform;
 
@@ -22,6 +26,21 @@ public sealed class GamePlatform
     public FetchLimits ImageLimits { get; init; } = FetchLimits.Image;
     public IAnalytics Analytics { get; init; } = NullAnalytics.Instance;
     public ILinkOpener Links { get; init; } = new SystemLinkOpener(launch: false);
+
+    IAnalyticsService? analyticsService;
+    /// <summary>The analytics service behind the game's event door; by default one that writes to <see cref="Analytics"/>.</summary>
+    public IAnalyticsService AnalyticsService
+    {
+        get => analyticsService ?? LazyInitializer.EnsureInitialized(ref analyticsService, () => new LocalAnalyticsService(Analytics));
+        init => analyticsService = value;
+    }
+    /// <summary>Where crash reports go; null keeps none.</summary>
+    public CrashReporter? CrashReports { get; init; }
+    public ISocialSdk Social { get; init; } = new LocalSocialSdk();
+    public IShareSheet Share { get; init; } = new ClipboardShareSheet();
+    /// <summary>The reminder schedule; by default kept in the running game's store.</summary>
+    public INotificationCenter Notifications { get; init; } = new StoredNotificationCenter(static () => GameHost.Current?.Store);
+    public IDesktopNotifier DesktopNotifier { get; init; } = NoDesktopNotifier.Instance;
     /// <summary>Makes the ad network of a run; null uses the simulated network with <see cref="AdNetworkSettings"/>.</summary>
     public Func<IAdNetwork>? AdNetworkFactory { get; init; }
     public AdNetworkSettings AdNetworkSettings { get; init; } = new();

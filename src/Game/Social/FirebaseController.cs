@@ -1,0 +1,185 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Platform;
+using FortyRounds.Game.Platform.Analytics;
+
+namespace FortyRounds.Game.Social;
+
+/// <summary>
+/// The game's one door to analytics and crash reports. Before the first frame it asks the service to check its
+/// dependencies; that finishes on a worker thread, which only enables collection and sets
+/// <see cref="IsFirebaseInitialized"/>. Events logged before then are held (up to <see cref="MaxHeldEvents"/>)
+/// and sent in order, ahead of any later event, once the service is ready, so the first level's events are not
+/// lost to a slow start; when the check fails they are dropped with the rest of the run's. Any thread may log.
+/// </summary>
+public sealed class FirebaseController : Behaviour
+{
+    public const int MaxHeldEvents = 512;
+    public const string UncaughtTestMessage = "Uncaught exception created from UI.";
+    public const string CaughtTestMessage = "This exception should be caught";
+
+    public static FirebaseController? Instance { get; private set; }
+
+    /// <summary>The analytics service's application, once initialised.</summary>
+    public AnalyticsApp? app;
+
+    readonly object gate = new();
+    readonly Queue<AnalyticsEvent> held = new();
+    IAnalyticsService? service;
+    volatile bool initialized;
+    volatile bool disabled;
+    volatile int heldCount;
+    bool checkStarted;
+    bool warnedFull;
+
+    public bool IsFirebaseInitialized => initialized;
+    /// <summary>True once the check failed: every event of this run is dropped.</summary>
+    public bool IsDisabled => disabled;
+    public int HeldCount => heldCount;
+
+    /// <summary>Sends a named event without a parameter through the running controller; nothing when there is none.</summary>
+    public static void Report(string name) => Instance?.LogFirebaseEvent(name, "", "");
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            Log.Debug($"A second analytics controller on '{name}' removes itself.");
+            enabled = false;
+            Destroy(this);
+            return;
+        }
+        Instance = this;
+        service = GamePlatform.Current.AnalyticsService;
+    }
+
+    protected override void Start() => BeginCheck();
+
+    protected override void Update()
+    {
+        if (heldCount == 0) return;
+        lock (gate)
+        {
+            if (initialized) SendHeld();
+            else if (disabled) DropHeld();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    void BeginCheck()
+    {
+        if (checkStarted || service == null) return;
+        checkStarted = true;
+        Task<DependencyStatus> check;
+        try { check = service.CheckAndFixDependenciesAsync(); }
+        catch (Exception e)
+        {
+            Disable($"the analytics dependency check could not start: {e.Message}");
+            return;
+        }
+        check.ContinueWith(static (t, state) => ((FirebaseController)state!).OnChecked(t), this, TaskScheduler.Default);
+    }
+
+    // On the worker thread that finished the check: only enable collection and set the flag.
+    void OnChecked(Task<DependencyStatus> check)
+    {
+        if (!check.IsCompletedSuccessfully)
+        {
+            Disable($"the analytics dependency check failed: {check.Exception?.GetBaseException().Message ?? "cancelled"}");
+            return;
+        }
+        if (check.Result != DependencyStatus.Available)
+        {
+            Disable($"analytics dependencies are not available ({check.Result})");
+            return;
+        }
+        var s = service!;
+        try
+        {
+            app = s.DefaultApp;
+            s.EnableCollection();
+            initialized = true;
+        }
+        catch (Exception e)
+        {
+            Disable($"analytics could not be enabled: {e.Message}");
+        }
+    }
+
+    void Disable(string why)
+    {
+        disabled = true;
+        Log.Debug($"Analytics are off for this run: {why}.");
+    }
+
+    public void LogFirebaseEvent(string log, string paramname, string value)
+    {
+        if (string.IsNullOrEmpty(log))
+        {
+            Log.Warn("An analytics event without a name was dropped.");
+            return;
+        }
+        lock (gate)
+        {
+            if (initialized)
+            {
+                SendHeld();
+                Send(log, paramname ?? "", value ?? "");
+            }
+            else if (disabled) DropHeld();
+            else Hold(new AnalyticsEvent(log, paramname ?? "", value ?? ""));
+        }
+    }
+
+    void Hold(AnalyticsEvent e)
+    {
+        if (held.Count >= MaxHeldEvents)
+        {
+            held.Dequeue();
+            if (!warnedFull) Log.Warn($"Analytics is not ready after {MaxHeldEvents} events; the oldest held events are dropped.");
+            warnedFull = true;
+        }
+        held.Enqueue(e);
+        heldCount = held.Count;
+    }
+
+    void SendHeld()
+    {
+        while (held.Count > 0)
+        {
+            var e = held.Dequeue();
+            Send(e.Name, e.ParameterName, e.ParameterValue);
+        }
+        heldCount = 0;
+    }
+
+    void DropHeld()
+    {
+        held.Clear();
+        heldCount = 0;
+    }
+
+    void Send(string name, string parameterName, string parameterValue)
+    {
+        try { service!.LogEvent(name, parameterName, parameterValue); }
+        catch (Exception e) { Log.Debug($"Analytics event '{name}' was not sent: {e.Message}"); }
+    }
+
+    /// <summary>Crash-report check: an error no game code catches; the frame loop logs it and it is recorded as uncaught.</summary>
+    public void ThrowUncaughtException() => throw new InvalidOperationException(UncaughtTestMessage);
+
+    /// <summary>Crash-report check: an error caught at once and recorded as caught.</summary>
+    public void LogCaughtException()
+    {
+        try { throw new InvalidOperationException(CaughtTestMessage); }
+        catch (InvalidOperationException e)
+        {
+            Log.Debug($"Caught: {e.Message}");
+            GamePlatform.Current.CrashReports?.RecordCaught(e);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace FortyRounds.Game.Social;
+
+/// <summary>Raised when the player has rated the game (or thanked us instead).</summary>
+public delegate void RateSuccessCheck();
