@@ -87,7 +87,7 @@ public sealed partial class AdController : Behaviour
         }
     }
 
-    static void Report(string name) => GamePlatform.Current.Analytics.LogEvent(name, "", "");
+    static void Report(string name) => Social.FirebaseController.Report(name);
 
     // ---- Interstitial ----
 

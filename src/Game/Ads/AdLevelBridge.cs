@@ -16,5 +16,5 @@ public sealed class AdLevelBridge : ILevelAds
 
     public void ShowRewardedVideo(Action<bool> done) => ads.ShowRewardVideoWithCallback(new AdManager.RewardVideoCallback(done));
 
-    public void LogEvent(string name) => GamePlatform.Current.Analytics.LogEvent(name, "", "");
+    public void LogEvent(string name) => Social.FirebaseController.Report(name);
 }

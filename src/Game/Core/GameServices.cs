@@ -18,5 +18,6 @@ public static class GameServices
         // The start scene makes the advert services itself, with the first loading screen; a scene opened on
         // its own gets them without it, so its pages and actions are reported the same way.
         if (Engine.Hosting.GameHost.Current?.Scenes.Active.buildIndex != 0) AdServices.EnsureCreated(drivesFirstLoading: false);
+        Social.SocialServices.EnsureCreated();
     }
 }

@@ -37,8 +37,15 @@ public sealed class FirebaseController : Behaviour
     public bool IsDisabled => disabled;
     public int HeldCount => heldCount;
 
-    /// <summary>Sends a named event without a parameter through the running controller; nothing when there is none.</summary>
-    public static void Report(string name) => Instance?.LogFirebaseEvent(name, "", "");
+    /// <summary>
+    /// Sends a named event without a parameter through the running controller, which holds it until the
+    /// service is ready; with no controller (a bare test scene) it goes straight to the platform's sink.
+    /// </summary>
+    public static void Report(string name)
+    {
+        if (Instance != null && !Instance.IsDestroyed) Instance.LogFirebaseEvent(name, "", "");
+        else GamePlatform.Current.Analytics.LogEvent(name, "", "");
+    }
 
     protected override void Awake()
     {

@@ -123,9 +123,13 @@ public sealed class NotificationHandler : Behaviour
     }
 
     // Random ids can collide, and a phone keeps only the last reminder of an id: draw again until it is free.
+    GameRandom? idRandom;
+
     int NewId()
     {
-        var random = GameHost.Current?.Random ?? GameRandom.Shared;
+        // A stream of its own, so scheduling reminders never shifts the seeded play of a level.
+        idRandom ??= new GameRandom((GameHost.Current?.Random.Seed ?? 1) ^ 0x2F6E2B1);
+        var random = idRandom;
         for (int draw = 0; draw < MaxDraws; draw++)
         {
             int id = idSource != null ? idSource() : random.Range(0, int.MaxValue);

@@ -104,9 +104,9 @@ public class ReminderTests
     [Fact]
     public void The_schedule_replaces_a_reminder_of_the_same_id_with_a_warning()
     {
-        var store = new MemoryKeyValueStore();
-        using var rig = new SocialRig(store, build: false);
-        var center = new StoredNotificationCenter(() => store);
+        using var rig = new SocialRig(build: false);
+        var own = new MemoryKeyValueStore();
+        var center = new StoredNotificationCenter(() => own);
         var at = DateTime.UtcNow.AddDays(1);
         center.Schedule(new LocalNotification(3, at, "t", " first", "Ticker", "bell", "app_icon", default));
         center.Schedule(new LocalNotification(3, at.AddDays(1), "t", " second", "Ticker", "bell", "app_icon", default));
@@ -226,12 +226,9 @@ public class ReminderTests
         NotificationHandler.RewardOpener = () => { opened++; return true; };
         try
         {
-            using var rig = new SocialRig(store, SocialRig.Start.AddDays(2), build: false);
-            using (GamePlatform.Install(new GamePlatform { Notifications = new StoredNotificationCenter(() => store, readOnly: true) }))
-            {
-                SocialServices.EnsureCreated();
-                rig.Host.Run(3);
-            }
+            // The menu builds the social services itself, here on a read-only schedule as a listing run has.
+            using var rig = new SocialRig(store, SocialRig.Start.AddDays(2), readOnlyNotifications: true);
+            rig.Host.Run(3);
             Assert.Equal(before, store.GetString(StoredNotificationCenter.Key));
             Assert.Equal(0, opened);
         }

@@ -38,7 +38,7 @@ public sealed class SocialRig : IDisposable
     public IKeyValueStore Store { get; }
 
     public SocialRig(IKeyValueStore? store = null, DateTime? now = null, bool online = true, bool checkPasses = true,
-        bool desktopNotifications = false, bool build = true, bool clipboardWorks = true)
+        bool desktopNotifications = false, bool build = true, bool clipboardWorks = true, bool readOnlyNotifications = false)
     {
         Directory.CreateDirectory(folder);
         Store = store ?? new MemoryKeyValueStore();
@@ -57,6 +57,7 @@ public sealed class SocialRig : IDisposable
             Social = Social,
             CrashReports = Crashes,
             DesktopNotifier = Notifier,
+            Notifications = new StoredNotificationCenter(() => Store, readOnly: readOnlyNotifications),
             DebugLogRequested = true,
         });
         Log.Logger.DebugEnabled = true;
