@@ -5,17 +5,17 @@ namespace FortyRounds.Bench;
 
 /// <summary>
 /// Frame-time harness: "headless" times the playground without a window, "rendered" times the desktop build under
-/// a virtual screen, "all" runs both. Prints one table; <c>--write FILE</c> also writes it as a Markdown page.
+/// a virtual screen, "scenarios" times the game's scripted scenarios rendered, "all" runs the three. Prints one table; <c>--write FILE</c> also writes it as a Markdown page.
 /// </summary>
 static class BenchCommand
 {
-    const string Usage = "Usage: dotnet run -c Release --project bench/FortyRounds.Bench -- headless|rendered|all [--frames N] [--write FILE]";
+    const string Usage = "Usage: dotnet run -c Release --project bench/FortyRounds.Bench -- headless|rendered|scenarios|all [--frames N] [--write FILE]";
     const int DefaultHeadlessFrames = 2000;
     const int DefaultRenderedFrames = 900;   // 780 measured after the warm-up
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        if (args.Length == 0 || args[0] is not ("headless" or "rendered" or "all"))
+        if (args.Length == 0 || args[0] is not ("headless" or "rendered" or "scenarios" or "all"))
             return Fail(stderr, args.Length == 0 ? "say what to run" : $"unknown run '{args[0]}'");
         int? frames = null;
         string? write = null;
@@ -46,6 +46,16 @@ static class BenchCommand
                 return ExitCodes.Failure;
             }
             rows.Add(new BenchRow("rendered", summary.Value, null));
+        }
+        if (args[0] is "scenarios" or "all")
+        {
+            var (scenarioRows, error) = ScenarioBench.Run(frames ?? DefaultRenderedFrames, stderr);
+            if (scenarioRows == null)
+            {
+                stderr.WriteLine($"error: {error}");
+                return ExitCodes.Failure;
+            }
+            rows.AddRange(scenarioRows);
         }
         PerformanceReport.PrintTable(rows, stdout);
 

@@ -10,12 +10,12 @@ static class PerformanceReport
 
     public static void PrintTable(IReadOnlyList<BenchRow> rows, TextWriter stdout)
     {
-        stdout.WriteLine($"{"run",-10}{"frames",8}{"measured",10}{"p50_ms",10}{"p99_ms",10}{"mean_ms",10}{"alloc_B/frame",15}{"physics_B/frame",17}");
+        stdout.WriteLine($"{"run",-15}{"frames",8}{"measured",10}{"p50_ms",10}{"p99_ms",10}{"mean_ms",10}{"alloc_B/frame",15}{"physics_B/frame",17}");
         foreach (var row in rows)
         {
             var s = row.Summary;
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{row.Name,-10}{s.Frames,8}{s.MeasuredFrames,10}{s.P50Millis,10:0.000}{s.P99Millis,10:0.000}{s.MeanMillis,10:0.000}{s.AllocBytesPerFrame,15:0.00}{Physics(row),17}"));
+                $"{row.Name,-15}{s.Frames,8}{s.MeasuredFrames,10}{s.P50Millis,10:0.000}{s.P99Millis,10:0.000}{s.MeanMillis,10:0.000}{s.AllocBytesPerFrame,15:0.00}{Physics(row),17}"));
         }
     }
 
@@ -48,6 +48,7 @@ static class PerformanceReport
         sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var row in rows)
         {
+            if (row.IsScenario) continue;
             var s = row.Summary;
             sb.AppendLine(string.Create(inv,
                 $"| {row.Name} | {s.Frames} | {s.MeasuredFrames} | {s.P50Millis:0.000} | {s.P99Millis:0.000} | {s.MeanMillis:0.000} | {s.AllocBytesPerFrame:0.00} | {Physics(row).Trim()} |"));
@@ -65,6 +66,7 @@ static class PerformanceReport
         sb.AppendLine("  body's or an island's contact set the first time it holds more contacts than ever before, so a few 192-byte");
         sb.AppendLine("  growths still happen minutes into a run, ever more rarely. Everything else allocates nothing per frame;");
         sb.AppendLine("  `tests/Game.Tests/Smoke/PlaygroundAllocationTests.cs` holds it to that.");
+        AppendScenarios(sb, rows);
         sb.AppendLine();
         sb.AppendLine("## Machine");
         sb.AppendLine();
@@ -76,6 +78,40 @@ static class PerformanceReport
         sb.AppendLine($"- Load average when the run started: {machine.Load}");
         sb.AppendLine(string.Create(inv, $"- Measured: {utcNow:yyyy-MM-dd HH:mm} UTC"));
         return sb.ToString();
+    }
+
+    static void AppendScenarios(StringBuilder sb, IReadOnlyList<BenchRow> rows)
+    {
+        bool any = false;
+        foreach (var row in rows) any |= row.IsScenario;
+        if (!any) return;
+        var inv = CultureInfo.InvariantCulture;
+        sb.AppendLine();
+        sb.AppendLine("## Scenarios");
+        sb.AppendLine();
+        sb.AppendLine("The level scenes in the states that cost the most, reached with real taps, drags and keys by the ladder bot");
+        sb.AppendLine("(`--bench-scenario NAME --bench-frames N`), each on progress of its own that picks the level set; rendered at");
+        sb.AppendLine("540×960 under `xvfb-run`, 1/60 s game steps, timing from the moment the state is reached, the first fifth of");
+        sb.AppendLine("the run (at most 120 frames) left out.");
+        sb.AppendLine();
+        sb.AppendLine("| scenario | frames | measured | p50 ms | p99 ms | mean ms | alloc B/frame |");
+        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
+        foreach (var row in rows)
+        {
+            if (!row.IsScenario) continue;
+            var s = row.Summary;
+            sb.AppendLine(string.Create(inv,
+                $"| {row.Name} | {s.Frames} | {s.MeasuredFrames} | {s.P50Millis:0.000} | {s.P99Millis:0.000} | {s.MeanMillis:0.000} | {s.AllocBytesPerFrame:0.00} |"));
+        }
+        sb.AppendLine();
+        sb.AppendLine("- **run-race**: level 37, the longest track; the race is under way, the field runs on green and the guns shoot");
+        sb.AppendLine("  rivals on red.");
+        sb.AppendLine("- **glass-shatter**: level 38, fourteen rows; the jumper crosses four rows it saw light up, then picks the false");
+        sb.AppendLine("  panel of the fifth, which shatters.");
+        sb.AppendLine("- **throw-marbles**: level 39, ten marbles; timed from the last throw, with the marbles thrown beside the hole");
+        sb.AppendLine("  still rolling.");
+        sb.AppendLine("- **tap-debris**: level 40; a block tapped every 0.3 s from the sixth one broken on, so debris is always flying.");
+        sb.AppendLine("- **complete-page**: level 4 won; the complete page opens and counts the coins.");
     }
 
     static string Physics(BenchRow row)

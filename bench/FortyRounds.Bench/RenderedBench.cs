@@ -16,7 +16,15 @@ static partial class RenderedBench
     [GeneratedRegex(@"^frames=(\d+) p50_ms=([\d.]+) p99_ms=([\d.]+) mean_ms=([\d.]+) alloc_bytes_per_frame=(\d+)$", RegexOptions.Multiline)]
     private static partial Regex SummaryLine();
 
+    /// <summary>The playground, rendered.</summary>
     public static (FrameSummary? summary, string? error) Run(int frames, TextWriter log)
+    {
+        var (dll, error) = Build(log);
+        return dll == null ? (null, error) : Measure(dll, frames, log, "--scene", "Playground");
+    }
+
+    /// <summary>Builds the desktop game once; the path of its assembly, or why not.</summary>
+    public static (string? dll, string? error) Build(TextWriter log)
     {
         var root = ToolRunner.FindRepositoryRoot();
         if (root == null) return (null, "cannot find FortyRounds.slnx above " + AppContext.BaseDirectory);
@@ -26,20 +34,22 @@ static partial class RenderedBench
         log.WriteLine("Building the desktop game (Release)…");
         var (buildCode, buildOut) = ToolRunner.Exec("dotnet", new[] { "build", "-c", "Release", "--nologo", "-v", "q", project }, BuildTimeout);
         if (buildCode != 0) return (null, $"the desktop build failed:\n{buildOut}");
+        return (Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "FortyRounds.dll"), null);
+    }
 
-        var dll = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "FortyRounds.dll");
+    /// <summary>Times <paramref name="frames"/> rendered frames of the built game started with <paramref name="what"/> (a scene or a scenario).</summary>
+    public static (FrameSummary? summary, string? error) Measure(string dll, int frames, TextWriter log, params string[] what)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "fortyrounds-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            log.WriteLine($"Running {frames} rendered frames under xvfb-run…");
-            var (code, output) = ToolRunner.Exec("xvfb-run", new[]
-            {
-                "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll,
-                "--scene", "Playground", "--seed", "1", "--window", "540x960", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
-                "--data-dir", dataDir,
-            }, RunTimeout);
+            log.WriteLine($"Running {frames} rendered frames of {string.Join(' ', what)} under xvfb-run…");
+            var args = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll };
+            args.AddRange(what);
+            args.AddRange(new[] { "--seed", "1", "--window", "540x960", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir });
+            var (code, output) = ToolRunner.Exec("xvfb-run", args.ToArray(), RunTimeout);
             var m = SummaryLine().Match(output);
-            if (code != 0 || !m.Success) return (null, $"the rendered run failed (exit {code}):\n{output}");
+            if (code != 0 || !m.Success) return (null, $"the rendered run of {string.Join(' ', what)} failed (exit {code}):\n{output}");
             double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
             int measured = frames - new FrameStats(frames).WarmupFrames;
             return (new FrameSummary(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), measured, D(2), D(3), D(4), D(5)), null);

@@ -3,6 +3,7 @@ using FortyRounds.Desktop.Audio;
 using FortyRounds.Desktop.Rendering;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
+using FortyRounds.Game.App.Autoplay;
 using FortyRounds.Game.Platform.Social;
 using Raylib_cs;
 
@@ -62,7 +63,7 @@ public static class DesktopRunner
         Raylib.SetTargetFPS(bench ? 0 : 60);
 
         using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log);
-        using var app = GameApp.Start(options, out var usageError, log, headless: false);
+        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(options));
         if (app == null)
         {
             Console.Error.WriteLine($"error: {usageError}");
@@ -76,6 +77,10 @@ public static class DesktopRunner
 
         int? limit = options.FrameLimit;
         var stats = options.BenchFrames is int n ? new FrameStats(n) : null;
+        // A bot or a scenario plays in place of the mouse and keys, in steps of its own length so its aim holds.
+        var autoplay = options.Autoplay ? new AutoplaySession(host, Console.Out, options.Levels) : null;
+        var scenario = BenchScenarios.Create(options.BenchScenario);
+        scenario?.Attach(host);
         int frames = 0;
         bool? screenshotSaved = null;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))
@@ -84,22 +89,43 @@ public static class DesktopRunner
             long start = Stopwatch.GetTimestamp();
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-            DesktopInput.Read(host.Input);
+            bool counted = true;
+            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (autoplay != null)
+            {
+                autoplay.BeforeFrame();
+                if (autoplay.Done) break;
+                dt = HeadlessRunner.FrameSeconds;
+            }
+            else if (scenario != null)
+            {
+                counted = scenario.BeforeFrame();
+                if (scenario.Failed) break;
+                dt = HeadlessRunner.FrameSeconds;
+            }
+            else DesktopInput.Read(host.Input);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             host.SetScreenSize(w, h);
-            host.Frame(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            host.Frame(dt);
             audio.Pump(host.Audio);
 
             Raylib.BeginDrawing();
             renderer.Draw(host, w, h);
-            frames++;
+            if (counted) frames++;
             if (options.ScreenshotPath != null && frames == limit) screenshotSaved = SaveScreenshot(options.ScreenshotPath, log);
             Raylib.EndDrawing();
 
-            stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+            if (counted) stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
         }
 
+        autoplay?.WriteSummary(cancelled: !autoplay.Done);
+        if (scenario is { Failed: true })
+        {
+            Console.Error.WriteLine($"error: scenario {scenario.Name}: no {scenario.ReadyDescription} within {BenchScenario.SetupSeconds:0} s of play");
+            return ExitCodes.Failure;
+        }
         if (stats != null) Console.WriteLine(stats.Summarize().ToLine());
+        if (autoplay is { GaveUp: true }) return ExitCodes.Failure;
         if (options.ScreenshotPath == null) return ExitCodes.Ok;
         if (screenshotSaved == null) Console.Error.WriteLine($"error: the run ended after {frames} frames, before the screenshot was taken");
         else if (screenshotSaved == false) Console.Error.WriteLine($"error: the screenshot could not be saved to {options.ScreenshotPath}");

@@ -22,9 +22,12 @@ public static class CommandLine
         ("--offline", null, "do not fetch remote documents"),
         ("--config-url", "BASE", "fetch remote documents from under this http(s) address"),
         ("--autoplay", null, "let a bot play the levels with real inputs"),
+        ("--levels", "N", "with --autoplay: stop after N won levels (default: level 40 and the wrap to 1)"),
         ("--notifications", null, "print the scheduled reminders and exit"),
         ("--debug-log", null, "write debug lines to the log"),
         ("--bench-frames", "N", "time N frames without a frame cap and print a summary line"),
+        ("--bench-scenario", "NAME", "with --bench-frames: play into a state first, then time it ("
+                                     + string.Join(", ", Autoplay.BenchScenarios.Names) + ")"),
         ("--help", null, "print this text and exit"),
     };
 
@@ -72,7 +75,7 @@ public static class CommandLine
         string? Get(string key) => v.TryGetValue(key, out var s) ? s : null;
         bool Has(string key) => v.ContainsKey(key);
 
-        int? seed = null, frames = null, bench = null;
+        int? seed = null, frames = null, bench = null, levels = null;
         if (Get("--seed") is { } seedText)
         {
             if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
@@ -83,6 +86,23 @@ public static class CommandLine
             return Fail($"--frames needs a whole number of at least 1, not '{Shorten(framesText)}'");
         if (Get("--bench-frames") is { } benchText && (bench = PositiveInt(benchText)) == null)
             return Fail($"--bench-frames needs a whole number of at least 1, not '{Shorten(benchText)}'");
+
+        if (Get("--levels") is { } levelsText && (levels = PositiveInt(levelsText)) == null)
+            return Fail($"--levels needs a whole number of at least 1, not '{Shorten(levelsText)}'");
+        if (levels != null && !Has("--autoplay")) return Fail("--levels only applies to --autoplay");
+
+        string? scenario = Get("--bench-scenario");
+        if (scenario != null)
+        {
+            var made = Autoplay.BenchScenarios.Create(scenario.Trim());
+            if (made == null)
+                return Fail($"no bench scenario is called '{Shorten(scenario)}'; the scenarios are: {string.Join(", ", Autoplay.BenchScenarios.Names)}");
+            if (bench == null) return Fail("--bench-scenario needs --bench-frames N");
+            if (Has("--autoplay")) return Fail("--bench-scenario and --autoplay cannot be combined");
+            if (Has("--scene")) return Fail("--bench-scenario opens its own scene; it cannot be combined with --scene");
+            if (Has("--reset-progress")) return Fail("--bench-scenario plays on progress of its own and never touches the saved game; --reset-progress does not apply");
+            scenario = made.Name;
+        }
 
         int width = GameOptions.DefaultWindowWidth, height = GameOptions.DefaultWindowHeight;
         if (Get("--window") is { } windowText && !TryParseSize(windowText, out width, out height))
@@ -116,7 +136,7 @@ public static class CommandLine
 
         return (new GameOptions
         {
-            Scene = scene?.Trim(),
+            Scene = scenario != null ? Autoplay.BenchScenarios.Create(scenario)!.Scene : scene?.Trim(),
             DataDirectory = dataDir!,
             ResetProgress = Has("--reset-progress"),
             Seed = seed,
@@ -128,6 +148,8 @@ public static class CommandLine
             Offline = Has("--offline"),
             ConfigUrl = configUrl,
             Autoplay = Has("--autoplay"),
+            Levels = levels,
+            BenchScenario = scenario,
             Notifications = Has("--notifications"),
             DebugLog = Has("--debug-log"),
             BenchFrames = bench,

@@ -25,6 +25,10 @@ public sealed class GameOptions
     /// <summary>Base address of the remote documents (http or https); null uses the built-in server.</summary>
     public Uri? ConfigUrl { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: won levels after which the run ends; null climbs to level 40 and the wrap to level 1.</summary>
+    public int? Levels { get; init; }
+    /// <summary>With <see cref="BenchFrames"/>: the scenario played into before and during the timing (its scene is <see cref="Scene"/>).</summary>
+    public string? BenchScenario { get; init; }
     public bool Notifications { get; init; }
     public bool DebugLog { get; init; }
     /// <summary>Frames to time without a frame cap, printing one summary line; null when not benchmarking.</summary>

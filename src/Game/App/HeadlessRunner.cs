@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.App.Autoplay;
 
 namespace FortyRounds.Game.App;
 
@@ -10,13 +11,21 @@ public static class HeadlessRunner
 
     /// <summary>
     /// Runs the options' frame limit (or until the game asks to quit or <paramref name="cancel"/> fires). With
-    /// <see cref="GameOptions.BenchFrames"/> it prints the timing line to <paramref name="stdout"/>.
+    /// <see cref="GameOptions.BenchFrames"/> it prints the timing line to <paramref name="stdout"/>; with
+    /// <see cref="GameOptions.Autoplay"/> the bot plays and its lines go there too.
     /// </summary>
     public static int Run(GameApp app, TextWriter stdout, CancellationToken cancel = default)
+        => Run(app, stdout, TextWriter.Null, cancel);
+
+    public static int Run(GameApp app, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
     {
+        var options = app.Options;
+        if (options.Autoplay) return RunAutoplay(app, stdout, cancel);
+        if (options.BenchScenario != null) return RunScenario(app, stdout, stderr, cancel);
+
         var host = app.Host;
-        int? limit = app.Options.FrameLimit;
-        var stats = app.Options.BenchFrames is int bench ? new FrameStats(bench) : null;
+        int? limit = options.FrameLimit;
+        var stats = options.BenchFrames is int bench ? new FrameStats(bench) : null;
         long frames = 0;
         while (!host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))
         {
@@ -26,6 +35,47 @@ public static class HeadlessRunner
         }
         if (stats != null) stdout.WriteLine(stats.Summarize().ToLine());
         if (cancel.IsCancellationRequested) app.Host.Log.Info("Stopped on request.");
+        return ExitCodes.Ok;
+    }
+
+    static int RunAutoplay(GameApp app, TextWriter stdout, CancellationToken cancel)
+    {
+        var host = app.Host;
+        var session = new AutoplaySession(host, stdout, app.Options.Levels);
+        int? limit = app.Options.FrameLimit;
+        long frames = 0;
+        while (!session.Done && !host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))
+        {
+            session.BeforeFrame();
+            if (session.Done) break;
+            host.Frame(FrameSeconds);
+            frames++;
+            // The simulated ad network answers from worker threads; let them in now and then.
+            if ((frames & 63) == 0) Thread.Yield();
+        }
+        session.WriteSummary(cancel.IsCancellationRequested);
+        return session.GaveUp ? ExitCodes.Failure : ExitCodes.Ok;
+    }
+
+    static int RunScenario(GameApp app, TextWriter stdout, TextWriter stderr, CancellationToken cancel)
+    {
+        var host = app.Host;
+        var scenario = BenchScenarios.Create(app.Options.BenchScenario)
+                       ?? throw new ArgumentException($"No bench scenario is called '{app.Options.BenchScenario}'.");
+        var stats = new FrameStats(app.Options.BenchFrames ?? 1);
+        scenario.Attach(host, FrameSeconds);
+        while (!stats.IsFull && !host.QuitRequested && !cancel.IsCancellationRequested)
+        {
+            bool measured = scenario.BeforeFrame();
+            if (scenario.Failed)
+            {
+                stderr.WriteLine($"error: scenario {scenario.Name}: no {scenario.ReadyDescription} within {BenchScenario.SetupSeconds:0} s of play");
+                return ExitCodes.Failure;
+            }
+            if (measured) TimedFrame(app, stats);
+            else host.Frame(FrameSeconds);
+        }
+        stdout.WriteLine(stats.Summarize().ToLine());
         return ExitCodes.Ok;
     }
 
@@ -41,12 +91,19 @@ public static class HeadlessRunner
     /// <summary>Parses nothing, starts the game from ready options and runs it headless; for the bench and tests.</summary>
     public static int StartAndRun(GameOptions options, TextWriter stdout, TextWriter stderr, Logger? log = null, CancellationToken cancel = default)
     {
-        using var app = GameApp.Start(options, out var usageError, log, headless: true);
+        using var app = GameApp.Start(options, out var usageError, log, headless: true, openStore: ScenarioStore(options));
         if (app == null)
         {
             stderr.WriteLine($"error: {usageError}");
             return ExitCodes.Usage;
         }
-        return Run(app, stdout, cancel);
+        return Run(app, stdout, stderr, cancel);
+    }
+
+    /// <summary>For a bench scenario, a store opener that hands out the scenario's own progress; otherwise null.</summary>
+    public static Func<string?, Logger, Engine.Storage.IKeyValueStore>? ScenarioStore(GameOptions options)
+    {
+        if (BenchScenarios.Create(options.BenchScenario) is not { } scenario) return null;
+        return (_, _) => scenario.OpenStore();
     }
 }

@@ -35,6 +35,8 @@ public sealed class LadderBot
 
     bool releaseNext;
     Vector2 pointer;
+    int throwsMade, glassJumps;
+    float lastTapAt = float.NegativeInfinity;
     float pageSince = -1f, playSince = -1f, levelSince, waitUntil;
     GameManager? level;
     int attempt;
@@ -46,13 +48,28 @@ public sealed class LadderBot
         this.dt = dt > 0f ? dt : 1f / 60f;
     }
 
+    /// <summary>False keeps the bot off the level-end pages' buttons, so a page stays on screen (for measuring it).</summary>
+    public bool PressesPageButtons = true;
+    /// <summary>The jump (0 = the first) on which the bot picks the panel it knows is false; -1 never.</summary>
+    public int GlassWrongJump = -1;
+    /// <summary>Sideways offsets of the aim point from the hole, taken in turn per throw; empty aims at the hole.</summary>
+    public float[] ThrowOffsets = Array.Empty<float>();
+    /// <summary>Least time between two block taps; 0 taps as fast as press and release allow.</summary>
+    public float TapIntervalSeconds;
+
+    /// <summary>Marbles the bot has let go of since it was made.</summary>
+    public int ThrowsMade => throwsMade;
+    /// <summary>Glass jumps the bot has tapped since it was made.</summary>
+    public int GlassJumps => glassJumps;
+
     /// <summary>Every level ending the bot saw, in order.</summary>
     public IReadOnlyList<LevelOutcome> Outcomes => outcomes;
 
     /// <summary>Heard at each level ending.</summary>
     public event Action<LevelOutcome>? LevelEnded;
 
-    float Now => host.Time.unscaledTime;
+    /// <summary>The bot's clock: the host's unscaled time.</summary>
+    public float Now => host.Time.unscaledTime;
 
     /// <summary>Plays frames until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.</summary>
     public bool PlayUntil(Func<bool> done, float maxSeconds)
@@ -69,13 +86,22 @@ public sealed class LadderBot
     /// <summary>Decides this frame's input, then runs the frame.</summary>
     public void Step()
     {
+        BeforeFrame();
+        host.Frame(dt);
+    }
+
+    /// <summary>
+    /// Sets this frame's pointer and keys without running the frame, for a loop that runs frames itself (the
+    /// window). Frames should last the bot's step, which its throws are aimed for.
+    /// </summary>
+    public void BeforeFrame()
+    {
         if (releaseNext)
         {
             host.Input.SetPointer(pointer, false);
             releaseNext = false;
         }
         else Decide();
-        host.Frame(dt);
     }
 
     void Tap(Vector2 pixel)
@@ -163,7 +189,7 @@ public sealed class LadderBot
     {
         HoldKeys(false);
         if (pageSince < 0f) pageSince = Now;
-        if (Now - pageSince < ReadSeconds) return;
+        if (Now - pageSince < ReadSeconds || !PressesPageButtons) return;
         if (TapButton(page?.transform, button)) waitUntil = Now + 0.5f;
     }
 
@@ -202,6 +228,7 @@ public sealed class LadderBot
         {
             int side = glass.SafeSide(row);
             if (side < 0) side = 0;   // never saw it: a guess is all a player has
+            else if (glassJumps == GlassWrongJump) side = 1 - side;
             var panel = bridge.MirrorSets[row].MirrorObjs[side];
             if (panel == null) return;
             target = panel.transform.position;
@@ -211,6 +238,7 @@ public sealed class LadderBot
         if (BotTaps.TryWorld(target, out var pixel))
         {
             Tap(pixel);
+            glassJumps++;
             waitUntil = Now + 0.3f;
         }
     }
@@ -224,18 +252,20 @@ public sealed class LadderBot
         var rb = throws._CurrentBall.rigidbody;
         if (rb == null || !rb.isKinematic) return;   // the last throw is still on its way
         var hole = throws.Base!.transform.position + new Vector3(0f, ThrowTarget.Height, 0f);
+        if (ThrowOffsets.Length > 0) hole.X += ThrowOffsets[throwsMade % ThrowOffsets.Length];
         if (!aimer.TryAim(throws, hole, dt, out var press, out var release)) return;
+        // Pressed this frame, let go at the end of the drag on the next.
         host.Input.SetPointer(press, true);
-        host.Frame(dt);
         pointer = release;
-        host.Input.SetPointer(release, false);
-        waitUntil = Now + 0.2f;
+        releaseNext = true;
+        throwsMade++;
+        waitUntil = Now + dt + 0.2f;
     }
 
     void PlayTap()
     {
         HoldKeys(false);
-        if (Now - playSince < SettleSeconds) return;
+        if (Now - playSince < SettleSeconds || Now - lastTapAt < TapIntervalSeconds) return;
         var renderers = host.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -244,6 +274,7 @@ public sealed class LadderBot
             if (BotTaps.TryWorld(r.transform.position, out var pixel))
             {
                 Tap(pixel);
+                lastTapAt = Now;
                 return;
             }
         }

@@ -1,0 +1,68 @@
+using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Tests.Ladder;
+
+namespace FortyRounds.Game.Tests.Autoplay;
+
+/// <summary>How an autoplay run ends: after its levels, or by giving up on a level instead of hanging.</summary>
+[Collection("Host")]
+public class AutoplaySessionTests
+{
+    [Fact]
+    public void A_level_the_bot_cannot_pass_in_time_ends_the_run_with_a_summary_that_says_so()
+    {
+        // Ten seconds is shorter than any level takes, so the first level is given up on.
+        using var run = new LadderRun();
+        var output = new StringWriter();
+        var session = new AutoplaySession(run.host, output, levelSeconds: 10f);
+
+        session.Run(LadderRun.Dt);
+
+        Assert.True(session.Done);
+        Assert.True(session.GaveUp);
+        Assert.Equal(0, session.LevelsWon);
+        Assert.InRange(run.host.Time.unscaledTime, 10f, 11f);
+        session.WriteSummary();
+        Assert.Contains("autoplay: 0 levels won", output.ToString());
+        Assert.Contains("gave up: level 1 was not passed within 10 s of play", output.ToString());
+    }
+
+    [Fact]
+    public void A_lost_attempt_prints_its_own_line_and_the_retry_that_wins_ends_a_one_level_run()
+    {
+        using var run = new LadderRun("Level_4_Blocks", store => LadderProgress.StartAt(store, 4));
+        var output = new StringWriter();
+        var session = new AutoplaySession(run.host, output, levelsToWin: 1);
+        bool timedOut = false;
+
+        for (int i = 0; i < 60 * 300 && !session.Done; i++)
+        {
+            // The first attempt runs out of time as soon as play begins.
+            if (!timedOut && GameManager.Instance is { CurrentGameState: GameManager.GameState.GamePlay } gm)
+            {
+                gm.timeValue = 0.1f;
+                timedOut = true;
+            }
+            session.BeforeFrame();
+            if (!session.Done) run.host.Frame(LadderRun.Dt);
+        }
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(session.Done && !session.GaveUp, output.ToString());
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^level +4 +Tap +lost ", lines[0]);
+        Assert.Matches(@"^level +4 +Tap +won ", lines[1]);
+        Assert.Equal(1, session.AttemptsLost);
+        Assert.Equal(1, session.LevelsWon);
+        Assert.Equal(5, StaticVariables._iUnlockedLevel);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_run_of_no_levels_is_refused(int levels)
+    {
+        using var run = new LadderRun();
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AutoplaySession(run.host, TextWriter.Null, levels));
+    }
+}
