@@ -20,8 +20,8 @@ static class AmountPagesBuilder
         page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
         page.CoinTarget = target;
         PageKit.LabelAt("Caption", p, "While you were away you earned", PageStyle.BodySize, PageStyle.SoftInk, -150f, 820f, 80f);
-        RewardPageKit.Picture(p, RewardSprites.Open(1), -330f, 230f);
-        page.CoinsTxt = RewardPageKit.Amount(p, -520f, 110f, out var coin);
+        RewardPageKit.Picture(p, RewardSprites.Open(1), -240f, 220f);
+        page.CoinsTxt = RewardPageKit.Amount(p, -490f, 110f, out var coin);
         page.CoinStart = coin;
         page.CoinsBlastEffect = RewardPageKit.Burst(p, new Vector2(0f, 40f));
         page.ClaimDouble = RewardPageKit.Button("ClaimDouble", p, "CLAIM x2", PageStyle.Video, 230f, 600f, 0.4f, page.Claim_DoubleClick, video: true).gameObject;
@@ -40,8 +40,8 @@ static class AmountPagesBuilder
         page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
         page.CoinTarget = target;
         PageKit.LabelAt("Caption", p, "Your bonus for today", PageStyle.BodySize, PageStyle.SoftInk, -150f, 820f, 80f);
-        RewardPageKit.Picture(p, RewardSprites.Closed(0), -330f, 230f);
-        page.Text_Amount = RewardPageKit.Amount(p, -520f, 110f, out var coin);
+        RewardPageKit.Picture(p, RewardSprites.Closed(0), -240f, 220f);
+        page.Text_Amount = RewardPageKit.Amount(p, -490f, 110f, out var coin);
         page.CoinStart = coin;
         page.CoinEffect = RewardPageKit.Burst(p, new Vector2(0f, 40f));
         page.ClaimDouble = RewardPageKit.Button("ClaimDouble", p, "CLAIM x2", PageStyle.Video, 230f, 600f, 0.6f, page.ClaimVideoBtnClick, video: true).gameObject;
@@ -66,8 +66,8 @@ static class AmountPagesBuilder
         page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
         page.CoinTarget = target;
         page.Desc = PageKit.LabelAt("Desc", p, "A welcome gift to start your rounds", PageStyle.BodySize, PageStyle.SoftInk, -150f, 820f, 80f);
-        RewardPageKit.Picture(p, RewardSprites.Open(2), -330f, 230f);
-        page.Text_Amount = RewardPageKit.Amount(p, -520f, 110f, out var coin);
+        RewardPageKit.Picture(p, RewardSprites.Open(2), -240f, 220f);
+        page.Text_Amount = RewardPageKit.Amount(p, -490f, 110f, out var coin);
         page.CoinStart = coin;
         page.ClaimBtn = RewardPageKit.Button("ClaimBtn", p, "CLAIM", PageStyle.Primary, 120f, 560f, PageStyle.FirstControlDelay, page.claimBtnClick).gameObject;
         page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
@@ -77,7 +77,7 @@ static class AmountPagesBuilder
     static Transform Panel(GameObject holder, string title, Color ribbon, bool left, out GameObject root, out GameObject popUp)
     {
         root = PageKit.PageRoot("Page", holder.transform);
-        var panel = PageKit.Panel(root.transform, 1000f, ribbon, title, 0f);
+        var panel = PageKit.Panel(root.transform, 1100f, ribbon, title, 0f);
         if (left) RewardPageKit.SlideFromLeft(panel);
         popUp = panel.transform.parent!.gameObject;
         return panel.transform;

@@ -43,11 +43,11 @@ public sealed class ChestAnimator : Behaviour
                 rise.Cancel();
                 SetLidNow(0f);
                 SetRise(0f);
-                rise = Tween.Value(gameObject, 0f, 1f, 0.7f, setRise).SetEase(Ease.EaseOutBack);
+                rise = Tween.Value(MoverOf(Chest), 0f, 1f, 0.7f, setRise).SetEase(Ease.EaseOutBack);
                 break;
             case CapOpen:
                 lid.Cancel();
-                lid = Tween.Value(gameObject, lidOpen, 1f, 0.35f, setLid).SetEase(Ease.EaseOutBack);
+                lid = Tween.Value(Lid?.gameObject, lidOpen, 1f, 0.35f, setLid).SetEase(Ease.EaseOutBack);
                 Squash(0.12f);
                 break;
             case TapEffect:
@@ -55,10 +55,13 @@ public sealed class ChestAnimator : Behaviour
                 break;
             case CapClose:
                 lid.Cancel();
-                lid = Tween.Value(gameObject, lidOpen, 0f, 0.3f, setLid).SetEase(Ease.EaseInQuad);
+                lid = Tween.Value(Lid?.gameObject, lidOpen, 0f, 0.3f, setLid).SetEase(Ease.EaseInQuad);
                 break;
         }
     }
+
+    // The rise is owned by the chest's parent, so a squash (which restarts the chest's own tweens) leaves it running.
+    GameObject? MoverOf(RectTransform? chest) => chest?.transform.parent?.gameObject ?? gameObject;
 
     void Squash(float amount)
     {

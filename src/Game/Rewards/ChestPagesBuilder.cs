@@ -11,7 +11,7 @@ namespace FortyRounds.Game.Rewards;
 static class ChestPagesBuilder
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Color Night = new(0.16f, 0.1f, 0.3f, 0.94f);
+    static readonly Color Night = new(0.16f, 0.1f, 0.3f);
     static readonly Color Card = new(1f, 0.98f, 0.94f);
     static readonly Color StarGold = new(1f, 0.82f, 0.2f);
 
@@ -29,7 +29,7 @@ static class ChestPagesBuilder
         box.StarDestinationPoint = starIcon;
 
         var stage = UiElements.CreateRect("Stage", root.transform).Place(Centre, new Vector2(0f, -40f), new Vector2(1000f, 1000f));
-        var starOut = UiElements.CreateImage("StarOutAnimObj", stage.transform, new Color(1f, 1f, 1f, 0.08f), SpriteFactory.Star(128, 16));
+        var starOut = UiElements.CreateImage("StarOutAnimObj", stage.transform, new Color(0.55f, 0.4f, 0.95f, 0.35f), SpriteFactory.Star(128, 16));
         starOut.raycastTarget = false;
         starOut.rectTransform.Place(Centre, new Vector2(0f, 40f), new Vector2(1000f, 1000f));
         box.StarOutAnimObj = starOut.gameObject;
@@ -101,7 +101,7 @@ static class ChestPagesBuilder
         chest.creationPoint = RectTransform.Of(chest.MagicBoxAnimator.gameObject);
         chest.BonusTypes = BonusDisplay(stage.transform, "CoinBonus", SpriteFactory.Coin(96), Color.white);
         chest.HelpHandImg = Hint(root.transform, new Vector2(0f, -640f));
-        PageKit.LabelAt("Caption", root.transform, "Thanks for coming back!", 56f, Color.white, -330f, 960f, 90f);
+        PageKit.LabelAt("Caption", root.transform, "Thanks for coming back!", 56f, Color.white, -460f, 960f, 90f);
 
         chest.ClaimBtn = PageKit.Button("ClaimBtn", root.transform, "CLAIM", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ClaimClick).gameObject;
         chest.ContinueBtn = PageKit.Button("ContinueBtn", root.transform, "CONTINUE", PageStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ContinueBtnClick).gameObject;
@@ -132,12 +132,12 @@ static class ChestPagesBuilder
     {
         var rect = UiElements.CreateRect(name, parent).Place(Centre, new Vector2(0f, -160f), new Vector2(420f, 150f));
         var text = PageKit.Label("Text", rect.transform, "+0", 96f, Color.white);
-        text.rectTransform.Place(Centre, new Vector2(60f, 0f), new Vector2(300f, 130f));
+        text.rectTransform.Place(Centre, new Vector2(70f, 0f), new Vector2(320f, 130f));
         text.outlineColor = new Color(0.35f, 0.2f, 0.05f);
         text.outlineWidth = 5f;
         var img = UiElements.CreateImage("Picture", rect.transform, tint, sprite);
         img.raycastTarget = false;
-        img.rectTransform.Place(Centre, new Vector2(-130f, 0f), new Vector2(130f, 130f));
+        img.rectTransform.Place(Centre, new Vector2(-170f, 0f), new Vector2(130f, 130f));
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }

@@ -72,8 +72,6 @@ public abstract class GiftBoxesPage : Behaviour
         MainObj.SetActive(false);
     }
 
-    protected override void Start() => ResetBoxes();
-
     public void Open()
     {
         if (MainObj == null) return;

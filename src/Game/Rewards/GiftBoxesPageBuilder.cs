@@ -30,12 +30,12 @@ static class GiftBoxesPageBuilder
         {
             int box = b;
             var tile = UiElements.CreateButton("Gift" + b, p, Tile, null, 28f, 40f);
-            tile.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((b - 1) * 290f, -420f), new Vector2(270f, 360f));
+            tile.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((b - 1) * 290f, -250f), new Vector2(270f, 380f));
             tile.pressScale = 0.95f;
             tile.onClick.AddListener(() => page.OnGiftClick(box));
 
             // Child 0 is the reward shown once the box is open.
-            var reward = UiElements.CreateRect("Reward", tile.transform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(250f, 80f));
+            var reward = UiElements.CreateRect("Reward", tile.transform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(250f, 80f));
             var rewardCoin = UiElements.CreateImage("Coin", reward.transform, Color.white, SpriteFactory.Coin(96));
             rewardCoin.raycastTarget = false;
             rewardCoin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(56f, 56f));
@@ -45,10 +45,10 @@ static class GiftBoxesPageBuilder
 
             var closed = UiElements.CreateImage("Closed", tile.transform, Color.white, RewardSprites.Closed(b));
             closed.raycastTarget = false;
-            closed.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(230f, 230f));
+            closed.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(240f, 240f));
             var open = UiElements.CreateImage("Open", tile.transform, Color.white, RewardSprites.Open(b));
             open.raycastTarget = false;
-            open.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(230f, 230f));
+            open.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(240f, 240f));
             open.enabled = false;
 
             page._gGiftObjs[b] = tile.gameObject;
@@ -59,13 +59,13 @@ static class GiftBoxesPageBuilder
             {
                 var free = UiElements.CreateImage("Free", tile.transform, PageStyle.Primary, null, 30f);
                 free.raycastTarget = false;
-                free.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(170f, 64f));
+                free.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
                 PageKit.Label("Label", free.transform, "FREE", 40f, Color.white).rectTransform.Stretch(6f);
                 continue;
             }
             var badge = UiElements.CreateImage("Btn_Video" + b, tile.transform, PageStyle.Video, null, 30f);
             badge.raycastTarget = false;
-            badge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(170f, 64f));
+            badge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
             var disc = UiElements.CreateImage("Play", badge.transform, Color.white, SpriteFactory.Triangle(64, ArrowDirection.Right));
             disc.raycastTarget = false;
             disc.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(36f, 36f));

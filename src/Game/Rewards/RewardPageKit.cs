@@ -67,7 +67,7 @@ static class RewardPageKit
     {
         var glow = UiElements.CreateImage("Glow", panel, new Color(1f, 0.88f, 0.4f, 0.35f), SpriteFactory.Star(128, 10));
         glow.raycastTarget = false;
-        glow.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(size * 1.5f, size * 1.5f));
+        glow.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y + size * 0.25f), new Vector2(size * 1.5f, size * 1.5f));
         var pulse = glow.gameObject.AddComponent<LoopScaleTweenAnim>();
         pulse._xx = pulse._yy = 1.1f;
         pulse._time = 0.7f;
