@@ -36,7 +36,15 @@ public sealed class GiftBoxPopUp : Behaviour
         instance = this;
         if (Page == null) { Log.Error($"'{name}' has no page; the gift box cannot be offered."); return; }
         Page.onOpened += onPageOpened;
-        if (AdManager.instance is { IsDestroyed: false } ad) ad.GiftBoxPopUp = Page;
+        Register();
+    }
+
+    // Again before the first frame, for a dispatcher that was made after this scene.
+    protected override void Start() => Register();
+
+    void Register()
+    {
+        if (Page != null && AdManager.instance is { IsDestroyed: false } ad) ad.GiftBoxPopUp = Page;
     }
 
     protected override void OnDestroy()
