@@ -73,7 +73,7 @@ static class ChestPagesBuilder
         box.NoThanksBtn.SetActive(false);
 
         var close = UiElements.CreateButton("CloseBtn", root.transform, PageStyle.FailRibbon, "X", 56f, 40f);
-        close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-60f, -230f), new Vector2(100f, 100f));
+        close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-50f, -450f), new Vector2(100f, 100f));
         close.onClick.AddListener(box.Close);
         box.CloseBtn = close.gameObject;
 

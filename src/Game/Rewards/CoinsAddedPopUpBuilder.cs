@@ -14,7 +14,7 @@ static class CoinsAddedPopUpBuilder
     {
         var holder = UiElements.CreateRect("CoinsAddedPopUp", canvas).Stretch().gameObject;
         var root = PageKit.PageRoot("Page", holder.transform);
-        var panel = PageKit.Panel(root.transform, 960f, RewardPageKit.GiftRibbon, "COINS!", -20f);
+        var panel = PageKit.Panel(root.transform, 1100f, RewardPageKit.GiftRibbon, "COINS!", -20f);
         var p = panel.transform;
         var page = holder.AddComponent<CoinsAddedPopUp>();
         page.MainObj = root;
@@ -22,10 +22,10 @@ static class CoinsAddedPopUpBuilder
 
         page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
         page.CoinTarget = target;
-        RewardPageKit.Picture(p, RewardSprites.Open(0), -250f, 240f);
-        page.RewardDesc = RewardPageKit.Amount(p, -440f, 100f, out var coin);
+        RewardPageKit.Picture(p, RewardSprites.Open(0), -190f, 220f);
+        page.RewardDesc = RewardPageKit.Amount(p, -430f, 100f, out var coin);
         page.CoinStart = coin;
-        page.Desc = PageKit.LabelAt("Desc", p, "Claim your gift.", PageStyle.BodySize, PageStyle.SoftInk, -550f, 800f, 80f);
+        page.Desc = PageKit.LabelAt("Desc", p, "Claim your gift.", PageStyle.BodySize, PageStyle.SoftInk, -580f, 800f, 80f);
 
         page.Claim2XBtn = RewardPageKit.Button("Claim2XBtn", p, "CLAIM x2", PageStyle.Video, 230f, 600f, 0.4f, page.Claim2XBtnClick, video: true).gameObject;
         page.ClaimBtn = RewardPageKit.Button("ClaimBtn", p, "CLAIM", PageStyle.Primary, 70f, 420f, 2.5f, page.ClaimBtnClick).gameObject;
