@@ -1,0 +1,129 @@
+using System.Globalization;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Presentation;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>
+/// Shows a coin amount with a thank-you line, a claim and a claim-double behind a rewarded video. Whatever the
+/// closing toast announces as added is paid into <c>_iTotalCoins</c>, once per opening.
+/// </summary>
+public sealed class CoinsAddedPopUp : Behaviour
+{
+    public const string AddedSuffix = " coins added successfully";
+    public const float CloseDelay = 1.2f;
+
+    public static CoinsAddedPopUp? instance { get; private set; }
+
+    public GameObject? PopUp, ClaimBtn, Claim2XBtn;
+    public Text? Desc;
+    public NumberText? RewardDesc;
+    public int gotCoins;
+    /// <summary>The root shown and hidden; <see cref="PopUp"/> is the panel inside it.</summary>
+    public GameObject? MainObj;
+    /// <summary>Off where the caller pays its own balance before opening (the advert demonstration pages).</summary>
+    public bool creditsBalance = true;
+    public NumberText? Text_TotalCoins;
+    public RewardFlight? scr_CoinFlight;
+    public RectTransform? CoinStart, CoinTarget;
+
+    readonly Action close;
+    readonly Action<bool> onVideo;
+    bool claimed, waitingVideo;
+
+    public CoinsAddedPopUp()
+    {
+        close = Close;
+        onVideo = OnVideoAnswered;
+    }
+
+    public bool IsOpen => MainObj != null && MainObj.activeSelf;
+    public bool IsClaimed => claimed;
+
+    protected override void Awake()
+    {
+        instance = this;
+        MainObj?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public static string DescOf(int rewardType, string? current) => rewardType switch
+    {
+        (int)AdManager.RewardDescType.WatchVideo => "Thank you for Watching!",
+        (int)AdManager.RewardDescType.Sharing => "Thank you for Sharing!",
+        (int)AdManager.RewardDescType.Rating => "Thank you for Rating!",
+        (int)AdManager.RewardDescType.Notification => "",
+        (int)AdManager.RewardDescType.Gift => "Claim your gift.",
+        (int)AdManager.RewardDescType.Other => "",
+        _ => current ?? "",
+    };
+
+    public void Open(int Coins, int rewardType)
+    {
+        if (MainObj == null) { Log.Error($"'{name}' has no page to show; {Coins} coins are paid without it."); if (creditsBalance) RewardPayments.AddTotalCoins(Coins); return; }
+        CancelInvoke(nameof(Close));
+        gotCoins = Math.Max(0, Coins);
+        claimed = false;
+        waitingVideo = false;
+        if (Desc != null) Desc.text = DescOf(rewardType, Desc.text);
+        if (RewardDesc != null) RewardDesc.value = gotCoins;
+        if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
+        if (IsOpen) MainObj.SetActive(false);   // shown again, so the slide and grow-ins replay
+        MainObj.SetActive(true);
+    }
+
+    public void ClaimBtnClick()
+    {
+        if (!IsOpen || claimed || waitingVideo) return;
+        Pay(gotCoins);
+    }
+
+    public void Claim2XBtnClick()
+    {
+        if (!IsOpen || claimed || waitingVideo) return;
+        waitingVideo = true;
+        RewardAds.ShowRewardedVideo(onVideo);
+    }
+
+    void OnVideoAnswered(bool rewarded)
+    {
+        waitingVideo = false;
+        if (!rewarded || !IsOpen || claimed) return;
+        Pay((int)Math.Min(int.MaxValue, 2L * gotCoins));
+    }
+
+    void Pay(int coins)
+    {
+        claimed = true;
+        int bonus = AdManager.instance?.RewardToWatchAnotherVideo ?? 0;
+        int added = (int)Math.Min(int.MaxValue, (long)Math.Max(0, bonus) + coins);
+        int before = StaticVariables._iTotalCoins;
+        if (creditsBalance) RewardPayments.AddTotalCoins(added);
+        RewardAds.Toast(added.ToString(CultureInfo.InvariantCulture) + AddedSuffix);
+        SoundManager.Instance?.PlaySound(SoundIndex.Coin);
+        if (Text_TotalCoins != null) Text_TotalCoins.CountTo(before, StaticVariables._iTotalCoins, 0.8f, 0.3f);
+        if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);
+        ClaimBtn?.SetActive(false);
+        Claim2XBtn?.SetActive(false);
+        Invoke(close, CloseDelay);
+    }
+
+    public void Close()
+    {
+        CancelInvoke(nameof(Close));
+        if (!IsOpen) return;
+        Text_TotalCoins?.FinishCount();
+        scr_CoinFlight?.Clear();
+        MainObj!.SetActive(false);
+        ClaimBtn?.SetActive(true);
+        Claim2XBtn?.SetActive(true);
+    }
+}

@@ -1,0 +1,29 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Pages;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>Builds the gift-box offer: a wrapped gift, a video control to open it and a decline that grows in late.</summary>
+static class GiftBoxPopUpBuilder
+{
+    public static GiftBoxPopUp Build(Transform canvas, CoinsAddedPopUp? coins)
+    {
+        var holder = UiElements.CreateRect("GiftBoxPopUp", canvas).Stretch().gameObject;
+        var root = PageKit.PageRoot("Page", holder.transform);
+        var page = root.AddComponent<UiPage>();
+        var panel = PageKit.Panel(root.transform, 900f, RewardPageKit.GiftRibbon, "A GIFT FOR YOU!");
+        var p = panel.transform;
+        var popUp = holder.AddComponent<GiftBoxPopUp>();
+        popUp.Page = page;
+        popUp.PopUp = panel.transform.parent!.gameObject;
+        popUp.scr_CoinsPopUp = coins;
+
+        var gift = RewardPageKit.Picture(p, RewardSprites.Closed(2), -300f, 300f);
+        gift.gameObject.AddComponent<Core.Presentation.LoopScaleTweenAnim>()._time = 0.5f;
+        PageKit.LabelAt("Desc", p, "Watch a video to open it!", PageStyle.BodySize, PageStyle.SoftInk, -520f, 800f, 80f);
+        popUp.ContinueBtn = RewardPageKit.Button("ContinueBtn", p, "OPEN", PageStyle.Video, 220f, 560f, PageStyle.FirstControlDelay, popUp.ContinueBtnClick, video: true).gameObject;
+        popUp.NoThanksBtn = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 70f, 380f, 1.5f, popUp.NoThanksBtnClick).gameObject;
+        return popUp;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Tweens;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Hud;
+using FortyRounds.Game.Core.Presentation;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>
+/// A page of three gift boxes: box 0 is free, box 1 opens after one rewarded video and box 2 after two. Each
+/// opened box pays into <c>_iTotalCoins</c>, swaps to its open picture, shows its reward and sends coins to the
+/// balance, which counts up 0.75 s later. An opened box pays once per opening of the page, however often it
+/// is tapped, and a box waiting for its video takes no second request.
+/// </summary>
+public abstract class GiftBoxesPage : Behaviour
+{
+    public const int BoxCount = 3;
+    public const float CoinsRefreshDelay = 0.75f;
+
+    public GameObject? MainObj;
+    public GameObject?[] _gGiftObjs = new GameObject?[BoxCount];
+    public Image?[] img_Gifts = new Image?[BoxCount];
+    public Image?[] img_GiftsOpen = new Image?[BoxCount];
+    public NumberText? Text_TotalCoins;
+    public Text? Text_VideoCount1, Text_VideoCount2;
+    public GameObject? Btn_Video1, Btn_Video2;
+    public int _currentBox;
+    /// <summary>The coin flight from an opened box to the balance; optional.</summary>
+    public RewardFlight? scr_CoinFlight;
+    public RectTransform? CoinTarget;
+
+    readonly bool[] opened = new bool[BoxCount];
+    readonly Action updateCoins;
+    readonly Action<bool> onVideo;
+    bool waitingVideo, closing;
+
+    protected GiftBoxesPage()
+    {
+        updateCoins = Update_Coins;
+        onVideo = OnVideoAnswered;
+    }
+
+    public static int _iGiftBox1Count
+    {
+        get => ProgressReader.ReadInt(GameHost.Current!.Store, RewardKeys.GiftBox1Count, 1);
+        set => ProgressReader.WriteInt(GameHost.Current!.Store, RewardKeys.GiftBox1Count, value);
+    }
+
+    public static int _iGiftBox2Count
+    {
+        get => ProgressReader.ReadInt(GameHost.Current!.Store, RewardKeys.GiftBox2Count, 2);
+        set => ProgressReader.WriteInt(GameHost.Current!.Store, RewardKeys.GiftBox2Count, value);
+    }
+
+    public bool IsOpen => MainObj != null && MainObj.activeSelf;
+    public bool IsBoxOpened(int box) => box >= 0 && box < BoxCount && opened[box];
+    public bool IsWaitingForVideo => waitingVideo;
+
+    /// <summary>Coins box <paramref name="box"/> pays on this page.</summary>
+    public abstract int CoinsOf(int box);
+    /// <summary>Analytics event logged before the video of box 1 or 2.</summary>
+    protected abstract string VideoEventOf(int box);
+    protected abstract void OnClosed();
+
+    protected override void Awake()
+    {
+        if (MainObj == null) { Log.Error($"'{name}' has no page to show; its gifts cannot be opened."); return; }
+        MainObj.SetActive(false);
+    }
+
+    public void Open()
+    {
+        if (MainObj == null) return;
+        UIController.Instance?.ControllCanvas?.SetActive(false);
+        closing = false;
+        waitingVideo = false;
+        ResetBoxes();
+        MainObj.SetActive(true);
+        if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
+        _iGiftBox1Count = 1;
+        _iGiftBox2Count = 2;
+        ShowCounts();
+        var sound = SoundManager.Instance;
+        if (sound != null)
+        {
+            sound.StopSounds();
+            sound.PlayBGM(SoundIndex.MusicMirror, true);
+        }
+    }
+
+    public void OnGiftClick(int _val)
+    {
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        if (!IsOpen || closing || _val < 0 || _val >= BoxCount) return;
+        if (opened[_val] || waitingVideo) return;
+        _currentBox = _val;
+        switch (_val)
+        {
+            case 0: OpenGiftBox(0); break;
+            case 1:
+            case 2:
+                // A count at or below zero means the videos are watched, whatever was saved.
+                if (CountOf(_val) <= 0) OpenGiftBox(_val);
+                else
+                {
+                    RewardAds.LogEvent(VideoEventOf(_val));
+                    WatchVideo();
+                }
+                break;
+        }
+    }
+
+    public void WatchVideo()
+    {
+        if (waitingVideo) return;
+        waitingVideo = true;
+        RewardAds.ShowRewardedVideo(onVideo);
+    }
+
+    void OnVideoAnswered(bool rewarded)
+    {
+        waitingVideo = false;
+        if (!rewarded || _currentBox < 1 || _currentBox > 2) return;
+        int left = Math.Max(0, CountOf(_currentBox) - 1);
+        if (_currentBox == 1) _iGiftBox1Count = left; else _iGiftBox2Count = left;
+        ShowCounts();
+        if (left == 0 && !IsDestroyed && _gGiftObjs[_currentBox] is { } box)
+        {
+            // The box is ready: a little hop tells the player to tap it.
+            Tween.Cancel(box, callComplete: true);
+            box.transform.localScale = Vector3.One;
+            Tween.PunchScale(box, new Vector3(0.15f, 0.15f, 0f), 0.4f);
+        }
+    }
+
+    public void OpenGiftBox(int _val)
+    {
+        if (_val < 0 || _val >= BoxCount || opened[_val]) return;
+        opened[_val] = true;
+        RewardPayments.AddTotalCoins(CoinsOf(_val));
+
+        var box = _gGiftObjs[_val];
+        if (box != null)
+        {
+            if (box.transform.childCount > 0) box.transform.GetChild(0).gameObject.SetActive(true);
+            Tween.Cancel(box, callComplete: true);
+            box.transform.localScale = Vector3.One;
+            Tween.PunchScale(box, new Vector3(0.25f, 0.25f, 0f), 0.45f);
+        }
+        if (img_Gifts[_val] != null) img_Gifts[_val]!.enabled = false;
+        if (img_GiftsOpen[_val] != null) img_GiftsOpen[_val]!.enabled = true;
+        if (scr_CoinFlight != null && box != null && CoinTarget != null)
+            scr_CoinFlight.Launch(10, RectTransform.Of(box), CoinTarget);
+        Invoke(updateCoins, CoinsRefreshDelay);
+    }
+
+    public void Update_Coins()
+    {
+        if (Text_TotalCoins == null) return;
+        int total = StaticVariables._iTotalCoins;
+        Text_TotalCoins.CountTo(Text_TotalCoins.value, total, 0.6f);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen || closing) return;
+        closing = true;
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        CancelInvoke(nameof(Update_Coins));
+        Text_TotalCoins?.FinishCount();
+        scr_CoinFlight?.Clear();
+        MainObj!.SetActive(false);
+        OnClosed();
+    }
+
+    static int CountOf(int box) => box == 1 ? _iGiftBox1Count : box == 2 ? _iGiftBox2Count : 0;
+
+    void ShowCounts()
+    {
+        int c1 = _iGiftBox1Count, c2 = _iGiftBox2Count;
+        if (Text_VideoCount1 != null) Text_VideoCount1.text = SmallNumbers.Of(Math.Max(0, c1));
+        if (Text_VideoCount2 != null) Text_VideoCount2.text = SmallNumbers.Of(Math.Max(0, c2));
+        Btn_Video1?.SetActive(c1 > 0);
+        Btn_Video2?.SetActive(c2 > 0);
+    }
+
+    void ResetBoxes()
+    {
+        for (int b = 0; b < BoxCount; b++)
+        {
+            opened[b] = false;
+            if (img_Gifts[b] != null) img_Gifts[b]!.enabled = true;
+            if (img_GiftsOpen[b] != null) img_GiftsOpen[b]!.enabled = false;
+            var box = _gGiftObjs[b];
+            if (box != null && box.transform.childCount > 0) box.transform.GetChild(0).gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Pages;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>Builds a three-box gift page: the balance, three gift tiles (free, one video, two videos) and the continue control.</summary>
+static class GiftBoxesPageBuilder
+{
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Color Tile = new(0.95f, 0.92f, 0.86f);
+
+    public static T Build<T>(Transform canvas, string name, string title, Color ribbon, string caption) where T : GiftBoxesPage, new()
+    {
+        var holder = UiElements.CreateRect(name, canvas).Stretch().gameObject;
+        var root = PageKit.PageRoot("Page", holder.transform);
+        var panel = PageKit.Panel(root.transform, 1020f, ribbon, title, 40f);
+        var p = panel.transform;
+        var page = holder.AddComponent<T>();
+        page.MainObj = root;
+
+        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var coinIcon);
+        page.CoinTarget = coinIcon;
+        PageKit.LabelAt("Caption", p, caption, PageStyle.BodySize, PageStyle.SoftInk, -150f, 800f, 80f);
+
+        for (int b = 0; b < GiftBoxesPage.BoxCount; b++)
+        {
+            int box = b;
+            var tile = UiElements.CreateButton("Gift" + b, p, Tile, null, 28f, 40f);
+            tile.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((b - 1) * 290f, -250f), new Vector2(270f, 380f));
+            tile.pressScale = 0.95f;
+            tile.onClick.AddListener(() => page.OnGiftClick(box));
+
+            // Child 0 is the reward shown once the box is open.
+            var reward = UiElements.CreateRect("Reward", tile.transform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(250f, 80f));
+            var rewardCoin = UiElements.CreateImage("Coin", reward.transform, Color.white, SpriteFactory.Coin(96));
+            rewardCoin.raycastTarget = false;
+            rewardCoin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(56f, 56f));
+            var amount = PageKit.Label("Amount", reward.transform, "+" + page.CoinsOf(b).ToString(CultureInfo.InvariantCulture), 50f, PageStyle.WinRibbon);
+            amount.rectTransform.Place(Centre, new Vector2(28f, 0f), new Vector2(190f, 70f));
+            reward.gameObject.SetActive(false);
+
+            var closed = UiElements.CreateImage("Closed", tile.transform, Color.white, RewardSprites.Closed(b));
+            closed.raycastTarget = false;
+            closed.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(240f, 240f));
+            var open = UiElements.CreateImage("Open", tile.transform, Color.white, RewardSprites.Open(b));
+            open.raycastTarget = false;
+            open.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(240f, 240f));
+            open.enabled = false;
+
+            page._gGiftObjs[b] = tile.gameObject;
+            page.img_Gifts[b] = closed;
+            page.img_GiftsOpen[b] = open;
+
+            if (b == 0)
+            {
+                var free = UiElements.CreateImage("Free", tile.transform, PageStyle.Primary, null, 30f);
+                free.raycastTarget = false;
+                free.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
+                PageKit.Label("Label", free.transform, "FREE", 40f, Color.white).rectTransform.Stretch(6f);
+                continue;
+            }
+            var badge = UiElements.CreateImage("Btn_Video" + b, tile.transform, PageStyle.Video, null, 30f);
+            badge.raycastTarget = false;
+            badge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
+            var disc = UiElements.CreateImage("Play", badge.transform, Color.white, SpriteFactory.Triangle(64, ArrowDirection.Right));
+            disc.raycastTarget = false;
+            disc.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(36f, 36f));
+            var count = PageKit.Label("Count", badge.transform, SmallNumbers.Of(b), 42f, Color.white);
+            count.rectTransform.Place(Centre, new Vector2(22f, 0f), new Vector2(90f, 56f));
+            var times = PageKit.Label("Times", badge.transform, "x", 30f, new Color(1f, 1f, 1f, 0.8f));
+            times.rectTransform.Place(Centre, new Vector2(-8f, -2f), new Vector2(30f, 40f));
+            if (b == 1) { page.Btn_Video1 = badge.gameObject; page.Text_VideoCount1 = count; }
+            else { page.Btn_Video2 = badge.gameObject; page.Text_VideoCount2 = count; }
+        }
+
+        RewardPageKit.Button("Btn_Close", p, "CONTINUE", PageStyle.Secondary, 90f, 560f, PageStyle.FirstControlDelay + 0.3f, page.Close);
+        page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
+        return page;
+    }
+}

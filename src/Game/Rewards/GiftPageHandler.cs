@@ -1,0 +1,29 @@
+using FortyRounds.Game.Core.LevelEnd;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>
+/// The gift after a completed level set, opened from the complete page's Next: every box pays box × 1000 +
+/// 1000 coins, and closing the page goes on to the next level.
+/// </summary>
+public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
+{
+    public static GiftPageHandler? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override int CoinsOf(int box) => box >= 0 && box < BoxCount ? box * 1000 + 1000 : 0;
+
+    protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_Gift_1" : "WatchVideoCall_Gift_2";
+
+    protected override void OnClosed() => LevelLoader.LoadNextLevel();
+}

@@ -1,0 +1,91 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>
+/// The menu's way to the rewards. Call <see cref="OnMenuOpened"/> each time the menu opens: it shows at most
+/// one reward page (see <see cref="MenuRewardRules"/>) and runs the menu's next step when that page closes,
+/// or at once when none opens, so menu adverts never cover a reward.
+/// </summary>
+public static class MenuRewards
+{
+    public const int CanvasOrder = 50;
+
+    /// <summary>Builds the menu's reward pages in the open scene (once); <see cref="OnMenuOpened"/> does it when needed.</summary>
+    public static MenuRewardPages Build()
+    {
+        var existing = GameObject.FindObjectOfType<MenuRewardPages>(includeInactive: true);
+        if (existing != null && !existing.IsDestroyed) return existing;
+        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
+        RewardServices.EnsureCreated();
+        using var batch = host.Objects.BuildBatch();
+        var canvas = UiElements.CreateCanvas("Menu Rewards Canvas", CanvasOrder);
+        var pages = canvas.gameObject.AddComponent<MenuRewardPages>();
+        var t = canvas.transform;
+        pages.OfflineEarnings = AmountPagesBuilder.Offline(t);
+        pages.DailyBonus = AmountPagesBuilder.DailyBonus(t);
+        pages.MagicBox = ChestPagesBuilder.MagicBox(t);
+        pages.ReminderChest = ChestPagesBuilder.ReminderChest(t);
+        pages.WelcomeGift = AmountPagesBuilder.Welcome(t);
+        return pages;
+    }
+
+    /// <summary>Shows this opening's reward, if any; <paramref name="then"/> runs once, when it closes or at once.</summary>
+    public static MenuReward OnMenuOpened(Action? then = null)
+    {
+        MenuReward reward;
+        try { reward = Open(then); }
+        catch (Exception e)
+        {
+            Log.Error("The menu's reward could not be shown; the menu goes on without it", e);
+            reward = MenuReward.None;
+        }
+        if (reward == MenuReward.None) then?.Invoke();
+        return reward;
+    }
+
+    static MenuReward Open(Action? then)
+    {
+        var pages = Build();
+        if (pages.IsAnyOpen) { Log.Debug("A menu reward is already open; this opening shows no other."); return MenuReward.None; }
+        var session = RewardServices.EnsureCreated();
+        var clock = RewardServices.Clock;
+        bool first = !session.ReturnHandled;
+        session.ReturnHandled = true;
+
+        var reward = MenuRewardRules.Choose(RewardSession.WelcomeGiftOwed, first, session.AwayHours,
+            clock.GetTimeSpanDifference_DailyGift().TotalHours, StaticVariables._iStarsCollected, StaticVariables._iStarsPrevCollected);
+        pages.Showing = reward;
+        switch (reward)
+        {
+            case MenuReward.WelcomeGift:
+                pages.WelcomeGift!.onClosed = then;
+                pages.WelcomeGift.Open();
+                break;
+            case MenuReward.NotificationReward:
+                // The reminder's chest stands for this return; the offline moment restarts as the offline page would.
+                clock.SetOfflineEarningLastTime();
+                pages.ReminderChest!.onClosed = then;
+                pages.ReminderChest.Open();
+                break;
+            case MenuReward.OfflineEarnings:
+                pages.OfflineEarnings!.onClosed = then;
+                pages.OfflineEarnings.Open(session.AwayHours);
+                break;
+            case MenuReward.DailyBonus:
+                pages.DailyBonus!.onClosed = then;
+                pages.DailyBonus.Open();
+                break;
+            case MenuReward.MagicBox:
+                StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
+                pages.MagicBox!.onClosed = then;
+                pages.MagicBox.Open();
+                break;
+        }
+        return reward;
+    }
+}

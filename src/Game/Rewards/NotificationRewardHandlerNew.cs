@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Timing;
+using FortyRounds.Engine.Tweens;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Presentation;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>
+/// The reminder's reward: a chest rises, one tap on the claim shows a bonus of 1000 coins, which flies to the
+/// counter and is paid into <c>StoreCoins</c> two seconds later; a continue control then closes the screen.
+/// Each opening pays once.
+/// </summary>
+public sealed class NotificationRewardHandlerNew : Behaviour
+{
+    public const int Reward = 1000;
+    public const float HintDelay = 0.5f, BonusDelay = 0.5f, PayDelay = 2f;
+    const string RewardText = "+1000";
+
+    public static NotificationRewardHandlerNew? Instance { get; private set; }
+
+    public ChestAnimator? MagicBoxAnimator;
+    public GameObject? ClaimBtn, ContinueBtn;
+    public NumberText? CoinsCountTxt;
+    public GameObject? HelpHandImg;
+    public GameObject? BonusTypes;
+    public GameObject? BonusObj;
+    public GameObject? TreasureParticleEffect;
+    public int BonusCount;
+    public int BonusStarCount;
+    public RewardFlight? coinRef;
+    public RectTransform? destinatioPoint, creationPoint;
+    /// <summary>The screen's root, shown and hidden.</summary>
+    public GameObject? MainObj;
+    public Action? onClosed;
+
+    readonly Action showHint;
+    readonly Action<float> riseBonus;
+    RectTransform? bonusRect;
+    bool claimed;
+
+    public NotificationRewardHandlerNew()
+    {
+        showHint = EnableHelpHandAndTriggerBtn;
+        riseBonus = RiseBonus;
+    }
+
+    public bool IsOpen => MainObj != null && MainObj.activeSelf;
+    public bool IsClaimed => claimed;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        MainObj?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Open()
+    {
+        if (MainObj == null) return;
+        claimed = false;
+        TreasureParticleEffect?.SetActive(false);
+        BonusTypes?.SetActive(false);
+        ContinueBtn?.SetActive(false);
+        MainObj.SetActive(true);
+        if (ClaimBtn != null)
+        {
+            ClaimBtn.SetActive(true);
+            Tween.Cancel(ClaimBtn);
+            ClaimBtn.transform.localScale = new Vector3(0f, 0f, 1f);
+            Tween.Scale(ClaimBtn, Vector3.One, 0.4f).SetDelay(0.5f).SetEase(Ease.Spring);
+        }
+        MagicBoxAnimator?.SetTrigger(ChestAnimator.MoveUp);
+        if (CoinsCountTxt != null) CoinsCountTxt.value = StaticVariables.StoreCoins;
+        HelpHandImg?.SetActive(false);
+        CancelInvoke(nameof(EnableHelpHandAndTriggerBtn));
+        Invoke(showHint, HintDelay);
+    }
+
+    public void EnableHelpHandAndTriggerBtn()
+    {
+        if (!claimed) HelpHandImg?.SetActive(true);
+    }
+
+    public void DisableHelpHandAndTriggerBtn() => HelpHandImg?.SetActive(false);
+
+    public void ClaimClick()
+    {
+        if (!IsOpen || claimed) return;
+        claimed = true;
+        CancelInvoke(nameof(EnableHelpHandAndTriggerBtn));
+        DisableHelpHandAndTriggerBtn();
+        if (ClaimBtn != null)
+        {
+            Tween.Cancel(ClaimBtn);
+            Tween.Scale(ClaimBtn, new Vector3(0f, 0f, 1f), 0.4f).SetDelay(0.2f).SetEase(Ease.EaseInBack);
+        }
+        MagicBoxAnimator?.SetTrigger(ChestAnimator.CapOpen);
+        TreasureParticleEffect?.SetActive(true);
+        StartCoroutine(ActivateBonusObj(BonusDelay));
+    }
+
+    public IEnumerator ActivateBonusObj(float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        BonusTypes?.SetActive(false);
+        BonusObj = BonusTypes;
+        BonusCount = Reward;
+        if (BonusObj != null)
+        {
+            BonusObj.SetActive(true);
+            if (BonusObj.transform.childCount > 0 && BonusObj.transform.GetChild(0).gameObject.GetComponent<Text>() is { } label) label.text = RewardText;
+            Tween.Cancel(BonusObj);
+            bonusRect = RectTransform.Of(BonusObj);
+            bonusRect.anchoredPosition = new Vector2(0f, 100f);
+            BonusObj.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
+            Tween.Scale(BonusObj, Vector3.One, 0.7f).SetEase(Ease.Spring);
+            Tween.Value(BonusObj, 0f, 1f, 0.7f, riseBonus).SetEase(Ease.Spring);
+        }
+        CollectCoinAnimation();
+
+        yield return new WaitForSeconds(PayDelay);
+        BonusObj?.SetActive(false);
+        if (ContinueBtn != null)
+        {
+            ContinueBtn.SetActive(true);
+            Tween.Cancel(ContinueBtn);
+            ContinueBtn.transform.localScale = new Vector3(0f, 0f, 1f);
+            Tween.Scale(ContinueBtn, Vector3.One, 0.4f).SetEase(Ease.EaseOutBack);
+        }
+    }
+
+    void RiseBonus(float t)
+    {
+        if (bonusRect != null) bonusRect.anchoredPosition = new Vector2(0f, 100f + 200f * t);
+    }
+
+    public void CollectCoinAnimation()
+    {
+        if (coinRef != null && creationPoint != null && destinatioPoint != null) coinRef.Launch(10, creationPoint, destinatioPoint);
+        StartCoroutine(AddCoins());
+    }
+
+    public IEnumerator AddCoins()
+    {
+        int coins = BonusCount;
+        yield return new WaitForSeconds(PayDelay);
+        int before = StaticVariables.StoreCoins;
+        int after = RewardPayments.AddStoreCoins(coins);
+        CoinsCountTxt?.CountTo(before, after, 0.5f);
+    }
+
+    public void ContinueBtnClick() => Close();
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        CoinsCountTxt?.FinishCount();
+        coinRef?.Clear();
+        MainObj!.SetActive(false);
+        var then = onClosed;
+        onClosed = null;
+        then?.Invoke();
+    }
+}

@@ -1,0 +1,90 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Presentation;
+
+namespace FortyRounds.Game.Rewards;
+
+/// <summary>
+/// The welcome gift of the first start: claiming pays the dispatcher's <c>WelcomeGiftReward</c> into
+/// <c>_iTotalCoins</c> once, ever; closing continues the opening of the menu.
+/// </summary>
+public sealed class WelcomeGiftPage : Behaviour
+{
+    public const int DefaultReward = 500;
+    public const float CloseDelay = 1.4f;
+
+    public static WelcomeGiftPage? instance { get; private set; }
+
+    public GameObject? PopUp, ClaimBtn;
+    public Text? Desc;
+    public GameObject? MainObj;
+    public NumberText? Text_Amount, Text_TotalCoins;
+    public RewardFlight? scr_CoinFlight;
+    public RectTransform? CoinStart, CoinTarget;
+    public Action? onClosed;
+
+    readonly Action close;
+    bool claimed;
+
+    public WelcomeGiftPage() { close = Close; }
+
+    public bool IsOpen => MainObj != null && MainObj.activeSelf;
+
+    protected override void Awake()
+    {
+        instance = this;
+        MainObj?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static int Reward => Math.Max(0, AdManager.instance?.WelcomeGiftReward ?? DefaultReward);
+
+    public void Open()
+    {
+        if (MainObj == null) return;
+        claimed = false;
+        if (Text_Amount != null) Text_Amount.value = Reward;
+        if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
+        if (ClaimBtn != null && ClaimBtn.GetComponent<Button>() is { } b) b.interactable = true;
+        MainObj.SetActive(true);
+    }
+
+    public void claimBtnClick()
+    {
+        if (!IsOpen || claimed) return;
+        claimed = true;
+        var store = GameHost.Current!.Store;
+        // Paid once ever: a gift already paid in an earlier run (the store says so) is not paid again.
+        if (store.GetInt(RewardKeys.WelcomeGiftState, 0) != 2)
+        {
+            int before = StaticVariables._iTotalCoins;
+            int after = RewardPayments.AddTotalCoins(Reward);
+            store.SetInt(RewardKeys.WelcomeGiftState, 2);
+            Text_TotalCoins?.CountTo(before, after, 0.8f, 0.4f);
+            if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);
+            SoundManager.Instance?.PlaySound(SoundIndex.Coin);
+        }
+        if (ClaimBtn != null && ClaimBtn.GetComponent<Button>() is { } b) b.interactable = false;
+        Invoke(close, CloseDelay);
+    }
+
+    public void Close()
+    {
+        CancelInvoke(nameof(Close));
+        if (!IsOpen) return;
+        Text_TotalCoins?.FinishCount();
+        scr_CoinFlight?.Clear();
+        MainObj!.SetActive(false);
+        AdManager.instance?.LoadFirstScene();
+        var then = onClosed;
+        onClosed = null;
+        then?.Invoke();
+    }
+}
