@@ -115,12 +115,33 @@ public sealed class LadderBot
     {
         if (Now < waitUntil) return;
         if (HandleAdvert()) return;
+        if (HandlePopUp()) return;
         var scene = host.Scenes.Active.name;
         if (scene == Scenes.Menu.MenuScene.Name) { HoldKeys(false); TapButton(null, "Btn_Play"); return; }
         var gm = GameManager.Instance;
         if (gm == null) { HoldKeys(false); return; }
         if (!ReferenceEquals(gm, level)) NewLevel(gm);
         PlayLevel(gm);
+    }
+
+    // Pop-ups the ladder does not need (rating, sharing, follow offers, reward pages) are closed as a hurried
+    // player would, or claimed when claiming is the only way on.
+    static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
+
+    bool HandlePopUp()
+    {
+        foreach (var page in GameObject.FindObjectsOfType<Engine.UI.UiPage>())
+        {
+            var ns = page.GetType().Namespace ?? "";
+            if (!page.IsOpen || !(ns.StartsWith("FortyRounds.Game.Social") || ns.StartsWith("FortyRounds.Game.Rewards"))) continue;
+            HoldKeys(false);
+            if (pageSince < 0f) pageSince = Now;
+            if (Now - pageSince < ReadSeconds || !PressesPageButtons) return true;
+            foreach (var name in dismissButtons)
+                if (TapButton(page.transform, name)) { waitUntil = Now + 0.5f; pageSince = -1f; return true; }
+            return true;
+        }
+        return false;
     }
 
     bool HandleAdvert()
