@@ -17,6 +17,7 @@ public sealed class RotateStar : RotateCoin
     protected override void OnPickedUp()
     {
         StartInitialEffect?.SetActive(false);
+        Rewards.RewardStars.Collect();
         if (UIManager.Instance != null) UIManager.Instance.StarCollectBarAnim();
         else Engine.Util.Log.Debug("A star was taken in a scene without a star bar.");
     }

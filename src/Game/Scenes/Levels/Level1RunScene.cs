@@ -75,6 +75,7 @@ public static class Level1RunScene
         BuildLevelSets(gm);
 
         var ui = LevelUi.Build(gm);
+        Rewards.LevelRewards.Build();
         var signs = RunHud.Build(out var stateText, out var timerText, out var lights);
         ui.Hud.RunLightsObj = signs.LightsPanel;
         var timer = timerText.gameObject.AddComponent<UiTextDisplay>();

@@ -80,6 +80,7 @@ public static class Level2GlassScene
         level.scr_CameraRig = camera;
         level.HintBtn = BuildHintButton();
         LevelUi.Build(gm);
+        Rewards.LevelRewards.Build();
     }
 
     static GlassCameraRig DarkenView(Vector3 cameraAt, Vector3 lookAt)

@@ -52,6 +52,7 @@ public static class Level3ThrowBallScene
         manager.OffsetStep = 0.6f;
         ThrowHud.Build(manager);
         LevelUi.Build(gm);
+        Rewards.LevelRewards.Build();
     }
 
     /// <summary>Adds the pose rig to the scene's camera.</summary>
