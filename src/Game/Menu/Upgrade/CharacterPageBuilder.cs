@@ -79,6 +79,7 @@ public static class CharacterPageBuilder
             page.CharCost.Add(CharacterRoster.Prices[i]);
         }
 
+        page.MainObj = root;
         root.SetActive(false);
         return page;
     }
