@@ -33,6 +33,8 @@ public sealed class UpgradeController : Behaviour
 
     protected override void Start()
     {
+        // The rows sit on a hidden page and wake only when it is shown; player 0 is owned from the start all the same.
+        StaticVariables.SetPlayerUnlock(0, 1);
         int k = GetLastUnlockedPlayerIndex();
         CurrentSet = Math.Clamp(k / 3, 0, Math.Max(0, TotalSets - 1));
         if (CurrentSet == 0)
