@@ -21,7 +21,7 @@ public class CrossPromotionTests
         rig.host.Run(1);
     }
 
-    public static TheoryData<bool, bool, int, string?> ExitCases => new()
+    public static TheoryData<bool, bool, int, string> ExitCases => new()
     {
         { false, false, 1, "PopUp_NoAd" },
         { true, false, 1, "PopUp_Ad_Portrait" },
