@@ -12,8 +12,8 @@ namespace FortyRounds.Game.Menu;
 /// </summary>
 public static class LevelMenuPages
 {
-    /// <summary>Above the level's HUD and end pages, below its toasts.</summary>
-    public const int CanvasOrder = 25;
+    /// <summary>Above every canvas of the level, below the run-long advert and cross-promotion canvases.</summary>
+    public const int CanvasOrder = 700;
 
     public static LevelMenuPagesParts Build()
     {

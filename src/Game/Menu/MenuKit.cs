@@ -19,11 +19,36 @@ public static class MenuKit
     public static readonly Color Stage = new(0.42f, 0.62f, 0.9f);
     public static readonly Color StageFloor = new(0.95f, 0.93f, 0.88f);
 
+    /// <summary>Pins the element to <paramref name="anchor"/> of its parent with <paramref name="centre"/> the offset of its centre.</summary>
+    public static RectTransform At(this RectTransform rt, Vector2 anchor, Vector2 centre, Vector2 size)
+    {
+        rt.Place(anchor, centre, size);
+        rt.pivot = Centre;
+        return rt;
+    }
+
+    /// <summary>A page button (see <see cref="PageKit.Button"/>) placed by its centre.</summary>
+    public static Button Btn(string name, Transform parent, string label, Color color, Vector2 anchor, Vector2 centre, Vector2 size,
+        float growDelay, Action onClick, float fontSize = PageStyle.ButtonTextSize)
+    {
+        var b = PageKit.Button(name, parent, label, color, anchor, centre, size, growDelay, onClick, fontSize);
+        b.rectTransform.pivot = Centre;
+        return b;
+    }
+
+    /// <summary>A label whose centre is <paramref name="y"/> below the parent's top.</summary>
+    public static Text LabelAt(string name, Transform parent, string text, float size, Color color, float y, float width, float height)
+    {
+        var t = PageKit.Label(name, parent, text, size, color);
+        t.rectTransform.At(Top, new Vector2(0f, y), new Vector2(width, height));
+        return t;
+    }
+
     /// <summary>A round button with a picture in it, pressing punchily.</summary>
     public static Button IconButton(string name, Transform parent, Color color, Sprite icon, Vector2 anchor, Vector2 position, float size, Action onClick)
     {
         var b = UiElements.CreateButton(name, parent, color, null, 0f, size * 0.5f);
-        b.rectTransform.Place(anchor, position, new Vector2(size, size));
+        b.rectTransform.At(anchor, position, new Vector2(size, size));
         b.pressScale = 0.94f;
         var glyph = UiElements.CreateImage("Icon", b.transform, Color.white, icon);
         glyph.raycastTarget = false;
@@ -37,7 +62,7 @@ public static class MenuKit
     public static Button CloseButton(Transform parent, Vector2 anchor, Vector2 position, Action onClick, float size = 120f)
     {
         var b = UiElements.CreateButton("Btn_Close", parent, Close, "X", size * 0.5f, size * 0.5f);
-        b.rectTransform.Place(anchor, position, new Vector2(size, size));
+        b.rectTransform.At(anchor, position, new Vector2(size, size));
         b.pressScale = 0.94f;
         b.onClick.AddListener(onClick);
         b.gameObject.AddComponent<ButtonAnimation>();
@@ -49,14 +74,14 @@ public static class MenuKit
     {
         var pill = UiElements.CreateImage(name, parent, PageStyle.CoinBar, null, 50f);
         pill.raycastTarget = false;
-        pill.rectTransform.Place(anchor, position, new Vector2(width, 110f));
+        pill.rectTransform.At(anchor, position, new Vector2(width, 110f));
         var coin = UiElements.CreateImage("Coin", pill.transform, Color.white, SpriteFactory.Coin(96));
         coin.raycastTarget = false;
-        coin.rectTransform.Place(Left, new Vector2(62f, 0f), new Vector2(82f, 82f));
+        coin.rectTransform.At(Left, new Vector2(62f, 0f), new Vector2(82f, 82f));
         var number = NumberText.Create("Amount", pill.transform, 60f, Color.white);
         number.outlineWidth = 2f;
         number.outlineColor = new Color(0f, 0f, 0f, 0.4f);
-        RectTransform.Of(number.gameObject).Place(Left, new Vector2(125f + (width - 150f) * 0.5f, 0f), new Vector2(width - 150f, 90f));
+        RectTransform.Of(number.gameObject).At(Left, new Vector2(125f + (width - 150f) * 0.5f, 0f), new Vector2(width - 150f, 90f));
         number.alignment = TextAlign.Left;
         number.Refresh();
         return number;
@@ -66,12 +91,12 @@ public static class MenuKit
     public static RectTransform TitleBar(Transform parent, string title, float height = 200f)
     {
         var bar = UiElements.CreateImage("TitleBar", parent, Bar);
-        bar.rectTransform.Place(Top, new Vector2(0f, -height * 0.5f), new Vector2(1080f, height));
+        bar.rectTransform.At(Top, new Vector2(0f, -height * 0.5f), new Vector2(1080f, height));
         bar.rectTransform.anchorMin = new Vector2(0f, 1f);
         bar.rectTransform.anchorMax = new Vector2(1f, 1f);
         bar.rectTransform.sizeDelta = new Vector2(0f, height);
         var label = PageKit.Label("Title", bar.transform, title, 76f, Color.white);
-        label.rectTransform.Place(Centre, new Vector2(0f, -10f), new Vector2(560f, 120f));
+        label.rectTransform.At(Centre, new Vector2(0f, -10f), new Vector2(560f, 120f));
         label.outlineWidth = 3f;
         label.outlineColor = new Color(0f, 0f, 0f, 0.3f);
         return bar.rectTransform;
@@ -82,7 +107,7 @@ public static class MenuKit
     {
         var badge = UiElements.CreateImage(name, parent, color, null, 44f);
         badge.raycastTarget = false;
-        badge.rectTransform.Place(Centre, position, new Vector2(760f, 130f));
+        badge.rectTransform.At(Centre, position, new Vector2(760f, 130f));
         var text = PageKit.Label("Text", badge.transform, message, 58f, Color.white);
         text.rectTransform.Stretch(16f);
         badge.transform.localScale = Vector3.Zero;
@@ -92,7 +117,7 @@ public static class MenuKit
     /// <summary>A rounded card for the lower part of a page.</summary>
     public static RectTransform BottomCard(Transform parent, float height, float width = 1000f)
     {
-        var holder = UiElements.CreateRect("CardHolder", parent).Place(Bottom, new Vector2(0f, height * 0.5f + 40f), new Vector2(width, height));
+        var holder = UiElements.CreateRect("CardHolder", parent).At(Bottom, new Vector2(0f, height * 0.5f + 40f), new Vector2(width, height));
         var shadow = UiElements.CreateImage("Shadow", holder.transform, new Color(0f, 0f, 0f, 0.3f), SpriteFactory.SoftShadow(96, 96, 20, 12));
         shadow.raycastTarget = false;
         shadow.rectTransform.Stretch(-24f);

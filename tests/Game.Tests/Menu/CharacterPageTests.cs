@@ -195,4 +195,22 @@ public class CharacterPageTests
         Assert.Equal(CharacterRoster.Count, CharacterRoster.Prices.Length);
         Assert.Equal(StaticVariables.CharacterCount, CharacterRoster.Count);
     }
+
+    [Fact]
+    public void While_the_stand_shows_the_level_behind_it_is_clipped_and_its_labels_hidden_and_both_come_back()
+    {
+        using var rig = new MenuRig("Level_1_Run");
+        var cam = Camera.main!;
+        float far = cam.farClipPlane;
+        var labels = GameObject.FindObjectsOfType<TextMesh>();
+        Assert.NotEmpty(labels);
+        var page = Page(rig);
+        page.Open();
+        rig.host.Run(2);
+        Assert.True(cam.farClipPlane < 10f, $"far plane {cam.farClipPlane}");
+        foreach (var t in labels) Assert.False(t.enabled, $"'{t.gameObject.name}' still shows over the stand");
+        page.Close();
+        Assert.Equal(far, cam.farClipPlane);
+        foreach (var t in labels) Assert.True(t.enabled, $"'{t.gameObject.name}' did not come back");
+    }
 }

@@ -6,6 +6,8 @@ using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
 
+using FortyRounds.Game.Menu;
+
 namespace FortyRounds.Game.Ads.CrossPromotion;
 
 /// <summary>
@@ -62,10 +64,10 @@ public static class CrossPromotionBuilder
         click.targetGraphic = img;
         click.onClick.AddListener(page.MenuAdClick);
         var close = UiElements.CreateButton("CloseBtn", content.transform, Leave, "X", 60f, 60f);
-        close.rectTransform.Place(TopRight, new Vector2(-90f, -90f), new Vector2(120f, 120f));
+        close.rectTransform.At(TopRight, new Vector2(-90f, -90f), new Vector2(120f, 120f));
         close.onClick.AddListener(page.Close);
         var tag = PageKit.Label("AdTag", content.transform, "AD", 36f, Color.white);
-        tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(120f, 60f));
+        tag.rectTransform.At(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(120f, 60f));
         page.MenuAdImg = img;
         page.CloseBtn = close.gameObject;
         page.Content = content.gameObject;
@@ -81,13 +83,13 @@ public static class CrossPromotionBuilder
         float adHeight = adSize?.Y ?? 0f;
         float height = 520f + (adSize != null ? adHeight + 60f : 0f);
         var panel = UiElements.CreateImage("Panel", root.transform, PageStyle.Panel, null, PageStyle.Corner);
-        panel.rectTransform.Place(Centre, Vector2.Zero, new Vector2(PageStyle.PanelWidth, height));
+        panel.rectTransform.At(Centre, Vector2.Zero, new Vector2(PageStyle.PanelWidth, height));
         var p = panel.transform;
         adImage = null;
         if (adSize is { } size)
         {
             var frame = UiElements.CreateImage("AdFrame", p, new Color(0.9f, 0.9f, 0.93f), null, 24f);
-            frame.rectTransform.Place(Top, new Vector2(0f, -40f - size.Y * 0.5f), size);
+            frame.rectTransform.At(Top, new Vector2(0f, -40f - size.Y * 0.5f), size);
             var img = UiElements.CreateImage("ExitAdImg", frame.transform, Color.white);
             img.rectTransform.Stretch(8f);
             img.preserveAspect = true;
@@ -96,10 +98,10 @@ public static class CrossPromotionBuilder
             click.onClick.AddListener(exit.ExitAdClick);
             adImage = img;
         }
-        PageKit.LabelAt("Question", p, "Leave the game?", 72f, PageStyle.Ink, -(adHeight > 0 ? adHeight + 80f : 60f) - 60f, 800f, 120f);
-        PageKit.LabelAt("Note", p, "Your progress is saved.", PageStyle.BodySize, PageStyle.SoftInk, -(adHeight > 0 ? adHeight + 80f : 60f) - 170f, 800f, 80f);
-        PageKit.Button("Btn_Yes", p, "YES", Leave, Bottom, new Vector2(-200f, 110f), new Vector2(340f, 140f), -1f, exit.YesClick, 64f);
-        PageKit.Button("Btn_No", p, "NO", PageStyle.Primary, Bottom, new Vector2(200f, 110f), new Vector2(340f, 140f), -1f, exit.NoClick, 64f);
+        MenuKit.LabelAt("Question", p, "Leave the game?", 72f, PageStyle.Ink, -(adHeight > 0 ? adHeight + 80f : 60f) - 60f, 800f, 120f);
+        MenuKit.LabelAt("Note", p, "Your progress is saved.", PageStyle.BodySize, PageStyle.SoftInk, -(adHeight > 0 ? adHeight + 80f : 60f) - 170f, 800f, 80f);
+        MenuKit.Btn("Btn_Yes", p, "YES", Leave, Bottom, new Vector2(-200f, 110f), new Vector2(340f, 140f), -1f, exit.YesClick, 64f);
+        MenuKit.Btn("Btn_No", p, "NO", PageStyle.Primary, Bottom, new Vector2(200f, 110f), new Vector2(340f, 140f), -1f, exit.NoClick, 64f);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

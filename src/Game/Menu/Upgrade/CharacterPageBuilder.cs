@@ -14,6 +14,8 @@ namespace FortyRounds.Game.Menu.Upgrade;
 /// </summary>
 public static class CharacterPageBuilder
 {
+    const float TopBandHeight = 480f, CardHeight = 600f, BottomBandHeight = 700f;
+
     public static UpgradeManager Build(Transform canvas, Action? openShop)
     {
         // The script sits on an always-active holder, so it lays out its first character before the page opens.
@@ -22,54 +24,53 @@ public static class CharacterPageBuilder
         var root = UiElements.CreateRect("MainObj", holder.transform).Stretch().gameObject;
         // Touches on the open page must not reach the level behind it.
         UiElements.CreateImage("TouchGuard", root.transform, Color.clear).rectTransform.Stretch();
+        // Bands in the stage's colour above and below the window the character is seen through.
+        Band(root.transform, "TopBand", 1f, TopBandHeight);
+        Band(root.transform, "BottomBand", 0f, BottomBandHeight);
 
         var bar = TitleBar(root.transform, "CHARACTERS");
-        page.Text_TotalCoins = CoinPill("Coins", bar.transform, Left, new Vector2(220f, -10f), 340f);
         CloseButton(bar.transform, Right, new Vector2(-90f, -10f), page.Close);
+        page.Text_TotalCoins = CoinPill("Coins", root.transform, TopLeft, new Vector2(215f, -280f), 340f);
 
         var name = PageKit.Label("Text_CharName", root.transform, "", 84f, Color.white);
-        name.rectTransform.Place(Top, new Vector2(0f, -290f), new Vector2(900f, 120f));
+        name.rectTransform.At(Top, new Vector2(0f, -405f), new Vector2(760f, 120f));
         name.outlineWidth = 5f;
         name.outlineColor = new Color(0.1f, 0.12f, 0.25f, 0.8f);
         page.Text_CharName = name;
 
-        page.Btn_Prev = IconButton("Btn_Prev", root.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(100f, 120f), 150f,
+        page.Btn_Prev = IconButton("Btn_Prev", root.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(110f, 90f), 150f,
             () => page.OnBtnClick("Btn_Prev")).gameObject;
-        page.Btn_Next = IconButton("Btn_Next", root.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Right), Right, new Vector2(-100f, 120f), 150f,
+        page.Btn_Next = IconButton("Btn_Next", root.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Right), Right, new Vector2(-110f, 90f), 150f,
             () => page.OnBtnClick("Btn_Next")).gameObject;
 
-        var card = BottomCard(root.transform, 600f);
+        var card = BottomCard(root.transform, CardHeight);
         var c = card.transform;
-        var priceRow = UiElements.CreateRect("Price", c).Place(Top, new Vector2(0f, -80f), new Vector2(600f, 110f));
+        var priceRow = UiElements.CreateRect("Price", c).At(Top, new Vector2(0f, -75f), new Vector2(600f, 110f));
         var coin = UiElements.CreateImage("Coin", priceRow.transform, Color.white, SpriteFactory.Coin(96));
         coin.raycastTarget = false;
-        coin.rectTransform.Place(Centre, new Vector2(-150f, 0f), new Vector2(92f, 92f));
+        coin.rectTransform.At(Centre, new Vector2(-110f, 0f), new Vector2(92f, 92f));
         var cost = PageKit.Label("Text_CharCost", priceRow.transform, "0", 80f, PageStyle.Ink);
-        cost.rectTransform.Place(Centre, new Vector2(60f, 0f), new Vector2(320f, 110f));
+        cost.rectTransform.At(Centre, new Vector2(110f, 0f), new Vector2(300f, 110f));
         cost.alignment = TextAlign.Left;
         page.Text_CharCost = cost;
+        var info = MenuKit.LabelAt("UnlockedInfo", c, "Buy a character, then choose who plays", 40f, PageStyle.SoftInk, -160f, 880f, 60f);
+        page.UnlockedInfo = info.gameObject;
 
-        var buy = PageKit.Button("Btn_Buy", c, "BUY", PageStyle.Primary, Top, new Vector2(0f, -235f), new Vector2(560f, PageStyle.ButtonHeight), -1f,
+        var buy = MenuKit.Btn("Btn_Buy", c, "BUY", PageStyle.Primary, Top, new Vector2(0f, -275f), new Vector2(560f, PageStyle.ButtonHeight), -1f,
             () => page.OnBtnClick("Btn_Buy"), 70f);
         page.Btn_Buy = buy.gameObject;
-        var select = PageKit.Button("Btn_Select", c, "CHOOSE", PageStyle.Secondary, Top, new Vector2(0f, -235f), new Vector2(560f, PageStyle.ButtonHeight), -1f,
+        var select = MenuKit.Btn("Btn_Select", c, "CHOOSE", PageStyle.Secondary, Top, new Vector2(0f, -275f), new Vector2(560f, PageStyle.ButtonHeight), -1f,
             () => page.OnBtnClick("Btn_Select"), 70f);
         page.Btn_Select = select.gameObject;
 
-        var video = PageKit.Button("Btn_Video", c, "+" + UpgradeManager.VideoCoins, PageStyle.Video, Bottom, new Vector2(-215f, 105f), new Vector2(420f, 120f), -1f,
+        var video = MenuKit.Btn("Btn_Video", c, "+" + UpgradeManager.VideoCoins, PageStyle.Video, Bottom, new Vector2(-225f, 95f), new Vector2(420f, 120f), -1f,
             page.WatchVideo, 56f);
         PageKit.VideoMark(video, 84f);
         if (openShop != null)
-            PageKit.Button("Btn_Shop", c, "PLAYER SHOP", PageStyle.Neutral, Bottom, new Vector2(215f, 105f), new Vector2(420f, 120f), -1f, openShop, 46f);
+            MenuKit.Btn("Btn_Shop", c, "PLAYER SHOP", PageStyle.Neutral, Bottom, new Vector2(225f, 95f), new Vector2(420f, 120f), -1f, openShop, 46f);
+        page.NoCoinsObj = HiddenBadge("NoCoinsObj", root.transform, "Not enough coins!", new Vector2(0f, -60f), Badge);
 
-        var info = PageKit.Label("UnlockedInfo", root.transform, "Buy a character, then choose who plays", 40f, Color.white);
-        info.rectTransform.Place(Bottom, new Vector2(0f, 690f), new Vector2(900f, 70f));
-        info.outlineWidth = 3f;
-        info.outlineColor = new Color(0.1f, 0.12f, 0.25f, 0.8f);
-        page.UnlockedInfo = info.gameObject;
-        page.NoCoinsObj = HiddenBadge("NoCoinsObj", root.transform, "Not enough coins!", new Vector2(0f, -120f), Badge);
-
-        var stage = ModelStage.Create("CharacterStage", null, Stage, StageFloor);
+        var stage = ModelStage.Create("CharacterStage", null, Stage, StageFloor, new Vector3(0f, -0.9f, -5.6f));
         page.Stage = stage.gameObject;
         for (int i = 0; i < CharacterRoster.Count; i++)
         {
@@ -82,5 +83,17 @@ public static class CharacterPageBuilder
         page.MainObj = root;
         root.SetActive(false);
         return page;
+    }
+
+    static void Band(Transform parent, string name, float edge, float height)
+    {
+        var band = UiElements.CreateImage(name, parent, Stage);
+        band.raycastTarget = false;
+        var rt = band.rectTransform;
+        rt.anchorMin = new Vector2(0f, edge);
+        rt.anchorMax = new Vector2(1f, edge);
+        rt.pivot = new Vector2(0.5f, edge);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0f, height);
     }
 }

@@ -30,10 +30,10 @@ public static class PlayerShopBuilder
         dim.rectTransform.Stretch();
 
         var panel = UiElements.CreateImage("Panel", page.transform, PageStyle.Panel, null, PageStyle.Corner);
-        panel.rectTransform.Place(Centre, new Vector2(0f, -20f), new Vector2(980f, 1320f));
+        panel.rectTransform.At(Centre, new Vector2(0f, -20f), new Vector2(980f, 1320f));
         var p = panel.transform;
         var ribbon = UiElements.CreateImage("Ribbon", p, PageStyle.Secondary, null, 36f);
-        ribbon.rectTransform.Place(Top, new Vector2(0f, 40f), new Vector2(760f, 150f));
+        ribbon.rectTransform.At(Top, new Vector2(0f, 40f), new Vector2(760f, 150f));
         PageKit.Label("Title", ribbon.transform, "PLAYER SHOP", PageStyle.TitleSize, Color.white).rectTransform.Stretch(20f);
         CloseButton(p, TopRight, new Vector2(-10f, 10f), page.Close);
         shop.T_StoreCoins = CoinPill("StoreCoins", p, Top, new Vector2(0f, -150f), 380f);
@@ -41,7 +41,7 @@ public static class PlayerShopBuilder
         var sets = new List<GameObject?>();
         for (int s = 0; s * PerSet < StaticVariables.PlayerCount; s++)
         {
-            var set = UiElements.CreateRect("Set" + s, p).Place(Top, new Vector2(0f, -640f), new Vector2(920f, 840f));
+            var set = UiElements.CreateRect("Set" + s, p).At(Top, new Vector2(0f, -640f), new Vector2(920f, 840f));
             for (int r = 0; r < PerSet; r++)
             {
                 int index = s * PerSet + r;
@@ -66,7 +66,7 @@ public static class PlayerShopBuilder
     {
         var patch = UiElements.CreateImage("Row" + index, set, Color.white, ShopSprites.Plain);
         patch.raycastTarget = false;
-        patch.rectTransform.Place(Centre, new Vector2(0f, y), new Vector2(900f, 250f));
+        patch.rectTransform.At(Centre, new Vector2(0f, y), new Vector2(900f, 250f));
         var row = patch.gameObject.AddComponent<UpgradeBtnsController>();
         row.Index = index;
         row.BackPatch = patch;
@@ -74,25 +74,25 @@ public static class PlayerShopBuilder
 
         var face = UiElements.CreateImage("Portrait", patch.transform, portraits[index % portraits.Length], SpriteFactory.Circle(96));
         face.raycastTarget = false;
-        face.rectTransform.Place(Left, new Vector2(125f, 0f), new Vector2(180f, 180f));
+        face.rectTransform.At(Left, new Vector2(125f, 0f), new Vector2(180f, 180f));
         var number = PageKit.Label("Number", face.transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 80f, Color.white);
         number.rectTransform.Stretch(20f);
         number.outlineWidth = 3f;
         number.outlineColor = new Color(0f, 0f, 0f, 0.3f);
         var name = PageKit.Label("Name", patch.transform, "Player " + (index + 1), 54f, PageStyle.Ink);
-        name.rectTransform.Place(Left, new Vector2(380f, 0f), new Vector2(260f, 90f));
+        name.rectTransform.At(Left, new Vector2(380f, 0f), new Vector2(260f, 90f));
         name.alignment = TextAlign.Left;
 
         row.LockImg = Lock(face.transform);
         var at = new Vector2(-175f, 0f);
         var size = new Vector2(290f, 120f);
-        row.SelectBtn = PageKit.Button("SelectBtn", patch.transform, "SELECT", PageStyle.Secondary, Right, at, size, -1f, row.SelectBtnClick, 50f).gameObject;
-        row.BuyBtn = PageKit.Button("BuyBtn", patch.transform, "$ 0", PageStyle.Primary, Right, at, size, -1f, row.BuyBtnClick, 50f).gameObject;
-        var watch = PageKit.Button("WatchToGetBtn", patch.transform, "FREE", PageStyle.Video, Right, at, size, -1f, row.WatchToGetBtnClick, 50f);
+        row.SelectBtn = MenuKit.Btn("SelectBtn", patch.transform, "SELECT", PageStyle.Secondary, Right, at, size, -1f, row.SelectBtnClick, 50f).gameObject;
+        row.BuyBtn = MenuKit.Btn("BuyBtn", patch.transform, "$ 0", PageStyle.Primary, Right, at, size, -1f, row.BuyBtnClick, 50f).gameObject;
+        var watch = MenuKit.Btn("WatchToGetBtn", patch.transform, "FREE", PageStyle.Video, Right, at, size, -1f, row.WatchToGetBtnClick, 50f);
         PageKit.VideoMark(watch, 80f);
         row.WatchToGetBtn = watch.gameObject;
         var chosen = PageKit.Label("SelectedTxtObj", patch.transform, "SELECTED", 52f, PageStyle.Won);
-        chosen.rectTransform.Place(Right, at, size);
+        chosen.rectTransform.At(Right, at, size);
         row.SelectedTxtObj = chosen.gameObject;
         return row;
     }
@@ -105,10 +105,10 @@ public static class PlayerShopBuilder
         veil.rectTransform.Stretch();
         var shackle = UiElements.CreateImage("Shackle", veil.transform, Color.white, SpriteFactory.Ring(96, 16));
         shackle.raycastTarget = false;
-        shackle.rectTransform.Place(Centre, new Vector2(0f, 22f), new Vector2(66f, 66f));
+        shackle.rectTransform.At(Centre, new Vector2(0f, 22f), new Vector2(66f, 66f));
         var body = UiElements.CreateImage("Body", veil.transform, Color.white, null, 10f);
         body.raycastTarget = false;
-        body.rectTransform.Place(Centre, new Vector2(0f, -18f), new Vector2(84f, 62f));
+        body.rectTransform.At(Centre, new Vector2(0f, -18f), new Vector2(84f, 62f));
         return veil.gameObject;
     }
 }

@@ -6,6 +6,8 @@ using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Pages;
 using static FortyRounds.Game.Menu.MenuKit;
 
+using FortyRounds.Game.Menu;
+
 namespace FortyRounds.Game.Scenes.Samples;
 
 /// <summary>The plain layout the demonstration pages share: a title, the coin line and a column of buttons on a card.</summary>
@@ -35,15 +37,15 @@ sealed class SampleLayout
         var canvas = UiElements.CreateCanvas("SampleCanvas");
         TitleBar(canvas.transform, title, 220f);
         var coins = PageKit.Label("CoinsTxt", canvas.transform, "", 60f, PageStyle.Gold);
-        coins.rectTransform.Place(Top, new Vector2(0f, -290f), new Vector2(800f, 90f));
+        coins.rectTransform.At(Top, new Vector2(0f, -290f), new Vector2(800f, 90f));
         var panel = UiElements.CreateImage("Card", canvas.transform, PageStyle.Panel, null, PageStyle.Corner);
-        panel.rectTransform.Place(Top, new Vector2(0f, -1070f), new Vector2(960f, 1400f));
+        panel.rectTransform.At(Top, new Vector2(0f, -1070f), new Vector2(960f, 1400f));
         return new SampleLayout(canvas.transform, panel.transform, coins);
     }
 
     public Button Button(string name, string label, Color color, Action onClick)
     {
-        var b = PageKit.Button(name, card, label, color, Top, new Vector2(0f, nextY - 55f), new Vector2(820f, 110f), -1f, onClick, 48f);
+        var b = MenuKit.Btn(name, card, label, color, Top, new Vector2(0f, nextY - 55f), new Vector2(820f, 110f), -1f, onClick, 48f);
         nextY -= 128f;
         return b;
     }
@@ -51,14 +53,14 @@ sealed class SampleLayout
     /// <summary>Two buttons side by side on one row.</summary>
     public void Pair(string nameA, string labelA, Action a, string nameB, string labelB, Action b, Color color)
     {
-        PageKit.Button(nameA, card, labelA, color, Top, new Vector2(-210f, nextY - 55f), new Vector2(400f, 110f), -1f, a, 46f);
-        PageKit.Button(nameB, card, labelB, color, Top, new Vector2(210f, nextY - 55f), new Vector2(400f, 110f), -1f, b, 46f);
+        MenuKit.Btn(nameA, card, labelA, color, Top, new Vector2(-210f, nextY - 55f), new Vector2(400f, 110f), -1f, a, 46f);
+        MenuKit.Btn(nameB, card, labelB, color, Top, new Vector2(210f, nextY - 55f), new Vector2(400f, 110f), -1f, b, 46f);
         nextY -= 128f;
     }
 
     public Text Label(string name, string text)
     {
-        var t = PageKit.LabelAt(name, card, text, PageStyle.BodySize, PageStyle.Ink, nextY - 50f, 860f, 100f);
+        var t = MenuKit.LabelAt(name, card, text, PageStyle.BodySize, PageStyle.Ink, nextY - 50f, 860f, 100f);
         nextY -= 120f;
         return t;
     }
