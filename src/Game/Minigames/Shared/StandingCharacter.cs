@@ -15,14 +15,6 @@ public sealed class StandingCharacter : Behaviour, IStandingCharacter
 {
     const float CrossFadeSeconds = 0.2f;
 
-    // One tracksuit per character of the roster, so the chosen character is recognisable here too.
-    static readonly Color[] suits =
-    {
-        new(0.16f, 0.55f, 0.47f), new(0.9f, 0.3f, 0.45f), new(0.25f, 0.45f, 0.9f), new(0.95f, 0.65f, 0.15f),
-        new(0.55f, 0.3f, 0.8f), new(0.2f, 0.7f, 0.9f), new(0.85f, 0.2f, 0.2f), new(0.3f, 0.75f, 0.3f),
-        new(0.2f, 0.2f, 0.25f), new(0.95f, 0.95f, 0.95f),
-    };
-
     static readonly ParticlePreset killBurst = new("ThrowKill", p =>
     {
         p.loop = false;
@@ -66,7 +58,7 @@ public sealed class StandingCharacter : Behaviour, IStandingCharacter
         var turn = old != null ? old.transform.rotation : Quaternion.Identity;
         if (old != null) GameObject.Destroy(old);
         int index = StaticVariables._iSelectedChar;
-        Model = HumanoidRig.Build(HumanoidLook.Tracksuit(suits[index % suits.Length]), transform, "PlayerModel");
+        Model = Menu.Roster.CharacterRoster.Build(index, transform, "PlayerModel");
         Model.transform.localPosition = Vector3.Zero;
         if (old != null) Model.transform.rotation = turn;
         else Model.transform.localRotation = Transform.FromEuler(new Vector3(0f, 180f, 0f));

@@ -1,6 +1,7 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Ads.CrossPromotion;
 using FortyRounds.Game.Core;
 
 namespace FortyRounds.Game.Scenes.Start;
@@ -18,6 +19,7 @@ public static class StartScene
     {
         GameServices.EnsureCreated();
         AdServices.EnsureCreated(drivesFirstLoading: true);
+        CrossPromotionBuilder.EnsureCreated();
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.backgroundColor = Background;

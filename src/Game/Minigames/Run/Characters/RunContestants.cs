@@ -45,7 +45,8 @@ public static class RunContestants
 
     public static Prefab Character(int index) => new($"Character{index}", () =>
     {
-        var model = RunCharacters.Model(RunCharacters.PlayerLook(index), null, player: true);
+        var model = RunCharacters.Model(Menu.Roster.CharacterRoster.Style(index).Look, null, player: true);
+        Menu.Roster.CharacterRoster.Dress(model, index);
         model.transform.localScale = new Vector3(AIPlayer.ModelScale);
         return model;
     });

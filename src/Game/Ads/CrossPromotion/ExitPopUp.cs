@@ -1,0 +1,111 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+
+namespace FortyRounds.Game.Ads.CrossPromotion;
+
+/// <summary>
+/// The pop-up the back key opens and closes, asking whether to leave the game: with the exit advert when its
+/// picture was downloaded, plain otherwise. Leaving ends the run cleanly, so the host closes the store.
+/// </summary>
+public sealed class ExitPopUp : Behaviour
+{
+    public static ExitPopUp? instance { get; private set; }
+
+    public GameObject? PopUp_Ad_Landscape, PopUp_Ad_Portrait, PopUp_NoAd;
+    public Image? ExitAdImg_L, ExitAdImg_P;
+    public bool isNativeExtiOpened;
+    /// <summary>Where the plain pop-up rests.</summary>
+    public Vector2 NoAdHome = Vector2.Zero;
+
+    bool textureSeen;
+
+    protected override void Awake()
+    {
+        if (IsAlive(instance) && instance != this) { Destroy(gameObject); return; }
+        instance = this;
+        HideAll();
+        isNativeExtiOpened = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static AdManager? Ads => AdManager.instance is { IsDestroyed: false } ad ? ad : null;
+
+    protected override void Update()
+    {
+        // The picture comes in from the loader while the game runs; it is put in place when first seen.
+        if (!textureSeen && Ads?.ExitAdTexture != null) SetExitAdTexture();
+        var host = GameHost.Current;
+        if (host != null && host.Input.backPressed) BackPressed();
+    }
+
+    /// <summary>The back key: closes the pop-up when open, else opens the variant that fits what was downloaded.</summary>
+    public void BackPressed()
+    {
+        if (isNativeExtiOpened)
+        {
+            HideAll();
+            isNativeExtiOpened = false;
+            return;
+        }
+        HideAll();
+        var ad = Ads;
+        if (ad?.ExitAdTexture != null)
+        {
+            if (!textureSeen) SetExitAdTexture();
+            (ad.b_IslandScape ? PopUp_Ad_Landscape : PopUp_Ad_Portrait)?.SetActive(true);
+        }
+        else if (PopUp_NoAd != null)
+        {
+            var rect = PopUp_NoAd.GetComponent<RectTransform>();
+            if (rect != null) rect.anchoredPosition = NoAdHome;
+            PopUp_NoAd.SetActive(true);
+        }
+        isNativeExtiOpened = true;
+    }
+
+    public void SetExitAdTexture()
+    {
+        var ad = Ads;
+        if (ad?.ExitAdTexture == null) return;
+        textureSeen = true;
+        if (ad.M_Ad_Configs.IsAdsOn != 1) return;
+        var target = ad.b_IslandScape ? ExitAdImg_L : ExitAdImg_P;
+        if (target != null) target.sprite = ad.ExitAdTexture;
+    }
+
+    public void NoClick()
+    {
+        HideAll();
+        isNativeExtiOpened = false;
+    }
+
+    /// <summary>Leaves the game: the run ends after this frame and the host closes the store behind it.</summary>
+    public void YesClick()
+    {
+        var host = GameHost.Current;
+        if (host == null) { Log.Warn("No game is running to leave."); return; }
+        Log.Info("The player left the game from the exit pop-up.");
+        host.RequestQuit();
+    }
+
+    public void ExitAdClick()
+    {
+        var ad = Ads;
+        string link = ad?.M_Ad_Configs.ExitAdLinkTo ?? "";
+        if (link.Length > 0) ad!.OpenLink(link);
+    }
+
+    void HideAll()
+    {
+        PopUp_Ad_Landscape?.SetActive(false);
+        PopUp_Ad_Portrait?.SetActive(false);
+        PopUp_NoAd?.SetActive(false);
+    }
+}

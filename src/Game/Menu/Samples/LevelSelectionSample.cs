@@ -1,0 +1,44 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Scenes;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Ads;
+
+namespace FortyRounds.Game.Menu.Samples;
+
+/// <summary>The demonstration level list.</summary>
+public sealed class LevelSelectionSample : Behaviour
+{
+    static LevelSelectionSample? current;
+    public static LevelSelectionSample? instance => current is { IsDestroyed: false } ? current : null;
+
+    public Text? CoinsTxt;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void Start()
+    {
+        SampleCoins.Show(CoinsTxt);
+        MenuAds.ReportPage(AdManager.PageType.LvlSelection, 1);
+    }
+
+    public void BackClick() => SceneManager.LoadScene(SampleScenesNames.Menu);
+
+    public void LevelClick(int LvlIndex)
+    {
+        InGameSample.CurrentLvl = LvlIndex;
+        SceneManager.LoadScene(SampleScenesNames.Upgrade);
+    }
+
+    public void WatchVideo() => MenuAds.ShowRewardedVideo(static _ => { });
+
+    public void AddCoins(int value)
+    {
+        SampleCoins.Add(value);
+        SampleCoins.Show(CoinsTxt);
+    }
+}

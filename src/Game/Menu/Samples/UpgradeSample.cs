@@ -1,0 +1,40 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Scenes;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Ads;
+
+namespace FortyRounds.Game.Menu.Samples;
+
+/// <summary>The demonstration item choice before a level.</summary>
+public sealed class UpgradeSample : Behaviour
+{
+    static UpgradeSample? current;
+    public static UpgradeSample? instance => current is { IsDestroyed: false } ? current : null;
+
+    public Text? CoinsTxt;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    protected override void Start()
+    {
+        SampleCoins.Show(CoinsTxt);
+        MenuAds.ReportPage(AdManager.PageType.Upgrade, 1);
+    }
+
+    public void BackClick() => SceneManager.LoadScene(SampleScenesNames.LevelSelection);
+
+    public void CarClick(int lvlIndex) => SceneManager.LoadScene(SampleScenesNames.InGame);
+
+    public void WatchVideo() => MenuAds.ShowRewardedVideo(static _ => { });
+
+    public void AddCoins(int value)
+    {
+        SampleCoins.Add(value);
+        SampleCoins.Show(CoinsTxt);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Pages;
+using static FortyRounds.Game.Menu.MenuKit;
+
+namespace FortyRounds.Game.Menu.Settings;
+
+/// <summary>The pause and settings window: sound and music switches and a resume button on a sliding panel.</summary>
+public static class SettingsPageBuilder
+{
+    public static SettingsPageHandler Build(Transform canvas)
+    {
+        var holder = UiElements.CreateRect("SettingsPage", canvas).Stretch().gameObject;
+        var page = holder.AddComponent<SettingsPageHandler>();
+        var root = UiElements.CreateRect("MainObj", holder.transform).Stretch().gameObject;
+        UiElements.CreateImage("Backdrop", root.transform, PageStyle.Backdrop).rectTransform.Stretch();
+
+        var holderRect = UiElements.CreateRect("PanelHolder", root.transform).At(Centre, Vector2.Zero, new Vector2(PageStyle.PanelWidth, 980f));
+        var shadow = UiElements.CreateImage("Shadow", holderRect.transform, new Color(0f, 0f, 0f, 0.35f), SpriteFactory.SoftShadow(96, 96, 20, 12));
+        shadow.raycastTarget = false;
+        shadow.rectTransform.Stretch(-28f);
+        shadow.rectTransform.anchoredPosition = new Vector2(0f, -14f);
+        var panel = UiElements.CreateImage("Panel", holderRect.transform, PageStyle.Panel, null, PageStyle.Corner);
+        panel.rectTransform.Stretch();
+        var p = panel.transform;
+        var ribbon = UiElements.CreateImage("Ribbon", p, PageStyle.Secondary, null, 36f);
+        ribbon.rectTransform.At(Top, new Vector2(0f, 50f), new Vector2(PageStyle.PanelWidth - 120f, 150f));
+        var title = PageKit.Label("Title", ribbon.transform, "PAUSED", PageStyle.TitleSize, Color.white);
+        title.rectTransform.Stretch(24f);
+        title.outlineWidth = 4f;
+        title.outlineColor = new Color(0f, 0f, 0f, 0.25f);
+
+        var sound = Switch(p, "Btn_Sound", -230f, SpeakerIcon(), page.SoundOnOffClick, out page.Text_Sound);
+        var music = Switch(p, "Btn_Music", -430f, NoteIcon(), page.MusicOnOffClick, out page.Text_Music);
+        page.Img_Sound = sound;
+        page.Img_Music = music;
+
+        MenuKit.Btn("Btn_Resume", p, "RESUME", PageStyle.Primary, Bottom, new Vector2(0f, 150f), new Vector2(600f, PageStyle.ButtonHeight), -1f, page.Close, 70f);
+        page.MainObj = root;
+        page.Panel = holderRect;
+        page.SetBtnStatus();
+        root.SetActive(false);
+        return page;
+    }
+
+    static Image Switch(Transform panel, string name, float y, Sprite icon, Action onClick, out Text? label)
+    {
+        var b = MenuKit.Btn(name, panel, "", PageStyle.Primary, Top, new Vector2(0f, y), new Vector2(700f, 150f), -1f, onClick, 62f);
+        var text = b.transform.GetChild(0).gameObject.GetComponent<Text>();
+        if (text != null) text.rectTransform.offsetMin = new Vector2(150f, text.rectTransform.offsetMin.Y);
+        label = text;
+        var disc = UiElements.CreateImage("IconDisc", b.transform, new Color(1f, 1f, 1f, 0.95f), SpriteFactory.Circle(96));
+        disc.raycastTarget = false;
+        disc.rectTransform.At(Left, new Vector2(85f, 0f), new Vector2(110f, 110f));
+        var glyph = UiElements.CreateImage("Icon", disc.transform, PageStyle.Ink, icon);
+        glyph.raycastTarget = false;
+        glyph.rectTransform.Stretch(22f);
+        return b.gameObject.GetComponent<Image>()!;
+    }
+
+    static Sprite SpeakerIcon() => SpriteFactory.Triangle(64, ArrowDirection.Left);
+    static Sprite NoteIcon() => SpriteFactory.Star(64, 8);
+}

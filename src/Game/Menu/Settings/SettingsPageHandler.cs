@@ -1,0 +1,110 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Tweens;
+using FortyRounds.Engine.UI;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Hud;
+using Time = FortyRounds.Engine.Timing.Time;
+
+namespace FortyRounds.Game.Menu.Settings;
+
+/// <summary>
+/// The level's settings page, which is also its pause: while it is open the game clock stands still. Its
+/// sound and music switches are saved and applied to the sound player at once.
+/// </summary>
+public sealed class SettingsPageHandler : Behaviour, ISettingsPage
+{
+    public const string SoundOn = "Sound On", SoundOff = "Sound Off", MusicOn = "Music On", MusicOff = "Music Off";
+
+    public static SettingsPageHandler? Instance { get; private set; }
+
+    public GameObject? MainObj;
+    public Text? Text_Sound;
+    public Text? Text_Music;
+
+    /// <summary>The panel that slides in; it moves on real time, since the game's time stands still here.</summary>
+    public RectTransform? Panel;
+    public Image? Img_Sound, Img_Music;
+    public Engine.Rendering.Color OnColor = new(0.2f, 0.68f, 0.35f), OffColor = new(0.55f, 0.57f, 0.66f);
+
+    readonly Action<float> setPanelY;
+
+    public SettingsPageHandler() { setPanelY = SetPanelY; }
+
+    public bool IsOpen => MainObj != null && MainObj.activeSelf;
+
+    protected override void OnEnable() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Open()
+    {
+        Time.timeScale = 0f;
+        if (MainObj == null) { Log.Warn("The settings page has no root to show; the game is paused without it."); }
+        else MainObj.SetActive(true);
+        SetBtnStatus();
+        SlideIn();
+        MenuAds.ReportPage(AdManager.PageType.Pause, StaticVariables._iSelectedLevel);
+    }
+
+    public void Close()
+    {
+        // Closing a page that is not open must not restart a clock someone else stopped.
+        if (MainObj != null && !MainObj.activeSelf) return;
+        Time.timeScale = 1f;
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        MainObj?.SetActive(false);
+        MenuAds.ReportPage(AdManager.PageType.InGame, StaticVariables._iSelectedLevel);
+    }
+
+    public void SetBtnStatus()
+    {
+        bool sound = StaticVariables.SoundOnOff == 1, music = StaticVariables.MusicOnOff == 1;
+        if (Text_Sound != null) Text_Sound.text = sound ? SoundOn : SoundOff;
+        if (Text_Music != null) Text_Music.text = music ? MusicOn : MusicOff;
+        if (Img_Sound != null) Img_Sound.color = sound ? OnColor : OffColor;
+        if (Img_Music != null) Img_Music.color = music ? OnColor : OffColor;
+    }
+
+    public void SoundOnOffClick()
+    {
+        bool on = StaticVariables.SoundOnOff != 1;
+        var sm = SoundManager.Instance;
+        if (sm != null) sm.SetSoundOn(on);
+        else StaticVariables.SoundOnOff = on ? 1 : 0;
+        SetBtnStatus();
+        if (on) sm?.PlaySound(SoundIndex.Click);
+    }
+
+    public void MusicOnOffClick()
+    {
+        bool on = StaticVariables.MusicOnOff != 1;
+        var sm = SoundManager.Instance;
+        if (sm != null) sm.SetMusicOn(on);
+        else StaticVariables.MusicOnOff = on ? 1 : 0;
+        SetBtnStatus();
+        if (!on || sm?.m_BGAudioSource == null) return;
+        // Music switched off at level start never began; switched on, the level's music starts now, at its usual volume.
+        var source = sm.m_BGAudioSource;
+        if (source.isPlaying) source.volume = SoundManager.MusicVolume;
+        else if (GameManager.Instance is { } gm) sm.PlayBGM((int)gm.m_LevelType, true);
+    }
+
+    void SlideIn()
+    {
+        if (Panel == null) return;
+        Tween.Cancel(Panel.gameObject);
+        SetPanelY(1000f);
+        Tween.Value(Panel.gameObject, 1000f, 0f, 0.4f, setPanelY).SetEase(Ease.Spring).SetIgnoreTimeScale();
+    }
+
+    void SetPanelY(float y)
+    {
+        if (Panel != null) Panel.anchoredPosition = new Vector2(Panel.anchoredPosition.X, y);
+    }
+}

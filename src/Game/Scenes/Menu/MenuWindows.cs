@@ -1,0 +1,153 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Ads.CrossPromotion;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Pages;
+using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Menu;
+using FortyRounds.Game.Menu.Showcase;
+using static FortyRounds.Game.Menu.MenuKit;
+
+namespace FortyRounds.Game.Scenes.Menu;
+
+/// <summary>The menu's windows: the main window, the showcase's character window and its small dialogs.</summary>
+static class MenuWindows
+{
+    static readonly Color Title = new(0.98f, 0.42f, 0.55f);
+    static readonly Color TitleEdge = new(0.25f, 0.1f, 0.3f);
+    static readonly Color GoldPill = new(0.12f, 0.13f, 0.24f, 0.8f);
+
+    public static MenuPageHandler Main(Transform canvas, MainMenu menu)
+    {
+        var window = UiElements.CreateRect("MainMenuWindow", canvas).Stretch();
+        menu.mainMenuWindow = window.gameObject.AddComponent<WindowAnimator>();
+        menu.mainMenuWindow.FromSide = -1f;
+        var handler = window.gameObject.AddComponent<MenuPageHandler>();
+
+        var title = PageKit.Label("Title", window.transform, "FORTY ROUNDS", 136f, Title);
+        title.outlineWidth = 7f;
+        title.outlineColor = TitleEdge;
+        title.rectTransform.At(Top, new Vector2(0f, -300f), new Vector2(1020f, 220f));
+        var pulse = title.gameObject.AddComponent<LoopScaleTweenAnim>();
+        pulse._xx = pulse._yy = 1.04f;
+        pulse._time = 1.2f;
+        handler.Title = title.gameObject;
+
+        var level = PageKit.Label("Text_Level", window.transform, "LEVEL " + StaticVariables._iUnlockedLevel, 64f, Color.white);
+        level.outlineWidth = 4f;
+        level.outlineColor = TitleEdge;
+        level.rectTransform.At(Top, new Vector2(0f, -470f), new Vector2(700f, 100f));
+
+        menu.coinInfo = GoldCounter(window.transform);
+
+        var play = MenuKit.Btn("PlayBtn", window.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 330f), new Vector2(640f, 190f), 0.2f,
+            handler.PlayBtnClick, 96f);
+        var beat = play.gameObject.AddComponent<LoopScaleTweenAnim>();
+        beat._xx = beat._yy = 1.06f;
+        beat._time = 0.6f;
+        beat._delay = 0.7f;
+        handler.PlayBtn = play.gameObject;
+        MenuKit.Btn("Btn_Characters", window.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 560f), new Vector2(520f, 140f), 0.32f,
+            menu.EnableCharacterSelectionWindow, 56f);
+        MenuKit.Btn("Btn_Quit", window.transform, "QUIT", PageStyle.Neutral, Bottom, new Vector2(-330f, 110f), new Vector2(260f, 100f), 0.44f, menu.QuitGame, 44f);
+        var privacy = UiElements.CreateButton("Btn_Privacy", window.transform, Color.clear, "Privacy policy", 38f, 0f);
+        privacy.rectTransform.At(Bottom, new Vector2(300f, 110f), new Vector2(340f, 90f));
+        privacy.onClick.AddListener(menu.PP);
+        var privacyText = privacy.transform.GetChild(0).gameObject.GetComponent<Text>();
+        if (privacyText != null) { privacyText.outlineWidth = 3f; privacyText.outlineColor = TitleEdge; }
+
+        PromotedTile(window.transform);
+        return handler;
+    }
+
+    static Text GoldCounter(Transform parent)
+    {
+        var pill = UiElements.CreateImage("Gold", parent, GoldPill, null, 50f);
+        pill.raycastTarget = false;
+        pill.rectTransform.At(TopLeft, new Vector2(200f, -90f), new Vector2(320f, 110f));
+        var coin = UiElements.CreateImage("Coin", pill.transform, Color.white, SpriteFactory.Coin(96));
+        coin.raycastTarget = false;
+        coin.rectTransform.At(Left, new Vector2(60f, 0f), new Vector2(82f, 82f));
+        var text = PageKit.Label("coinInfo", pill.transform, "0", 58f, Color.white);
+        text.rectTransform.At(Left, new Vector2(205f, 0f), new Vector2(180f, 90f));
+        text.alignment = TextAlign.Left;
+        return text;
+    }
+
+    static void PromotedTile(Transform parent)
+    {
+        var tile = UiElements.CreateImage("OtherGame", parent, Color.white, null, 30f);
+        tile.rectTransform.At(new Vector2(1f, 0.5f), new Vector2(-150f, -120f), new Vector2(220f, 220f));
+        var tileButton = tile.gameObject.AddComponent<Button>();
+        tileButton.targetGraphic = tile;
+        var caption = PageKit.Label("Caption", tile.transform, "MORE GAMES", 34f, Color.white);
+        caption.rectTransform.At(Bottom, new Vector2(0f, -34f), new Vector2(260f, 60f));
+        caption.outlineWidth = 3f;
+        caption.outlineColor = TitleEdge;
+        var controller = tile.gameObject.AddComponent<OtherGameController>();
+        controller.OtherGameImage = tile;
+        tileButton.onClick.AddListener(controller.MGBtnClick);
+    }
+
+    public static void Characters(Transform canvas, MainMenu menu)
+    {
+        var window = UiElements.CreateRect("CharacterSelectionWindow", canvas).Stretch();
+        menu.CharacterSelectionWindow = window.gameObject.AddComponent<WindowAnimator>();
+        var bar = TitleBar(window.transform, "CHARACTERS");
+        IconButton("Btn_Back", bar.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(90f, -10f), 120f, menu.GoBackToMainMenu);
+
+        var name = PageKit.Label("ModelName", window.transform, "", 80f, Color.white);
+        name.outlineWidth = 5f;
+        name.outlineColor = TitleEdge;
+        name.rectTransform.At(Top, new Vector2(0f, -300f), new Vector2(960f, 120f));
+        menu.modelName = name;
+
+        IconButton("Btn_Prev", window.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(100f, 60f), 150f, () => menu.Step(-1));
+        IconButton("Btn_Next", window.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Right), Right, new Vector2(-100f, 60f), 150f, () => menu.Step(1));
+
+        var unlock = MenuKit.Btn("UnlockButton", window.transform, "UNLOCK", PageStyle.Video, Bottom, new Vector2(0f, 320f), new Vector2(560f, 160f), -1f,
+            menu.ToggleAcknowledgement, 70f);
+        menu.unlockButton = unlock.gameObject;
+        var hint = PageKit.Label("Hint", window.transform, "Characters you own are chosen as you browse", 42f, Color.white);
+        hint.outlineWidth = 3f;
+        hint.outlineColor = TitleEdge;
+        hint.rectTransform.At(Bottom, new Vector2(0f, 150f), new Vector2(960f, 80f));
+        window.gameObject.SetActive(false);
+    }
+
+    public static void Dialogs(Transform canvas, MainMenu menu)
+    {
+        var ack = Dialog(canvas, "AcknowledgementWindow", "Unlock?", out var ackPanel);
+        menu.acknowledgementGameObject = ack.gameObject;
+        menu.acknowledgementAnimator = ack;
+        menu.unlockInfo = ackPanel.Find("Message")?.gameObject.GetComponent<Text>();
+        MenuKit.LabelAt("Price", ackPanel, MainMenu.UnlockPrice + " gold", PageStyle.BodySize, PageStyle.SoftInk, -250f, 700f, 80f);
+        MenuKit.Btn("Btn_Yes", ackPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmUnlock, 60f);
+        MenuKit.Btn("Btn_No", ackPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.ToggleAcknowledgement, 60f);
+
+        var poor = Dialog(canvas, "PopUpMessage", "Not enough gold!", out var poorPanel);
+        menu.popUpMessage = poor.gameObject;
+        menu.popUpMessageText = poorPanel.Find("Message")?.gameObject.GetComponent<Text>();
+        MenuKit.Btn("Btn_Ok", poorPanel, "OK", PageStyle.Secondary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f);
+
+        var done = Dialog(canvas, "PopUpMessage2", "Unlocked! Your new character is chosen.", out var donePanel);
+        menu.popUpMessage2 = done.gameObject;
+        menu.popUpMessage2Text = donePanel.Find("Message")?.gameObject.GetComponent<Text>();
+        MenuKit.Btn("Btn_Ok", donePanel, "OK", PageStyle.Primary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f);
+    }
+
+    static WindowAnimator Dialog(Transform canvas, string name, string message, out Transform panel)
+    {
+        var root = UiElements.CreateRect(name, canvas).Stretch();
+        UiElements.CreateImage("Dim", root.transform, PageStyle.Backdrop).rectTransform.Stretch();
+        var card = UiElements.CreateImage("Panel", root.transform, PageStyle.Panel, null, PageStyle.Corner);
+        card.rectTransform.At(Centre, Vector2.Zero, new Vector2(860f, 520f));
+        MenuKit.LabelAt("Message", card.transform, message, 66f, PageStyle.Ink, -140f, 780f, 180f);
+        panel = card.transform;
+        var animator = root.gameObject.AddComponent<WindowAnimator>();
+        root.gameObject.SetActive(false);
+        return animator;
+    }
+}

@@ -1,0 +1,187 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Input;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Ads.CrossPromotion;
+using FortyRounds.Game.Core;
+
+namespace FortyRounds.Game.Tests.Menu;
+
+/// <summary>The exit pop-up, the promoted-game tile, the menu advert and the menu's play button.</summary>
+[Collection("Host")]
+public class CrossPromotionTests
+{
+    static Sprite Picture(string name) => new(name, 2, 2, new byte[16]);
+
+    static void Back(MenuRig rig)
+    {
+        rig.host.Input.SetKey(Key.Escape, true);
+        rig.host.Run(1);
+        rig.host.Input.SetKey(Key.Escape, false);
+        rig.host.Run(1);
+    }
+
+    public static TheoryData<bool, bool, int, string> ExitCases => new()
+    {
+        { false, false, 1, "PopUp_NoAd" },
+        { true, false, 1, "PopUp_Ad_Portrait" },
+        { true, true, 1, "PopUp_Ad_Landscape" },
+        { true, false, 0, "PopUp_Ad_Portrait" },   // adverts off: the advert variant still opens, without its picture
+    };
+
+    [Theory]
+    [MemberData(nameof(ExitCases))]
+    public void The_back_key_opens_the_variant_that_fits_what_was_downloaded_and_closes_it_again(bool downloaded, bool landscape, int adsOn, string open)
+    {
+        using var rig = new MenuRig("Menu");
+        var ad = AdManager.instance!;
+        var exit = ExitPopUp.instance!;
+        ad.b_IslandScape = landscape;
+        ad.M_Ad_Configs.IsAdsOn = adsOn;
+        var picture = Picture("Exit");
+        if (downloaded) ad.ExitAdTexture = picture;
+        rig.host.Run(2);
+
+        Back(rig);
+        Assert.True(exit.isNativeExtiOpened);
+        var variants = new[] { exit.PopUp_NoAd!, exit.PopUp_Ad_Portrait!, exit.PopUp_Ad_Landscape! };
+        foreach (var v in variants) Assert.Equal(v.name == open, v.activeSelf);
+        var image = landscape ? exit.ExitAdImg_L! : exit.ExitAdImg_P!;
+        Assert.Equal(downloaded && adsOn == 1 ? picture : null, image.sprite);
+
+        Back(rig);
+        Assert.False(exit.isNativeExtiOpened);
+        foreach (var v in variants) Assert.False(v.activeSelf);
+    }
+
+    [Fact]
+    public void No_stays_and_yes_ends_the_run_while_the_exit_advert_opens_its_link()
+    {
+        using var rig = new MenuRig("Menu");
+        var ad = AdManager.instance!;
+        ad.ExitAdTexture = Picture("Exit");
+        ad.M_Ad_Configs.ExitAdLinkTo = "https://example.com/exit";
+        var exit = ExitPopUp.instance!;
+        Back(rig);
+        exit.ExitAdClick();
+        Assert.Equal(new[] { "https://example.com/exit" }, rig.links.Opened);
+        Assert.True(exit.isNativeExtiOpened, "the advert link leaves the pop-up open");
+        exit.NoClick();
+        Assert.False(exit.isNativeExtiOpened);
+        Assert.False(rig.host.QuitRequested);
+        Back(rig);
+        exit.YesClick();
+        Assert.True(rig.host.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]   // first run: key absent
+    [InlineData(2, 0)]    // past the last game: back to the first
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(99, 0)]
+    public void The_tile_shows_the_next_promoted_game_in_turn_and_wraps(int last, int shown)
+    {
+        using var rig = new MenuRig("Menu", seed: s => { if (last >= 0) s.SetInt(OtherGameController.LastShownKey, last); });
+        var tile = SetUpGames(rig, 3, missingPicture: -1);
+        tile.gameObject.SetActive(true);
+        Assert.True(tile.gameObject.activeSelf);
+        Assert.Equal(shown, tile.OtherGameIndex);
+        Assert.Equal(shown, rig.host.Store.GetInt(OtherGameController.LastShownKey, -5));
+        Assert.Same(AdManager.instance!.MgImgList[shown], tile.OtherGameImage!.sprite);
+        tile.MGBtnClick();
+        Assert.Equal(new[] { "https://example.com/game" + shown }, rig.links.Opened);
+        Assert.False(tile.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_game_without_its_picture_hides_the_tile_but_its_turn_still_passes()
+    {
+        using var rig = new MenuRig("Menu");
+        var tile = SetUpGames(rig, 3, missingPicture: 0);
+        tile.gameObject.SetActive(true);
+        Assert.False(tile.gameObject.activeSelf);
+        Assert.Equal(0, rig.host.Store.GetInt(OtherGameController.LastShownKey, -5));
+        tile.gameObject.SetActive(true);
+        Assert.True(tile.gameObject.activeSelf);
+        Assert.Equal(1, tile.OtherGameIndex);
+    }
+
+    [Fact]
+    public void Without_promoted_games_the_tile_hides()
+    {
+        using var rig = new MenuRig("Menu");
+        var tile = GameObject.FindObjectOfType<OtherGameController>(includeInactive: true)!;
+        Assert.False(tile.gameObject.activeSelf);
+        Assert.False(rig.host.Store.HasKey(OtherGameController.LastShownKey));
+    }
+
+    static OtherGameController SetUpGames(MenuRig rig, int count, int missingPicture)
+    {
+        var ad = AdManager.instance!;
+        ad.MgImgList.Clear();
+        ad.M_Ad_Configs.MgImgLinkList.Clear();
+        ad.M_Ad_Configs.MgLinkToList.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            ad.M_Ad_Configs.MgImgLinkList.Add("https://example.com/pic" + i + ".png");
+            ad.M_Ad_Configs.MgLinkToList.Add("https://example.com/game" + i);
+            ad.MgImgList.Add(i == missingPicture ? null : Picture("Game" + i));
+        }
+        var tile = GameObject.FindObjectOfType<OtherGameController>(includeInactive: true)!;
+        tile.gameObject.SetActive(false);
+        return tile;
+    }
+
+    [Theory]
+    [InlineData(1, "Level_1_Run")]
+    [InlineData(6, "Level_2_Glass")]
+    [InlineData(7, "Level_3_ThrowBall")]
+    [InlineData(40, "Level_4_Blocks")]
+    public void Play_opens_the_loading_scene_for_the_frontier_level(int frontier, string scene)
+    {
+        using var rig = new MenuRig("Menu", seed: s => s.SetInt("UnlockedLevel", frontier));
+        var play = GameObject.FindObjectOfType<MenuPageHandler>()!;
+        play.PlayBtnClick();
+        play.PlayBtnClick();
+        Assert.Equal(scene, StaticVariables._sSceneToLoad);
+        rig.host.Run(1);
+        Assert.Equal("LoadingScene", rig.host.Scenes.Active.name);
+        Assert.True(rig.host.RunUntil(() => rig.host.Scenes.Active.name == scene, 5f), rig.host.Scenes.Active.name);
+    }
+
+    [Fact]
+    public void The_menu_advert_opens_once_after_the_menu_reports_itself_and_closes_only_after_its_button_grows()
+    {
+        using var rig = new MenuRig();
+        rig.host.Scenes.LoadImmediately("Menu");
+        rig.host.Run(1);
+        var ad = AdManager.instance!;
+        var picture = Picture("MenuAd");
+        ad.MenuAdTexture = picture;
+        ad.M_Ad_Configs.MenuAdLinkTo = "https://example.com/menu-ad";
+        var page = MenuAdPage.instance!;
+        Assert.Same(page, ad.MenuAdPage);
+
+        rig.Seconds(ad.menuAdDelay + 0.1f);
+        Assert.True(page.IsOpen, "the menu's report opens the advert");
+        Assert.True(ad.IsMenuAdShown);
+        Assert.False(page.IsShowing, "the advert waits its delay before it shows");
+        rig.Seconds(ad.menuAdDelay + 0.1f);
+        Assert.True(page.IsShowing);
+        Assert.Same(picture, page.MenuAdImg!.sprite);
+        Assert.Equal(0f, page.CloseBtn!.transform.localScale.X);
+        rig.Seconds(3f);
+        Assert.Equal(1f, page.CloseBtn.transform.localScale.X, 2);
+        Assert.Equal(1f, page.MenuAdImg.color.a, 2);
+
+        page.MenuAdClick();
+        Assert.False(page.IsOpen);
+        Assert.Equal(new[] { "https://example.com/menu-ad" }, rig.links.Opened);
+
+        // Back in the menu later: no second advert this run.
+        rig.host.Scenes.LoadImmediately("Menu");
+        rig.Seconds(ad.menuAdDelay * 2 + 0.5f);
+        Assert.False(page.IsOpen);
+    }
+}

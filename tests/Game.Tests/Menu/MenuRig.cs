@@ -1,0 +1,77 @@
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Scenes;
+using FortyRounds.Engine.Storage;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Menu;
+using FortyRounds.Game.Platform;
+using FortyRounds.Game.Scenes;
+using FortyRounds.Game.Scenes.Levels;
+using FortyRounds.Game.Scenes.Samples;
+using FortyRounds.Game.Tests.Ads.Support;
+using FortyRounds.Game.Tests.Core.Fakes;
+
+namespace FortyRounds.Game.Tests.Menu;
+
+/// <summary>
+/// A headless game whose level scenes carry the menu pages, with recorded links and analytics and no network.
+/// Rewarded videos wait for the test's answer (<see cref="AnswerVideo"/>).
+/// </summary>
+sealed class MenuRig : IDisposable
+{
+    readonly IDisposable platform;
+    public readonly GameHost host;
+    public readonly LogCapture log = new();
+    public readonly RecordingLinkOpener links = new();
+    public readonly MemoryAnalytics analytics = new();
+    public LevelMenuPagesParts? pages;
+
+    public static IReadOnlyList<SceneDefinition> Scenes(Action<LevelMenuPagesParts>? built = null)
+    {
+        var list = new List<SceneDefinition>();
+        foreach (var s in BuildList.Scenes)
+        {
+            var level = s;
+            bool isLevel = StaticVariables.TryGetSceneType(s.Name, out _);
+            list.Add(isLevel ? new SceneDefinition(s.Name, () => { level.Build(); built?.Invoke(LevelMenuPages.Build()); }) : s);
+        }
+        list.AddRange(SampleScenes.All);
+        return list;
+    }
+
+    public MenuRig(string? scene = null, IKeyValueStore? store = null, Action<IKeyValueStore>? seed = null)
+    {
+        // A network that never fills: every video waits for the test's answer.
+        var network = new ScriptedAdNetwork { AutoFill = false };
+        platform = GamePlatform.Install(new GamePlatform { Remote = null, Links = links, Analytics = analytics, AdNetworkFactory = () => network });
+        try
+        {
+            host = new GameHost(new GameHostOptions { Seed = 1, Store = store ?? new MemoryKeyValueStore(), Log = log.Logger, Scenes = Scenes(p => pages = p) });
+            seed?.Invoke(host.Store);
+            if (scene != null) Load(scene);
+        }
+        catch
+        {
+            platform.Dispose();
+            throw;
+        }
+    }
+
+    public void Load(string scene)
+    {
+        host.Scenes.LoadImmediately(scene);
+        host.Run(2);
+        // Videos wait for the test to answer them instead of going to a network.
+        if (AdManager.instance != null) AdManager.instance.M_Ad_Configs.IsRwdAdBreakEnabled = 1;
+    }
+
+    public void AnswerVideo(bool rewarded) => AdManager.instance!.VideoWatchedSuccessfully(rewarded);
+
+    public void Seconds(float seconds) => host.Run((int)MathF.Ceiling(seconds * 60f));
+
+    public void Dispose()
+    {
+        try { host.Dispose(); }
+        finally { platform.Dispose(); }
+    }
+}

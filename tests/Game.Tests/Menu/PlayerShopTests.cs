@@ -1,0 +1,98 @@
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Menu.Upgrade;
+
+namespace FortyRounds.Game.Tests.Menu;
+
+/// <summary>The player shop: set pages, row states and purchases with the shop coins.</summary>
+[Collection("Host")]
+public class PlayerShopTests
+{
+    static UpgradeBtnsController Row(UpgradeController shop, int p) => shop.UpgradePlayersBtnsList[p];
+
+    [Fact]
+    public void A_fresh_installation_opens_on_set_page_0_with_player_0_chosen()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var shop = rig.pages!.PlayerShop;
+        rig.pages.PlayerShopPage.Open();
+        rig.host.Run(2);
+        Assert.Equal(0, shop.CurrentSet);
+        Assert.False(shop.G_PrevBtn!.activeSelf);
+        Assert.True(shop.G_NextBtn!.activeSelf);
+        Assert.Equal(1, StaticVariables.GetPlayerUnlock(0));
+        Assert.True(Row(shop, 0).SelectedTxtObj!.activeSelf);
+        Assert.False(Row(shop, 0).LockImg!.activeSelf);
+        Assert.True(shop.PlayerSets[0]!.activeSelf);
+        Assert.False(shop.PlayerSets[1]!.activeSelf);
+    }
+
+    [Fact]
+    public void With_players_0_and_5_owned_it_opens_on_the_page_of_players_3_to_5()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall", seed: s => s.SetInt("Player6", 1));
+        var shop = rig.pages!.PlayerShop;
+        rig.host.Run(2);
+        Assert.Equal(1, shop.CurrentSet);
+        Assert.True(shop.G_PrevBtn!.activeSelf);
+        Assert.Equal(0f, RectTransform.Of(shop.PlayerSets[1]!).anchoredPosition.X);
+        Assert.Equal(-1000f, RectTransform.Of(shop.PlayerSets[0]!).anchoredPosition.X);
+        Assert.Equal(1000f, RectTransform.Of(shop.PlayerSets[2]!).anchoredPosition.X);
+        Assert.True(Row(shop, 5).SelectBtn!.activeSelf, "owned but not chosen: select shows");
+    }
+
+    [Fact]
+    public void Rows_show_their_price_their_video_offer_or_their_choice()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var shop = rig.pages!.PlayerShop;
+        rig.host.Run(2);
+        var seven = Row(shop, 7);
+        Assert.True(seven.BuyBtn!.activeSelf);
+        Assert.Equal("$ 7000", seven.BuyBtn.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
+        Assert.True(seven.LockImg!.activeSelf);
+        Assert.Same(seven.BackPatchSprites[0], seven.BackPatch!.sprite);
+        var eight = Row(shop, 8);
+        Assert.True(eight.WatchToGetBtn!.activeSelf);
+        Assert.Same(eight.BackPatchSprites[1], eight.BackPatch!.sprite);
+        Assert.False(eight.BuyBtn!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(7000, 0, true)]
+    [InlineData(9000, 2000, true)]
+    [InlineData(6999, 6999, false)]
+    public void Buying_a_player_spends_shop_coins_only_when_they_suffice(int coins, int left, bool bought)
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall", seed: s => s.SetInt("STORECOINS", coins));
+        var shop = rig.pages!.PlayerShop;
+        rig.host.Run(2);
+        var row = Row(shop, 7);
+        row.BuyBtnClick();
+        row.BuyBtnClick();   // the second tap of a double tap pays nothing
+        Assert.Equal(left, StaticVariables.StoreCoins);
+        Assert.Equal(left, shop.T_StoreCoins!.value);
+        Assert.Equal(bought ? 1 : 0, StaticVariables.GetPlayerUnlock(7));
+        Assert.Equal(bought ? 7 : 0, StaticVariables._iSelectedPlayer);
+        Assert.Equal(bought, row.SelectedTxtObj!.activeSelf);
+        Assert.Equal(bought, Row(shop, 0).SelectBtn!.activeSelf);
+        Assert.Equal(0, StaticVariables._iTotalCoins);
+    }
+
+    [Fact]
+    public void Stepping_through_the_set_pages_stops_at_both_ends()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var shop = rig.pages!.PlayerShop;
+        rig.host.Run(2);
+        for (int i = 0; i < 8; i++) shop.NextBtnClick();
+        Assert.Equal(shop.TotalSets - 1, shop.CurrentSet);
+        Assert.False(shop.G_NextBtn!.activeSelf);
+        Assert.True(shop.PlayerSets[shop.CurrentSet]!.activeSelf);
+        for (int i = 0; i < 8; i++) shop.PrevBtnClick();
+        Assert.Equal(0, shop.CurrentSet);
+        Assert.False(shop.G_PrevBtn!.activeSelf);
+        Assert.True(shop.G_NextBtn.activeSelf);
+        Assert.Equal(0f, RectTransform.Of(shop.PlayerSets[0]!).anchoredPosition.X);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Physics;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Tweens;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Menu.Settings;
+using Time = FortyRounds.Engine.Timing.Time;
+
+namespace FortyRounds.Game.Tests.Menu;
+
+/// <summary>The settings page: pausing the level and the sound and music switches.</summary>
+[Collection("Host")]
+public class SettingsPageTests
+{
+    [Fact]
+    public void Opening_stops_the_countdown_physics_and_tweens_and_closing_resumes_them_exactly()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var gm = GameManager.Instance!;
+        gm.gameStarted = true;
+        gm.timeValue = 50f;
+        var ball = new GameObject("Falling");
+        ball.transform.position = new Vector3(0f, 20f, 30f);
+        ball.AddComponent<SphereCollider>();
+        var body = ball.AddComponent<Rigidbody>();
+        var spinner = new GameObject("Spinner");
+        Tween.MoveLocalX(spinner, 10f, 10f).SetEase(Ease.Linear);
+        rig.host.Run(30);
+
+        var page = rig.pages!.SettingsPage;
+        page.Open();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(page.MainObj!.activeSelf);
+        Assert.Same(page, SettingsPageHandler.Instance);
+        float clock = gm.timeValue, height = ball.transform.position.Y, x = spinner.transform.localPosition.X;
+        rig.host.Run(120);
+        Assert.Equal(clock, gm.timeValue);
+        Assert.Equal(height, ball.transform.position.Y);
+        Assert.Equal(x, spinner.transform.localPosition.X);
+        Assert.Equal(0f, page.Panel!.anchoredPosition.Y, 1);   // the panel itself slid in on real time
+
+        page.Close();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(page.MainObj.activeSelf);
+        rig.host.Run(60);
+        Assert.Equal(clock - 1f, gm.timeValue, 3);
+        Assert.True(ball.transform.position.Y < height, "the ball falls again");
+        Assert.True(spinner.transform.localPosition.X > x);
+        Assert.True(body.velocity.Y < 0f);
+    }
+
+    [Fact]
+    public void Closing_always_gives_normal_speed_back_and_a_close_of_a_closed_page_changes_nothing()
+    {
+        using var rig = new MenuRig("Level_4_Blocks");
+        var page = rig.pages!.SettingsPage;
+        Time.timeScale = 0.5f;
+        page.Open();
+        page.Close();
+        Assert.Equal(1f, Time.timeScale);
+        Time.timeScale = 0f;
+        page.Close();
+        Assert.Equal(0f, Time.timeScale);
+        Time.timeScale = 1f;
+    }
+
+    [Theory]
+    [InlineData(1, "Sound Off", 0, 0f)]
+    [InlineData(0, "Sound On", 1, 1f)]
+    [InlineData(5, "Sound On", 1, 1f)]   // an odd stored value reads as off and the click turns it on
+    public void The_sound_switch_is_saved_shown_and_applied_at_once(int stored, string shown, int saved, float volume)
+    {
+        using var rig = new MenuRig("Level_2_Glass", seed: s => s.SetInt("Sound", stored));
+        var page = rig.pages!.SettingsPage;
+        page.Open();
+        Assert.Equal(stored == 1 ? "Sound On" : "Sound Off", page.Text_Sound!.text);
+        page.SoundOnOffClick();
+        Assert.Equal(shown, page.Text_Sound.text);
+        Assert.Equal(saved, rig.host.Store.GetInt("Sound", -1));
+        Assert.Equal(volume, SoundManager.Instance!.m_AudioSource!.volume);
+        page.Close();
+    }
+
+    [Theory]
+    [InlineData(1, "Music Off", 0)]
+    [InlineData(0, "Music On", 1)]
+    public void The_music_switch_is_saved_and_switching_it_on_starts_the_level_music(int stored, string shown, int saved)
+    {
+        using var rig = new MenuRig("Level_2_Glass", seed: s => s.SetInt("Music", stored));
+        var page = rig.pages!.SettingsPage;
+        var music = SoundManager.Instance!.m_BGAudioSource!;
+        Assert.Equal(stored == 1, music.isPlaying);
+        page.Open();
+        page.MusicOnOffClick();
+        Assert.Equal(shown, page.Text_Music!.text);
+        Assert.Equal(saved, rig.host.Store.GetInt("Music", -1));
+        if (saved == 1)
+        {
+            Assert.True(music.isPlaying);
+            Assert.Equal(SoundManager.MusicVolume, music.volume);
+        }
+        else Assert.Equal(0f, music.volume);
+        page.Close();
+    }
+}
