@@ -19,5 +19,6 @@ public static class GameServices
         // its own gets them without it, so its pages and actions are reported the same way.
         if (Engine.Hosting.GameHost.Current?.Scenes.Active.buildIndex != 0) AdServices.EnsureCreated(drivesFirstLoading: false);
         Social.SocialServices.EnsureCreated();
+        Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated();
     }
 }

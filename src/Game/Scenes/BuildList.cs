@@ -12,8 +12,8 @@ public static class BuildList
 {
     public const string Playground = "Playground";
 
-    public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
-    {
+    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
+    [
         new SceneDefinition(StartScene.Name, StartScene.Build),
         new SceneDefinition(MenuScene.Name, MenuScene.Build),
         LoadingScene.Definition,
@@ -22,5 +22,6 @@ public static class BuildList
         LevelScenes.ThrowBall,
         LevelScenes.Blocks,
         new SceneDefinition(Playground, PlaygroundScene.Build),
-    };
+        .. Samples.SampleScenes.All,
+    ];
 }

@@ -91,6 +91,9 @@ public class HudTests
         using var rig = new LevelRig(1, 1);
         var pages = new GameObject("Pages").AddComponent<FakeHudPages>();
         var hud = rig.ui.Hud;
+        // The level's own pages would be found first; this test watches which page each button asks for.
+        hud.scr_SettingsPage = pages;
+        hud.scr_CharacterPage = pages;
         rig.host.Audio.ClearHistory();
 
         hud.OnBtnClick(UIController.SettingsButtonName);

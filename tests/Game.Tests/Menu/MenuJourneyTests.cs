@@ -25,6 +25,7 @@ public class MenuJourneyTests
     public void From_the_start_scene_through_the_real_menu_into_the_first_level()
     {
         using var run = new AdTestRun();
+        run.Host.Store.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);   // a returning player: no welcome gift first
         Assert.NotNull(ExitPopUp.instance);
         Assert.True(run.Host.RunUntil(() => run.Scene == "Menu", 6f), $"the menu did not open; scene {run.Scene}");
         run.Frames(30);

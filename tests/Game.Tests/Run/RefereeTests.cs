@@ -35,7 +35,8 @@ public class RefereeTests
         Assert.InRange(rig.Referee.AIPlayersList_Kill.Count, 1, 4);
         var chosen = new List<AIPlayer>(rig.Referee.AIPlayersList_Kill);
 
-        rig.host.Run((int)(1.3f / RunRig.Dt), RunRig.Dt);   // first shot 1.25 s into red, then every 0.2 s
+        // First shot 1.25 s into red, then one every 0.2 s: long enough for every chosen rival.
+        rig.host.Run((int)((1.3f + 0.2f * (chosen.Count - 1)) / RunRig.Dt), RunRig.Dt);
         Assert.All(chosen, r => Assert.True(r.PlayerDied, $"{r.name} was chosen but not shot"));
         Assert.Equal(field - chosen.Count, rig.Gm.AIPlayersList.Count);
         Assert.All(chosen, r => Assert.Equal(RunLayers.PlayerDied, r.gameObject.layer));

@@ -76,6 +76,7 @@ public static class Level1RunScene
 
         var ui = LevelUi.Build(gm);
         Rewards.LevelRewards.Build();
+        FortyRounds.Game.Menu.LevelMenuPages.Build();
         var signs = RunHud.Build(out var stateText, out var timerText, out var lights);
         ui.Hud.RunLightsObj = signs.LightsPanel;
         var timer = timerText.gameObject.AddComponent<UiTextDisplay>();

@@ -81,6 +81,7 @@ public static class Level2GlassScene
         level.HintBtn = BuildHintButton();
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build();
+        FortyRounds.Game.Menu.LevelMenuPages.Build();
     }
 
     static GlassCameraRig DarkenView(Vector3 cameraAt, Vector3 lookAt)

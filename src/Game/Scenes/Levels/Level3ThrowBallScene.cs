@@ -53,6 +53,7 @@ public static class Level3ThrowBallScene
         ThrowHud.Build(manager);
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build();
+        FortyRounds.Game.Menu.LevelMenuPages.Build();
     }
 
     /// <summary>Adds the pose rig to the scene's camera.</summary>

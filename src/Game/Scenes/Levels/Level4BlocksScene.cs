@@ -45,5 +45,6 @@ public static class Level4BlocksScene
         new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build();
+        FortyRounds.Game.Menu.LevelMenuPages.Build();
     }
 }
