@@ -32,6 +32,7 @@ public sealed class LadderBot
     readonly List<LevelOutcome> outcomes = new();
     readonly ThrowAimer aimer = new();
     readonly GlassMemory glass = new();
+    readonly RunPilot pilot = new();
 
     bool releaseNext;
     Vector2 pointer;
@@ -172,6 +173,7 @@ public sealed class LadderBot
         pageSince = playSince = -1f;
         resultNoted = false;
         glass.Reset();
+        pilot.Reset();
         attempt++;
     }
 
@@ -237,14 +239,27 @@ public sealed class LadderBot
         return true;
     }
 
-    void HoldKeys(bool forward) => host.Input.SetKey(Key.W, forward);
+    void HoldKeys(bool forward, int side = 0)
+    {
+        host.Input.SetKey(Key.W, forward);
+        host.Input.SetKey(Key.A, forward && side < 0);
+        host.Input.SetKey(Key.D, forward && side > 0);
+    }
 
-    // Red light, green light: forward only while the light is green and the guns are not watching.
+    // Red light, green light: forward only while the light is green and the guns are not watching, stepping
+    // around what is on the track.
     void PlayRun()
     {
         var referee = GameManager_Run.Instance;
-        if (referee == null) { HoldKeys(false); return; }
-        HoldKeys(!referee.GameStarted || (referee.GreenTimeActive && !referee.KillActivated));
+        var gm = GameManager.Instance;
+        var runner = gm?.scr_MainPlayer;
+        if (referee == null || runner == null) { HoldKeys(false); return; }
+        if (gm!.scr_Level != null) pilot.Scan(gm.scr_Level);
+        bool mayRun = !referee.GameStarted || (referee.GreenTimeActive && !referee.KillActivated);
+        bool lampOut = referee.lights.Length > 0 && !GreenClock.Lit(referee.lights[0], referee.GreenLightColor);
+        var p = runner.transform.position;
+        var steer = pilot.Decide(p.X, p.Z, mayRun, referee.GreenTimeActive && !referee.KillActivated, lampOut, Now);
+        HoldKeys(steer.Forward, steer.Side);
     }
 
     void PlayGlass()
