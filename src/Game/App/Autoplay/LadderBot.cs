@@ -41,7 +41,8 @@ public sealed class LadderBot
     float pageSince = -1f, playSince = -1f, levelSince, waitUntil;
     GameManager? level;
     int attempt;
-    bool resultNoted;
+    bool resultNoted, revivedThisAttempt;
+    float reviveAskedAt = -1f;
 
     public LadderBot(GameHost host, float dt = 1f / 60f)
     {
@@ -53,6 +54,10 @@ public sealed class LadderBot
     public bool PressesPageButtons = true;
     /// <summary>The jump (0 = the first) on which the bot picks the panel it knows is false; -1 never.</summary>
     public int GlassWrongJump = -1;
+    /// <summary>False declines the revive video when time runs out; true (the default) watches one per attempt.</summary>
+    public bool TakesRevives = true;
+    /// <summary>How long the bot waits for a revive video that was asked for before it declines.</summary>
+    public const float ReviveGiveUpSeconds = 20f;
     /// <summary>Sideways offsets of the aim point from the hole, taken in turn per throw; empty aims at the hole.</summary>
     public float[] ThrowOffsets = Array.Empty<float>();
     /// <summary>Least time between two block taps; 0 taps as fast as press and release allow.</summary>
@@ -171,7 +176,8 @@ public sealed class LadderBot
         level = gm;
         levelSince = Now;
         pageSince = playSince = -1f;
-        resultNoted = false;
+        resultNoted = revivedThisAttempt = false;
+        reviveAskedAt = -1f;
         glass.Reset();
         pilot.Reset();
         attempt++;
@@ -184,8 +190,9 @@ public sealed class LadderBot
         var revive = RevivePageHandler.Instance;
         if (complete != null && complete.IsOpen) { Note(gm, true); OnPage(complete.MainObj, "Btn_Next"); return; }
         if (fail != null && fail.IsOpen) { Note(gm, false); OnPage(fail.LFObj, "Btn_Retry"); return; }
-        if (revive != null && revive.IsOpen) { OnPage(revive.MainObj, "Btn_NoThanks"); return; }
+        if (revive != null && revive.IsOpen) { OnRevive(revive); return; }
         pageSince = -1f;
+        if (reviveAskedAt >= 0f) { revivedThisAttempt = true; reviveAskedAt = -1f; }
 
         var hud = UIController.Instance;
         if (hud != null && hud.IsObjectiveShowing) { HoldKeys(false); TapButton(hud.ObjectiveContainer?.transform, "Btn_Objective"); return; }
@@ -217,6 +224,26 @@ public sealed class LadderBot
         if (won && outcome.Level < 1) outcome = outcome with { Level = StaticVariables.TotalLevels };
         outcomes.Add(outcome);
         LevelEnded?.Invoke(outcome);
+    }
+
+    // Out of time: one video for thirty more seconds is worth it, once an attempt; a video that does not come
+    // (no fill, or it failed) leaves the bot to decline after a while.
+    void OnRevive(RevivePageHandler revive)
+    {
+        HoldKeys(false);
+        if (revive.IsWaitingForVideo) return;
+        if (!TakesRevives || revivedThisAttempt || (reviveAskedAt >= 0f && Now - reviveAskedAt > ReviveGiveUpSeconds))
+        {
+            OnPage(revive.MainObj, "Btn_NoThanks");
+            return;
+        }
+        if (pageSince < 0f) pageSince = Now;
+        if (Now - pageSince < ReadSeconds || !PressesPageButtons || reviveAskedAt >= 0f) return;
+        if (TapButton(revive.MainObj?.transform, "Btn_Revive"))
+        {
+            reviveAskedAt = Now;
+            waitUntil = Now + 0.5f;
+        }
     }
 
     void OnPage(GameObject? page, string button)
