@@ -33,6 +33,8 @@ public class AutoplaySessionTests
         using var run = new LadderRun("Level_4_Blocks", store => LadderProgress.StartAt(store, 4));
         var output = new StringWriter();
         var session = new AutoplaySession(run.host, output, levelsToWin: 1);
+        // Declining the revive video makes the time-out a lost attempt.
+        session.Bot.TakesRevives = false;
         bool timedOut = false;
 
         for (int i = 0; i < 60 * 300 && !session.Done; i++)

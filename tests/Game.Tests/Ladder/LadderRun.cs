@@ -28,7 +28,7 @@ public sealed class LadderRun : IDisposable
         InterstitialSeconds = 1, RewardedSeconds = 2,
     };
 
-    public LadderRun(string startScene = "Start", Action<IKeyValueStore>? prepare = null, AdNetworkSettings? network = null)
+    public LadderRun(string startScene = "Start", Action<IKeyValueStore>? prepare = null, AdNetworkSettings? network = null, int seed = 1)
     {
         platform = GamePlatform.Install(new GamePlatform
         {
@@ -43,7 +43,7 @@ public sealed class LadderRun : IDisposable
         {
             var store = new MemoryKeyValueStore();
             prepare?.Invoke(store);
-            host = new GameHost(new GameHostOptions { Seed = 1, Store = store, Scenes = BuildList.Scenes, Log = log.Logger });
+            host = new GameHost(new GameHostOptions { Seed = seed, Store = store, Scenes = BuildList.Scenes, Log = log.Logger });
             host.Audio.HistoryLimit = 64;
             host.Scenes.LoadImmediately(startScene);
             bot = new LadderBot(host, Dt);

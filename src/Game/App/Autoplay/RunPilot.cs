@@ -37,6 +37,7 @@ public sealed class RunPilot
     readonly GreenClock clock = new();
     LevelInfo? scanned;
     float lastZ = float.NaN, lastAt, speed = 2f;
+    int lastSide;
 
     public GreenClock Clock => clock;
 
@@ -48,6 +49,7 @@ public sealed class RunPilot
         clock.Reset();
         lastZ = float.NaN;
         speed = 2f;
+        lastSide = 0;
     }
 
     /// <summary>Looks over the track's hazards once, when play begins.</summary>
@@ -89,10 +91,17 @@ public sealed class RunPilot
         int side = 0;
         if (row > 0)
         {
-            int best = cost[(row - 1) * lanes + lane];
-            if (lane > 0 && cost[(row - 1) * lanes + lane - 1] + 1 < best) { best = cost[(row - 1) * lanes + lane - 1] + 1; side = -1; }
-            if (lane < lanes - 1 && cost[(row - 1) * lanes + lane + 1] + 1 < best) side = 1;
+            // A sidestep the way needs anyway is taken now rather than at the last moment; when both sides are
+            // as good, straight on.
+            int ahead = (row - 1) * lanes;
+            int straight = cost[ahead + lane];
+            int left = lane > 0 ? cost[ahead + lane - 1] + 1 : int.MaxValue;
+            int right = lane < lanes - 1 ? cost[ahead + lane + 1] + 1 : int.MaxValue;
+            int aside = Math.Min(left, right);
+            if (aside < straight || (aside == straight && straight > 0))
+                side = left < right ? -1 : right < left ? 1 : lastSide != 0 ? lastSide : x > 0f ? -1 : 1;
         }
+        lastSide = side;
         if (HeldBySlider(x, z, now)) return RunSteer.Stand;
         return new RunSteer(true, side);
     }
