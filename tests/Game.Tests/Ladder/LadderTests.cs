@@ -1,10 +1,13 @@
+using System.Diagnostics;
+using FortyRounds.Game.App.Autoplay;
 using FortyRounds.Game.Core;
+using Xunit.Abstractions;
 
 namespace FortyRounds.Game.Tests.Ladder;
 
 /// <summary>The ladder played from the start scene by a bot that only taps, drags and holds keys.</summary>
 [Collection("Host")]
-public class LadderTests
+public class LadderTests(ITestOutputHelper output)
 {
     [Fact]
     public void A_bot_plays_levels_1_to_8_from_a_fresh_store_through_the_menu_and_the_loading_scene()
@@ -32,6 +35,38 @@ public class LadderTests
         for (int i = 0; i < scenes.Count; i++)
             if (levelScenes.Contains(scenes[i]))
                 Assert.True(scenes[i - 1] == "LoadingScene" || scenes[i - 1] == scenes[i], $"'{scenes[i]}' opened after '{scenes[i - 1]}'");
+        Assert.Empty(run.log.Errors);
+    }
+
+    [Fact]
+    public void The_autoplay_run_climbs_all_40_levels_and_wraps_to_level_1_from_a_fresh_store()
+    {
+        using var run = new LadderRun();
+        var lines = new StringWriter();
+        var session = new AutoplaySession(run.host, lines);
+        var clock = Stopwatch.StartNew();
+
+        // Frames as the headless run plays them, with room for every level to be retried a few times.
+        for (int i = 0; i < 60 * 60 * 60 && !session.Done; i++)
+        {
+            session.BeforeFrame();
+            if (!session.Done) run.host.Frame(LadderRun.Dt);
+            if ((i & 15) == 0) Thread.Yield();
+        }
+        session.WriteSummary();
+        output.WriteLine(lines.ToString());
+        output.WriteLine($"{clock.Elapsed.TotalSeconds:0.0} s of wall time for {run.host.Time.unscaledTime:0} s of game time");
+
+        Assert.True(session.Done && !session.GaveUp, lines.ToString());
+        var wins = session.Bot.Outcomes.Where(o => o.Won).Select(o => o.Level).ToArray();
+        Assert.Equal(Enumerable.Range(1, 40), wins);
+        Assert.Equal(40, session.LevelsWon);
+        // Back at the first level, in its first set, with the whole ladder marked as played.
+        Assert.Equal("Level_1_Run", run.Scene);
+        Assert.Equal(1, StaticVariables._iSelectedLevel);
+        Assert.NotNull(GameManager.Instance);
+        Assert.Contains("40 levels won", lines.ToString());
+        Assert.Contains("wrapped to level 1", lines.ToString());
         Assert.Empty(run.log.Errors);
     }
 }
