@@ -17,8 +17,9 @@ namespace FortyRounds.Game.App.Autoplay;
 /// <summary>
 /// Plays the ladder like a player: it only looks at the screen's state and answers with the pointer and the
 /// keys through <see cref="GameHost.Input"/>. It taps the menu's play, start, objective and page buttons, runs
-/// on green and stands on red, taps the glass panels it saw light up, throws at the hole, breaks the plain
-/// blocks, waits out adverts and closes them. A lost level is retried.
+/// on green and stands on red while stepping around the track's hazards, taps the glass panels it saw light up,
+/// throws at the hole, breaks the plain blocks, waits out adverts and closes them, and watches one revive video
+/// an attempt when time runs out. A lost level is retried.
 /// </summary>
 public sealed class LadderBot
 {
