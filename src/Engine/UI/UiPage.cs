@@ -10,7 +10,7 @@ namespace FortyRounds.Engine.UI;
 /// <see cref="Open"/>. With <see cref="popIn"/> it grows from <see cref="popInFrom"/> to its own scale on real
 /// time, so it animates while the game is paused; set <see cref="openAnimation"/> to play another entrance.
 /// </summary>
-public class UiPage : Behaviour
+public class UiPage : Behaviour, IShownPage
 {
     public bool popIn;
     public float popInDuration = 0.25f;

@@ -12,7 +12,7 @@ namespace FortyRounds.Game.Rewards;
 /// Shows a coin amount with a thank-you line, a claim and a claim-double behind a rewarded video. Whatever the
 /// closing toast announces as added is paid into <c>_iTotalCoins</c>, once per opening.
 /// </summary>
-public sealed class CoinsAddedPopUp : Behaviour
+public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
 {
     public const string AddedSuffix = " coins added successfully";
     public const float CloseDelay = 1.2f;

@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Rewards;
 /// The daily bonus: the dispatcher's <c>DailyBonus</c> coins, shown and paid into <c>_iTotalCoins</c> by the
 /// claim, or doubled by the claim-double after an earned video. Opening it restarts the daily clock.
 /// </summary>
-public sealed class DailyGiftPage : Behaviour
+public sealed class DailyGiftPage : Behaviour, Engine.UI.IShownPage
 {
     public const int DefaultBonus = 1000;
     public const float CloseDelay = 1.5f;

@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Rewards;
 /// After a won level on the configured list, the dispatcher opens this offer: a gift for a rewarded video. An
 /// earned video closes it and opens the coins pop-up with an amount drawn from the configured list.
 /// </summary>
-public sealed class GiftBoxPopUp : Behaviour
+public sealed class GiftBoxPopUp : Behaviour, Engine.UI.IShownPage
 {
     public static GiftBoxPopUp? instance { get; private set; }
 

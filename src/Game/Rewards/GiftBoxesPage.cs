@@ -16,7 +16,7 @@ namespace FortyRounds.Game.Rewards;
 /// balance, which counts up 0.75 s later. An opened box pays once per opening of the page, however often it
 /// is tapped, and a box waiting for its video takes no second request.
 /// </summary>
-public abstract class GiftBoxesPage : Behaviour
+public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
 {
     public const int BoxCount = 3;
     public const float CoinsRefreshDelay = 0.75f;

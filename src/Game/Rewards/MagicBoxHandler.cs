@@ -15,7 +15,7 @@ namespace FortyRounds.Game.Rewards;
 /// stars (30 %), each flying to its counter and paid two seconds later. After a series a get-more panel offers
 /// 18 stars and a new series, three times per opening; the fourth panel only lets the player leave.
 /// </summary>
-public sealed class MagicBoxHandler : Behaviour
+public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
 {
     public const int TapsPerSeries = 3;
     public const int GetMoreStars = 18;

@@ -14,7 +14,7 @@ namespace FortyRounds.Game.Rewards;
 /// counter and is paid into <c>StoreCoins</c> two seconds later; a continue control then closes the screen.
 /// Each opening pays once.
 /// </summary>
-public sealed class NotificationRewardHandlerNew : Behaviour
+public sealed class NotificationRewardHandlerNew : Behaviour, Engine.UI.IShownPage
 {
     public const int Reward = 1000;
     public const float HintDelay = 0.5f, BonusDelay = 0.5f, PayDelay = 2f;

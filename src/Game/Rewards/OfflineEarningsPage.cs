@@ -13,7 +13,7 @@ namespace FortyRounds.Game.Rewards;
 /// <c>_iTotalCoins</c> by the claim, or twice over by the claim-double after an earned video. Opening it
 /// restarts the offline-earnings moment.
 /// </summary>
-public sealed class OfflineEarningsPage : Behaviour
+public sealed class OfflineEarningsPage : Behaviour, Engine.UI.IShownPage
 {
     public const int MaxHours = 5;
     public const int DefaultRate = 200;

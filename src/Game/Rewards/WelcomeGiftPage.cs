@@ -11,7 +11,7 @@ namespace FortyRounds.Game.Rewards;
 /// The welcome gift of the first start: claiming pays the dispatcher's <c>WelcomeGiftReward</c> into
 /// <c>_iTotalCoins</c> once, ever; closing continues the opening of the menu.
 /// </summary>
-public sealed class WelcomeGiftPage : Behaviour
+public sealed class WelcomeGiftPage : Behaviour, Engine.UI.IShownPage
 {
     public const int DefaultReward = 500;
     public const float CloseDelay = 1.4f;

@@ -134,32 +134,21 @@ public sealed class LadderBot
     // Pop-ups the ladder does not need (rating, sharing, follow offers, reward pages) are closed as a hurried
     // player would, or claimed when claiming is the only way on.
     static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
-    static readonly Dictionary<Type, System.Reflection.PropertyInfo?> isOpenProperty = new();
-
     bool HandlePopUp()
     {
-        foreach (var page in GameObject.FindObjectsOfType<Behaviour>())
+        foreach (var page in GameObject.FindObjectsOfType<Engine.UI.IShownPage>())
         {
             var ns = page.GetType().Namespace ?? "";
             if (!(ns.StartsWith("FortyRounds.Game.Social") || ns.StartsWith("FortyRounds.Game.Rewards"))) continue;
-            if (!IsOpen(page)) continue;
+            if (!page.IsOpen || page is not Component shown) continue;
             HoldKeys(false);
             if (pageSince < 0f) pageSince = Now;
             if (Now - pageSince < ReadSeconds || !PressesPageButtons) return true;
             foreach (var name in dismissButtons)
-                if (TapButton(page.transform.root, name)) { waitUntil = Now + 0.5f; pageSince = -1f; return true; }
+                if (TapButton(shown.transform.root, name)) { waitUntil = Now + 0.5f; pageSince = -1f; return true; }
             return true;
         }
         return false;
-    }
-
-    // Reward and social pages each say whether they are showing; the bot reads that the way a player sees it.
-    static bool IsOpen(Behaviour page)
-    {
-        var type = page.GetType();
-        if (!isOpenProperty.TryGetValue(type, out var prop))
-            isOpenProperty[type] = prop = type.GetProperty("IsOpen", typeof(bool));
-        return prop != null && prop.GetValue(page) is true;
     }
 
     bool HandleAdvert()
