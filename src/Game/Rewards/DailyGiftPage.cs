@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Rewards;
 /// The daily bonus: the dispatcher's <c>DailyBonus</c> coins, shown and paid into <c>_iTotalCoins</c> by the
 /// claim, or doubled by the claim-double after an earned video. Opening it restarts the daily clock.
 /// </summary>
-public sealed class DailyGiftPage : Behaviour, Engine.UI.IShownPage
+public sealed class DailyGiftPage : RewardScreen
 {
     public const int DefaultBonus = 1000;
     public const float CloseDelay = 1.5f;
@@ -20,15 +20,13 @@ public sealed class DailyGiftPage : Behaviour, Engine.UI.IShownPage
     public GameObject? PopUp, ClaimDouble, Claim, CloseBtn;
     public int CoinsCount;
     public GameObject? CoinEffect;
-    public GameObject? MainObj;
     public NumberText? Text_Amount, Text_TotalCoins;
     public RewardFlight? scr_CoinFlight;
     public RectTransform? CoinStart, CoinTarget;
-    public Action? onClosed;
 
     readonly Action close;
     readonly Action<bool> onVideo;
-    bool claimed, waitingVideo;
+    bool waitingVideo;
 
     public DailyGiftPage()
     {
@@ -36,13 +34,11 @@ public sealed class DailyGiftPage : Behaviour, Engine.UI.IShownPage
         onVideo = OnVideoAnswered;
     }
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
-    public bool IsClaimed => claimed;
 
     protected override void Awake()
     {
         Instance = this;
-        MainObj?.SetActive(false);
+        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -112,10 +108,7 @@ public sealed class DailyGiftPage : Behaviour, Engine.UI.IShownPage
         Text_TotalCoins?.FinishCount();
         Text_Amount?.FinishCount();
         scr_CoinFlight?.Clear();
-        MainObj!.SetActive(false);
-        var then = onClosed;
-        onClosed = null;
-        then?.Invoke();
+        Hide();
     }
 
     /// <summary>The close control: leaving before claiming still takes the plain bonus, so nothing shown is lost.</summary>

@@ -14,7 +14,7 @@ namespace FortyRounds.Game.Rewards;
 /// counter and is paid into <c>StoreCoins</c> two seconds later; a continue control then closes the screen.
 /// Each opening pays once.
 /// </summary>
-public sealed class NotificationRewardHandlerNew : Behaviour, Engine.UI.IShownPage
+public sealed class NotificationRewardHandlerNew : RewardScreen
 {
     public const int Reward = 1000;
     public const float HintDelay = 0.5f, BonusDelay = 0.5f, PayDelay = 2f;
@@ -33,14 +33,10 @@ public sealed class NotificationRewardHandlerNew : Behaviour, Engine.UI.IShownPa
     public int BonusStarCount;
     public RewardFlight? coinRef;
     public RectTransform? destinatioPoint, creationPoint;
-    /// <summary>The screen's root, shown and hidden.</summary>
-    public GameObject? MainObj;
-    public Action? onClosed;
 
     readonly Action showHint;
     readonly Action<float> riseBonus;
     RectTransform? bonusRect;
-    bool claimed;
 
     public NotificationRewardHandlerNew()
     {
@@ -48,13 +44,11 @@ public sealed class NotificationRewardHandlerNew : Behaviour, Engine.UI.IShownPa
         riseBonus = RiseBonus;
     }
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
-    public bool IsClaimed => claimed;
 
     protected override void Awake()
     {
         Instance = this;
-        MainObj?.SetActive(false);
+        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -164,9 +158,6 @@ public sealed class NotificationRewardHandlerNew : Behaviour, Engine.UI.IShownPa
         if (!IsOpen) return;
         CoinsCountTxt?.FinishCount();
         coinRef?.Clear();
-        MainObj!.SetActive(false);
-        var then = onClosed;
-        onClosed = null;
-        then?.Invoke();
+        Hide();
     }
 }

@@ -13,7 +13,7 @@ namespace FortyRounds.Game.Rewards;
 /// <c>_iTotalCoins</c> by the claim, or twice over by the claim-double after an earned video. Opening it
 /// restarts the offline-earnings moment.
 /// </summary>
-public sealed class OfflineEarningsPage : Behaviour, Engine.UI.IShownPage
+public sealed class OfflineEarningsPage : RewardScreen
 {
     public const int MaxHours = 5;
     public const int DefaultRate = 200;
@@ -25,16 +25,13 @@ public sealed class OfflineEarningsPage : Behaviour, Engine.UI.IShownPage
     public NumberText? CoinsTxt;
     public int offlineEarningcount;
     public GameObject? CoinsBlastEffect;
-    public GameObject? MainObj;
     public NumberText? Text_TotalCoins;
     public RewardFlight? scr_CoinFlight;
     public RectTransform? CoinStart, CoinTarget;
-    /// <summary>Runs once when the page closes (the menu goes on opening).</summary>
-    public Action? onClosed;
 
     readonly Action close;
     readonly Action<bool> onVideo;
-    bool claimed, waitingVideo;
+    bool waitingVideo;
 
     public OfflineEarningsPage()
     {
@@ -42,13 +39,11 @@ public sealed class OfflineEarningsPage : Behaviour, Engine.UI.IShownPage
         onVideo = OnVideoAnswered;
     }
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
-    public bool IsClaimed => claimed;
 
     protected override void Awake()
     {
         Instance = this;
-        MainObj?.SetActive(false);
+        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -126,10 +121,7 @@ public sealed class OfflineEarningsPage : Behaviour, Engine.UI.IShownPage
         Text_TotalCoins?.FinishCount();
         CoinsTxt?.FinishCount();
         scr_CoinFlight?.Clear();
-        MainObj!.SetActive(false);
-        var then = onClosed;
-        onClosed = null;
-        then?.Invoke();
+        Hide();
     }
 
     public IEnumerator ShowBackAnim(float DelayTime)

@@ -11,7 +11,7 @@ namespace FortyRounds.Game.Rewards;
 /// The welcome gift of the first start: claiming pays the dispatcher's <c>WelcomeGiftReward</c> into
 /// <c>_iTotalCoins</c> once, ever; closing continues the opening of the menu.
 /// </summary>
-public sealed class WelcomeGiftPage : Behaviour, Engine.UI.IShownPage
+public sealed class WelcomeGiftPage : RewardScreen
 {
     public const int DefaultReward = 500;
     public const float CloseDelay = 1.4f;
@@ -20,23 +20,19 @@ public sealed class WelcomeGiftPage : Behaviour, Engine.UI.IShownPage
 
     public GameObject? PopUp, ClaimBtn;
     public Text? Desc;
-    public GameObject? MainObj;
     public NumberText? Text_Amount, Text_TotalCoins;
     public RewardFlight? scr_CoinFlight;
     public RectTransform? CoinStart, CoinTarget;
-    public Action? onClosed;
 
     readonly Action close;
-    bool claimed;
 
     public WelcomeGiftPage() { close = Close; }
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
 
     protected override void Awake()
     {
         instance = this;
-        MainObj?.SetActive(false);
+        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -81,10 +77,9 @@ public sealed class WelcomeGiftPage : Behaviour, Engine.UI.IShownPage
         if (!IsOpen) return;
         Text_TotalCoins?.FinishCount();
         scr_CoinFlight?.Clear();
-        MainObj!.SetActive(false);
-        AdManager.instance?.LoadFirstScene();
-        var then = onClosed;
-        onClosed = null;
-        then?.Invoke();
+        Hide();
     }
+
+    // The first start's menu opening continues once the gift is put away.
+    protected override void OnHidden() => AdManager.instance?.LoadFirstScene();
 }
