@@ -32,6 +32,17 @@ public sealed partial class AdManager
         OpenMenuRoutine = StartCoroutine(OpenMenuScene(0f, true));
     }
 
+    /// <summary>
+    /// The menu advert picture arrived: the first loading screen only waits for it, so it stops waiting and
+    /// opens the menu now instead of sitting out the rest of its 3 s.
+    /// </summary>
+    public void OnMenuAdPictureArrived()
+    {
+        if (!drivesFirstLoading || IsMenuLoaded || OpenMenuRoutine == null) return;
+        StopCoroutine(OpenMenuRoutine);
+        OpenMenuRoutine = StartCoroutine(OpenMenuScene(0f, false));
+    }
+
     public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
     {
         if (waitTime > 0f) yield return new WaitForSeconds(waitTime);

@@ -216,7 +216,11 @@ public sealed class XMLReader : Behaviour
         var ad = AdManager.instance;
         var sprite = ToSprite(load.Result, "The " + what, menu ? "MenuAd" : "ExitAd");
         if (ad == null || sprite == null) yield break;
-        if (menu) ad.MenuAdTexture = sprite;
+        if (menu)
+        {
+            ad.MenuAdTexture = sprite;
+            ad.OnMenuAdPictureArrived();
+        }
         else ad.ExitAdTexture = sprite;
     }
 

@@ -55,6 +55,28 @@ public class StartSceneTests
     }
 
     [Fact]
+    public async Task TheMenuOpensAsSoonAsTheMenuAdvertPictureArrives()
+    {
+        var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
+        await using var server = await ContentServer.StartAsync(folder);
+        using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
+
+        // Frames paced at wall-clock speed, so the loopback fetch takes the game time it really takes.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (run.Ads.MenuAdTexture == null && DateTime.UtcNow < until)
+        {
+            run.Frames(1);
+            Thread.Sleep(16);
+        }
+        Assert.NotNull(run.Ads.MenuAdTexture);
+        float arrivedAt = Engine.Timing.Time.time;
+        run.Frames(12);   // one frame's wait, then the background load
+        Assert.Equal("Menu", run.Scene);
+        Assert.True(Engine.Timing.Time.time < AdManager.FirstLoadingWait || arrivedAt >= AdManager.FirstLoadingWait - 0.2f,
+            $"the picture arrived at {arrivedAt} s but the menu opened only at {Engine.Timing.Time.time} s");
+    }
+
+    [Fact]
     public async Task TheContentServerServesOnlyKnownFilesFromItsFolder()
     {
         var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
