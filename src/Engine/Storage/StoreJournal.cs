@@ -34,7 +34,13 @@ public sealed class StoreJournal : IDisposable
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var stream = new FileStream(full, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            try { DropTornTail(stream); }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
             return new StoreJournal(full, stream, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -42,6 +48,22 @@ public sealed class StoreJournal : IDisposable
             log.Error($"The store journal '{path}' cannot be written ({e.Message}); this run is not journalled.");
             return null;
         }
+    }
+
+    // A line cut short by a kill was never committed; it goes, so this run's lines start on a line of their own.
+    static void DropTornTail(FileStream stream)
+    {
+        long length = stream.Length;
+        long keep = length;
+        var one = new byte[1];
+        while (keep > 0)
+        {
+            stream.Position = keep - 1;
+            if (stream.Read(one, 0, 1) == 1 && one[0] == (byte)'\n') break;
+            keep--;
+        }
+        if (keep < length) stream.SetLength(keep);
+        stream.Position = keep;
     }
 
     /// <summary>Encoded form of an int value, as <see cref="Read"/> gives it.</summary>
@@ -132,13 +154,23 @@ public sealed class StoreJournal : IDisposable
             var raw = text.AsSpan(start, end - start);
             start = end + 1;
             if (raw.IsWhiteSpace()) continue;
-            try { entries.Add(Parse(raw.ToString())); }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+            try { entries.Add(ParseLine(raw.ToString())); }
+            catch (InvalidDataException e)
             {
-                throw new InvalidDataException($"{path}: line {number} is not a journal entry ({e.Message})", e);
+                throw new InvalidDataException($"{path}: line {number} {e.Message}", e);
             }
         }
         return entries;
+    }
+
+    /// <summary>One complete line of a journal; <see cref="InvalidDataException"/> when it is not an entry.</summary>
+    public static StoreJournalEntry ParseLine(string json)
+    {
+        try { return Parse(json); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new InvalidDataException($"is not a journal entry ({e.Message})", e);
+        }
     }
 
     static StoreJournalEntry Parse(string json)
