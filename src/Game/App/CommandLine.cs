@@ -127,7 +127,7 @@ public static class CommandLine
         if (Get("--clock-shift") is { } shiftText)
         {
             if (!double.TryParse(shiftText, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hours)
-                || Math.Abs(hours) > GameOptions.MaxClockShiftHours)
+                || !double.IsFinite(hours) || Math.Abs(hours) > GameOptions.MaxClockShiftHours)
                 return Fail($"--clock-shift needs a number of hours between -{GameOptions.MaxClockShiftHours} and {GameOptions.MaxClockShiftHours}, not '{Shorten(shiftText)}'");
             clockShift = hours;
         }
