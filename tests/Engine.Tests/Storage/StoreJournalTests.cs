@@ -59,6 +59,14 @@ public sealed class StoreJournalTests
         Assert.True(torn);
         Assert.Equal(new Dictionary<string, string> { ["coins"] = "i:5" }, Replay(entries));
 
+        // The next run starts its lines after the complete ones: the torn line is gone, not glued to them.
+        var log = new LogCapture();
+        using (var store = SqliteKeyValueStore.Open(folder.Path, log.Logger, StoreJournal.Open(path, log.Logger))) store.SetInt("coins", 6);
+        entries = StoreJournal.Read(path, out torn);
+        Assert.False(torn);
+        Assert.Equal(4, entries.Count);
+        Assert.Equal("i:6", Replay(entries)["coins"]);
+
         File.WriteAllText(path, "{\"pid\":1,\"open\":{}}\n{\"set\":{\"coi\n{\"set\":{\"coins\":5},\"del\":[]}\n");
         var e = Assert.Throws<InvalidDataException>(() => StoreJournal.Read(path, out _));
         Assert.Contains("line 2", e.Message);
