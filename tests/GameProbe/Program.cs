@@ -1,13 +1,21 @@
 using FortyRounds.Game.App;
 using FortyRounds.Game.Core;
 
-// Starts the game headless on a data folder the way the desktop game does, optionally changes progress
-// through StaticVariables, runs a few frames and prints the progress it sees. Tests run it as a child
-// process to prove progress survives real restarts.
+// Two ways to run the game as a child process of a test:
+//   GameProbe play OPTIONS...   the game's own command line, run the way the desktop game runs --headless
+//                               (fault runs kill and restart it);
+//   GameProbe DATA_DIR [k=v...] starts headless on a data folder, optionally changes progress through
+//                               StaticVariables, runs a few frames and prints the progress it sees.
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: GameProbe DATA_DIR [coins=N] [level=N] [sound=0|1] [music=0|1] [status=STRING]");
+    Console.Error.WriteLine("usage: GameProbe play OPTIONS... | GameProbe DATA_DIR [coins=N] [level=N] [sound=0|1] [music=0|1] [status=STRING]");
     return 2;
+}
+if (args[0] == "play")
+{
+    using var cancel = new CancellationTokenSource();
+    Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
+    return Launcher.Run(args[1..], Console.Out, Console.Error, windowRunner: null, cancel: cancel.Token);
 }
 var (options, error) = CommandLine.Parse(new[] { "--headless", "--data-dir", args[0], "--scene", "Level_1_Run", "--seed", "1" });
 if (options == null) { Console.Error.WriteLine(error); return 2; }

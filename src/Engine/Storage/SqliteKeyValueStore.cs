@@ -17,6 +17,10 @@ namespace FortyRounds.Engine.Storage;
 /// memory, one error is logged for the whole run of failures, and every unsaved change is tried again on the
 /// next write and at <see cref="Dispose"/>.
 /// </para>
+/// <para>
+/// Changes made inside a <see cref="StoreBatch"/> are held back until the outermost group ends, then written in
+/// one transaction; another thread's plain sets meanwhile are written at once and never carry the group's keys.
+/// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
@@ -27,14 +31,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     readonly object cacheGate = new();
     readonly object dbGate = new();
+    // Held by the thread with an open group for the group's whole span; Monitor re-entry lets groups nest.
+    readonly object batchGate = new();
     readonly Dictionary<string, StoredValue> values;
     readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    readonly HashSet<string> batchDirty = new(StringComparer.Ordinal);
     readonly List<(string key, bool present, StoredValue value)> batch = new();
     readonly Logger log;
+    readonly StoreJournal? journal;
     SqliteConnection? connection;
     readonly SqliteCommand upsert, delete, clear;
     readonly SqliteParameter pKey, pInt, pText, pKind, pDeleteKey;
     bool clearPending;
+    int batchDepth, batchThread;
+    bool batchClear;
     bool failing;
     int failedAttempts;
     bool warnedClosed;
@@ -47,13 +57,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Changes held in memory that are not yet in the file (non-zero only while writes fail).</summary>
     public int UnsavedCount
     {
-        get { lock (cacheGate) return dirty.Count + (clearPending ? 1 : 0); }
+        get { lock (cacheGate) return dirty.Count + batchDirty.Count + (clearPending || batchClear ? 1 : 0); }
     }
 
-    SqliteKeyValueStore(SqliteConnection connection, string path, Logger log, Dictionary<string, StoredValue> loaded)
+    SqliteKeyValueStore(SqliteConnection connection, string path, Logger log, Dictionary<string, StoredValue> loaded, StoreJournal? journal)
     {
         this.connection = connection;
         this.log = log;
+        this.journal = journal;
         FilePath = path;
         values = loaded;
 
@@ -72,6 +83,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         clear = connection.CreateCommand();
         clear.CommandText = "DELETE FROM kv";
+        journal?.WriteOpen(values);
     }
 
     /// <summary>
@@ -81,7 +93,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// </summary>
     public static IKeyValueStore Open(string dataDirectory, Logger log) => Open(dataDirectory, log, DefaultTimeoutSeconds);
 
-    internal static IKeyValueStore Open(string dataDirectory, Logger? log, int timeoutSeconds)
+    /// <summary>
+    /// As <see cref="Open(string, Logger)"/>, and every change set is appended to <paramref name="journal"/> before
+    /// it is committed (a testing aid for kill runs; the store owns and closes the journal). A store that falls
+    /// back to memory writes nothing to it.
+    /// </summary>
+    public static IKeyValueStore Open(string dataDirectory, Logger log, StoreJournal? journal)
+    {
+        var store = Open(dataDirectory, log, DefaultTimeoutSeconds, journal);
+        if (store is not SqliteKeyValueStore) journal?.Dispose();
+        return store;
+    }
+
+    internal static IKeyValueStore Open(string dataDirectory, Logger? log, int timeoutSeconds, StoreJournal? journal = null)
     {
         log ??= Log.Current;
         if (string.IsNullOrWhiteSpace(dataDirectory)) return InMemory(log, "no data folder was given");
@@ -104,7 +128,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             opened = SqliteStoreOpener.TryOpen(path, timeoutSeconds, log, out connection, out loaded, out problem);
         }
         if (opened != SqliteStoreOpener.Outcome.Opened) return InMemory(log, $"'{path}' cannot be opened for writing ({problem})");
-        return new SqliteKeyValueStore(connection!, path, log, loaded!);
+        return new SqliteKeyValueStore(connection!, path, log, loaded!, journal);
     }
 
     static MemoryKeyValueStore InMemory(Logger log, string reason)
@@ -141,7 +165,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (cacheGate)
         {
             // Absent and not pending means the file does not have it either.
-            if (!values.Remove(key) && !dirty.Contains(key)) return;
+            if (!values.Remove(key) && !dirty.Contains(key) && !batchDirty.Contains(key)) return;
+            if (InBatch) { batchDirty.Add(key); return; }
             dirty.Add(key);
         }
         Flush();
@@ -153,6 +178,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (cacheGate)
         {
             values.Clear();
+            if (InBatch)
+            {
+                batchDirty.Clear();
+                batchClear = true;
+                return;
+            }
             dirty.Clear();
             clearPending = true;
         }
@@ -164,11 +195,67 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (!ValidKey(key)) return;
         lock (cacheGate)
         {
-            if (values.TryGetValue(key, out var old) && old.Same(value) && !dirty.Contains(key) && !clearPending) return;
+            if (values.TryGetValue(key, out var old) && old.Same(value) && !dirty.Contains(key) && !batchDirty.Contains(key) && !clearPending && !batchClear) return;
             values[key] = value;
+            if (InBatch) { batchDirty.Add(key); return; }
             dirty.Add(key);
         }
         Flush();
+    }
+
+    // Read under cacheGate: only the owning thread sets these, and it does so under cacheGate too.
+    bool InBatch => batchDepth > 0 && batchThread == Environment.CurrentManagedThreadId;
+
+    public void BeginBatch()
+    {
+        Monitor.Enter(batchGate);
+        lock (cacheGate)
+        {
+            if (batchDepth == 0) batchThread = Environment.CurrentManagedThreadId;
+            batchDepth++;
+        }
+    }
+
+    public void EndBatch()
+    {
+        if (!Monitor.IsEntered(batchGate))
+        {
+            log.Warn("A group of progress changes was ended that this thread had not begun; it was ignored.");
+            return;
+        }
+        bool outermost = false;
+        lock (cacheGate)
+        {
+            // Zero already when the store was closed inside the group and saved it then.
+            if (batchDepth > 0)
+            {
+                batchDepth--;
+                outermost = batchDepth == 0;
+                if (outermost) ReleaseBatchChanges();
+            }
+        }
+        try
+        {
+            if (outermost) Flush();
+        }
+        finally { Monitor.Exit(batchGate); }
+    }
+
+    // Under cacheGate: the group's changes become ordinary pending ones, written together by the next flush.
+    void ReleaseBatchChanges()
+    {
+        if (batchClear)
+        {
+            // Keys other threads set after the group's clear were written already; the clear would remove them
+            // from the file, so everything memory holds is written again after it.
+            clearPending = true;
+            dirty.Clear();
+            foreach (var key in values.Keys) dirty.Add(key);
+        }
+        dirty.UnionWith(batchDirty);
+        batchDirty.Clear();
+        batchClear = false;
+        batchThread = 0;
     }
 
     bool ValidKey(string key)
@@ -200,12 +287,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 batch.Clear();
                 foreach (var key in dirty)
                 {
+                    // An open group on another thread has changed this key too: its end writes the newest value.
+                    if (batchDirty.Contains(key)) continue;
                     bool present = values.TryGetValue(key, out var v);
                     batch.Add((key, present, v));
                 }
                 dirty.Clear();
+                if (batch.Count == 0 && !clearAll) return;
             }
 
+            // Before the commit: a kill in between leaves the journal one step ahead, never behind.
+            journal?.WriteChange(clearAll, batch);
             try
             {
                 if (!clearAll && batch.Count == 1) Write(batch[0], null);
@@ -283,6 +375,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             var db = connection;
             if (db == null) return;
+            lock (cacheGate)
+            {
+                if (batchDepth > 0)
+                {
+                    log.Warn($"'{FilePath}' was closed inside a group of changes; the group is saved as it stands.");
+                    ReleaseBatchChanges();
+                    batchDepth = 0;
+                }
+            }
             Flush();
             int unsaved = UnsavedCount;
             if (unsaved > 0) log.Error($"{unsaved} progress change(s) could not be saved to '{FilePath}' before closing.");
@@ -301,6 +402,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             clear.Dispose();
             db.Dispose();
             connection = null;
+            journal?.Dispose();
         }
     }
 }

@@ -82,7 +82,8 @@ internal static class SqliteStoreOpener
             var check = Scalar(db, "PRAGMA quick_check");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
-                problem = $"failed its integrity check ({check})";
+                // quick_check lists one problem a line; the log keeps it to one line.
+                problem = $"failed its integrity check ({check.ReplaceLineEndings("; ")})";
                 return Outcome.Unreadable;
             }
             if (!HasOurLayout(db, out var columns))

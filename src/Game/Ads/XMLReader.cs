@@ -31,6 +31,7 @@ public sealed class XMLReader : Behaviour
 
     readonly CancellationTokenSource cancel = new();
     Uri? commonDocumentUrl, promotionDocumentUrl;
+    bool started;
 
     protected override void Awake()
     {
@@ -45,12 +46,19 @@ public sealed class XMLReader : Behaviour
     protected override void Start()
     {
         IsXmlDataLoaded = false;
+        started = true;
         StartCoroutine(LoadAllCommonXML());
         StartCoroutine(LoadMenuAdXML());
     }
 
     protected override void OnDestroy()
     {
+        // A server that accepted and never answered ends the run before the fetch's own timeout; say so.
+        if (Instance == this && started)
+        {
+            if (!IsConfigSettled) Log.Warn("The configuration document had not arrived when the game closed (the server did not answer); this run used the built-in defaults.");
+            if (!IsPromotionSettled) Log.Warn("The promotion document had not arrived when the game closed (the server did not answer); no menu or exit advert this run.");
+        }
         cancel.Cancel();
         if (Instance == this) Instance = null;
     }

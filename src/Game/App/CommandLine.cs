@@ -25,6 +25,8 @@ public static class CommandLine
         ("--levels", "N", "with --autoplay: stop after N won levels (default: level 40 and the wrap to 1)"),
         ("--notifications", null, "print the scheduled reminders and exit"),
         ("--debug-log", null, "write debug lines to the log"),
+        ("--store-journal", "FILE", "testing: append every progress change to FILE before it is saved"),
+        ("--clock-shift", "HOURS", "testing: move the game's clock by HOURS (negative: back in time)"),
         ("--bench-frames", "N", "time N frames without a frame cap and print a summary line"),
         ("--bench-scenario", "NAME", "with --bench-frames: play into a state first, then time it ("
                                      + string.Join(", ", Autoplay.BenchScenarios.Names) + ")"),
@@ -114,6 +116,22 @@ public static class CommandLine
         string? dataDir = Get("--data-dir") is { } dirText ? FullPath(dirText, "--data-dir", ref error) : DefaultDataDirectory(env);
         if (error != null) return Fail(error);
 
+        string? journal = null;
+        if (Get("--store-journal") is { } journalText)
+        {
+            journal = FullPath(journalText, "--store-journal", ref error);
+            if (error != null) return Fail(error);
+        }
+
+        double? clockShift = null;
+        if (Get("--clock-shift") is { } shiftText)
+        {
+            if (!double.TryParse(shiftText, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hours)
+                || !double.IsFinite(hours) || Math.Abs(hours) > GameOptions.MaxClockShiftHours)
+                return Fail($"--clock-shift needs a number of hours between -{GameOptions.MaxClockShiftHours} and {GameOptions.MaxClockShiftHours}, not '{Shorten(shiftText)}'");
+            clockShift = hours;
+        }
+
         string? shot = null;
         if (Get("--screenshot") is { } shotText)
         {
@@ -152,6 +170,8 @@ public static class CommandLine
             BenchScenario = scenario,
             Notifications = Has("--notifications"),
             DebugLog = Has("--debug-log"),
+            StoreJournal = journal,
+            ClockShiftHours = clockShift,
             BenchFrames = bench,
             ShowHelp = Has("--help"),
         }, null);

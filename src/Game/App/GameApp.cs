@@ -46,7 +46,7 @@ public sealed class GameApp : IDisposable
         log ??= new Logger();
         log.DebugEnabled = options.DebugLog;
         string? dataDir = PrepareDataDirectory(options.DataDirectory, log);
-        var store = (openStore ?? StoreFactory.Open)(dataDir, log);
+        var store = openStore != null ? openStore(dataDir, log) : StoreFactory.Open(dataDir, log, options.StoreJournal);
         if (options.ResetProgress)
         {
             store.DeleteAll();
@@ -68,6 +68,7 @@ public sealed class GameApp : IDisposable
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
                 Headless = headless,
+                Clock = ClockFor(options, log),
             });
         }
         catch
@@ -79,6 +80,13 @@ public sealed class GameApp : IDisposable
         log.Debug($"Seed {host.Random.Seed}; data folder {dataDir ?? "(none)"}.");
         host.Scenes.LoadImmediately(first);
         return new GameApp(options, host, store, dataDir, platform);
+    }
+
+    static IClock ClockFor(GameOptions options, Logger log)
+    {
+        if (options.ClockShiftHours is not double hours || hours == 0) return SystemClock.Instance;
+        log.Warn($"The game's clock is moved {hours:+0.##;-0.##} h from the system clock (--clock-shift).");
+        return new ShiftedClock(SystemClock.Instance, TimeSpan.FromHours(hours));
     }
 
     /// <summary>Build index of the first scene: the named one, else 0; -1 with a message listing the names.</summary>

@@ -6,6 +6,8 @@ public sealed class GameOptions
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
     public const int DefaultScreenshotFrames = 60;
+    /// <summary>Ten years: far enough for any clock test, near enough that dates stay valid.</summary>
+    public const int MaxClockShiftHours = 87_600;
 
     /// <summary>Scene to open first; null opens build index 0.</summary>
     public string? Scene { get; init; }
@@ -31,6 +33,10 @@ public sealed class GameOptions
     public string? BenchScenario { get; init; }
     public bool Notifications { get; init; }
     public bool DebugLog { get; init; }
+    /// <summary>Testing: absolute path of a file that receives every progress change set before it is saved.</summary>
+    public string? StoreJournal { get; init; }
+    /// <summary>Testing: hours the game's clock is moved from the system clock (negative: back); null leaves it.</summary>
+    public double? ClockShiftHours { get; init; }
     /// <summary>Frames to time without a frame cap, printing one summary line; null when not benchmarking.</summary>
     public int? BenchFrames { get; init; }
     public bool ShowHelp { get; init; }

@@ -38,7 +38,7 @@ public sealed class PlatformSetup : IDisposable
     {
         ContentServer? server = null;
         RemoteEndpoints? remote = null;
-        if (options.Offline) log.Debug("Offline: no remote documents or adverts this run.");
+        if (options.Offline) log.Info("Offline (--offline): no remote documents or adverts this run; the game runs on its built-in settings.");
         else if (options.ConfigUrl != null) remote = RemoteEndpoints.FromBase(options.ConfigUrl);
         else if (!headless)
         {

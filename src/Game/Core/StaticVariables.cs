@@ -93,6 +93,12 @@ public static class StaticVariables
         ProgressReader.WriteInt(Store, PlayerUnlock[index], value);
     }
 
+    /// <summary>
+    /// Groups progress changes that belong together (coins paid and what they paid for), so they are saved in one
+    /// step: <c>using (StaticVariables.GroupChanges()) { ... }</c>. Groups nest.
+    /// </summary>
+    public static StoreBatch GroupChanges() => StoreBatch.Begin(GameHost.Current?.Store);
+
     /// <summary>Spends shop coins when they suffice. A negative price is refused rather than paid out.</summary>
     public static bool CHECK_AND_DEDUCTCOINS(int coins)
     {

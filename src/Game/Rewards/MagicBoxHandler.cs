@@ -214,8 +214,11 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         // Only an offered, active claim pays; a second tap finds the panel already gone.
         if (!IsOpen || ClaimBtn == null || !ClaimBtn.activeSelf || GetMoreKeysPossibleCount < 0) return;
         int before = StaticVariables._iStarsCollected;
-        RewardPayments.AddStars(GetMoreStars);
-        StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
+        using (StaticVariables.GroupChanges())
+        {
+            RewardPayments.AddStars(GetMoreStars);
+            StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
+        }
         StarsCount?.CountTo(before, StaticVariables._iStarsCollected, 0.6f);
         RecievedGiftCount = 0;
         ClaimBtn.SetActive(false);

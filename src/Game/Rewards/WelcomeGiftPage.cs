@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
@@ -61,8 +62,13 @@ public sealed class WelcomeGiftPage : RewardScreen
         if (store.GetInt(RewardKeys.WelcomeGiftState, 0) != 2)
         {
             int before = StaticVariables._iTotalCoins;
-            int after = RewardPayments.AddTotalCoins(Reward);
-            store.SetInt(RewardKeys.WelcomeGiftState, 2);
+            int after;
+            // Paid and marked paid in one step, so a crash can neither lose the gift nor pay it twice.
+            using (StoreBatch.Begin(store))
+            {
+                after = RewardPayments.AddTotalCoins(Reward);
+                store.SetInt(RewardKeys.WelcomeGiftState, 2);
+            }
             Text_TotalCoins?.CountTo(before, after, 0.8f, 0.4f);
             if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);
             SoundManager.Instance?.PlaySound(SoundIndex.Coin);

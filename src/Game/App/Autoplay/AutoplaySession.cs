@@ -101,6 +101,6 @@ public sealed class AutoplaySession
             : wonLast && Done ? "the ladder was climbed to level 40 and wrapped to level 1"
             : "the game ended";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: {won} level{(won == 1 ? "" : "s")} won, {lost} attempt{(lost == 1 ? "" : "s")} lost, {playedSeconds:0.0} s of level play; {why}"));
+            $"autoplay: {won} level{(won == 1 ? "" : "s")} won, {lost} attempt{(lost == 1 ? "" : "s")} lost, {playedSeconds:0.0} s of level play, {Bot.CharactersBought} character{(Bot.CharactersBought == 1 ? "" : "s")} bought; {why}"));
     }
 }

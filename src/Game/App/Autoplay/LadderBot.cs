@@ -34,6 +34,7 @@ public sealed class LadderBot
     readonly ThrowAimer aimer = new();
     readonly GlassMemory glass = new();
     readonly RunPilot pilot = new();
+    readonly CharacterShopper shopper = new();
 
     bool releaseNext;
     Vector2 pointer;
@@ -63,6 +64,13 @@ public sealed class LadderBot
     public float[] ThrowOffsets = Array.Empty<float>();
     /// <summary>Least time between two block taps; 0 taps as fast as press and release allow.</summary>
     public float TapIntervalSeconds;
+    /// <summary>True (the default) buys the cheapest character not owned, before a level starts, once the coins cover it.</summary>
+    public bool BuysCharacters = true;
+    /// <summary>Longest the bot spends on the character page before a level; then it plays on.</summary>
+    public const float ShoppingSeconds = 15f;
+
+    /// <summary>Characters the bot has bought since it was made.</summary>
+    public int CharactersBought => shopper.Bought;
 
     /// <summary>Marbles the bot has let go of since it was made.</summary>
     public int ThrowsMade => throwsMade;
@@ -189,8 +197,9 @@ public sealed class LadderBot
         if (gm.CurrentGameState == GameManager.GameState.Init)
         {
             HoldKeys(false);
-            if (hud?.StartBtn != null && hud.StartBtn.activeInHierarchy && Now - levelSince > 0.5f) TapButton(hud.StartBtn.transform.parent, "Btn_Start");
             if (gm.m_LevelType == GameManager.e_LevelType.Mirror) glass.Watch(GameManager_Mirror.Instance);
+            if (BuysCharacters && Now - levelSince > 0.5f && Now - levelSince < ShoppingSeconds && Shop()) return;
+            if (hud?.StartBtn != null && hud.StartBtn.activeInHierarchy && Now - levelSince > 0.5f) TapButton(hud.StartBtn.transform.parent, "Btn_Start");
             return;
         }
         if (gm.CurrentGameState != GameManager.GameState.GamePlay) { HoldKeys(false); playSince = -1f; return; }
@@ -203,6 +212,17 @@ public sealed class LadderBot
             case GameManager.e_LevelType.Throw: PlayThrow(); break;
             case GameManager.e_LevelType.Tap: PlayTap(); break;
         }
+    }
+
+    bool Shop()
+    {
+        if (!shopper.TryNextTap(out var root, out var button)) return false;
+        if (TapButton(root, button))
+        {
+            shopper.Tapped(button);
+            waitUntil = Now + 0.4f;
+        }
+        return true;
     }
 
     void Note(GameManager gm, bool won)

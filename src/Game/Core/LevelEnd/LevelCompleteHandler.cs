@@ -71,7 +71,13 @@ public sealed class LevelCompleteHandler : Behaviour
         Is_Completed = IsCompleted;
         MainObj?.SetActive(true);
 
-        var result = LevelSetProgress.RecordWin();
+        LevelResult result;
+        // The win and its coins are saved together, so a crash never keeps one without the other.
+        using (StaticVariables.GroupChanges())
+        {
+            result = LevelSetProgress.RecordWin();
+            PayCoins();
+        }
         if (result.ShowsSet) LevelSetIcons.Show(img_LvlStatus, spr_LvlStatus, result.SetStatus);
         if (result.SetCompleted)
         {
@@ -80,7 +86,6 @@ public sealed class LevelCompleteHandler : Behaviour
         }
         if (result.Kind == LevelResultKind.Wrapped) _canOpenGiftPage = false;
 
-        PayCoins();
         if (T_CoinsCount != null && T_CoinsCount != Text_TotalCoins) T_CoinsCount.value = StaticVariables._iTotalCoins;
 
         SoundManager.Instance?.PlayJingle(SoundIndex.LevelComplete);

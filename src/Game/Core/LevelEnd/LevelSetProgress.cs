@@ -45,6 +45,7 @@ public static class LevelSetProgress
     public static bool TryShowSetOnFail(out string setStatus)
     {
         setStatus = EmptySet;
+        using var changes = StoreBatch.Begin(Store);
         int frontier = StaticVariables._iUnlockedLevel;
         if (StaticVariables._iSelectedLevel != frontier || frontier >= StaticVariables.TotalLevels) return false;
         setStatus = _sLevelSetStatus;
@@ -54,6 +55,8 @@ public static class LevelSetProgress
 
     static LevelResult Record(char mark)
     {
+        // The marks, the frontier and the set's count are one step of the ladder: saved together or not at all.
+        using var changes = StoreBatch.Begin(Store);
         int frontier = StaticVariables._iUnlockedLevel;
         if (StaticVariables._iSelectedLevel == frontier && frontier < StaticVariables.TotalLevels)
         {

@@ -75,9 +75,13 @@ public sealed class UpgradeBtnsController : Behaviour
         if (p < 0 || p >= StaticVariables.PlayerCount) { Log.Warn($"Player {p} is not in the shop."); return; }
         // A second tap on a row just bought pays nothing more.
         if (StaticVariables.GetPlayerUnlock(p) == 1) return;
-        if (!StaticVariables.CHECK_AND_DEDUCTCOINS(StaticVariables.PlayerCost[p])) return;
-        StaticVariables.SetPlayerUnlock(p, 1);
-        StaticVariables._iSelectedPlayer = p;
+        // Price and ownership are saved together: a crash never takes the coins without the player.
+        using (StaticVariables.GroupChanges())
+        {
+            if (!StaticVariables.CHECK_AND_DEDUCTCOINS(StaticVariables.PlayerCost[p])) return;
+            StaticVariables.SetPlayerUnlock(p, 1);
+            StaticVariables._iSelectedPlayer = p;
+        }
         var shop = Shop;
         shop?.RecheckAllPlayerBtnStatus();
         shop?.ShowStoreCoins();

@@ -192,13 +192,17 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
         int balance = StaticVariables._iTotalCoins;
         if (price >= 0 && balance >= price)
         {
-            StaticVariables._iTotalCoins = balance - price;
             var chars = owned.ToCharArray();
             chars[i] = '1';
-            StaticVariables._sUnlockedChars = new string(chars);
+            // Price and ownership are saved together: a crash never takes the coins without the character.
+            using (StaticVariables.GroupChanges())
+            {
+                StaticVariables._iTotalCoins = balance - price;
+                StaticVariables._sUnlockedChars = new string(chars);
+                StaticVariables._iSelectedChar = i;
+            }
             CheckGunLockStatus();
             UpdateCoins();
-            StaticVariables._iSelectedChar = i;
             SoundManager.Instance?.PlaySound(SoundIndex.Coin);
             return;
         }

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace FortyRounds.FaultRuns;
+
+/// <summary>One running child game: its output collected as it comes, killable with SIGKILL at any moment.</summary>
+public sealed class GameProcess : IDisposable
+{
+    readonly Process process;
+    readonly StringBuilder stdout = new(), stderr = new();
+    bool killed;
+
+    public Stopwatch Clock { get; } = Stopwatch.StartNew();
+
+    GameProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static GameProcess Start(GameCommand game, IEnumerable<string> options)
+    {
+        if (!File.Exists(game.Dll)) throw new FileNotFoundException($"The game to run was not found at '{game.Dll}'.", game.Dll);
+        var start = new ProcessStartInfo(GameCommand.Host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(game.Dll);
+        if (game.IsProbe) start.ArgumentList.Add("play");
+        foreach (var option in options) start.ArgumentList.Add(option);
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game process did not start."));
+    }
+
+    public bool HasExited => process.HasExited;
+    public bool WasKilled => killed;
+    public int ExitCode => process.ExitCode;
+    public int Id => process.Id;
+
+    public string Stdout { get { lock (stdout) return stdout.ToString(); } }
+    public string Stderr { get { lock (stderr) return stderr.ToString(); } }
+
+    /// <summary>SIGKILL: no handler, no flush, no dispose runs in the child.</summary>
+    public void Kill()
+    {
+        if (process.HasExited) return;
+        try
+        {
+            process.Kill(entireProcessTree: false);
+            killed = true;
+        }
+        catch (InvalidOperationException) { /* it ended by itself in the meantime */ }
+    }
+
+    /// <summary>Waits for the end and for its output to be read; false when it is still running after <paramref name="timeout"/>.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout)) return false;
+        process.WaitForExit();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+}
