@@ -37,6 +37,22 @@ public static class ReadOnlyFolder
         return null;
     }
 
+    /// <summary>Whether this machine lets a folder under <paramref name="parent"/> be made read-only (a container without the immutable attribute may not).</summary>
+    public static bool IsPossibleUnder(string parent)
+    {
+        var probe = Directory.CreateDirectory(Path.Combine(parent, ".read-only-probe-" + Guid.NewGuid().ToString("N")));
+        try
+        {
+            if (TryMake(probe.FullName, out var undo) != null) return false;
+            undo!();
+            return true;
+        }
+        finally
+        {
+            try { probe.Delete(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     static bool CanWrite(string folder)
     {
         string probe = Path.Combine(folder, ".write-probe-" + Guid.NewGuid().ToString("N"));

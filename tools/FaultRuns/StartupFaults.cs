@@ -50,7 +50,7 @@ public static class StartupFaults
                     if (ReadOnlyFolder.TryMake(data, out var undo) is { } notReadOnly)
                         return new StartupOutcome(name, false, -1, 0, null, notReadOnly, "", "");
                     cleanup = undo!;
-                    expected = new[] { "Progress will not be saved" };
+                    expected = new[] { "this session plays on from it in memory" };
                     after = () =>
                     {
                         undo!();

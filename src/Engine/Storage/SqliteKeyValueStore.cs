@@ -127,8 +127,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             if (!CorruptFileQuarantine.MoveAside(path, problem, log)) return InMemory(log, $"'{path}' is unreadable and could not be moved aside");
             opened = SqliteStoreOpener.TryOpen(path, timeoutSeconds, log, out connection, out loaded, out problem);
         }
-        if (opened != SqliteStoreOpener.Outcome.Opened) return InMemory(log, $"'{path}' cannot be opened for writing ({problem})");
+        if (opened != SqliteStoreOpener.Outcome.Opened) return ReadOnlyCopy(path, log, $"'{path}' cannot be opened for writing ({problem})");
         return new SqliteKeyValueStore(connection!, path, log, loaded!, journal);
+    }
+
+    // A file that can be read but not written still holds the player's progress: play on from a copy of it
+    // in memory rather than from nothing.
+    static MemoryKeyValueStore ReadOnlyCopy(string path, Logger log, string reason)
+    {
+        var saved = File.Exists(path) ? SqliteStoreOpener.TryReadOnly(path, log) : null;
+        if (saved == null) return InMemory(log, reason);
+        log.Warn($"Progress will not be saved: {reason}. The saved progress ({saved.Count} value(s)) was read and this session plays on from it in memory only.");
+        var store = new MemoryKeyValueStore();
+        foreach (var (key, value) in saved)
+        {
+            if (value.Kind == StoredKind.Int) store.SetInt(key, value.Int);
+            else store.SetString(key, value.Text!);
+        }
+        return store;
     }
 
     static MemoryKeyValueStore InMemory(Logger log, string reason)

@@ -120,6 +120,38 @@ internal static class SqliteStoreOpener
         return names.Count == 0 || columns == "key, ivalue, svalue, kind";
     }
 
+    /// <summary>
+    /// Every value of a file that cannot be written, read without touching it (no journal folded, no -shm made,
+    /// which a read-only folder would refuse); null when it cannot be read either.
+    /// </summary>
+    public static Dictionary<string, StoredValue>? TryReadOnly(string path, Logger log)
+    {
+        // A plain read-only open also reads what a journal still holds; a read-only folder may refuse it the
+        // shared-memory file it needs, and then the main file is read as it stands.
+        string? problem = null;
+        foreach (var connectionString in new[] { ConnectionString(path, SqliteOpenMode.ReadOnly, 1), ImmutableConnectionString(path) })
+        {
+            try
+            {
+                using var db = new SqliteConnection(connectionString);
+                db.Open();
+                if (!HasOurLayout(db, out _)) return null;
+                return Load(db, path, log);
+            }
+            catch (SqliteException e) { problem = e.Message; }
+        }
+        log.Warn($"'{path}' could not be read either ({problem}).");
+        return null;
+    }
+
+    // immutable=1: SQLite reads the main file as it stands, with no locking, journal or shared-memory file.
+    static string ImmutableConnectionString(string path) => new SqliteConnectionStringBuilder
+    {
+        DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = false,
+    }.ToString();
+
     static string ConnectionString(string path, SqliteOpenMode mode, int timeoutSeconds) => new SqliteConnectionStringBuilder
     {
         DataSource = path,

@@ -96,6 +96,25 @@ public sealed class SqliteStoreRecoveryTests
     }
 
     [Fact]
+    public void AFileThatCannotBeWrittenIsStillReadWithWhatItsJournalHolds()
+    {
+        using var folder = new TempFolder();
+        var writer = SqliteKeyValueStore.Open(folder.Path, new LogCapture().Logger);
+        writer.SetInt("TotalCoins", 777);
+        writer.SetString("LevelStatus", "1110");
+        // Still open: the last changes sit in the write-ahead journal, as after a kill.
+        var log = new LogCapture();
+
+        var saved = SqliteStoreOpener.TryReadOnly(folder.Combine(SqliteKeyValueStore.FileName), log.Logger);
+
+        writer.Dispose();
+        Assert.NotNull(saved);
+        Assert.Equal(777, saved!["TotalCoins"].Int);
+        Assert.Equal("1110", saved["LevelStatus"].Text);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void WritesWhileTheFileIsLockedAreKeptAndSavedOnceItFrees()
     {
         using var folder = new TempFolder();

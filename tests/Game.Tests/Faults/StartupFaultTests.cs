@@ -20,6 +20,9 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(Faults))]
     public void TheGamePlaysOnAndNamesTheFault(string fault)
     {
+        Directory.CreateDirectory(work);
+        // Root ignores permissions; without the immutable attribute there is no read-only folder to start in.
+        if (fault == "read-only-folder" && (OperatingSystem.IsWindows() || !ReadOnlyFolder.IsPossibleUnder(work))) return;
         var outcome = StartupFaults.Run(fault, GameCommand.Probe, work);
         Assert.True(outcome.Passed, $"{outcome}\n--- stdout ---\n{outcome.Stdout}\n--- stderr ---\n{outcome.Stderr}");
         Assert.Equal(0, outcome.ExitCode);
