@@ -26,7 +26,7 @@ public static class CommandLine
         ("--notifications", null, "print the scheduled reminders and exit"),
         ("--debug-log", null, "write debug lines to the log"),
         ("--bench-frames", "N", "time N frames without a frame cap and print a summary line"),
-        ("--bench-scenario", "NAME", "with --bench-frames: play into a state first, then time it ("
+        ("--bench-scenario", "NAME", "with --bench-frames: play into a state first, then time it; with --screenshot: save it once settled ("
                                      + string.Join(", ", Autoplay.BenchScenarios.Names) + ")"),
         ("--help", null, "print this text and exit"),
     };
@@ -97,7 +97,7 @@ public static class CommandLine
             var made = Autoplay.BenchScenarios.Create(scenario.Trim());
             if (made == null)
                 return Fail($"no bench scenario is called '{Shorten(scenario)}'; the scenarios are: {string.Join(", ", Autoplay.BenchScenarios.Names)}");
-            if (bench == null) return Fail("--bench-scenario needs --bench-frames N");
+            if (bench == null && !Has("--screenshot")) return Fail("--bench-scenario needs --bench-frames N (or --screenshot FILE)");
             if (Has("--autoplay")) return Fail("--bench-scenario and --autoplay cannot be combined");
             if (Has("--scene")) return Fail("--bench-scenario opens its own scene; it cannot be combined with --scene");
             if (Has("--reset-progress")) return Fail("--bench-scenario plays on progress of its own and never touches the saved game; --reset-progress does not apply");
