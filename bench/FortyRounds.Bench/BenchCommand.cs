@@ -4,12 +4,13 @@ using FortyRounds.Game.App;
 namespace FortyRounds.Bench;
 
 /// <summary>
-/// Frame-time harness: "headless" times the playground without a window, "rendered" times the desktop build under
-/// a virtual screen, "scenarios" times the game's scripted scenarios rendered, "all" runs the three. Prints one table; <c>--write FILE</c> also writes it as a Markdown page.
+/// Frame-time harness: "headless" times the playground without a window, "rendered" times it in the desktop build
+/// under a virtual screen, "scenarios" times every scene and page scenario both ways, "all" runs the three. Prints
+/// one table; <c>--write FILE</c> also writes it as a Markdown page, <c>--only a,b</c> picks scenarios for a trial.
 /// </summary>
 static class BenchCommand
 {
-    const string Usage = "Usage: dotnet run -c Release --project bench/FortyRounds.Bench -- headless|rendered|scenarios|all [--frames N] [--write FILE]";
+    const string Usage = "Usage: dotnet run -c Release --project bench/FortyRounds.Bench -- headless|rendered|scenarios|all [--frames N] [--only NAME,NAME] [--write FILE]";
     const int DefaultHeadlessFrames = 2000;
     const int DefaultRenderedFrames = 900;   // 780 measured after the warm-up
 
@@ -18,43 +19,35 @@ static class BenchCommand
         if (args.Length == 0 || args[0] is not ("headless" or "rendered" or "scenarios" or "all"))
             return Fail(stderr, args.Length == 0 ? "say what to run" : $"unknown run '{args[0]}'");
         int? frames = null;
-        string? write = null;
+        string? write = null, only = null;
         for (int i = 1; i < args.Length; i++)
         {
+            bool hasValue = i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 10)
-            {
                 frames = n;
-                i++;
-            }
-            else if (args[i] == "--write" && i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                write = args[i + 1];
-                i++;
-            }
-            else return Fail(stderr, $"bad argument '{args[i]}' (--frames takes a whole number of at least 10, --write a file name)");
+            else if (args[i] == "--write" && hasValue) write = args[i + 1];
+            else if (args[i] == "--only" && hasValue) only = args[i + 1];
+            else return Fail(stderr, $"bad argument '{args[i]}' (--frames takes a whole number of at least 10, --write a file name, --only scenario names)");
+            i++;
         }
+        var (names, unknown) = ScenarioBench.Select(only);
+        if (unknown != null) return Fail(stderr, $"no scenario is called '{unknown}'; the scenarios are: {string.Join(", ", Game.App.Autoplay.BenchScenarios.Names)}");
 
         var machine = write != null ? MachineInfo.Read() : null;   // before the runs, so the load figure is not our own
         var rows = new List<BenchRow>();
-        if (args[0] is "headless" or "all") rows.Add(HeadlessBench.Run(frames ?? DefaultHeadlessFrames));
+        BenchRow? playground = null;
+        if (args[0] is "headless" or "all") playground = HeadlessBench.Run(frames ?? DefaultHeadlessFrames);
         if (args[0] is "rendered" or "all")
         {
-            var (summary, error) = RenderedBench.Run(frames ?? DefaultRenderedFrames, stderr);
-            if (summary == null)
-            {
-                stderr.WriteLine($"error: {error}");
-                return ExitCodes.Failure;
-            }
-            rows.Add(new BenchRow("rendered", summary.Value, null));
+            var (run, error) = RenderedBench.Run(frames ?? DefaultRenderedFrames, stderr);
+            if (run == null) return Error(stderr, error);
+            playground = playground != null ? playground with { Rendered = run.Summary } : new BenchRow(HeadlessBench.Playground, null, run.Summary);
         }
+        if (playground != null) rows.Add(playground);
         if (args[0] is "scenarios" or "all")
         {
-            var (scenarioRows, error) = ScenarioBench.Run(frames ?? DefaultRenderedFrames, stderr);
-            if (scenarioRows == null)
-            {
-                stderr.WriteLine($"error: {error}");
-                return ExitCodes.Failure;
-            }
+            var (scenarioRows, error) = ScenarioBench.Run(frames ?? DefaultRenderedFrames, names, stderr);
+            if (scenarioRows == null) return Error(stderr, error);
             rows.AddRange(scenarioRows);
         }
         PerformanceReport.PrintTable(rows, stdout);
@@ -68,11 +61,16 @@ static class BenchCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"error: cannot write {write}: {e.Message}");
-                return ExitCodes.Failure;
+                return Error(stderr, $"cannot write {write}: {e.Message}");
             }
         }
         return ExitCodes.Ok;
+    }
+
+    static int Error(TextWriter stderr, string? message)
+    {
+        stderr.WriteLine($"error: {message}");
+        return ExitCodes.Failure;
     }
 
     static int Fail(TextWriter stderr, string message)

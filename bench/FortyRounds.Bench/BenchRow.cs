@@ -2,5 +2,10 @@ using FortyRounds.Game.App;
 
 namespace FortyRounds.Bench;
 
-/// <summary>One line of the results tables; the physics share is known only for the headless run.</summary>
-sealed record BenchRow(string Name, FrameSummary Summary, double? PhysicsBytesPerFrame, bool IsScenario = false);
+/// <summary>
+/// One line of the results table: a scene or page measured headless and rendered (either may be missing), the
+/// duration the scenario times besides its frames (if any) in each mode, and for the in-process headless
+/// playground run the part the physics step allocated.
+/// </summary>
+sealed record BenchRow(string Name, FrameSummary? Headless, FrameSummary? Rendered, string? TimingName = null,
+    double? HeadlessTiming = null, double? RenderedTiming = null, double? PhysicsBytesPerFrame = null);

@@ -13,6 +13,7 @@ static class HeadlessBench
 {
     /// <summary>Ten seconds of play first: the opening heap collapses, pooled bursts play once, the JIT settles.</summary>
     public const int WarmupFrames = 600;
+    public const string Playground = "playground";
 
     public static BenchRow Run(int frames)
     {
@@ -29,7 +30,7 @@ static class HeadlessBench
             long physicsAt = 0;
             for (int i = 0; i < frames; i++)
             {
-                if (i == stats.WarmupFrames) physicsAt = host.Physics.StepAllocatedBytes;
+                if (i == FrameStats.WarmupOf(frames)) physicsAt = host.Physics.StepAllocatedBytes;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 host.Frame(HeadlessRunner.FrameSeconds);
@@ -38,7 +39,7 @@ static class HeadlessBench
             }
             var summary = stats.Summarize();
             double physics = (double)(host.Physics.StepAllocatedBytes - physicsAt) / Math.Max(1, summary.MeasuredFrames);
-            return new BenchRow("headless", summary, physics);
+            return new BenchRow(Playground, summary, null, PhysicsBytesPerFrame: physics);
         }
         finally
         {

@@ -1,21 +1,24 @@
 using System.Globalization;
 using System.Text;
+using FortyRounds.Game.App;
 
 namespace FortyRounds.Bench;
 
-/// <summary>Prints the results table and writes it, with the machine and the command, as a Markdown page.</summary>
+/// <summary>Prints the results table and writes it, with the targets, the notes, the machine and the command, as a Markdown page.</summary>
 static class PerformanceReport
 {
     public const string Command = "dotnet run -c Release --project bench/FortyRounds.Bench -- all --write docs/performance.md";
+    public const double FrameTargetMs = 16.7, RssTargetMb = 300, StartTargetMs = 2000;
+
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public static void PrintTable(IReadOnlyList<BenchRow> rows, TextWriter stdout)
     {
-        stdout.WriteLine($"{"run",-15}{"frames",8}{"measured",10}{"p50_ms",10}{"p99_ms",10}{"mean_ms",10}{"alloc_B/frame",15}{"physics_B/frame",17}");
+        stdout.WriteLine($"{"state",-19}{"h_p50",8}{"h_p99",8}{"h_B/fr",9}{"h_RSS",7}{"r_p50",8}{"r_p99",8}{"r_B/fr",9}{"r_RSS",7}{"measured h/r",14}  timing ms h/r");
         foreach (var row in rows)
         {
-            var s = row.Summary;
-            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{row.Name,-15}{s.Frames,8}{s.MeasuredFrames,10}{s.P50Millis,10:0.000}{s.P99Millis,10:0.000}{s.MeanMillis,10:0.000}{s.AllocBytesPerFrame,15:0.00}{Physics(row),17}"));
+            stdout.WriteLine(string.Create(Inv,
+                $"{row.Name,-19}{Ms(row.Headless?.P50Millis),8}{Ms(row.Headless?.P99Millis),8}{Bytes(row.Headless),9}{Rss(row.Headless),7}{Ms(row.Rendered?.P50Millis),8}{Ms(row.Rendered?.P99Millis),8}{Bytes(row.Rendered),9}{Rss(row.Rendered),7}{Measured(row),14}  {Timing(row)}"));
         }
     }
 
@@ -32,88 +35,92 @@ static class PerformanceReport
 
     public static string Render(IReadOnlyList<BenchRow> rows, MachineInfo machine, DateTime utcNow)
     {
-        var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendLine("# Performance");
         sb.AppendLine();
-        sb.AppendLine("Frame times of the Playground scene (everything the engine draws and simulates at once: 300 spinning");
-        sb.AppendLine("primitives, 36 physics bodies raining onto a trigger pad, an animated figure, particles, a trail, world");
-        sb.AppendLine("text, a tweened HUD), Release build, seed 1. Regenerate this page with:");
+        sb.AppendLine("Every scene and page of the game, timed headless and rendered in a 540×960 window under `xvfb-run` with Mesa's");
+        sb.AppendLine("software renderer, Release build, seed 1, 1/60 s game steps and no frame cap. Each state is reached the way a");
+        sb.AppendLine("player reaches it (taps, the back key, the ladder bot playing, or saved progress that makes the game open the");
+        sb.AppendLine("page itself) on progress of its own, then measured untouched. Regenerate this page with:");
         sb.AppendLine();
         sb.AppendLine("```");
         sb.AppendLine(Command);
         sb.AppendLine("```");
         sb.AppendLine();
-        sb.AppendLine("| run | frames | measured | p50 ms | p99 ms | mean ms | alloc B/frame | of which physics B/frame |");
-        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        sb.AppendLine("| state | headless p50 ms | headless p99 ms | headless B/frame | headless peak RSS MB | rendered p50 ms | rendered p99 ms | rendered B/frame | rendered peak RSS MB | frames measured (headless / rendered) | timing ms (headless / rendered) |");
+        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- |");
         foreach (var row in rows)
+            sb.AppendLine(string.Create(Inv,
+                $"| {row.Name} | {Ms(row.Headless?.P50Millis)} | {Ms(row.Headless?.P99Millis)} | {Bytes(row.Headless)} | {Rss(row.Headless)} | {Ms(row.Rendered?.P50Millis)} | {Ms(row.Rendered?.P99Millis)} | {Bytes(row.Rendered)} | {Rss(row.Rendered)} | {Measured(row)} | {Timing(row)} |"));
+        sb.AppendLine();
+        sb.AppendLine(string.Create(Inv, $"Targets: rendered p99 at most {FrameTargetMs} ms in every state, 0 B allocated per steady-state frame, peak RSS at most {RssTargetMb:0} MB, start to the menu's first frame at most {StartTargetMs / 1000:0} s."));
+        sb.AppendLine();
+        var misses = Misses(rows);
+        if (misses.Count == 0) sb.AppendLine("Every target was met in this run.");
+        else
         {
-            if (row.IsScenario) continue;
-            var s = row.Summary;
-            sb.AppendLine(string.Create(inv,
-                $"| {row.Name} | {s.Frames} | {s.MeasuredFrames} | {s.P50Millis:0.000} | {s.P99Millis:0.000} | {s.MeanMillis:0.000} | {s.AllocBytesPerFrame:0.00} | {Physics(row).Trim()} |"));
+            sb.AppendLine("Missed in this run:");
+            sb.AppendLine();
+            foreach (var m in misses) sb.AppendLine("- " + m);
         }
         sb.AppendLine();
-        sb.AppendLine("Targets: headless mean and p99 at most 1 ms and 0 B allocated per frame; rendered p99 at most 16.7 ms.");
+        sb.AppendLine("- Figures skip the warm-up: the first fifth of the frames measured, at most 120. Allocations are managed bytes per");
+        sb.AppendLine("  frame on the game thread, the scenario's own inputs included. Peak RSS is VmHWM from /proc/self/status at the end");
+        sb.AppendLine("  of the run. `n/a` marks a mode a row has no run in.");
+        sb.AppendLine("- On the way to a state the game keeps real time (one step per 1/60 s), so the content server's documents and");
+        sb.AppendLine("  pictures and the simulated ad network's answers arrive as they would for a player; the measured frames run flat out.");
+        sb.AppendLine("- `start_to_menu_ms`: from process start to the end of the menu's first frame, with the local content server (the");
+        sb.AppendLine("  rendered game starts its own; the headless runs read it from one the bench serves). `next_to_level_ms`: from the");
+        sb.AppendLine("  frame whose tap release clicks Next on the complete page to the end of the next level's first frame, through");
+        sb.AppendLine("  \"LoadingScene\", which shows for at least a second by design.");
+        sb.AppendLine("- Passing states (`start`, `loading`) have no steady state: their frames include loading the next scene.");
+        sb.AppendLine("- The social follow panel is not in the table: nothing a player can tap opens it in this build (only the advert");
+        sb.AppendLine("  dispatcher's `ShowSocialBtns`, which no screen calls).");
         sb.AppendLine();
-        sb.AppendLine("- **headless**: the game loop without a window, 1/60 s steps, after " + HeadlessBench.WarmupFrames.ToString(inv)
-                      + " warm-up frames plus the first fifth of the run (at most 120 frames) left out.");
-        sb.AppendLine("- **rendered**: the desktop build in a 540×960 window under `xvfb-run` with Mesa's software renderer, no frame cap,");
-        sb.AppendLine("  the first fifth of the run (at most 120 frames) left out. That is about a second of play, so its allocation");
-        sb.AppendLine("  figure (whole bytes) is mostly the physics pools growing while the first bodies land; the rest of the frame,");
-        sb.AppendLine("  drawing included, allocates nothing.");
-        sb.AppendLine("- **physics B/frame**: what Jitter2 and the contact bookkeeping allocate inside the physics step. Jitter2 grows a");
-        sb.AppendLine("  body's or an island's contact set the first time it holds more contacts than ever before, so a few 192-byte");
-        sb.AppendLine("  growths still happen minutes into a run, ever more rarely. Everything else allocates nothing per frame;");
-        sb.AppendLine("  `tests/Game.Tests/Smoke/PlaygroundAllocationTests.cs` holds it to that.");
-        AppendScenarios(sb, rows);
+        sb.AppendLine("## States");
+        sb.AppendLine();
+        foreach (var row in rows)
+            if (ScenarioNotes.Of(row.Name) is { } note) sb.AppendLine($"- **{row.Name}**: {note}.");
         sb.AppendLine();
         sb.AppendLine("## Machine");
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"- Cores (`nproc`): {machine.Cores}"));
+        sb.AppendLine(string.Create(Inv, $"- Cores (`nproc`): {machine.Cores}"));
         sb.AppendLine($"- CPU (/proc/cpuinfo): {machine.Cpu}");
         sb.AppendLine($"- OS: {machine.Os}");
         sb.AppendLine($"- Runtime: {machine.Runtime}");
         sb.AppendLine($"- Renderer: {machine.Mesa}");
         sb.AppendLine($"- Load average when the run started: {machine.Load}");
-        sb.AppendLine(string.Create(inv, $"- Measured: {utcNow:yyyy-MM-dd HH:mm} UTC"));
+        sb.AppendLine(string.Create(Inv, $"- Measured: {utcNow:yyyy-MM-dd HH:mm} UTC"));
         return sb.ToString();
     }
 
-    static void AppendScenarios(StringBuilder sb, IReadOnlyList<BenchRow> rows)
+    /// <summary>One line per target a row missed.</summary>
+    public static List<string> Misses(IReadOnlyList<BenchRow> rows)
     {
-        bool any = false;
-        foreach (var row in rows) any |= row.IsScenario;
-        if (!any) return;
-        var inv = CultureInfo.InvariantCulture;
-        sb.AppendLine();
-        sb.AppendLine("## Scenarios");
-        sb.AppendLine();
-        sb.AppendLine("The level scenes in the states that cost the most, reached with real taps, drags and keys by the ladder bot");
-        sb.AppendLine("(`--bench-scenario NAME --bench-frames N`), each on progress of its own that picks the level set; rendered at");
-        sb.AppendLine("540×960 under `xvfb-run`, 1/60 s game steps, timing from the moment the state is reached, the first fifth of");
-        sb.AppendLine("the run (at most 120 frames) left out.");
-        sb.AppendLine();
-        sb.AppendLine("| scenario | frames | measured | p50 ms | p99 ms | mean ms | alloc B/frame |");
-        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
+        var misses = new List<string>();
         foreach (var row in rows)
         {
-            if (!row.IsScenario) continue;
-            var s = row.Summary;
-            sb.AppendLine(string.Create(inv,
-                $"| {row.Name} | {s.Frames} | {s.MeasuredFrames} | {s.P50Millis:0.000} | {s.P99Millis:0.000} | {s.MeanMillis:0.000} | {s.AllocBytesPerFrame:0.00} |"));
+            if (row.Rendered is { } r && r.P99Millis > FrameTargetMs) misses.Add(string.Create(Inv, $"{row.Name}: rendered p99 {r.P99Millis:0.0} ms"));
+            if (row.Headless is { AllocBytesPerFrame: > 0 } h) misses.Add(string.Create(Inv, $"{row.Name}: {h.AllocBytesPerFrame:0.##} B per headless frame"));
+            if (row.Rendered is { AllocBytesPerFrame: > 0 } ra) misses.Add(string.Create(Inv, $"{row.Name}: {ra.AllocBytesPerFrame:0.##} B per rendered frame"));
+            if (Math.Max(row.Headless?.PeakRssMegabytes ?? 0, row.Rendered?.PeakRssMegabytes ?? 0) is var rss and > RssTargetMb)
+                misses.Add(string.Create(Inv, $"{row.Name}: peak RSS {rss:0} MB"));
+            if (row.TimingName == Game.App.Autoplay.PageScenario.StartToMenuName
+                && Math.Max(row.HeadlessTiming ?? 0, row.RenderedTiming ?? 0) is var start and > StartTargetMs)
+                misses.Add(string.Create(Inv, $"{row.Name}: start to menu {start:0} ms"));
         }
-        sb.AppendLine();
-        sb.AppendLine("- **run-race**: level 37, the longest track; the race is under way, the field runs on green and the guns shoot");
-        sb.AppendLine("  rivals on red.");
-        sb.AppendLine("- **glass-shatter**: level 38, fourteen rows; the jumper crosses four rows it saw light up, then picks the false");
-        sb.AppendLine("  panel of the fifth, which shatters.");
-        sb.AppendLine("- **throw-marbles**: level 39, ten marbles; timed from the last throw, with the marbles thrown beside the hole");
-        sb.AppendLine("  still rolling.");
-        sb.AppendLine("- **tap-debris**: level 40; a block tapped every 0.3 s from the sixth one broken on, so debris is always flying.");
-        sb.AppendLine("- **complete-page**: level 4 won; the complete page opens and counts the coins.");
+        return misses;
     }
 
-    static string Physics(BenchRow row)
-        => row.PhysicsBytesPerFrame is double p ? p.ToString("0.00", CultureInfo.InvariantCulture) : "n/a";
+    static string Ms(double? ms) => ms is double v ? v.ToString("0.000", Inv) : "n/a";
+    static string Bytes(FrameSummary? s) => s is { } v ? v.AllocBytesPerFrame.ToString("0.##", Inv) : "n/a";
+    static string Rss(FrameSummary? s) => s?.PeakRssMegabytes is double v ? v.ToString("0", Inv) : "n/a";
+    static string Measured(BenchRow row) => $"{row.Headless?.MeasuredFrames.ToString(Inv) ?? "n/a"} / {row.Rendered?.MeasuredFrames.ToString(Inv) ?? "n/a"}";
+
+    static string Timing(BenchRow row)
+    {
+        if (row.TimingName == null) return "";
+        return $"{row.TimingName} {Ms1(row.HeadlessTiming)} / {Ms1(row.RenderedTiming)}";
+        static string Ms1(double? v) => v is double d ? d.ToString("0", Inv) : "n/a";
+    }
 }

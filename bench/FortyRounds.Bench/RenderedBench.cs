@@ -1,26 +1,21 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
-using FortyRounds.Game.App;
 
 namespace FortyRounds.Bench;
 
 /// <summary>
-/// Builds the desktop game in Release and runs it under xvfb-run at 540x960 with --bench-frames, reading back the
-/// summary line it prints. Processes are started with argument lists, never through a shell.
+/// Builds the desktop game in Release and runs it, rendered under xvfb-run at 540x960 or with --headless, reading
+/// back the summary it prints. Processes are started with argument lists, never through a shell.
 /// </summary>
-static partial class RenderedBench
+static class RenderedBench
 {
     static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(5);
-    static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(5);
-
-    [GeneratedRegex(@"^frames=(\d+) p50_ms=([\d.]+) p99_ms=([\d.]+) mean_ms=([\d.]+) alloc_bytes_per_frame=(\d+)$", RegexOptions.Multiline)]
-    private static partial Regex SummaryLine();
+    static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(6);
 
     /// <summary>The playground, rendered.</summary>
-    public static (FrameSummary? summary, string? error) Run(int frames, TextWriter log)
+    public static (GameRun? run, string? error) Run(int frames, TextWriter log)
     {
         var (dll, error) = Build(log);
-        return dll == null ? (null, error) : Measure(dll, frames, log, "--scene", "Playground");
+        return dll == null ? (null, error) : Measure(dll, frames, log, headless: false, configUrl: null, "--scene", "Playground");
     }
 
     /// <summary>Builds the desktop game once; the path of its assembly, or why not.</summary>
@@ -37,22 +32,30 @@ static partial class RenderedBench
         return (Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "FortyRounds.dll"), null);
     }
 
-    /// <summary>Times <paramref name="frames"/> rendered frames of the built game started with <paramref name="what"/> (a scene or a scenario).</summary>
-    public static (FrameSummary? summary, string? error) Measure(string dll, int frames, TextWriter log, params string[] what)
+    /// <summary>
+    /// Times <paramref name="frames"/> frames of the built game started with <paramref name="what"/> (a scene or a
+    /// scenario): in a window under xvfb-run (the game serves its own remote documents), or headless reading them
+    /// from <paramref name="configUrl"/>.
+    /// </summary>
+    public static (GameRun? run, string? error) Measure(string dll, int frames, TextWriter log, bool headless, Uri? configUrl, params string[] what)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "fortyrounds-bench", Guid.NewGuid().ToString("N"));
+        string mode = headless ? "headless" : "rendered";
         try
         {
-            log.WriteLine($"Running {frames} rendered frames of {string.Join(' ', what)} under xvfb-run…");
-            var args = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll };
+            log.WriteLine($"Running {frames} {mode} frames of {string.Join(' ', what)}…");
+            var args = new List<string>();
+            if (!headless) args.AddRange(new[] { "-a", "-s", "-screen 0 1280x1024x24" });
+            args.AddRange(new[] { "dotnet", dll });
             args.AddRange(what);
             args.AddRange(new[] { "--seed", "1", "--window", "540x960", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir });
-            var (code, output) = ToolRunner.Exec("xvfb-run", args.ToArray(), RunTimeout);
-            var m = SummaryLine().Match(output);
-            if (code != 0 || !m.Success) return (null, $"the rendered run of {string.Join(' ', what)} failed (exit {code}):\n{output}");
-            double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            int measured = frames - new FrameStats(frames).WarmupFrames;
-            return (new FrameSummary(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), measured, D(2), D(3), D(4), D(5)), null);
+            if (headless) args.Add("--headless");
+            if (headless && configUrl != null) args.AddRange(new[] { "--config-url", configUrl.ToString() });
+            var file = headless ? args[0] : "xvfb-run";
+            var (code, output) = ToolRunner.Exec(file, (headless ? args.Skip(1) : args).ToArray(), RunTimeout);
+            var run = GameRun.Parse(output);
+            if (code != 0 || run == null) return (null, $"the {mode} run of {string.Join(' ', what)} failed (exit {code}):\n{output}");
+            return (run, null);
         }
         finally
         {

@@ -80,10 +80,13 @@ public static class DesktopRunner
         // A bot or a scenario plays in place of the mouse and keys, in steps of its own length so its aim holds.
         var autoplay = options.Autoplay ? new AutoplaySession(host, Console.Out, options.Levels) : null;
         var scenario = BenchScenarios.Create(options.BenchScenario);
-        scenario?.Attach(host);
+        // A scenario's screenshot is taken once the state has settled for the frame limit (60 frames unless --frames says).
+        scenario?.Attach(host, limit ?? GameOptions.DefaultScreenshotFrames);
+        // On the way to a scenario's state the game keeps real time, so downloads and adverts arrive as they do for a player.
+        var pace = scenario != null ? new RealTimePace(HeadlessRunner.FrameSeconds) : null;
         int frames = 0;
         bool? screenshotSaved = null;
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested && !cancel.IsCancellationRequested && (scenario != null || limit == null || frames < limit))
         {
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
@@ -100,7 +103,7 @@ public static class DesktopRunner
             else if (scenario != null)
             {
                 counted = scenario.BeforeFrame();
-                if (scenario.Failed) break;
+                if (scenario.Failed || scenario.Done) break;
                 dt = HeadlessRunner.FrameSeconds;
             }
             else DesktopInput.Read(host.Input);
@@ -116,15 +119,20 @@ public static class DesktopRunner
             Raylib.EndDrawing();
 
             if (counted) stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+            if (scenario != null && (!counted || scenario.KeepsRealTime)) pace!.Wait();
+            scenario?.AfterFrame();
+            if (scenario != null && screenshotSaved != null) break;
         }
 
         autoplay?.WriteSummary(cancelled: !autoplay.Done);
         if (scenario is { Failed: true })
         {
-            Console.Error.WriteLine($"error: scenario {scenario.Name}: no {scenario.ReadyDescription} within {BenchScenario.SetupSeconds:0} s of play");
+            Console.Error.WriteLine($"error: {scenario.FailureMessage}");
             return ExitCodes.Failure;
         }
-        if (stats != null) Console.WriteLine(stats.Summarize().ToLine());
+        if (stats != null) Console.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
+        if (scenario is { TimingName: { } timingName, TimingMillis: double timingMs })
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{timingName}={timingMs:0.0}"));
         if (autoplay is { GaveUp: true }) return ExitCodes.Failure;
         if (options.ScreenshotPath == null) return ExitCodes.Ok;
         if (screenshotSaved == null) Console.Error.WriteLine($"error: the run ended after {frames} frames, before the screenshot was taken");

@@ -28,7 +28,7 @@ public static class CommandLine
         ("--store-journal", "FILE", "testing: append every progress change to FILE before it is saved"),
         ("--clock-shift", "HOURS", "testing: move the game's clock by HOURS (negative: back in time)"),
         ("--bench-frames", "N", "time N frames without a frame cap and print a summary line"),
-        ("--bench-scenario", "NAME", "with --bench-frames: play into a state first, then time it ("
+        ("--bench-scenario", "NAME", "with --bench-frames: play into a state first, then time it; with --screenshot: save it once settled ("
                                      + string.Join(", ", Autoplay.BenchScenarios.Names) + ")"),
         ("--help", null, "print this text and exit"),
     };
@@ -99,7 +99,7 @@ public static class CommandLine
             var made = Autoplay.BenchScenarios.Create(scenario.Trim());
             if (made == null)
                 return Fail($"no bench scenario is called '{Shorten(scenario)}'; the scenarios are: {string.Join(", ", Autoplay.BenchScenarios.Names)}");
-            if (bench == null) return Fail("--bench-scenario needs --bench-frames N");
+            if (bench == null && !Has("--screenshot")) return Fail("--bench-scenario needs --bench-frames N (or --screenshot FILE)");
             if (Has("--autoplay")) return Fail("--bench-scenario and --autoplay cannot be combined");
             if (Has("--scene")) return Fail("--bench-scenario opens its own scene; it cannot be combined with --scene");
             if (Has("--reset-progress")) return Fail("--bench-scenario plays on progress of its own and never touches the saved game; --reset-progress does not apply");

@@ -22,8 +22,11 @@ public sealed class FrameStats
     public int Count => count;
     public bool IsFull => count == millis.Length;
 
-    /// <summary>Frames skipped at the start: a fifth of the run, at most 120.</summary>
-    public int WarmupFrames => Math.Min(120, millis.Length / 5);
+    /// <summary>Frames skipped at the start: a fifth of the frames recorded, at most 120.</summary>
+    public int WarmupFrames => WarmupOf(count);
+
+    /// <summary>The warm-up of a run of <paramref name="frames"/> frames; a passing state (a loading screen) records fewer than asked for.</summary>
+    public static int WarmupOf(int frames) => Math.Min(120, frames / 5);
 
     public void Add(double frameMillis, long allocatedBytes)
     {

@@ -33,7 +33,7 @@ public static class HeadlessRunner
             else TimedFrame(app, stats);
             frames++;
         }
-        if (stats != null) stdout.WriteLine(stats.Summarize().ToLine());
+        if (stats != null) stdout.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
         if (cancel.IsCancellationRequested) app.Host.Log.Info("Stopped on request.");
         return ExitCodes.Ok;
     }
@@ -62,20 +62,32 @@ public static class HeadlessRunner
         var host = app.Host;
         var scenario = BenchScenarios.Create(app.Options.BenchScenario)
                        ?? throw new ArgumentException($"No bench scenario is called '{app.Options.BenchScenario}'.");
-        var stats = new FrameStats(app.Options.BenchFrames ?? 1);
-        scenario.Attach(host, FrameSeconds);
-        while (!stats.IsFull && !host.QuitRequested && !cancel.IsCancellationRequested)
+        int frames = app.Options.BenchFrames ?? 1;
+        var stats = new FrameStats(frames);
+        scenario.Attach(host, frames, FrameSeconds);
+        // On the way to the state the game keeps real time, so the content server's pictures and the ad network's
+        // answers arrive as they do for a player; only the measured frames run flat out.
+        var pace = new RealTimePace(FrameSeconds);
+        while (!host.QuitRequested && !cancel.IsCancellationRequested)
         {
+            // The scenario's own inputs count as part of the frame: in a player's game that work is the input read.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             bool measured = scenario.BeforeFrame();
             if (scenario.Failed)
             {
-                stderr.WriteLine($"error: scenario {scenario.Name}: no {scenario.ReadyDescription} within {BenchScenario.SetupSeconds:0} s of play");
+                stderr.WriteLine($"error: {scenario.FailureMessage}");
                 return ExitCodes.Failure;
             }
-            if (measured) TimedFrame(app, stats);
-            else host.Frame(FrameSeconds);
+            if (scenario.Done) break;
+            host.Frame(FrameSeconds);
+            if (measured) stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            if (!measured || scenario.KeepsRealTime) pace.Wait();
+            scenario.AfterFrame();
         }
-        stdout.WriteLine(stats.Summarize().ToLine());
+        stdout.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
+        if (scenario.TimingName != null && scenario.TimingMillis is double ms)
+            stdout.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{scenario.TimingName}={ms:0.0}"));
         return ExitCodes.Ok;
     }
 

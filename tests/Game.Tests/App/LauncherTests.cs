@@ -79,7 +79,7 @@ public class LauncherTests : IDisposable
     {
         Assert.Equal(ExitCodes.Ok, Run("--headless", "--bench-frames", "30"));
         var line = stdout.ToString().Trim();
-        Assert.Matches(@"^frames=30 p50_ms=[\d.]+ p99_ms=[\d.]+ mean_ms=[\d.]+ alloc_bytes_per_frame=\d+$", line);
+        Assert.Matches(@"^frames=30 measured=24 p50_ms=[\d.]+ p99_ms=[\d.]+ mean_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+ peak_rss_mb=([\d.]+|n/a)$", line);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class AutoplayCommandTests
     [InlineData("glass-shatter", "Level_2_Glass")]
     [InlineData("throw-marbles", "Level_3_ThrowBall")]
     [InlineData("tap-debris", "Level_4_Blocks")]
-    [InlineData("complete-page", "Level_4_Blocks")]
+    [InlineData("complete-page", "Level_2_Glass")]
     public void A_scenario_opens_its_level_scene(string name, string scene)
     {
         var (options, error) = CommandLine.Parse(new[] { "--bench-scenario", name, "--bench-frames", "10" });

@@ -28,7 +28,7 @@ public class ScenarioTests
     [InlineData(GlassShatterScenario.ScenarioName)]
     [InlineData(ThrowMarblesScenario.ScenarioName)]
     [InlineData(TapDebrisScenario.ScenarioName)]
-    [InlineData(CompletePageScenario.ScenarioName)]
+    [InlineData(PageScenarios.CompletePage)]
     public void A_scenario_reaches_its_state_with_real_inputs_and_holds_it_while_measured(string name)
     {
         using var temp = new TempFolder();
@@ -38,7 +38,7 @@ public class ScenarioTests
         using var app = GameApp.Start(options!, out var usageError, log, headless: true, openStore: HeadlessRunner.ScenarioStore(options!))!;
         Assert.Null(usageError);
         var scenario = BenchScenarios.Create(name)!;
-        scenario.Attach(app.Host);
+        scenario.Attach(app.Host, MeasuredFrames);
         var host = app.Host;
 
         Assert.Equal(scenario.Level, StaticVariables._iSelectedLevel);
@@ -104,7 +104,7 @@ public class ScenarioTests
                     foreach (var ps in GameObject.FindObjectsOfType<ParticleSystem>()) debris += ps.particleCount;
                     mostDebris = Math.Max(mostDebris, debris);
                     break;
-                case CompletePageScenario.ScenarioName:
+                case PageScenarios.CompletePage:
                     pageOpenThroughout &= LevelCompleteHandler.Instance is { IsOpen: true };
                     int shown = LevelCompleteHandler.Instance?.Text_TotalCoins?.value ?? 0;
                     if (shown != coinsShown) { coinsChanges++; coinsShown = shown; }
@@ -133,7 +133,7 @@ public class ScenarioTests
                     Assert.True(broken > brokenAtStart + 5, $"only {broken - brokenAtStart} blocks broke while measuring");
                     Assert.True(mostDebris > 20, $"at most {mostDebris} pieces of debris flew at once");
                     break;
-                case CompletePageScenario.ScenarioName:
+                case PageScenarios.CompletePage:
                     Assert.True(pageOpenThroughout, "the complete page closed while measuring");
                     Assert.True(coinsChanges > 5, $"the coin total changed only {coinsChanges} times: it should count up");
                     break;

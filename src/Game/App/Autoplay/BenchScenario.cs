@@ -1,22 +1,32 @@
+using System.Diagnostics;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
+using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Game.App.Autoplay;
 
 /// <summary>
-/// A state of play worth timing, reached and held with real inputs: the level is chosen through the saved
-/// progress before its scene opens, then a ladder bot plays into the state and keeps playing while frames are
-/// measured. The bot stays off the level-end pages' buttons so the scene never leaves under the measurement.
+/// A state of the game worth timing, reached and held with real inputs: the level and the reward moments are
+/// chosen through the saved progress before the first scene opens, then the scenario plays into the state,
+/// times a number of frames there, and may finish with a timed step (a tap on Next, say). It never presses a
+/// button that would leave the state while frames are measured.
 /// </summary>
 public abstract class BenchScenario
 {
-    /// <summary>Game time allowed to reach the state before the run is called a failure.</summary>
-    public const float SetupSeconds = 120f;
+    /// <summary>Game time allowed to reach the state (a level won or timed out on the way) before the run fails.</summary>
+    public const float SetupSeconds = 180f;
+    /// <summary>Game time allowed for the closing step once measuring is over.</summary>
+    public const float FinishSeconds = 60f;
+
+    enum Phase { Setup, Measure, Finish, Done, Failed }
 
     LadderBot? bot;
-    float startedAt;
+    GameHost? host;
+    Phase phase;
+    float startedAt, finishSince;
+    int measured, framesToMeasure;
 
-    protected BenchScenario(string name, string scene, int level)
+    protected BenchScenario(string name, string? scene, int level)
     {
         Name = name;
         Scene = scene;
@@ -24,22 +34,43 @@ public abstract class BenchScenario
     }
 
     public string Name { get; }
-    /// <summary>The scene the run opens.</summary>
-    public string Scene { get; }
+    /// <summary>The scene the run opens; null opens the start scene, as a player's launch does.</summary>
+    public string? Scene { get; }
     /// <summary>The ladder level played, which also picks the level set.</summary>
     public int Level { get; }
 
-    /// <summary>True once the state worth measuring was reached; every frame from then on is measured.</summary>
-    public bool Measuring { get; private set; }
-    /// <summary>True when the state was not reached within <see cref="SetupSeconds"/>.</summary>
-    public bool Failed { get; private set; }
+    /// <summary>True while the frame about to run is one of the measured ones.</summary>
+    public bool Measuring => phase == Phase.Measure;
+    /// <summary>True once the state was not reached, or the closing step did not finish, in time.</summary>
+    public bool Failed => phase == Phase.Failed;
+    /// <summary>True once the measured frames (and any closing step) are over.</summary>
+    public bool Done => phase == Phase.Done;
+    /// <summary>Frames measured so far.</summary>
+    public int MeasuredFrames => measured;
     /// <summary>The bot's clock when measuring began.</summary>
     public float MeasuringSince { get; private set; }
 
-    protected LadderBot Bot => bot ?? throw new InvalidOperationException("The scenario is not attached to a host.");
+    /// <summary>The name of the one duration this scenario times besides its frames, or null.</summary>
+    public virtual string? TimingName => null;
+    /// <summary>That duration in milliseconds, once taken.</summary>
+    public double? TimingMillis { get; protected set; }
 
-    /// <summary>Chooses the level in the store the game is about to read.</summary>
-    public void Prepare(IKeyValueStore store) => LadderProgress.StartAt(store, Level);
+    protected LadderBot Bot => bot ?? throw new InvalidOperationException("The scenario is not attached to a host.");
+    protected GameHost Host => host ?? throw new InvalidOperationException("The scenario is not attached to a host.");
+    protected float Now => Host.Time.unscaledTime;
+
+    /// <summary>
+    /// Writes the progress the run starts from: the level, and a returning player whose rewards are all
+    /// taken (no welcome gift owed, just here, daily gift just opened), so no page opens unless asked for.
+    /// </summary>
+    public virtual void Prepare(IKeyValueStore store)
+    {
+        LadderProgress.StartAt(store, Level);
+        var now = DateTime.UtcNow;
+        store.SetInt(RewardKeys.WelcomeGiftState, 2);
+        RewardClock.Stamp(store, RewardKeys.OfflineEarningsLastTime, now);
+        RewardClock.Stamp(store, RewardKeys.DailyGiftLastTime, now);
+    }
 
     /// <summary>
     /// A store in memory holding only the scenario's progress: a timing run never reads or overwrites the
@@ -52,43 +83,99 @@ public abstract class BenchScenario
         return store;
     }
 
-    /// <summary>Takes the controls of <paramref name="host"/>, whose scene is <see cref="Scene"/>.</summary>
-    public void Attach(GameHost host, float dt = HeadlessRunner.FrameSeconds)
+    /// <summary>Takes the controls of <paramref name="host"/>, whose first scene is <see cref="Scene"/>; measures <paramref name="frames"/> frames.</summary>
+    public void Attach(GameHost host, int frames, float dt = HeadlessRunner.FrameSeconds)
     {
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "At least one frame is measured.");
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
         bot = new LadderBot(host, dt) { PressesPageButtons = false };
         Configure(bot);
+        framesToMeasure = frames;
+        measured = 0;
         startedAt = bot.Now;
-        Measuring = Failed = false;
+        phase = Phase.Setup;
+        TimingMillis = null;
     }
 
     /// <summary>Sets this frame's inputs; true when the frame about to run is to be measured.</summary>
     public bool BeforeFrame()
     {
-        var b = Bot;
-        if (!Measuring && !Failed)
+        if (phase == Phase.Setup)
         {
             if (IsReady)
             {
-                Measuring = true;
-                MeasuringSince = b.Now;
+                phase = Phase.Measure;
+                MeasuringSince = Now;
             }
-            else if (b.Now - startedAt > SetupSeconds)
+            else if (Now - startedAt > SetupSeconds)
             {
-                Failed = true;
+                phase = Phase.Failed;
+                return false;
+            }
+            else
+            {
+                SetUp();
                 return false;
             }
         }
-        if (Failed) return false;
-        b.BeforeFrame();
-        return Measuring;
+        if (phase == Phase.Measure)
+        {
+            if (measured < framesToMeasure && StillInState)
+            {
+                measured++;
+                HoldState();
+                return true;
+            }
+            phase = Phase.Finish;
+            finishSince = Now;
+        }
+        if (phase == Phase.Finish)
+        {
+            if (Finish()) phase = Phase.Done;
+            else if (Now - finishSince > FinishSeconds) phase = Phase.Failed;
+        }
+        return false;
     }
+
+    /// <summary>
+    /// True when the measured frames, too, are held to the wall clock (one 1/60 s step per 1/60 s): a state that
+    /// waits on the outside world, like the start scene waiting for the content server, lasts as long as it would
+    /// for a player. Frames on the way to the state are always held to it.
+    /// </summary>
+    public virtual bool KeepsRealTime => false;
+
+    /// <summary>Called once the frame is on screen (drawn in a window run), for the scenario's own timing.</summary>
+    public virtual void AfterFrame() { }
 
     /// <summary>What the measurement waits for, as the screen shows it.</summary>
     protected abstract bool IsReady { get; }
+
+    /// <summary>True while the screen shows the state (for checks that it held while measured).</summary>
+    public bool ShowsState => IsReady;
+
+    /// <summary>False once a passing state (a loading screen) is over; the measurement ends early then.</summary>
+    protected virtual bool StillInState => true;
+
+    /// <summary>This frame's inputs on the way to the state; the bot plays by default.</summary>
+    protected virtual void SetUp() => Bot.BeforeFrame();
+
+    /// <summary>This frame's inputs while measured; the bot keeps playing by default.</summary>
+    protected virtual void HoldState() => Bot.BeforeFrame();
+
+    /// <summary>The closing step's inputs for this frame; true when there is nothing more to do.</summary>
+    protected virtual bool Finish() => true;
 
     /// <summary>How the bot should play this scenario.</summary>
     protected virtual void Configure(LadderBot bot) { }
 
     /// <summary>What the run waits for before it measures; for the failure message.</summary>
     public abstract string ReadyDescription { get; }
+
+    /// <summary>Why the run failed, for the error line.</summary>
+    public string FailureMessage => measured == 0
+        ? $"scenario {Name}: no {ReadyDescription} within {SetupSeconds:0} s of play"
+        : $"scenario {Name}: the closing step ({TimingName ?? "finish"}) did not end within {FinishSeconds:0} s";
+
+    /// <summary>Milliseconds since <paramref name="timestamp"/> (a <see cref="Stopwatch"/> reading).</summary>
+    protected static double MillisSince(long timestamp) => Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
 }

@@ -142,26 +142,22 @@ public sealed class LadderBot
     // Pop-ups the ladder does not need (rating, sharing, follow offers, reward pages) are closed as a hurried
     // player would, or claimed when claiming is the only way on.
     static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
+    static readonly string[] popUpNamespaces = { "FortyRounds.Game.Social", "FortyRounds.Game.Rewards" };
     bool HandlePopUp()
     {
-        foreach (var page in GameObject.FindObjectsOfType<Engine.UI.IShownPage>())
-        {
-            var ns = page.GetType().Namespace ?? "";
-            if (!(ns.StartsWith("FortyRounds.Game.Social") || ns.StartsWith("FortyRounds.Game.Rewards"))) continue;
-            if (!page.IsOpen || page is not Component shown) continue;
-            HoldKeys(false);
-            if (pageSince < 0f) pageSince = Now;
-            if (Now - pageSince < ReadSeconds || !PressesPageButtons) return true;
-            foreach (var name in dismissButtons)
-                if (TapButton(shown.transform.root, name)) { waitUntil = Now + 0.5f; pageSince = -1f; return true; }
-            return true;
-        }
-        return false;
+        var shown = BotLookup.OpenPage(host, popUpNamespaces);
+        if (shown == null) return false;
+        HoldKeys(false);
+        if (pageSince < 0f) pageSince = Now;
+        if (Now - pageSince < ReadSeconds || !PressesPageButtons) return true;
+        foreach (var name in dismissButtons)
+            if (TapButton(shown.transform.root, name)) { waitUntil = Now + 0.5f; pageSince = -1f; return true; }
+        return true;
     }
 
     bool HandleAdvert()
     {
-        var overlay = GameObject.FindObjectOfType<AdOverlay>();
+        var overlay = BotLookup.First<AdOverlay>(host);
         if (overlay == null || !overlay.IsShowing) return false;
         HoldKeys(false);
         // A rewarded advert pays only when its countdown has run out, so the bot waits for it.
@@ -268,7 +264,7 @@ public sealed class LadderBot
     {
         if (root == null)
         {
-            var found = GameObject.Find(name);
+            var found = BotLookup.Named(host, name);
             root = found?.transform.parent;
         }
         if (!BotTaps.TryButton(root, name, out var pixel)) return false;

@@ -1,0 +1,44 @@
+namespace FortyRounds.Bench;
+
+/// <summary>What each row of the table shows, and how the run got there, for the written page.</summary>
+static class ScenarioNotes
+{
+    public static readonly (string name, string note)[] All =
+    {
+        ("playground", "the Playground scene: 300 spinning primitives, 36 physics bodies raining onto a trigger pad, an animated figure, particles, a trail, world text, a tweened HUD (headless: in the bench process, after 600 warm-up frames; its B/frame includes Jitter2's contact sets growing now and then)"),
+        ("run-race", "level 37, the longest track; the race is under way, the field runs on green and the guns shoot rivals on red"),
+        ("glass-shatter", "level 38, fourteen rows; the jumper crosses four rows it saw light up, then picks the false panel of the fifth, which shatters"),
+        ("throw-marbles", "level 39, ten marbles; timed from the last throw, with the marbles thrown beside the hole still rolling"),
+        ("tap-debris", "level 40; a block tapped every 0.3 s from the sixth one broken on, so debris is always flying"),
+        ("start", "the start scene's first loading screen from launch until the menu shows (a passing state: only its own frames are timed, at real time); the timing is process start to the menu's first frame"),
+        ("menu", "the menu after a returning player closes its advert"),
+        ("menu-advert", "the menu's full-screen advert, shown on the first menu of a run once its picture has arrived"),
+        ("exit-pop-up", "the back key on the menu"),
+        ("loading", "\"LoadingScene\" after Play on the menu (a passing state: its own frames only)"),
+        ("welcome-gift", "a first start: the menu opens the welcome gift"),
+        ("offline-earnings", "saved progress last seen two hours ago"),
+        ("notification-chest", "saved progress last seen 26 hours ago: the reminder's chest"),
+        ("daily-bonus", "the menu's daily bonus, 25 hours after the last daily gift"),
+        ("magic-box", "three stars collected that the magic box has not shown yet"),
+        ("character-page", "level 37 before play: the HUD's characters button"),
+        ("player-shop", "the character page's player shop button"),
+        ("rewarded-video", "the character page's video button: the simulated network's rewarded video with its countdown"),
+        ("settings", "level 37 before play: the HUD's settings button"),
+        ("pause", "the same button three seconds into the race: the settings page with the game clock stopped"),
+        ("daily-gift", "level 37 opened 25 hours after the last daily gift: the three-box daily gift"),
+        ("rate", "level 4 won (the complete page reports level 5): the rate pop-up"),
+        ("share", "level 6 won (reports level 7): the share pop-up"),
+        ("gift-box", "level 7 won (reports level 8): the gift-box offer"),
+        ("watch-to-unlock", "level 3 lost, every marble thrown wide: the fail page brings the watch-to-unlock offer"),
+        ("set-gift", "level 8 won, Next: the level-set gift page"),
+        ("revive", "level 38 started and left standing until the time runs out: the revive page"),
+        ("level-fail", "the revive declined: the level-fail page"),
+        ("complete-page", "level 10 won; the complete page counts the coins; then Next, timed to level 11's first frame"),
+    };
+
+    public static string? Of(string name)
+    {
+        foreach (var (n, note) in All) if (n == name) return note;
+        return null;
+    }
+}
