@@ -133,13 +133,15 @@ public sealed class LadderBot
 
     // Pop-ups the ladder does not need (rating, sharing, follow offers, reward pages) are closed as a hurried
     // player would, or claimed when claiming is the only way on.
-    static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
+    static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_Continue", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
     bool HandlePopUp()
     {
         foreach (var page in GameObject.FindObjectsOfType<Engine.UI.IShownPage>())
         {
             var ns = page.GetType().Namespace ?? "";
-            if (!(ns.StartsWith("FortyRounds.Game.Social") || ns.StartsWith("FortyRounds.Game.Rewards"))) continue;
+            // The watch-to-unlock offer opens over the complete page on the levels the fetched advert settings name;
+            // a window run has them in time, a headless one often plays past those levels first. It eats every tap until closed.
+            if (!(ns.StartsWith("FortyRounds.Game.Social") || ns.StartsWith("FortyRounds.Game.Rewards") || ns.StartsWith("FortyRounds.Game.Menu.Unlock"))) continue;
             if (!page.IsOpen || page is not Component shown) continue;
             HoldKeys(false);
             if (pageSince < 0f) pageSince = Now;
