@@ -11,7 +11,7 @@ namespace FortyRounds.Desktop;
 sealed class AutoplayShots
 {
     /// <summary>Seconds of play before the view is saved: the camera has reached its play pose and the bot is at it.</summary>
-    public const float PlaySeconds = 2.5f;
+    public const float PlaySeconds = 1.5f;
 
     readonly string directory;
     readonly Logger log;
