@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FortyRounds.Desktop.Audio;
+using FortyRounds.Desktop.Drill;
 using FortyRounds.Desktop.Rendering;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
@@ -17,6 +18,8 @@ namespace FortyRounds.Desktop;
 public static class DesktopRunner
 {
     const string Title = "Forty Rounds";
+    /// <summary>Won levels a window drill plays for when no --levels is given: the drill spans about two.</summary>
+    const int DrillLevels = 2;
 
     public static int Run(string[] args)
     {
@@ -78,7 +81,11 @@ public static class DesktopRunner
         int? limit = options.FrameLimit;
         var stats = options.BenchFrames is int n ? new FrameStats(n) : null;
         // A bot or a scenario plays in place of the mouse and keys, in steps of its own length so its aim holds.
-        var autoplay = options.Autoplay ? new AutoplaySession(host, Console.Out, options.Levels) : null;
+        // The drill ends the run itself, once its steps are done and enough levels were won through them.
+        var drill = options.WindowDrill ? new WindowDrill(options.ScreenshotDirectory, Console.Out, log) : null;
+        int drillLevels = options.Levels ?? DrillLevels;
+        var autoplay = options.Autoplay ? new AutoplaySession(host, Console.Out, drill != null ? null : options.Levels) : null;
+        var shots = options.ScreenshotDirectory != null ? new AutoplayShots(options.ScreenshotDirectory, Console.Out, log) : null;
         var scenario = BenchScenarios.Create(options.BenchScenario);
         // A scenario's screenshot is taken once the state has settled for the frame limit (60 frames unless --frames says).
         scenario?.Attach(host, limit ?? GameOptions.DefaultScreenshotFrames);
@@ -91,13 +98,19 @@ public static class DesktopRunner
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) WindowControl.ToggleFullScreen();
             bool counted = true;
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             if (autoplay != null)
             {
+                if (drill is { Finished: true } && autoplay.LevelsWon >= drillLevels) break;
+                drill?.BeforeFrame(host.Time.unscaledTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 autoplay.BeforeFrame();
-                if (autoplay.Done) break;
+                if (autoplay.Done)
+                {
+                    if (autoplay.GaveUp && shots != null) DrawAndSave(renderer, host, shots, "gave-up.png");
+                    break;
+                }
                 dt = HeadlessRunner.FrameSeconds;
             }
             else if (scenario != null)
@@ -116,6 +129,8 @@ public static class DesktopRunner
             renderer.Draw(host, w, h);
             if (counted) frames++;
             if (options.ScreenshotPath != null && frames == limit) screenshotSaved = SaveScreenshot(options.ScreenshotPath, log);
+            shots?.AfterDraw(host.Time.unscaledTime);
+            drill?.AfterDraw(host, host.Time.unscaledTime, w, h, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             Raylib.EndDrawing();
 
             if (counted) stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
@@ -124,7 +139,9 @@ public static class DesktopRunner
             if (scenario != null && screenshotSaved != null) break;
         }
 
-        autoplay?.WriteSummary(cancelled: !autoplay.Done);
+        autoplay?.WriteSummary(cancelled: !autoplay.Done && drill is not { Finished: true });
+        drill?.WriteSummary();
+        if (drill is { Faults: > 0 } || drill is { Finished: false }) return ExitCodes.Failure;
         if (scenario is { Failed: true })
         {
             Console.Error.WriteLine($"error: {scenario.FailureMessage}");
@@ -140,28 +157,20 @@ public static class DesktopRunner
         return screenshotSaved == true ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    // Borderless full screen keeps the desktop's video mode, so switching is instant and never leaves the monitor at 540x960.
-    static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
-
-    static unsafe bool SaveScreenshot(string path, Logger log)
+    static bool SaveScreenshot(string path, Logger log)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Cannot create the folder for the screenshot '{path}': {e.Message}");
-            return false;
-        }
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool ok;
-        try { ok = Raylib.ExportImage(image, path); }
-        finally { Raylib.UnloadImage(image); }
-        if (!ok) log.Error($"The screenshot could not be written to '{path}'.");
-        else Console.WriteLine($"Screenshot saved to {path}");
+        bool ok = Screenshots.Save(path, log, out _);
+        if (ok) Console.WriteLine($"Screenshot saved to {path}");
         return ok;
+    }
+
+    // The bot stops before the frame is drawn; one more frame shows what it was looking at.
+    static void DrawAndSave(FrameRenderer renderer, Engine.Hosting.GameHost host, AutoplayShots shots, string name)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        renderer.Draw(host, w, h);
+        shots.Save(name);
+        Raylib.EndDrawing();
     }
 }

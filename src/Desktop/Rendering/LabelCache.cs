@@ -48,16 +48,29 @@ sealed class LabelCache : IDisposable
         return label;
     }
 
-    /// <summary>Draws a baked label with its text's top-left at <paramref name="topLeft"/>, <paramref name="pixels"/> tall, faded by <paramref name="alpha"/>.</summary>
-    public static void Draw(BakedLabel label, Vector2 topLeft, float pixels, float alpha)
+    /// <summary>
+    /// Draws a baked label with its text's top-left at <paramref name="topLeft"/>, <paramref name="pixels"/> tall,
+    /// faded by <paramref name="alpha"/>, at z = <paramref name="depth"/> in the label pass's projection,
+    /// so that with the depth test on, the 3D scene drawn before hides it where it is nearer.
+    /// </summary>
+    public static void Draw(BakedLabel label, Vector2 topLeft, float pixels, float alpha, float depth)
     {
         var tex = label.Target.Texture;
         float s = pixels / label.BakeSize;
-        // Render textures are stored bottom-up: a negative source height flips them.
-        var source = new Rectangle(0, 0, tex.Width, -tex.Height);
-        var dest = new Rectangle(topLeft.X - label.Padding * s, topLeft.Y - label.Padding * s, tex.Width * s, tex.Height * s);
+        float x0 = topLeft.X - label.Padding * s, y0 = topLeft.Y - label.Padding * s;
+        float x1 = x0 + tex.Width * s, y1 = y0 + tex.Height * s;
         byte a = (byte)Math.Clamp((int)(alpha * 255f + 0.5f), 0, 255);
-        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a));
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);   // after Begin, which may open a new draw on the default texture
+        Rlgl.Color4ub(255, 255, 255, a);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        // Render textures are stored bottom-up, so the top of the quad takes v = 1.
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(x0, y0, depth);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(x0, y1, depth);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(x1, y1, depth);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(x1, y0, depth);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     BakedLabel Bake(string text, Raylib_cs.Color color, Raylib_cs.Color outline, int size)

@@ -11,4 +11,6 @@ struct LabelCandidate
     public Vector2 Size;
     public float Pixels;
     public float Fade;
+    /// <summary>z in the label pass's projection: 1 is the near plane, -1 the far one.</summary>
+    public float Depth;
 }

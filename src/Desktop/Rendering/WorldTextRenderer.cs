@@ -1,5 +1,6 @@
 using System.Numerics;
 using FortyRounds.Engine.Rendering;
+using Raylib_cs;
 
 namespace FortyRounds.Desktop.Rendering;
 
@@ -7,7 +8,8 @@ namespace FortyRounds.Desktop.Rendering;
 /// World-space text (the rivals' numbers) drawn over the 3D pass: projected to the window, sized by distance,
 /// outlined, and skipped when behind the camera, off screen, lost in fog or too small to read. Where labels
 /// crowd, the larger (nearer) one wins and the ones it would cover are left out, so a field of rivals reads as
-/// numbers rather than a band of overlapping digits.
+/// numbers rather than a band of overlapping digits. Texts that ask for the depth test (numbers on backs) are
+/// hidden by the scene where it stands in front of them: each quad carries its anchor's depth into the 2D pass.
 /// </summary>
 sealed class WorldTextRenderer : IDisposable
 {
@@ -16,6 +18,11 @@ sealed class WorldTextRenderer : IDisposable
     const float AllowedOverlap = 0.15f;
     /// <summary>Largest label, as a share of the window's height: a rival brushing past the camera should not fill the view with its number.</summary>
     const float MaxHeightShare = 0.05f;
+    /// <summary>
+    /// How far, as a share of its height, a depth-tested label is pulled toward the camera: enough that the surface
+    /// it lies on never cuts it when seen at a slant, less than a body is thick, so the body still hides it from the front.
+    /// </summary>
+    const float DepthPull = 0.6f;
 
     readonly GameFont font;
     readonly LabelCache cache;
@@ -38,14 +45,29 @@ sealed class WorldTextRenderer : IDisposable
         Gather(texts, cam, width, height);
         SortLargestFirst(candidates, count);
         int kept = Declutter(candidates, count);
+        // One pass with the depth test on, in a screen projection of our own whose z is the 3D pass's depth (clip z
+        // over w) negated; labels that skip the test sit just behind the near plane. Depth writes stay on: with them
+        // off, Mesa's llvmpipe drew none of the labels, and labels drawn far to near pass over each other anyway.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableDepthTest();
         // Far to near, so where small overlaps remain the nearer label is on top.
         for (int i = kept - 1; i >= 0; i--)
         {
             ref var c = ref candidates[i];
             var t = c.Text;
             var label = cache.Get(t.text, t.color.ToRl(), t.outlineColor.ToRl(), c.Pixels, frame);
-            LabelCache.Draw(label, c.TopLeft, c.Pixels, c.Fade);
+            LabelCache.Draw(label, c.TopLeft, c.Pixels, c.Fade, c.Depth);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Drawn = kept;
         // Drop references so destroyed labels can be collected.
         Array.Clear(candidates, 0, count);
@@ -57,6 +79,8 @@ sealed class WorldTextRenderer : IDisposable
         count = 0;
         float focal = height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
         bool fog = cam.fogEnd > cam.fogStart;
+        var viewProj = cam.ViewMatrix * CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        var camPos = cam.transform.position;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -78,7 +102,25 @@ sealed class WorldTextRenderer : IDisposable
             c.TopLeft = new Vector2(screen.X, screen.Y) - Anchor(t.anchor, size);
             // Fade toward the fog so far numbers sink into the haze with the bodies they label.
             c.Fade = fog ? 1f - Math.Clamp((z - cam.fogStart) / (cam.fogEnd - cam.fogStart), 0f, 1f) : 1f;
+            c.Depth = t.depthTest ? OrthoDepth(t.transform.position, camPos, t.characterSize * DepthPull, viewProj) : InFront;
         }
+    }
+
+    /// <summary>The label pass's z for a text drawn over the scene: just behind the near plane (z = 1), so it is not clipped.</summary>
+    const float InFront = 0.9999f;
+
+    /// <summary>
+    /// The label pass's z for a point pulled <paramref name="pull"/> toward the camera: the 3D pass's depth (clip z
+    /// over w, -1 near to 1 far) negated, as the pass's orthographic projection from z = 1 (near) to -1 (far) expects.
+    /// </summary>
+    internal static float OrthoDepth(Vector3 world, Vector3 camPos, float pull, in Matrix4x4 viewProj)
+    {
+        var toCam = camPos - world;
+        float d = toCam.Length();
+        if (d > 1e-5f) world += toCam * (MathF.Min(pull, d * 0.5f) / d);
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProj);
+        if (clip.W <= 1e-6f) return 0f;
+        return -Math.Clamp(clip.Z / clip.W, -InFront, 1f);
     }
 
     // Insertion sort: the order barely changes between frames, and it makes no delegate.

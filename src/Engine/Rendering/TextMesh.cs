@@ -14,6 +14,11 @@ public sealed class TextMesh : Component
     public float characterSize = 0.4f;
     public TextAnchor anchor = TextAnchor.MiddleCenter;
     public bool enabled = true;
+    /// <summary>
+    /// True hides the text behind whatever stands between it and the camera (a number on a back); false draws it
+    /// over the scene, like a sign that must always read.
+    /// </summary>
+    public bool depthTest;
 
     public bool IsVisible => enabled && text.Length > 0 && !destroyed && gameObject.activeInHierarchy;
 }

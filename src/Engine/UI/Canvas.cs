@@ -6,7 +6,10 @@ namespace FortyRounds.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. It covers the whole window; its children are laid out in reference units
-/// (a 1080x1920 portrait design by default) and scaled to the window. Higher <see cref="sortingOrder"/>
+/// (a 1080x1920 portrait design by default) and scaled so the whole design fits the window: a wider window
+/// scales with its height, a narrower one with its width. Scaling with the height in a landscape window keeps the
+/// HUD over the same part of the 3D view as in portrait, since the cameras keep their vertical field of view.
+/// Higher <see cref="sortingOrder"/>
 /// draws on top and gets the pointer first. A canvas inside another canvas is drawn as part of it.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -15,9 +18,9 @@ public sealed class Canvas : Behaviour
 
     public int sortingOrder;
     public Vector2 referenceResolution = DefaultReference;
-    /// <summary>0 matches the window's width, 1 its height; values between blend in log space.</summary>
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 matches the window's width, 1 its height; values between blend in log space.</summary>
     public float matchWidthOrHeight = 0.5f;
-    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
 
     /// <summary>Pixels per reference unit, from the latest layout.</summary>
     public float scaleFactor { get; private set; } = 1f;

@@ -16,6 +16,7 @@ public static class CommandLine
         ("--reset-progress", null, "forget all saved progress before starting"),
         ("--seed", "N", "seed for the game's randomness, to repeat a run"),
         ("--screenshot", "FILE", "save the window as a PNG after the last frame, then exit"),
+        ("--screenshot-dir", "DIR", "with --autoplay: save a PNG a few seconds into each level's play (and of each --window-drill step)"),
         ("--frames", "N", "run N frames, then exit (default with --screenshot: 60)"),
         ("--window", "WxH", "window size in pixels (default: 540x960)"),
         ("--headless", null, "run without a window"),
@@ -23,6 +24,7 @@ public static class CommandLine
         ("--config-url", "BASE", "fetch remote documents from under this http(s) address"),
         ("--autoplay", null, "let a bot play the levels with real inputs"),
         ("--levels", "N", "with --autoplay: stop after N won levels (default: level 40 and the wrap to 1)"),
+        ("--window-drill", null, "with --autoplay: resize the window (200x200, 4K, full screen, landscape) during play, check each size, then stop"),
         ("--notifications", null, "print the scheduled reminders and exit"),
         ("--debug-log", null, "write debug lines to the log"),
         ("--store-journal", "FILE", "testing: append every progress change to FILE before it is saved"),
@@ -147,8 +149,20 @@ public static class CommandLine
             if (configUrl == null) return Fail(error!);
         }
 
+        string? shotDir = null;
+        if (Get("--screenshot-dir") is { } shotDirText)
+        {
+            shotDir = FullPath(shotDirText, "--screenshot-dir", ref error);
+            if (error != null) return Fail(error);
+            if (!Has("--autoplay")) return Fail("--screenshot-dir needs --autoplay (it saves views of the bot's play)");
+        }
+        bool drill = Has("--window-drill");
+        if (drill && !Has("--autoplay")) return Fail("--window-drill needs --autoplay (the bot plays while the window changes size)");
+
         bool headless = Has("--headless");
         if (headless && shot != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (headless && shotDir != null) return Fail("--screenshot-dir needs a window; it cannot be combined with --headless");
+        if (headless && drill) return Fail("--window-drill needs a window; it cannot be combined with --headless");
         if (shot != null && bench != null) return Fail("--screenshot and --bench-frames cannot be combined");
         if (Has("--offline") && configUrl != null) return Fail("--offline and --config-url cannot be combined");
 
@@ -159,6 +173,8 @@ public static class CommandLine
             ResetProgress = Has("--reset-progress"),
             Seed = seed,
             ScreenshotPath = shot,
+            ScreenshotDirectory = shotDir,
+            WindowDrill = drill,
             Frames = frames,
             WindowWidth = width,
             WindowHeight = height,

@@ -18,6 +18,10 @@ public sealed class GameOptions
     public int? Seed { get; init; }
     /// <summary>Absolute path of the PNG to save after <see cref="Frames"/> frames.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: absolute folder for views of each level's play and of each window-drill step.</summary>
+    public string? ScreenshotDirectory { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: change the window's size during play, check each size and end the run after the last.</summary>
+    public bool WindowDrill { get; init; }
     /// <summary>Frames to run before the run ends; null runs until the player quits.</summary>
     public int? Frames { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;

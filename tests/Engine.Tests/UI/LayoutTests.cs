@@ -11,12 +11,14 @@ public sealed class LayoutTests
 {
     const float Eps = 0.05f;
 
-    // Expected pixels per reference unit for the default 1080x1920 canvas that matches width and height equally.
+    // Expected pixels per reference unit for the default 1080x1920 canvas, which fits the whole design in the window.
     [Theory]
     [InlineData(540, 960, 0.5f)]
     [InlineData(1080, 1920, 1f)]
-    [InlineData(1280, 720, 0.6667f)]
-    [InlineData(200, 200, 0.1389f)]
+    [InlineData(1280, 720, 0.375f)]
+    [InlineData(200, 200, 0.1042f)]
+    [InlineData(3840, 2160, 1.125f)]
+    [InlineData(720, 1600, 0.6667f)]
     public void LayoutHoldsAtAnyWindowSize(int w, int h, float expectedScale)
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1, ScreenWidth = w, ScreenHeight = h });
@@ -73,6 +75,7 @@ public sealed class LayoutTests
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1, ScreenWidth = 1080, ScreenHeight = 720 });
         var canvas = UiElements.CreateCanvas("HUD");
+        canvas.screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
         canvas.matchWidthOrHeight = match;
         host.Run(1);
         Assert.Equal(expectedScale, canvas.scaleFactor, 3);

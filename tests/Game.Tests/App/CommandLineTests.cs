@@ -53,6 +53,18 @@ public class CommandLineTests
         Assert.Equal(600, ParseOk("--bench-frames", "600", "--frames", "10").FrameLimit);
     }
 
+    [Fact]
+    public void TheWindowDrillAndItsScreenshotFolderAreReadWithAutoplay()
+    {
+        var o = ParseOk("--autoplay", "--window-drill", "--screenshot-dir", "out/drill", "--levels", "3");
+        Assert.True(o.WindowDrill && o.Autoplay);
+        Assert.True(Path.IsPathRooted(o.ScreenshotDirectory));
+        Assert.EndsWith(Path.Combine("out", "drill"), o.ScreenshotDirectory);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.FrameLimit);
+        Assert.False(ParseOk("--autoplay").WindowDrill);
+    }
+
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unexpected argument 'Playground'", "Playground")]
@@ -78,6 +90,12 @@ public class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot and --bench-frames cannot be combined", "--screenshot", "a.png", "--bench-frames", "10")]
+    [InlineData("--screenshot-dir needs --autoplay", "--screenshot-dir", "shots")]
+    [InlineData("--screenshot-dir needs a window", "--autoplay", "--headless", "--screenshot-dir", "shots")]
+    [InlineData("--screenshot-dir needs a path", "--autoplay", "--screenshot-dir", " ")]
+    [InlineData("--window-drill needs --autoplay", "--window-drill")]
+    [InlineData("--window-drill needs a window", "--autoplay", "--window-drill", "--headless")]
+    [InlineData("--window-drill takes no value", "--autoplay", "--window-drill=4")]
     [InlineData("--offline and --config-url cannot be combined", "--offline", "--config-url", "http://localhost/")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--headless takes no value", "--headless=yes")]

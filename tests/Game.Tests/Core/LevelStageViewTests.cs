@@ -42,7 +42,8 @@ public class LevelStageViewTests
         gm.TimerTxt!.text = "59";
         foreach (var t in host.Render.Texts)
         {
-            if (!t.IsVisible) continue;
+            // Only the signs: numbers printed on the rivals' backs are as small as the backs they sit on.
+            if (!t.IsVisible || t.depthTest) continue;
             var p = t.transform.position;
             Assert.True(OnScreen(cam, p), $"{scene}: the sign '{t.text}' is off screen");
             float pixels = cam.WorldToScreenPoint(p, W, H).Y - cam.WorldToScreenPoint(p + System.Numerics.Vector3.UnitY * t.characterSize, W, H).Y;

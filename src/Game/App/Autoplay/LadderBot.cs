@@ -141,8 +141,10 @@ public sealed class LadderBot
 
     // Pop-ups the ladder does not need (rating, sharing, follow offers, reward pages) are closed as a hurried
     // player would, or claimed when claiming is the only way on.
-    static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
-    static readonly string[] popUpNamespaces = { "FortyRounds.Game.Social", "FortyRounds.Game.Rewards" };
+    static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_Continue", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
+    // The watch-to-unlock offer opens over the complete page on the levels the fetched advert settings name;
+    // a window run has them in time, a headless one often plays past those levels first. It eats every tap until closed.
+    static readonly string[] popUpNamespaces = { "FortyRounds.Game.Social", "FortyRounds.Game.Rewards", "FortyRounds.Game.Menu.Unlock" };
     bool HandlePopUp()
     {
         var shown = BotLookup.OpenPage(host, popUpNamespaces);

@@ -22,6 +22,8 @@ public static class Level1RunScene
 {
     public const float FinishZ = -4f;
     public const float DollZ = -10f;
+    /// <summary>Height of the (empty) timer sign at the finish line; the title above it then sits on the banner.</summary>
+    const float SignHeight = 1.1f;
     public const float TrackHalfWidth = 4.3f;
     public const float TrackNearZ = 32f, TrackFarZ = -8f;
     public const int GroundLayer = 8;
@@ -41,7 +43,10 @@ public static class Level1RunScene
 
     public static void Build()
     {
-        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].at, poses1[0].look, out var stage);
+        // The traffic lights cover the sky over the doll, so the title stands on the finish banner instead; the time
+        // left is on the race's own HUD.
+        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].at, poses1[0].look, out var stage,
+            signAt: new Vector3(0f, SignHeight, FinishZ));
         PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
         PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);
 

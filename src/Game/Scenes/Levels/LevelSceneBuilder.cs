@@ -14,9 +14,13 @@ public static class LevelSceneBuilder
     const float TitleTextScale = 0.035f;
     const float TimerTextScale = 0.055f;
 
-    /// <summary>Builds the common part of a level scene; the caller adds its stage under the returned stage root.</summary>
+    /// <summary>
+    /// Builds the common part of a level scene; the caller adds its stage under the returned stage root. The signs
+    /// stand beyond the camera's first look point unless <paramref name="signAt"/> places them (the timer there, the
+    /// title above it), for a stage whose own HUD covers that part of the view.
+    /// </summary>
     public static GameManager Build(GameManager.e_LevelType type, string title, Vector3 cameraAt, Vector3 lookAt,
-        out Transform stage, Color? groundColor = null, float groundY = 0f)
+        out Transform stage, Color? groundColor = null, float groundY = 0f, Vector3? signAt = null)
     {
         GameServices.EnsureCreated();
 
@@ -41,10 +45,10 @@ public static class LevelSceneBuilder
         for (int i = 0; i < designs.Length; i++) gm.Levels.Add(NewLevelInfo(controller.transform, i + 1, designs[i]));
 
         // Signs are sized by their distance from the camera so they read the same in every scene.
-        var signAt = lookAt + new Vector3(0, 3.2f, -6f);
-        float distance = Vector3.Distance(cameraAt, signAt);
-        var timer = Label("Timer", "", signAt, distance * TimerTextScale);
-        Label("Title", title, signAt + new Vector3(0, distance * (TimerTextScale + TitleTextScale) * 0.7f, 0), distance * TitleTextScale);
+        var at = signAt ?? lookAt + new Vector3(0, 3.2f, -6f);
+        float distance = Vector3.Distance(cameraAt, at);
+        var timer = Label("Timer", "", at, distance * TimerTextScale);
+        Label("Title", title, at + new Vector3(0, distance * (TimerTextScale + TitleTextScale) * 0.7f, 0), distance * TitleTextScale);
         var display = timer.gameObject.AddComponent<TextMeshDisplay>();
         display.target = timer;
         gm.TimerTxt = display;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Navigation;
 using FortyRounds.Engine.Physics;
@@ -13,8 +14,8 @@ public static class RunContestants
     public const float BodyHeight = 0.96f;
     /// <summary>Agents keep a little closer than their bodies, so contestants pressing together do bump.</summary>
     public const float AgentRadius = 0.2f;
-    public const float LabelHeight = 1.25f;
-    public const float LabelSize = 0.38f;
+    /// <summary>Height of the number printed on a rival's back: three digits span about the back's width.</summary>
+    public const float LabelSize = 0.12f;
 
     public static Prefab Rival(string name, Color suit, NavBounds? bounds) => new(name, () =>
     {
@@ -27,10 +28,11 @@ public static class RunContestants
         agent.bounds = bounds;
 
         var model = RunCharacters.Model(RunCharacters.RivalLook(suit), root.transform, player: false);
-        var labelObj = new GameObject("Text_ID", root.transform);
-        labelObj.transform.localPosition = new Vector3(0, LabelHeight, 0);
+        // On the tracksuit's back, so it leans and turns with the body and the body hides it from the front.
+        var labelObj = new GameObject("Text_ID", FindBelow(model.transform, HumanoidBones.NumberAnchor) ?? root.transform);
         var label = labelObj.AddComponent<TextMesh>();
         label.characterSize = LabelSize;
+        label.depthTest = true;
         label.color = Color.white;
         label.outlineColor = new Color(0.05f, 0.2f, 0.15f);
 
@@ -50,6 +52,14 @@ public static class RunContestants
         model.transform.localScale = new Vector3(AIPlayer.ModelScale);
         return model;
     });
+
+    static Transform? FindBelow(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindBelow(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
 
     public static Prefab[] Characters()
     {

@@ -1,0 +1,3 @@
+namespace FortyRounds.Desktop.Drill;
+
+enum DrillAction { Resize, FullScreenOn, FullScreenOff }

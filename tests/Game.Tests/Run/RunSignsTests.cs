@@ -1,0 +1,67 @@
+using System.Numerics;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Minigames.Run;
+
+namespace FortyRounds.Game.Tests.Run;
+
+/// <summary>What the race shows besides the runners: the level's title clear of the traffic lights, numbers on the rivals' backs.</summary>
+[Collection("Host")]
+public class RunSignsTests
+{
+    const int W = 540, H = 960;
+
+    [Fact]
+    public void The_title_sign_stays_clear_of_the_traffic_lights_from_the_start_view_through_play()
+    {
+        using var rig = new RunRig();
+        rig.host.SetScreenSize(W, H);
+        var title = FindText("Title");
+        var lights = GameObject.Find("TopBar")!.GetComponent<RectTransform>()!.GetScreenRect(W, H);
+
+        AssertClear(rig, title, lights, "start view");
+        rig.StartPlay();
+        for (int i = 0; i < 6; i++)
+        {
+            rig.Play(rig.SafeToRun, () => false, 1f);
+            AssertClear(rig, title, lights, $"{i + 1} s into play");
+        }
+    }
+
+    [Fact]
+    public void Every_rival_wears_its_number_on_its_back_where_bodies_in_front_can_hide_it()
+    {
+        using var rig = new RunRig();
+        var rivals = rig.Gm.AIPlayersList;
+        Assert.NotEmpty(rivals);
+        foreach (var ai in rivals)
+        {
+            var label = ai.Text_ID!;
+            Assert.True(label.depthTest, $"{ai.name}'s number is drawn over everything");
+            Assert.Matches(@"^\d{3}$", label.text);
+            // Rivals face -Z: their back is on the +Z side, between hips and shoulders.
+            var local = ai.transform.InverseTransformPoint(label.transform.position);
+            Assert.True(local.Z > 0.02f, $"{ai.name}'s number is not on the back: {local}");
+            Assert.InRange(local.Y, 0.45f, 0.8f);
+        }
+    }
+
+    static TextMesh FindText(string name)
+    {
+        foreach (var t in GameObject.FindObjectsOfType<TextMesh>()) if (t.gameObject.name == name) return t;
+        throw new Xunit.Sdk.XunitException($"no text called {name}");
+    }
+
+    static void AssertClear(RunRig rig, TextMesh sign, Rect panel, string when)
+    {
+        var cam = Camera.main!;
+        var p = sign.transform.position;
+        var centre = cam.WorldToScreenPoint(p, W, H);
+        float pixels = centre.Y - cam.WorldToScreenPoint(p + Vector3.UnitY * sign.characterSize, W, H).Y;
+        float width = sign.text.Length * pixels * 0.55f;
+        var box = new Rect(centre.X - width / 2f, centre.Y - pixels / 2f, width, pixels);
+        bool overlaps = box.xMin < panel.xMax && box.xMax > panel.xMin && box.yMin < panel.yMax && box.yMax > panel.yMin;
+        Assert.True(centre.Z > 0f && !overlaps, $"{when}: the title at {box} runs under the traffic lights at {panel}");
+    }
+}
