@@ -59,6 +59,7 @@ public class PageScenarioTests
     [InlineData("notification-chest")]
     [InlineData("magic-box")]
     [InlineData("exit-pop-up")]
+    [InlineData("social-panel")]
     [InlineData("set-gift")]
     [InlineData("level-fail")]
     public void A_page_is_reached_the_players_way_and_stays_up_untouched(string name)

@@ -48,6 +48,8 @@ public static class PageScenarios
             new[] { Wait(_ => InScene(MenuScene.Name)) }),
         "exit-pop-up" => new(name, null, 1, "the exit pop-up", ExitOpen,
             Then(IntoMenu(), Back(_ => ExitOpen()))),
+        "social-panel" => new(name, null, 1, "the follow panel", SocialOpen,
+            Then(IntoMenu(), Tap("Btn_Follow", null, _ => SocialOpen()))),
         "loading" => new(name, null, 1, "the loading scene", () => InScene(LoadingPage.SceneName),
             Then(IntoMenu(), Tap("PlayBtn", null, _ => InScene(LoadingPage.SceneName))), stillInState: () => InScene(LoadingPage.SceneName)),
 
@@ -139,6 +141,7 @@ public static class PageScenarios
     static bool InPlay() => GameManager.Instance is { CurrentGameState: GameManager.GameState.GamePlay };
     static bool MenuClear() => InScene(MenuScene.Name) && MenuAdPage.instance is not { IsOpen: true };
     static bool ExitOpen() => ExitPopUp.instance is { isNativeExtiOpened: true };
+    static bool SocialOpen() => SocialBtnsController.instance is { IsOpen: true };
     static bool CharacterOpen() => UpgradeManager.Instance is { IsOpen: true };
     static bool ShopOpen() => BotLookup.Child(UpgradeController.Instance?.transform, "ShopPage") is { activeSelf: true };
     static bool SettingsOpen() => SettingsPageHandler.Instance is { IsOpen: true };

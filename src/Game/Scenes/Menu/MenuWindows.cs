@@ -2,6 +2,7 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Ads;
 using FortyRounds.Game.Ads.CrossPromotion;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Pages;
@@ -18,6 +19,7 @@ static class MenuWindows
     static readonly Color Title = new(0.98f, 0.42f, 0.55f);
     static readonly Color TitleEdge = new(0.25f, 0.1f, 0.3f);
     static readonly Color GoldPill = new(0.12f, 0.13f, 0.24f, 0.8f);
+    static readonly Color FollowTileColor = new(0.93f, 0.33f, 0.52f);
 
     public static MenuPageHandler Main(Transform canvas, MainMenu menu)
     {
@@ -42,23 +44,25 @@ static class MenuWindows
 
         menu.coinInfo = GoldCounter(window.transform);
 
-        var play = MenuKit.Btn("PlayBtn", window.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 330f), new Vector2(640f, 190f), 0.2f,
+        // The bottom row stays above the banner strip, which covers the lowest 150 units.
+        var play = MenuKit.Btn("PlayBtn", window.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 390f), new Vector2(640f, 190f), 0.2f,
             handler.PlayBtnClick, 96f);
         var beat = play.gameObject.AddComponent<LoopScaleTweenAnim>();
         beat._xx = beat._yy = 1.06f;
         beat._time = 0.6f;
         beat._delay = 0.7f;
         handler.PlayBtn = play.gameObject;
-        MenuKit.Btn("Btn_Characters", window.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 560f), new Vector2(520f, 140f), 0.32f,
+        MenuKit.Btn("Btn_Characters", window.transform, "CHARACTERS", PageStyle.Secondary, Bottom, new Vector2(0f, 600f), new Vector2(520f, 140f), 0.32f,
             menu.EnableCharacterSelectionWindow, 56f);
-        MenuKit.Btn("Btn_Quit", window.transform, "QUIT", PageStyle.Neutral, Bottom, new Vector2(-330f, 110f), new Vector2(260f, 100f), 0.44f, menu.QuitGame, 44f);
+        MenuKit.Btn("Btn_Quit", window.transform, "QUIT", PageStyle.Neutral, Bottom, new Vector2(-330f, 215f), new Vector2(260f, 100f), 0.44f, menu.QuitGame, 44f);
         var privacy = UiElements.CreateButton("Btn_Privacy", window.transform, Color.clear, "Privacy policy", 38f, 0f);
-        privacy.rectTransform.At(Bottom, new Vector2(300f, 110f), new Vector2(340f, 90f));
+        privacy.rectTransform.At(Bottom, new Vector2(300f, 215f), new Vector2(340f, 90f));
         privacy.onClick.AddListener(menu.PP);
         var privacyText = privacy.transform.GetChild(0).gameObject.GetComponent<Text>();
         if (privacyText != null) { privacyText.outlineWidth = 3f; privacyText.outlineColor = TitleEdge; }
 
         PromotedTile(window.transform);
+        FollowTile(window.transform);
         return handler;
     }
 
@@ -90,6 +94,25 @@ static class MenuWindows
         controller.OtherGameImage = tile;
         tileButton.onClick.AddListener(controller.MGBtnClick);
     }
+
+    // The way into the follow panel: one follow offer at a time, each paying coins once.
+    static void FollowTile(Transform parent)
+    {
+        var tile = UiElements.CreateImage("Btn_Follow", parent, FollowTileColor, null, 40f);
+        tile.rectTransform.At(new Vector2(0f, 0.5f), new Vector2(150f, -120f), new Vector2(220f, 220f));
+        var heart = UiElements.CreateImage("Heart", tile.transform, Color.white, SpriteFactory.Heart(128), 0f);
+        heart.raycastTarget = false;
+        heart.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(128f, 128f));
+        var button = tile.gameObject.AddComponent<Button>();
+        button.targetGraphic = tile;
+        button.onClick.AddListener(OpenFollowPanel);
+        var caption = PageKit.Label("Caption", tile.transform, "FOLLOW US", 34f, Color.white);
+        caption.rectTransform.At(Bottom, new Vector2(0f, -34f), new Vector2(260f, 60f));
+        caption.outlineWidth = 3f;
+        caption.outlineColor = TitleEdge;
+    }
+
+    static void OpenFollowPanel() => AdManager.instance?.ShowSocialBtns();
 
     public static void Characters(Transform canvas, MainMenu menu)
     {
