@@ -19,11 +19,11 @@ static class GiftBoxPopUpBuilder
         popUp.PopUp = panel.transform.parent!.gameObject;
         popUp.scr_CoinsPopUp = coins;
 
-        var gift = RewardPageKit.Picture(p, RewardSprites.Closed(2), -300f, 300f);
+        var gift = RewardPageKit.Picture(p, RewardSprites.Closed(2), -250f, 240f);
         gift.gameObject.AddComponent<Core.Presentation.LoopScaleTweenAnim>()._time = 0.5f;
-        PageKit.LabelAt("Desc", p, "Watch a video to open it!", PageStyle.BodySize, PageStyle.SoftInk, -520f, 800f, 80f);
-        popUp.ContinueBtn = RewardPageKit.Button("ContinueBtn", p, "OPEN", PageStyle.Video, 220f, 560f, PageStyle.FirstControlDelay, popUp.ContinueBtnClick, video: true).gameObject;
-        popUp.NoThanksBtn = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 70f, 380f, 1.5f, popUp.NoThanksBtnClick).gameObject;
+        PageKit.LabelAt("Desc", p, "Watch a video to open it!", PageStyle.BodySize, PageStyle.SoftInk, -470f, 800f, 80f);
+        popUp.ContinueBtn = RewardPageKit.Button("ContinueBtn", p, "OPEN", PageStyle.Video, 170f, 560f, PageStyle.FirstControlDelay, popUp.ContinueBtnClick, video: true).gameObject;
+        popUp.NoThanksBtn = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 20f, 380f, 1.5f, popUp.NoThanksBtnClick).gameObject;
         return popUp;
     }
 }

@@ -1,4 +1,6 @@
+using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Storage;
+using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Menu.Unlock;
 
@@ -49,6 +51,24 @@ public class WatchToUnlockTests
         Assert.False(pop.IsOpen);
         Assert.False(AdManager.instance.Upgrades_N_Camera.activeSelf);
         Assert.False(pop.Stage!.activeSelf);
+    }
+
+    [Fact]
+    public void The_level_pages_beneath_fade_out_while_the_item_shows_and_come_back_after()
+    {
+        using var rig = new MenuRig("Level_2_Glass");
+        var pop = PopUp(rig);
+        var levelCanvases = GameObject.FindObjectsOfType<Canvas>()
+            .Where(c => c.sortingOrder < pop.gameObject.GetComponentInParent<Canvas>()!.sortingOrder && c.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(levelCanvases);
+
+        pop.Open();
+        rig.host.Run(2);
+        Assert.All(levelCanvases, c => Assert.Equal(0f, c.gameObject.GetComponent<CanvasGroup>()!.alpha));
+
+        pop.ContinueBtnClick();
+        rig.host.Run(2);
+        Assert.All(levelCanvases, c => Assert.Equal(1f, c.gameObject.GetComponent<CanvasGroup>()!.alpha));
     }
 
     [Fact]

@@ -37,6 +37,8 @@ public sealed class WatchToUnlockPopUp : UiPage
     /// <summary>The stand the item is shown on, in front of the camera, while the item camera is on.</summary>
     public GameObject? Stage;
 
+    /// <summary>The pages beside this one on its canvas, faded out while the offer shows.</summary>
+    readonly List<CanvasGroup> veiled = new();
     readonly Action<float> setPopUpY, setNoThanksAlpha;
     readonly Action fadeIn;
     readonly AdManager.RewardVideoCallback onVideo;
@@ -94,6 +96,7 @@ public sealed class WatchToUnlockPopUp : UiPage
     public void ShowUpgrade()
     {
         ItemCamera(true);
+        VeilPagesBeneath();
         int i = SelectedUpgradeIndex;
         if (i >= 0 && i < AllUpgrades.Length) AllUpgrades[i]?.SetActive(true);
         else Log.Warn($"Item position {i} has no display object; the offer shows without it.");
@@ -110,7 +113,32 @@ public sealed class WatchToUnlockPopUp : UiPage
         Show();
     }
 
-    protected override void OnClosed() => ItemCamera(false);
+    protected override void OnClosed()
+    {
+        ItemCamera(false);
+        for (int i = 0; i < veiled.Count; i++)
+            if (!veiled[i].IsDestroyed) veiled[i].alpha = 1f;
+        veiled.Clear();
+    }
+
+    // The item stands in 3D behind the interface, and the level-end page the offer opens over would hide it:
+    // the level's canvases below this one are faded out (not switched off, so their routines run on) until it closes.
+    void VeilPagesBeneath()
+    {
+        if (veiled.Count > 0) return;
+        var own = gameObject.GetComponentInParent<Canvas>();
+        if (own == null) return;
+        var canvases = GameObject.FindObjectsOfType<Canvas>();
+        for (int i = 0; i < canvases.Length; i++)
+        {
+            var c = canvases[i];
+            if (c == own || c.sortingOrder >= own.sortingOrder || !c.gameObject.activeInHierarchy) continue;
+            var group = c.gameObject.GetComponent<CanvasGroup>() ?? c.gameObject.AddComponent<CanvasGroup>();
+            if (group.alpha <= 0f) continue;
+            group.alpha = 0f;
+            veiled.Add(group);
+        }
+    }
 
     void Show()
     {
