@@ -14,7 +14,9 @@ sealed class InstanceBuffer
     public const int FloatsPerInstance = 24;
     public const int BytesPerInstance = FloatsPerInstance * sizeof(float);
 
-    float[] data = new float[FloatsPerInstance * 64];
+    float[] data;
+
+    public InstanceBuffer(int capacity = 64) => data = new float[FloatsPerInstance * Math.Max(1, capacity)];
 
     public int Count { get; private set; }
     public float[] Data => data;

@@ -22,6 +22,9 @@ sealed class LabelCache : IDisposable
     readonly GameFont font;
     readonly Dictionary<LabelKey, BakedLabel> labels = new();
     readonly List<LabelKey> evictScratch = new();
+    // Freed labels' holders, reused by the next bake: a world text that changes every second (a countdown) would
+    // otherwise allocate one each time.
+    readonly Stack<BakedLabel> spare = new();
 
     public LabelCache(GameFont font) { this.font = font; }
 
@@ -94,7 +97,11 @@ sealed class LabelCache : IDisposable
         Raylib.GenTextureMipmaps(ref target.Texture);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        return new BakedLabel { Target = target, Padding = pad, BakeSize = size };
+        var label = spare.Count > 0 ? spare.Pop() : new BakedLabel();
+        label.Target = target;
+        label.Padding = pad;
+        label.BakeSize = size;
+        return label;
     }
 
     static uint Pack(Raylib_cs.Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
@@ -124,8 +131,11 @@ sealed class LabelCache : IDisposable
     {
         for (int i = 0; i < evictScratch.Count; i++)
         {
-            Raylib.UnloadRenderTexture(labels[evictScratch[i]].Target);
+            var label = labels[evictScratch[i]];
+            Raylib.UnloadRenderTexture(label.Target);
             labels.Remove(evictScratch[i]);
+            label.Target = default;
+            spare.Push(label);
         }
         evictScratch.Clear();
     }
@@ -134,5 +144,6 @@ sealed class LabelCache : IDisposable
     {
         foreach (var pair in labels) Raylib.UnloadRenderTexture(pair.Value.Target);
         labels.Clear();
+        spare.Clear();
     }
 }

@@ -20,7 +20,9 @@ sealed class WorldRenderer : IDisposable
     readonly SceneShader shader;
     readonly MeshCache meshes;
     readonly List<GlMesh> batched = new();
-    readonly InstanceBuffer scratch = new();
+    // Shared by every particle system and transparent batch: sized for a full default emitter and more, so the
+    // first busy fountain or burst does not grow it mid-frame.
+    readonly InstanceBuffer scratch = new(1024);
     TransparentItem[] transparent = new TransparentItem[64];
     int transparentCount;
     int frame;

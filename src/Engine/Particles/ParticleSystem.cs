@@ -146,6 +146,16 @@ public sealed partial class ParticleSystem : Behaviour, IInstancedRenderSource
         emitDebt = 0f;
     }
 
+    /// <summary>
+    /// Sizes the pool for <see cref="maxParticles"/> now, so a burst kept switched off until it is needed does not
+    /// allocate when it first plays.
+    /// </summary>
+    public void Reserve()
+    {
+        Validate();
+        EnsureCapacity();
+    }
+
     /// <summary>Stops emitting; live particles play out unless <paramref name="clearParticles"/>.</summary>
     public void Stop(bool clearParticles = false)
     {

@@ -10,10 +10,11 @@ namespace FortyRounds.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    Dictionary<ColliderPair, ContactInfo> previous = new();
-    Dictionary<ColliderPair, ContactInfo> current = new();
-    public readonly List<ColliderPair> entered = new();
-    public readonly List<KeyValuePair<ColliderPair, ContactInfo>> exited = new();
+    // Sized for a level's worth of contacts up front, so the first touches do not grow them mid-step.
+    Dictionary<ColliderPair, ContactInfo> previous = new(64);
+    Dictionary<ColliderPair, ContactInfo> current = new(64);
+    public readonly List<ColliderPair> entered = new(16);
+    public readonly List<KeyValuePair<ColliderPair, ContactInfo>> exited = new(16);
 
     public int Count => previous.Count;
 

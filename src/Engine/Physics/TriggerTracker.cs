@@ -9,11 +9,12 @@ namespace FortyRounds.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    HashSet<ColliderPair> previous = new();
-    HashSet<ColliderPair> current = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
-    public readonly List<ColliderPair> entered = new();
-    public readonly List<ColliderPair> exited = new();
+    // Sized for a level's worth of overlaps up front, so the first runner into a trigger does not grow them mid-step.
+    HashSet<ColliderPair> previous = new(32);
+    HashSet<ColliderPair> current = new(32);
+    readonly List<IDynamicTreeProxy> candidates = new(32);
+    public readonly List<ColliderPair> entered = new(16);
+    public readonly List<ColliderPair> exited = new(16);
 
     public int Count => previous.Count;
 

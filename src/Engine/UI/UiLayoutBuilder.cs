@@ -11,8 +11,10 @@ namespace FortyRounds.Engine.UI;
 /// </summary>
 internal sealed class UiLayoutBuilder
 {
-    public readonly List<UiDrawCommand> draw = new();
-    public readonly List<HitEntry> hits = new();
+    // Sized past what a busy page draws, so a page whose content grows while open (coin flights, a count-up)
+    // does not grow the lists mid-frame.
+    public readonly List<UiDrawCommand> draw = new(256);
+    public readonly List<HitEntry> hits = new(128);
     readonly List<Canvas> sorted = new();
     ITextMeasurer measurer = EstimatedTextMeasurer.Instance;
     int screenW, screenH, order, stamp;

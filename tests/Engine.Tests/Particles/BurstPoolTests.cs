@@ -70,6 +70,44 @@ public class BurstPoolTests
     }
 
     [Fact]
+    public void A_reserved_burst_kept_switched_off_plays_its_first_time_without_allocating()
+    {
+        using var host = Emitters.Host();
+        ParticleSystem Hidden(bool reserve) => Emitters.Build(host, ps =>
+        {
+            ps.loop = false;
+            ps.duration = 0.2f;
+            ps.emissionRate = 0f;
+            ps.bursts = new[] { new ParticleBurst(0f, 14) };
+            ps.maxParticles = 14;
+            ps.startLifetime = 0.2f;
+            ps.stopAction = ParticleStopAction.Disable;
+            if (reserve) ps.Reserve();
+            ps.gameObject.SetActive(false);
+        });
+        var warm = Hidden(reserve: false);
+        var reserved = Hidden(reserve: true);
+        var unreserved = Hidden(reserve: false);
+        host.Run(2);
+        warm.gameObject.SetActive(true);
+        host.Run(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reserved.gameObject.SetActive(true);
+        host.Run(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(14, reserved.particleCount);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated by a reserved burst's first play");
+
+        // Without the reservation the same first play takes its pool then: the check above can tell them apart.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        unreserved.gameObject.SetActive(true);
+        host.Run(1);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before > 0);
+        Assert.Equal(14, unreserved.particleCount);
+    }
+
+    [Fact]
     public void A_faulty_preset_is_reported_once_not_on_every_spawn()
     {
         var log = new Util.Logger { Console = TextWriter.Null };

@@ -26,13 +26,17 @@ public class PageScenarioTests
         return (app, scenario);
     }
 
-    /// <summary>Plays until the scenario is over; the bytes allocated in measured frames after the first fifth.</summary>
-    static long Run(GameApp app, BenchScenario scenario, Action? during = null)
+    /// <summary>
+    /// Plays until the scenario is over; the bytes allocated in measured frames after the first fifth, and the
+    /// part of them the physics step took.
+    /// </summary>
+    static (long Bytes, long PhysicsBytes) Run(GameApp app, BenchScenario scenario, Action? during = null)
     {
-        long steady = 0;
+        long steady = 0, physics = 0;
         for (int i = 0; i < 60 * 240 && !scenario.Done; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long physicsBefore = app.Host.Physics.StepAllocatedBytes;
             bool measured = scenario.BeforeFrame();
             if (scenario.Failed) Assert.Fail(scenario.FailureMessage);
             if (scenario.Done) break;
@@ -41,11 +45,13 @@ public class PageScenarioTests
             if (!measured) continue;
             if (!scenario.ShowsState) Assert.Fail($"{scenario.Name}: {scenario.ReadyDescription} went away while measured (frame {scenario.MeasuredFrames})");
             during?.Invoke();
-            if (scenario.MeasuredFrames > Frames / 5) steady += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (scenario.MeasuredFrames <= Frames / 5) continue;
+            steady += GC.GetAllocatedBytesForCurrentThread() - before;
+            physics += app.Host.Physics.StepAllocatedBytes - physicsBefore;
         }
         Assert.True(scenario.Done, $"{scenario.Name} did not finish");
         Assert.Equal(Frames, scenario.MeasuredFrames);
-        return steady;
+        return (steady, physics);
     }
 
     [Theory]
@@ -91,11 +97,30 @@ public class PageScenarioTests
     [Theory]
     [InlineData("settings")]
     [InlineData("exit-pop-up")]
+    [InlineData("welcome-gift")]
+    [InlineData("offline-earnings")]
+    [InlineData("notification-chest")]
+    [InlineData("daily-bonus")]
+    [InlineData("magic-box")]
+    [InlineData("character-page")]
+    [InlineData("player-shop")]
+    [InlineData("daily-gift")]
+    [InlineData("level-fail")]
+    [InlineData("pause")]
+    [InlineData("set-gift")]
+    [InlineData("social-panel")]
     public void An_open_page_frame_allocates_nothing(string name)
     {
         using var temp = new TempFolder();
         var (app, scenario) = Start(name, temp);
-        using (app) Assert.Equal(0, Run(app, scenario));
+        using (app)
+        {
+            var (bytes, physics) = Run(app, scenario);
+            Assert.True(bytes - physics == 0, $"{name}: game and engine frame work allocated {bytes - physics} B while the page was up");
+            // A race running behind a page may make Jitter2 grow a contact set once, when a body first touches more
+            // than ever before; garbage made every step would be hundreds of bytes a frame.
+            Assert.True(physics < Frames * 32L, $"{name}: the physics step allocated {physics} B while the page was up");
+        }
     }
 
     [Fact]

@@ -104,4 +104,18 @@ public class RefereeTests
         // Contestants bump into each other in this window; bumps, like every other racing frame, allocate nothing.
         Assert.Equal(0, bytes);
     }
+    [Fact]
+    public void Every_contestants_kill_burst_has_its_particle_pool_before_the_first_shot()
+    {
+        using var rig = new RunRig();
+        var rivals = rig.Gm.AIPlayersList;
+        Assert.NotEmpty(rivals);
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            var burst = rivals[i].KillEffect?.GetComponent<Engine.Particles.ParticleSystem>();
+            Assert.NotNull(burst);
+            // A shot switches the burst on mid-race; taking its pool then would allocate on every kill.
+            Assert.True(burst!.capacity >= burst.maxParticles, $"{rivals[i].name}'s kill burst has no particle pool yet");
+        }
+    }
 }

@@ -31,6 +31,8 @@ public static class RunEffects
         ps.stopAction = ParticleStopAction.Disable;
         ps.mesh = mesh ?? Primitives.Cube;
         ps.unlit = unlit;
+        // Kills happen mid-race: the pool is taken now, at build time, not on the first kill.
+        ps.Reserve();
         go.SetActive(false);
         return go;
     }
