@@ -74,8 +74,6 @@ static class PerformanceReport
         sb.AppendLine("  frame whose tap release clicks Next on the complete page to the end of the next level's first frame, through");
         sb.AppendLine("  \"LoadingScene\", which shows for at least a second by design.");
         sb.AppendLine("- Passing states (`start`, `loading`) have no steady state: their frames include loading the next scene.");
-        sb.AppendLine("- The social follow panel is not in the table: nothing a player can tap opens it in this build (only the advert");
-        sb.AppendLine("  dispatcher's `ShowSocialBtns`, which no screen calls).");
         sb.AppendLine();
         sb.AppendLine("## States");
         sb.AppendLine();

@@ -14,6 +14,7 @@ static class ScenarioNotes
         ("menu", "the menu after a returning player closes its advert"),
         ("menu-advert", "the menu's full-screen advert, shown on the first menu of a run once its picture has arrived"),
         ("exit-pop-up", "the back key on the menu"),
+        ("social-panel", "the FOLLOW US tile on the menu: the follow panel offers one service at a time"),
         ("loading", "\"LoadingScene\" after Play on the menu (a passing state: its own frames only)"),
         ("welcome-gift", "a first start: the menu opens the welcome gift"),
         ("offline-earnings", "saved progress last seen two hours ago"),

@@ -32,7 +32,7 @@ public static class PageScenarios
 
     public static readonly string[] Names =
     {
-        "start", "menu", "menu-advert", "exit-pop-up", "loading",
+        "start", "menu", "menu-advert", "exit-pop-up", "social-panel", "loading",
         "welcome-gift", "offline-earnings", "notification-chest", "daily-bonus", "magic-box",
         "character-page", "player-shop", "rewarded-video", "settings", "pause", "daily-gift",
         "rate", "share", "gift-box", "watch-to-unlock", "set-gift", "revive", "level-fail", CompletePage,
