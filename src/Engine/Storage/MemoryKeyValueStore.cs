@@ -3,7 +3,12 @@ namespace FortyRounds.Engine.Storage;
 /// <summary>An in-memory store for tests, and the fallback when no file can be written.</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
-    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> values;
+
+    public MemoryKeyValueStore() => values = new(StringComparer.Ordinal);
+
+    /// <summary>A store starting with <paramref name="saved"/> (taken over, not copied).</summary>
+    internal MemoryKeyValueStore(Dictionary<string, StoredValue> saved) => values = saved;
 
     public bool IsPersistent => false;
 

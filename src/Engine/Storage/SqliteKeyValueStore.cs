@@ -138,13 +138,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         var saved = File.Exists(path) ? SqliteStoreOpener.TryReadOnly(path, log) : null;
         if (saved == null) return InMemory(log, reason);
         log.Warn($"Progress will not be saved: {reason}. The saved progress ({saved.Count} value(s)) was read and this session plays on from it in memory only.");
-        var store = new MemoryKeyValueStore();
-        foreach (var (key, value) in saved)
-        {
-            if (value.Kind == StoredKind.Int) store.SetInt(key, value.Int);
-            else store.SetString(key, value.Text!);
-        }
-        return store;
+        return new MemoryKeyValueStore(saved);
     }
 
     static MemoryKeyValueStore InMemory(Logger log, string reason)

@@ -27,9 +27,7 @@ public sealed partial class AdManager
     /// <summary>Opens the menu without waiting: the configuration turned the menu advert or adverts off.</summary>
     public void OpenMenuSceneNow()
     {
-        if (!drivesFirstLoading || IsMenuLoaded) return;
-        if (OpenMenuRoutine != null) StopCoroutine(OpenMenuRoutine);
-        OpenMenuRoutine = StartCoroutine(OpenMenuScene(0f, true));
+        if (drivesFirstLoading && !IsMenuLoaded) OpenMenuWithoutWait(true);
     }
 
     /// <summary>
@@ -38,9 +36,14 @@ public sealed partial class AdManager
     /// </summary>
     public void OnMenuAdPictureArrived()
     {
-        if (!drivesFirstLoading || IsMenuLoaded || OpenMenuRoutine == null) return;
-        StopCoroutine(OpenMenuRoutine);
-        OpenMenuRoutine = StartCoroutine(OpenMenuScene(0f, false));
+        if (drivesFirstLoading && !IsMenuLoaded && OpenMenuRoutine != null) OpenMenuWithoutWait(false);
+    }
+
+    // Replaces the pending opening of the menu by one that does not wait.
+    void OpenMenuWithoutWait(bool fromXml)
+    {
+        if (OpenMenuRoutine != null) StopCoroutine(OpenMenuRoutine);
+        OpenMenuRoutine = StartCoroutine(OpenMenuScene(0f, fromXml));
     }
 
     public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
