@@ -86,10 +86,7 @@ static class MenuWindows
         tile.rectTransform.At(new Vector2(1f, 0.5f), new Vector2(-150f, -120f), new Vector2(220f, 220f));
         var tileButton = tile.gameObject.AddComponent<Button>();
         tileButton.targetGraphic = tile;
-        var caption = PageKit.Label("Caption", tile.transform, "MORE GAMES", 34f, Color.white);
-        caption.rectTransform.At(Bottom, new Vector2(0f, -34f), new Vector2(260f, 60f));
-        caption.outlineWidth = 3f;
-        caption.outlineColor = TitleEdge;
+        TileCaption(tile.transform, "MORE GAMES");
         var controller = tile.gameObject.AddComponent<OtherGameController>();
         controller.OtherGameImage = tile;
         tileButton.onClick.AddListener(controller.MGBtnClick);
@@ -106,7 +103,13 @@ static class MenuWindows
         var button = tile.gameObject.AddComponent<Button>();
         button.targetGraphic = tile;
         button.onClick.AddListener(OpenFollowPanel);
-        var caption = PageKit.Label("Caption", tile.transform, "FOLLOW US", 34f, Color.white);
+        TileCaption(tile.transform, "FOLLOW US");
+    }
+
+    // The outlined name under a side tile of the main window.
+    static void TileCaption(Transform tile, string text)
+    {
+        var caption = PageKit.Label("Caption", tile, text, 34f, Color.white);
         caption.rectTransform.At(Bottom, new Vector2(0f, -34f), new Vector2(260f, 60f));
         caption.outlineWidth = 3f;
         caption.outlineColor = TitleEdge;
