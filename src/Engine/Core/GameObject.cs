@@ -154,20 +154,44 @@ public sealed class GameObject
         => prefab.Instantiate(parent);
 
     /// <summary>The first active object with this name anywhere in the loaded scenes.</summary>
-    public static GameObject? Find(string name) => GameHost.Current?.Objects.Find(o => o.name == name && o.activeInHierarchy);
+    // Plain loops rather than predicate searches: these are called every frame by some callers, and a
+    // predicate capturing its argument allocates a closure per call.
+    public static GameObject? Find(string name)
+    {
+        var all = GameHost.Current?.Objects.All;
+        if (all == null) return null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.destroyed && o.name == name && o.activeInHierarchy) return o;
+        }
+        return null;
+    }
 
-    public static GameObject? FindWithTag(string tag) => GameHost.Current?.Objects.Find(o => o.tag == tag && o.activeInHierarchy);
+    public static GameObject? FindWithTag(string tag)
+    {
+        var all = GameHost.Current?.Objects.All;
+        if (all == null) return null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.destroyed && o.tag == tag && o.activeInHierarchy) return o;
+        }
+        return null;
+    }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        T? result = null;
-        GameHost.Current?.Objects.Find(o =>
+        var all = GameHost.Current?.Objects.All;
+        if (all == null) return null;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (!includeInactive && !o.activeInHierarchy) return false;
-            result = o.GetComponent<T>();
-            return result != null;
-        });
-        return result;
+            var o = all[i];
+            if (o.destroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
     }
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class

@@ -34,6 +34,34 @@ public class SteadyStateAllocationTests
     }
 
     [Fact]
+    public void Finding_an_object_by_name_tag_or_component_allocates_nothing()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        var root = new GameObject("root");
+        for (int i = 0; i < 50; i++) new GameObject($"s{i}", root.transform);
+        var last = new GameObject("last", root.transform) { tag = "Finish" };
+        last.AddComponent<Spinner>();
+        host.Run(2);
+        string name = "last", tag = "Finish";
+        GameObject? byName = null, byTag = null;
+        Spinner? byType = null;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            byName = GameObject.Find(name);
+            byTag = GameObject.FindWithTag(tag);
+            byType = GameObject.FindObjectOfType<Spinner>();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(last, byName);
+        Assert.Same(last, byTag);
+        Assert.Same(last.GetComponent<Spinner>(), byType);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Toggling_a_page_with_children_and_reading_the_main_camera_allocate_nothing()
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });

@@ -159,7 +159,7 @@ public sealed class LadderBot
 
     bool HandleAdvert()
     {
-        var overlay = BotLookup.First<AdOverlay>(host);
+        var overlay = GameObject.FindObjectOfType<AdOverlay>();
         if (overlay == null || !overlay.IsShowing) return false;
         HoldKeys(false);
         // A rewarded advert pays only when its countdown has run out, so the bot waits for it.
@@ -266,7 +266,7 @@ public sealed class LadderBot
     {
         if (root == null)
         {
-            var found = BotLookup.Named(host, name);
+            var found = GameObject.Find(name);
             root = found?.transform.parent;
         }
         if (!BotTaps.TryButton(root, name, out var pixel)) return false;

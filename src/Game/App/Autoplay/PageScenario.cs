@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Input;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Game.Core;
@@ -163,7 +164,7 @@ public sealed class PageScenario : BenchScenario
     void TryTap(string button, Engine.Core.Transform? under)
     {
         if (Now - lastPress < RouteStep.RetrySeconds) { Idle(); return; }
-        var root = under ?? BotLookup.Named(Host, button)?.transform.parent;
+        var root = under ?? GameObject.Find(button)?.transform.parent;
         if (!BotTaps.TryButton(root, button, out var pixel)) { Idle(); return; }
         pointer = pixel;
         Host.Input.SetPointer(pixel, true);

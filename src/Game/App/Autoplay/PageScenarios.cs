@@ -136,7 +136,6 @@ public static class PageScenarios
         Wait(_ => ReviveOpen()),
     };
 
-    static GameHost Host => GameHost.Current!;
     static bool InScene(string scene) => GameHost.Current?.Scenes.Active.name == scene;
     static bool InPlay() => GameManager.Instance is { CurrentGameState: GameManager.GameState.GamePlay };
     static bool MenuClear() => InScene(MenuScene.Name) && MenuAdPage.instance is not { IsOpen: true };
@@ -147,8 +146,8 @@ public static class PageScenarios
     static bool SettingsOpen() => SettingsPageHandler.Instance is { IsOpen: true };
     static bool CompleteOpen() => LevelCompleteHandler.Instance is { IsOpen: true };
     static bool ReviveOpen() => RevivePageHandler.Instance is { IsOpen: true };
-    static bool AdShowing() => BotLookup.First<AdOverlay>(Host) is { IsShowing: true };
-    static bool RewardedShowing() => BotLookup.First<AdOverlay>(Host) is { IsShowing: true, ShowingFormat: AdFormat.Rewarded };
+    static bool AdShowing() => GameObject.FindObjectOfType<AdOverlay>() is { IsShowing: true };
+    static bool RewardedShowing() => GameObject.FindObjectOfType<AdOverlay>() is { IsShowing: true, ShowingFormat: AdFormat.Rewarded };
 
     static Transform? HudRoot() => UIController.Instance?.transform;
     static Transform? CharacterRoot() => UpgradeManager.Instance?.MainObj?.transform;
