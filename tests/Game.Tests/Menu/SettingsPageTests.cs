@@ -103,4 +103,25 @@ public class SettingsPageTests
         else Assert.Equal(0f, music.volume);
         page.Close();
     }
+
+    [Fact]
+    public void The_open_page_shows_the_games_version()
+    {
+        using var rig = new MenuRig("Level_1_Run");
+        var page = rig.pages!.SettingsPage;
+        page.Open();
+        var label = FindText(page.MainObj!.transform, SettingsPageBuilder.VersionLabelName);
+        Assert.NotNull(label);
+        Assert.True(label!.gameObject.activeInHierarchy);
+        Assert.Equal($"Version {FortyRounds.Game.App.GameVersion.Number}", label.text);
+        Assert.Matches(@"^Version \d+\.\d+\.\d+", label.text);
+        page.Close();
+    }
+
+    static FortyRounds.Engine.UI.Text? FindText(Transform root, string name)
+    {
+        foreach (var text in root.gameObject.GetComponentsInChildren<FortyRounds.Engine.UI.Text>(includeInactive: true))
+            if (text.gameObject.name == name) return text;
+        return null;
+    }
 }

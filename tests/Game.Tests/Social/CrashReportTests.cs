@@ -51,6 +51,7 @@ public class CrashReportTests
         Assert.Equal("bad value in frame three", record.GetProperty("message").GetString());
         Assert.Contains("Faulty", record.GetProperty("context").GetString());
         Assert.Contains("Update", record.GetProperty("stack").GetString());
+        Assert.Equal(FortyRounds.Game.App.GameVersion.Full, record.GetProperty("version").GetString());
     }
 
     [Fact]

@@ -10,6 +10,10 @@ namespace FortyRounds.Game.Menu.Settings;
 /// <summary>The pause and settings window: sound and music switches and a resume button on a sliding panel.</summary>
 public static class SettingsPageBuilder
 {
+    public const string VersionLabelName = "Text_Version";
+
+    public static string VersionText => $"Version {App.GameVersion.Number}";
+
     public static SettingsPageHandler Build(Transform canvas)
     {
         var holder = UiElements.CreateRect("SettingsPage", canvas).Stretch().gameObject;
@@ -38,6 +42,9 @@ public static class SettingsPageBuilder
         page.Img_Music = music;
 
         MenuKit.Btn("Btn_Resume", p, "RESUME", PageStyle.Primary, Bottom, new Vector2(0f, 150f), new Vector2(600f, PageStyle.ButtonHeight), -1f, page.Close, 70f);
+        // Under the resume button, so a player reporting a fault can say which release they play.
+        var version = PageKit.Label(VersionLabelName, p, VersionText, 36f, PageStyle.SoftInk);
+        version.rectTransform.At(Bottom, new Vector2(0f, 40f), new Vector2(600f, 50f));
         page.MainObj = root;
         page.Panel = holderRect;
         page.SetBtnStatus();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.App;
 
 namespace FortyRounds.Game.Platform.Analytics;
 
@@ -94,6 +95,8 @@ public sealed class CrashReporter : IDisposable
             {
                 w.WriteStartObject();
                 w.WriteString("time", utcNow().ToString("O"));
+                // Which build failed: a report from an old release is read against that release's code.
+                w.WriteString("version", GameVersion.Full);
                 w.WriteString("kind", KindName(kind));
                 w.WriteString("context", context ?? "");
                 WriteException(w, e);
