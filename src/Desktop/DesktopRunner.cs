@@ -47,6 +47,7 @@ public static class DesktopRunner
             Console.Error.WriteLine("error: no window could be opened (is there a display with OpenGL 3.3? try xvfb-run, or --headless)");
             return ExitCodes.Failure;
         }
+        WindowIcon.Apply();
         try { return RunInWindow(options, log, cancel); }
         catch (Exception e)
         {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace FortyRounds.Engine.UI;
 
 /// <summary>Rasterises shapes given as signed distance functions (negative inside, in pixels) with a one-pixel soft edge.</summary>
-internal static class ShapeRaster
+public static class ShapeRaster
 {
     public delegate float Distance(Vector2 p);
     public delegate (byte r, byte g, byte b) Shade(Vector2 p, float distance);
