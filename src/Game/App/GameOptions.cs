@@ -44,6 +44,7 @@ public sealed class GameOptions
     /// <summary>Frames to time without a frame cap, printing one summary line; null when not benchmarking.</summary>
     public int? BenchFrames { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>Frames the run lasts, whichever option asked for it; null means until quit.</summary>
     public int? FrameLimit => BenchFrames ?? Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);

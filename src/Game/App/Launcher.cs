@@ -3,7 +3,7 @@ using FortyRounds.Engine.Util;
 namespace FortyRounds.Game.App;
 
 /// <summary>
-/// What the process does with its arguments: usage errors (exit 2), help, the reminder listing, a headless run,
+/// What the process does with its arguments: usage errors (exit 2), help, the version, the reminder listing, a headless run,
 /// or a window run through the host the caller provides.
 /// </summary>
 public static class Launcher
@@ -31,6 +31,11 @@ public static class Launcher
         if (options.ShowHelp)
         {
             stdout.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(GameVersion.Number);
             return ExitCodes.Ok;
         }
         if (options.Notifications) return ListReminders(options, stdout, stderr, log);

@@ -101,12 +101,51 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a path", "--data-dir", "")]
     [InlineData("--scene needs a scene name", "--scene", "  ")]
+    [InlineData("--headless is given more than once", "--headless", "--headless")]
+    [InlineData("--data-dir needs a value (DIR)", "--data-dir", "--offline")]
+    [InlineData("unexpected argument '@args.txt'", "@args.txt")]
+    [InlineData("unexpected argument '[suggest]'", "[suggest]")]
+    [InlineData("--version option cannot be combined", "--version", "--seed", "1")]
     public void BadArgumentsAreRejectedWithAReason(string expected, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args, NoEnv);
         Assert.Null(options);
         Assert.NotNull(error);
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    public void HelpIsAskedForByItsUsualNames(string arg)
+    {
+        var o = ParseOk(arg);
+        Assert.True(o.ShowHelp);
+        Assert.False(o.ShowVersion);
+    }
+
+    [Fact]
+    public void VersionIsAskedForAlone() => Assert.True(ParseOk("--version").ShowVersion);
+
+    [Fact]
+    public void TheReadmeOptionTableListsWhatHelpPrints()
+    {
+        // Rows of the README's table under "## Options": "| `--seed <N>` | ... |".
+        var readme = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int start = Array.IndexOf(readme, "## Options");
+        Assert.True(start >= 0, "the README has no '## Options' section");
+        var documented = readme.Skip(start + 1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\| `([^`]+)` \|"))
+            .Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
+
+        // Option rows of the generated help: two spaces, the option and its value, two or more spaces, the meaning.
+        var printed = CommandLine.Usage.Split('\n').Select(l => l.TrimEnd())
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^  (-\S*(?: \S+)*?)(?:  +\S|$)"))
+            .Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
+
+        Assert.Contains("--seed <N>", printed);
+        Assert.Equal(printed, documented);
     }
 
     [Fact]

@@ -30,6 +30,26 @@ public class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void ABadCommandLineGivesOneLineOfReasonThenTheUsage()
+    {
+        Assert.Equal(ExitCodes.Usage, Run("--seed", "many"));
+        var lines = stderr.ToString().Split(Environment.NewLine);
+        Assert.Equal("error: --seed needs a whole number, not 'many'", lines[0]);
+        Assert.Equal("", lines[1]);
+        Assert.Contains("  --seed <N>", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionAndSucceeds()
+    {
+        Assert.Equal(ExitCodes.Ok, Launcher.Run(new[] { "--version" }, stdout, stderr, _ => { windowRuns++; return ExitCodes.Ok; }, log));
+        Assert.Equal(GameVersion.Number + Environment.NewLine, stdout.ToString());
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
+        Assert.Equal(0, windowRuns);
+    }
+
+    [Fact]
     public void AnUnknownSceneListsTheScenesThereAre()
     {
         Run("--scene", "Nowhere");
