@@ -24,10 +24,8 @@ public static class DesktopRunner
     public static int Run(string[] args)
     {
         using var cancel = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cancel.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try { return Launcher.Run(args, Console.Out, Console.Error, o => RunWindow(o, cancel.Token), cancel: cancel.Token); }
-        finally { Console.CancelKeyPress -= onCancel; }
+        using var signals = StopSignals.Listen(cancel);
+        return Launcher.Run(args, Console.Out, Console.Error, o => RunWindow(o, cancel.Token), cancel: cancel.Token);
     }
 
     static int RunWindow(GameOptions options, CancellationToken cancel)

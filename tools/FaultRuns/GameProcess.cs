@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace FortyRounds.FaultRuns;
@@ -55,6 +56,17 @@ public sealed class GameProcess : IDisposable
         }
         catch (InvalidOperationException) { /* it ended by itself in the meantime */ }
     }
+
+    /// <summary>Sends a POSIX signal by number (15 SIGTERM, 1 SIGHUP, 2 SIGINT): the game's own stop handling runs.</summary>
+    public void Signal(int signal)
+    {
+        if (process.HasExited) return;
+        if (kill(process.Id, signal) != 0 && !process.HasExited)
+            throw new InvalidOperationException($"Signal {signal} could not be sent to process {process.Id} (errno {Marshal.GetLastPInvokeError()}).");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
 
     /// <summary>Waits for the end and for its output to be read; false when it is still running after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout)

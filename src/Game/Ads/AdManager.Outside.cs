@@ -3,6 +3,7 @@ using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Platform;
+using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Game.Ads;
 
@@ -14,13 +15,21 @@ public sealed partial class AdManager
         else Log.Info(msg);
     }
 
-    /// <summary>Adds <paramref name="coins"/> to the player's coins after <paramref name="waitTime"/> seconds.</summary>
-    public void AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc) => StartCoroutine(AddCoinsLater(waitTime, coins));
+    /// <summary>
+    /// Adds <paramref name="coins"/> to the player's coins after <paramref name="waitTime"/> seconds. They are owed
+    /// from now on: a game stopped in between pays them at its next start.
+    /// </summary>
+    public void AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
+    {
+        if (coins <= 0) return;
+        OwedRewards.Owe(OwedRewards.Follow, coins);
+        StartCoroutine(AddCoinsLater(waitTime, coins));
+    }
 
     IEnumerator AddCoinsLater(float waitTime, int coins)
     {
         if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
-        if (coins > 0) StaticVariables._iTotalCoins = (int)Math.Min(int.MaxValue, (long)StaticVariables._iTotalCoins + coins);
+        OwedRewards.Pay(OwedRewards.Follow, coins);
     }
 
     public void ShowRatePopUp() => OpenPopUp(RatePage, nameof(RatePage));
@@ -46,8 +55,12 @@ public sealed partial class AdManager
     void OpenSocial(string url, string key, int rewardCoins)
     {
         GamePlatform.Current.Links.Open(url);
-        Store?.SetString(key, "true");
-        if (rewardCoins > 0) AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing);
+        // The follow is spent and its coins owed in one group, so a stop before they land loses neither.
+        using (StaticVariables.GroupChanges())
+        {
+            Store?.SetString(key, "true");
+            if (rewardCoins > 0) AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing);
+        }
     }
 
     public void ShowMoreGames() => OpenPublisherPage(PublisherSites.DeveloperPage(m_publisher), "developer page");

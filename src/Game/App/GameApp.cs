@@ -2,6 +2,8 @@ using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core.Progress;
+using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Scenes;
 
 namespace FortyRounds.Game.App;
@@ -78,6 +80,10 @@ public sealed class GameApp : IDisposable
             throw;
         }
         log.Debug($"Seed {host.Random.Seed}; data folder {dataDir ?? "(none)"}.");
+        // Before the first scene reads the ladder or shows a balance: a damaged ladder is put back in step and
+        // rewards a stopped run still owed are paid.
+        LadderRepair.Run(store, log);
+        OwedRewards.PayLeftOver(log);
         host.Scenes.LoadImmediately(first);
         return new GameApp(options, host, store, dataDir, platform);
     }

@@ -27,6 +27,8 @@ public sealed class DailyGift : GiftBoxesPage, IDailyGift
 
     public override int CoinsOf(int box) => box >= 0 && box < coins.Length ? coins[box] : 0;
 
+    protected override OwedReward FreeBoxOwed => OwedRewards.DailyGift;
+
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_DailyGift_1" : "WatchVideoCall_DailyGift_2";
 
     protected override void OnClosed()

@@ -59,7 +59,12 @@ public sealed class DailyGiftPage : RewardScreen
         ClaimDouble?.SetActive(true);
         Claim?.SetActive(true);
         MainObj.SetActive(true);
-        RewardServices.Clock.SetDailyGiftLastTime();
+        // The bonus is owed from the moment the clock restarts, until the claim pays it.
+        using (StaticVariables.GroupChanges())
+        {
+            RewardServices.Clock.SetDailyGiftLastTime();
+            OwedRewards.Owe(OwedRewards.DailyBonus, CoinsCount);
+        }
     }
 
     public void ClaimBtnClick()
@@ -92,7 +97,7 @@ public sealed class DailyGiftPage : RewardScreen
     {
         claimed = true;
         int before = StaticVariables._iTotalCoins;
-        int after = RewardPayments.AddTotalCoins(CoinsCount);
+        int after = OwedRewards.Pay(OwedRewards.DailyBonus, CoinsCount);
         CoinEffect?.SetActive(true);
         Text_TotalCoins?.CountTo(before, after, 0.8f, 0.5f);
         if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);

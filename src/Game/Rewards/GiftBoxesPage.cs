@@ -65,6 +65,8 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     /// <summary>Analytics event logged before the video of box 1 or 2.</summary>
     protected abstract string VideoEventOf(int box);
     protected abstract void OnClosed();
+    /// <summary>The journal entry that keeps the free box owed while the page is open, so a kill does not lose it.</summary>
+    protected abstract OwedReward FreeBoxOwed { get; }
 
     protected override void Awake()
     {
@@ -80,6 +82,7 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         waitingVideo = false;
         ResetBoxes();
         MainObj.SetActive(true);
+        OwedRewards.Owe(FreeBoxOwed, CoinsOf(0));
         if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
         _iGiftBox1Count = 1;
         _iGiftBox2Count = 2;
@@ -141,7 +144,8 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     {
         if (_val < 0 || _val >= BoxCount || opened[_val]) return;
         opened[_val] = true;
-        RewardPayments.AddTotalCoins(CoinsOf(_val));
+        if (_val == 0) OwedRewards.Pay(FreeBoxOwed, CoinsOf(0));
+        else RewardPayments.AddTotalCoins(CoinsOf(_val));
 
         var box = _gGiftObjs[_val];
         if (box != null)
@@ -169,6 +173,8 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     {
         if (!IsOpen || closing) return;
         closing = true;
+        // Closing without the free box turns it down; only a kill leaves it owed.
+        if (!opened[0]) OwedRewards.Forgo(FreeBoxOwed);
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
         CancelInvoke(nameof(Update_Coins));
         Text_TotalCoins?.FinishCount();

@@ -23,6 +23,8 @@ public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
 
     public override int CoinsOf(int box) => box >= 0 && box < BoxCount ? box * 1000 + 1000 : 0;
 
+    protected override OwedReward FreeBoxOwed => OwedRewards.SetGift;
+
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_Gift_1" : "WatchVideoCall_Gift_2";
 
     protected override void OnClosed() => LevelLoader.LoadNextLevel();

@@ -125,13 +125,18 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     {
         yield return new WaitForSeconds(delayTime);
         RecievedGiftCount++;
-        StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
-
         var random = GameHost.Current!.Random;
         bool coins = random.Range(0, 10) <= 6;
+        BonusCount = coins ? random.Range(1, 6) : random.Range(1, 4);
+        // The box is spent and its bonus owed in one group; the bonus is paid once it has flown to its counter.
+        using (StaticVariables.GroupChanges())
+        {
+            StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
+            if (coins) OwedRewards.Owe(OwedRewards.MagicBoxCoins, BonusCount * CoinsPerStep);
+            else OwedRewards.Owe(OwedRewards.MagicBoxStars, BonusCount);
+        }
         HideBonusDisplays();
         BonusObj = BonusTypes[coins ? 0 : 1];
-        BonusCount = coins ? random.Range(1, 6) : random.Range(1, 4);
         if (BonusObj != null)
         {
             BonusObj.SetActive(true);
@@ -180,7 +185,7 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         int coins = BonusCount * CoinsPerStep;
         yield return new WaitForSeconds(PayDelay);
         int before = StaticVariables.StoreCoins;
-        int after = RewardPayments.AddStoreCoins(coins);
+        int after = OwedRewards.Pay(OwedRewards.MagicBoxCoins, coins);
         CoinsCountTxt?.CountTo(before, after, 0.5f);
     }
 
@@ -189,7 +194,7 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         int stars = BonusCount;
         yield return new WaitForSeconds(PayDelay);
         int before = StaticVariables._iStarsCollected;
-        RewardPayments.AddStars(stars);
+        OwedRewards.Pay(OwedRewards.MagicBoxStars, stars);
         StarsCount?.CountTo(before, StaticVariables._iStarsCollected, 0.5f);
     }
 

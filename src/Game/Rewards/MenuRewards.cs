@@ -68,9 +68,12 @@ public static class MenuRewards
                 break;
             case MenuReward.NotificationReward:
                 // The reminder's chest stands for this return; the offline moment restarts as the offline page would.
-                clock.SetOfflineEarningLastTime();
                 pages.ReminderChest!.onClosed = then;
-                pages.ReminderChest.Open();
+                using (StaticVariables.GroupChanges())
+                {
+                    clock.SetOfflineEarningLastTime();
+                    pages.ReminderChest.Open();
+                }
                 break;
             case MenuReward.OfflineEarnings:
                 pages.OfflineEarnings!.onClosed = then;

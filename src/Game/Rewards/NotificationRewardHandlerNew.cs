@@ -64,6 +64,8 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
         BonusTypes?.SetActive(false);
         ContinueBtn?.SetActive(false);
         MainObj.SetActive(true);
+        // Owed from the opening (which restarts the offline clock) until the coins land after their flight.
+        OwedRewards.Owe(OwedRewards.ReminderChest, Reward);
         if (ClaimBtn != null)
         {
             ClaimBtn.SetActive(true);
@@ -147,7 +149,7 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
         int coins = BonusCount;
         yield return new WaitForSeconds(PayDelay);
         int before = StaticVariables.StoreCoins;
-        int after = RewardPayments.AddStoreCoins(coins);
+        int after = OwedRewards.Pay(OwedRewards.ReminderChest, coins);
         CoinsCountTxt?.CountTo(before, after, 0.5f);
     }
 
@@ -156,6 +158,9 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
     public void Close()
     {
         if (!IsOpen) return;
+        // Leaving before the claim turns the chest down; after it, the coins still in flight land as planned
+        // (or at the next start, if the game stops first).
+        if (!claimed) OwedRewards.Forgo(OwedRewards.ReminderChest);
         CoinsCountTxt?.FinishCount();
         coinRef?.Clear();
         Hide();

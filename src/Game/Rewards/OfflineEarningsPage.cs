@@ -74,7 +74,12 @@ public sealed class OfflineEarningsPage : RewardScreen
         ClaimDouble?.SetActive(true);
         Claim?.SetActive(true);
         MainObj.SetActive(true);
-        RewardServices.Clock.SetOfflineEarningLastTime();
+        // The earnings are owed from the moment the clock restarts, until the claim pays them.
+        using (StaticVariables.GroupChanges())
+        {
+            RewardServices.Clock.SetOfflineEarningLastTime();
+            OwedRewards.Owe(OwedRewards.OfflineEarnings, offlineEarningcount);
+        }
     }
 
     public void ClaimBtnClick()
@@ -103,7 +108,7 @@ public sealed class OfflineEarningsPage : RewardScreen
         claimed = true;
         AdManager.instance?.EnableParticlesCamera();
         int before = StaticVariables._iTotalCoins;
-        int after = RewardPayments.AddTotalCoins(coins);
+        int after = OwedRewards.Pay(OwedRewards.OfflineEarnings, coins);
         if (CoinsTxt != null && coins != offlineEarningcount) CoinsTxt.CountTo(offlineEarningcount, coins, 0.5f);
         CoinsBlastEffect?.SetActive(true);
         if (Text_TotalCoins != null) Text_TotalCoins.CountTo(before, after, 0.8f, 0.5f);

@@ -65,5 +65,5 @@ public sealed class RewardSession : Behaviour
     /// <summary>True while the welcome gift is owed: the first start, until it is claimed.</summary>
     public static bool WelcomeGiftOwed => GameHost.Current!.Store.GetInt(RewardKeys.WelcomeGiftState, 0) == 1;
 
-    void StampPresence() => RewardClock.Stamp(RewardKeys.OfflineEarningsLastTime);
+    void StampPresence() => RewardClock.StampForward(RewardKeys.OfflineEarningsLastTime);
 }

@@ -64,20 +64,58 @@ public class RewardClockTests
     }
 
     [Fact]
-    public void AMomentInTheFutureGivesNoTimeAndIsRepairedWithOneLogLine()
+    public void AMomentInTheFutureIsKeptAndGivesNoTimeUntilTheClockPassesIt()
     {
         using var rig = new RewardRig();
-        rig.StoreMomentAgo(RewardKeys.DailyGiftLastTime, TimeSpan.FromDays(-40));   // the clock was moved back 40 days
+        rig.StoreMomentAgo(RewardKeys.DailyGiftLastTime, -Day);   // the clock was moved back a day
+        long stored = rig.StoredTicks(RewardKeys.DailyGiftLastTime);
         rig.Load("Level");
         var clock = RewardServices.Clock;
         Assert.Equal(TimeSpan.Zero, clock.GetTimeSpanDifference_DailyGift());
-        Assert.Equal(rig.clock.Now.Ticks, rig.StoredTicks(RewardKeys.DailyGiftLastTime));
+        Assert.Equal(TimeSpan.Zero, clock.GetTimeSpanDifference_DailyGift());
+        Assert.Equal(stored, rig.StoredTicks(RewardKeys.DailyGiftLastTime));
         Assert.Equal(1, rig.log.WarningsAbout("ahead of the clock"));
 
-        // Repaired: a day on, the gift is due, not 40 days on.
-        rig.clock.Advance(Day);
+        // Due 24 hours after the stored moment, not 24 hours after the start under the moved clock.
+        rig.clock.Advance(Day + Day - TimeSpan.FromSeconds(1));
+        Assert.True(clock.GetTimeSpanDifference_DailyGift() < Day);
+        rig.clock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(Day, clock.GetTimeSpanDifference_DailyGift());
-        Assert.Equal(1, rig.log.WarningsAbout(RewardKeys.DailyGiftLastTime));
+    }
+
+    [Fact]
+    public void AClockSetBackADayAndThenRestoredGivesNoRewardEarly()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new RewardRig(store)) first.Load("Level");
+
+        using (var back = new RewardRig(store, RewardRig.Start - Day))
+        {
+            back.Load("Level");
+            back.Seconds(RewardSession.PresenceStampSeconds + 1);   // the presence stamp runs under the moved clock
+            back.Load("Menu");
+            Assert.Equal(0.0, RewardSession.Instance!.AwayHours);
+            Assert.False(back.level is { DailyGift.IsOpen: true });
+            Assert.Equal(RewardRig.Start.Ticks, back.StoredTicks(RewardKeys.DailyGiftLastTime));
+            Assert.Equal(RewardRig.Start.Ticks, back.StoredTicks(RewardKeys.OfflineEarningsLastTime));
+        }
+
+        using var restored = new RewardRig(store, RewardRig.Start + TimeSpan.FromHours(1));
+        restored.Load("Level");
+        Assert.Equal(1.0, RewardSession.Instance!.AwayHours, 3);
+        Assert.False(restored.level!.DailyGift.IsOpen);
+        Assert.True(RewardServices.Clock.GetTimeSpanDifference_DailyGift() < Day);
+    }
+
+    [Fact]
+    public void AMomentMoreThanAYearAheadIsTreatedAsDamagedAndSavedAgain()
+    {
+        using var rig = new RewardRig();
+        rig.StoreMomentAgo(RewardKeys.DailyGiftLastTime, TimeSpan.FromDays(-400));
+        rig.Load("Level");
+        Assert.Equal(TimeSpan.Zero, RewardServices.Clock.GetTimeSpanDifference_DailyGift());
+        Assert.Equal(rig.clock.Now.Ticks, rig.StoredTicks(RewardKeys.DailyGiftLastTime));
+        Assert.Equal(1, rig.log.WarningsAbout("treated as damaged"));
     }
 
     [Theory]

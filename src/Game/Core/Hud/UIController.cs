@@ -90,8 +90,12 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
         try
         {
             if (gift.TimeSinceLastGift() < DailyGiftInterval) return;
-            gift.Open();
-            gift.SetDailyGiftLastTime();
+            // The free box is owed from the moment the clock restarts: one group, so a kill keeps both or neither.
+            using (StaticVariables.GroupChanges())
+            {
+                gift.Open();
+                gift.SetDailyGiftLastTime();
+            }
         }
         catch (Exception e) { Log.Error("The daily gift check failed; the level goes on without it", e); }
     }
