@@ -51,9 +51,9 @@ sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(cam.backgroundColor.ToRl());
         Rlgl.DrawRenderBatchActive();
 
-        var view = cam.ViewMatrix;
+        var view = cam.DrawnViewMatrix;
         var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
-        var camPos = cam.transform.position;
+        var camPos = cam.transform.drawnPosition;
         Gather(render, camPos);
 
         shader.Begin();
@@ -92,7 +92,7 @@ sealed class WorldRenderer : IDisposable
             var r = list[i];
             if (!r.IsVisible) continue;
             var gl = meshes.Get(r.mesh!, frame);
-            var world = r.transform.localToWorldMatrix;
+            var world = r.transform.drawnMatrix;
             if (r.IsTransparent)
             {
                 AddTransparent(gl, r, world, camPos);

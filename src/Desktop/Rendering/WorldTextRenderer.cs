@@ -79,13 +79,15 @@ sealed class WorldTextRenderer : IDisposable
         count = 0;
         float focal = height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
         bool fog = cam.fogEnd > cam.fogStart;
-        var viewProj = cam.ViewMatrix * CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
-        var camPos = cam.transform.position;
+        var view = cam.DrawnViewMatrix;
+        var viewProj = view * CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        var camPos = cam.transform.drawnPosition;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
             if (!t.IsVisible) continue;
-            var screen = cam.WorldToScreenPoint(t.transform.position, width, height);
+            var at = t.transform.drawnPosition;
+            var screen = cam.WorldToScreenPoint(at, width, height, view);
             float z = screen.Z;
             if (z <= cam.nearClipPlane || z > cam.farClipPlane) continue;
             if (fog && z >= cam.fogEnd) continue;
@@ -102,7 +104,7 @@ sealed class WorldTextRenderer : IDisposable
             c.TopLeft = new Vector2(screen.X, screen.Y) - Anchor(t.anchor, size);
             // Fade toward the fog so far numbers sink into the haze with the bodies they label.
             c.Fade = fog ? 1f - Math.Clamp((z - cam.fogStart) / (cam.fogEnd - cam.fogStart), 0f, 1f) : 1f;
-            c.Depth = t.depthTest ? OrthoDepth(t.transform.position, camPos, t.characterSize * DepthPull, viewProj) : InFront;
+            c.Depth = t.depthTest ? OrthoDepth(at, camPos, t.characterSize * DepthPull, viewProj) : InFront;
         }
     }
 

@@ -14,6 +14,10 @@ public sealed class Transform : Component
     Matrix4x4 world = Matrix4x4.Identity;
     bool dirty = true;
     internal readonly List<Transform> children = new();
+    // The local pose before the latest fixed step, for transforms that fixed steps move (see StepPoses).
+    Vector3 stepStartPos;
+    Quaternion stepStartRot = Quaternion.Identity;
+    internal bool stepTracked;
 
     public Transform? parent { get; private set; }
 
@@ -23,8 +27,32 @@ public sealed class Transform : Component
     public Transform GetChild(int i) => children[i];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
-    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set
+        {
+            if (value == localPos) return;
+            bool inStep = NoteMove();
+            localPos = value;
+            if (!inStep) stepStartPos = value;   // moved at frame rate: drawn where it is
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set
+        {
+            value = Quaternion.Normalize(value);
+            if (value == localRot) return;
+            bool inStep = NoteMove();
+            localRot = value;
+            if (!inStep) stepStartRot = value;
+            MarkDirty();
+        }
+    }
     public Vector3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
 
     public Vector3 localEulerAngles
@@ -39,7 +67,7 @@ public sealed class Transform : Component
         {
             if (dirty)
             {
-                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+                var local = LocalMatrix(localScl, localPos, localRot);
                 world = parent == null ? local : local * parent.localToWorldMatrix;
                 dirty = false;
             }
@@ -85,6 +113,7 @@ public sealed class Transform : Component
         newParent?.children.Add(this);
         gameObject.host.Objects.ParentChanged(gameObject, wasActive);
         if (worldPositionStays) { position = pos; rotation = rot; }
+        SkipInterpolation();   // the old pose was in another parent's space
         MarkDirty();
     }
 
@@ -149,6 +178,69 @@ public sealed class Transform : Component
         foreach (var c in children) if (c.gameObject.name == childName) return c;
         return null;
     }
+
+    // Drawing between fixed steps ---------------------------------------------------------------
+
+    /// <summary>
+    /// The world matrix this object is drawn with: for what the fixed steps move (and everything under it), the
+    /// pose between the last two steps by the host's <see cref="Timing.TimeState.interpolationFactor"/>;
+    /// otherwise <see cref="localToWorldMatrix"/>.
+    /// </summary>
+    public Matrix4x4 drawnMatrix
+    {
+        get
+        {
+            var t = this;
+            while (t != null && !t.Interpolates) t = t.parent;
+            if (t == null) return localToWorldMatrix;
+            // Locals from here up to the nearest interpolating transform, then its drawn pose and its parent's.
+            var below = Matrix4x4.Identity;
+            for (var s = this; s != t; s = s.parent!) below *= s.LocalMatrix(s.localPos, s.localRot);
+            float k = gameObject.host.Time.interpolationFactor;
+            var drawnLocal = LocalMatrix(t.localScl, Vector3.Lerp(t.stepStartPos, t.localPos, k), Quaternion.Slerp(t.stepStartRot, t.localRot, k));
+            var above = t.parent == null ? Matrix4x4.Identity : t.parent.drawnMatrix;
+            return below * drawnLocal * above;
+        }
+    }
+
+    /// <summary>Where this object is drawn this frame (see <see cref="drawnMatrix"/>); a camera that follows it uses this.</summary>
+    public Vector3 drawnPosition => drawnMatrix.Translation;
+
+    /// <summary>
+    /// Draws the object at its current pose from now on, as after a teleport made inside a fixed step (moves made
+    /// outside the fixed steps are drawn at once anyway).
+    /// </summary>
+    public void SkipInterpolation()
+    {
+        stepStartPos = localPos;
+        stepStartRot = localRot;
+    }
+
+    bool Interpolates => stepTracked && (stepStartPos != localPos || stepStartRot != localRot);
+
+    /// <summary>Still moving: the latest step changed the pose.</summary>
+    internal bool HoldsStepPose => stepStartPos != localPos || stepStartRot != localRot;
+
+    internal void TakeStepStart() => SkipInterpolation();
+
+    /// <summary>True when this move is made inside a fixed step; the first such move starts keeping the step's start pose.</summary>
+    bool NoteMove()
+    {
+        var host = gameObject.host;
+        if (!host.Time.inFixedTimeStep) return false;
+        if (!stepTracked)
+        {
+            stepStartPos = localPos;
+            stepStartRot = localRot;
+            host.Poses.Track(this);
+        }
+        return true;
+    }
+
+    Matrix4x4 LocalMatrix(Vector3 pos, Quaternion rot) => LocalMatrix(localScl, pos, rot);
+
+    static Matrix4x4 LocalMatrix(Vector3 scale, Vector3 pos, Quaternion rot)
+        => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
 
     void MarkDirty()
     {

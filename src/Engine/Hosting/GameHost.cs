@@ -16,7 +16,7 @@ namespace FortyRounds.Engine.Hosting;
 /// Owns one running game: objects, time, scenes, input, physics, tweens, UI and audio. Static shortcuts
 /// (<see cref="Time"/>, <see cref="SceneManager"/>, singletons) refer to <see cref="Current"/>, so only one
 /// host runs at a time per process. A frame runs: input, UI hit-test, Start, fixed steps (FixedUpdate and
-/// physics), Update, routines and delayed calls, tweens, LateUpdate, UI layout, destruction, scene switch.
+/// physics; what they move is drawn between its last two poses), Update, routines and delayed calls, tweens, LateUpdate, UI layout, destruction, scene switch.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
     public static GameHost? Current => current;
 
     public TimeState Time { get; } = new();
+    internal StepPoses Poses { get; } = new();
     public ObjectRegistry Objects { get; }
     public RoutineRunner Routines { get; }
     public InvokeScheduler Invokes { get; }
@@ -88,12 +89,14 @@ public sealed class GameHost : IDisposable
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
+            Poses.BeginStep();
             Time.inFixedTimeStep = true;
             Time.fixedTime += Time.fixedDeltaTime;
             Objects.RunFixedUpdate();
             Physics.Step(Time.fixedDeltaTime);
             Time.inFixedTimeStep = false;
         }
+        Time.AfterFixedSteps();
 
         Objects.RunPendingStarts();
         Objects.RunUpdate();

@@ -45,6 +45,20 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The view as drawn this frame: from the camera's drawn pose (see <see cref="Transform.drawnMatrix"/>).</summary>
+    public Matrix4x4 DrawnViewMatrix
+    {
+        get
+        {
+            var m = transform.drawnMatrix;
+            var p = m.Translation;
+            var forward = -new Vector3(m.M31, m.M32, m.M33);
+            var up = new Vector3(m.M21, m.M22, m.M23);
+            if (forward.LengthSquared() < 1e-12f || up.LengthSquared() < 1e-12f) return ViewMatrix;
+            return Matrix4x4.CreateLookAt(p, p + Vector3.Normalize(forward), Vector3.Normalize(up));
+        }
+    }
+
     public Matrix4x4 ProjectionMatrix(float aspect)
         => Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, MathF.Max(0.01f, aspect), nearClipPlane, farClipPlane);
 
@@ -65,9 +79,12 @@ public sealed class Camera : Component
     /// <summary>Window pixel of a world point; Z is the distance in front of the camera (negative when behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, Screen.width, Screen.height);
 
-    public Vector3 WorldToScreenPoint(Vector3 world, int width, int height)
+    public Vector3 WorldToScreenPoint(Vector3 world, int width, int height) => WorldToScreenPoint(world, width, height, ViewMatrix);
+
+    /// <summary>As <see cref="WorldToScreenPoint(Vector3, int, int)"/> through a given view (e.g. <see cref="DrawnViewMatrix"/>).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int width, int height, in Matrix4x4 viewMatrix)
     {
-        var view = Vector4.Transform(new Vector4(world, 1f), ViewMatrix);
+        var view = Vector4.Transform(new Vector4(world, 1f), viewMatrix);
         var clip = Vector4.Transform(view, ProjectionMatrix((float)width / Math.Max(1, height)));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0, 0, -view.Z);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;

@@ -19,6 +19,11 @@ public sealed class TimeState
     public float fixedTime;
     public int frameCount;
     public bool inFixedTimeStep;
+    /// <summary>
+    /// How far this frame is from the latest fixed step toward the next, 0 to 1: what the steps move is drawn that
+    /// far between its last two poses. Set once per frame after the steps; unchanged while the game is paused.
+    /// </summary>
+    public float interpolationFactor;
     internal float fixedAccumulator;
 
     internal void BeginFrame(float realDelta)
@@ -45,5 +50,10 @@ public sealed class TimeState
         }
         if (steps == maximumFixedStepsPerFrame && fixedAccumulator >= fixedDeltaTime) fixedAccumulator = 0f;
         return steps;
+    }
+
+    internal void AfterFixedSteps()
+    {
+        if (fixedDeltaTime > 0f) interpolationFactor = Math.Clamp(fixedAccumulator / fixedDeltaTime, 0f, 1f);
     }
 }

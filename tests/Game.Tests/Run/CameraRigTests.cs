@@ -46,10 +46,37 @@ public class CameraRigTests
         runner.position += new Vector3(0, 0, 2f);
 
         rig.StartPlay();
-        var offset = rig.Runner.transform.position - CameraAnimHandler.Instance.Cam_Gameplay_Transform!.position;
+        var pose = CameraAnimHandler.Instance.Cam_Gameplay_Transform!;
+        var offset = runner.drawnPosition - pose.position;
         rig.Play(rig.SafeToRun, () => rig.Runner.transform.position.Z < 12f || rig.Gm.CurrentGameState != GamePlay, 30f);
         Assert.True(runner.position.Z < 12f, "the runner did not get far");
-        var nowOffset = runner.position - CameraAnimHandler.Instance.Cam_Gameplay_Transform!.position;
+        var nowOffset = runner.drawnPosition - pose.position;
         Assert.True(Gap(offset, nowOffset) < 1e-3f, $"offset {offset} became {nowOffset}");
+    }
+
+    [Fact]
+    public void While_the_runner_runs_the_camera_glides_with_it_on_every_frame()
+    {
+        using var rig = new RunRig();
+        var runner = rig.Runner.transform;
+        var cam = CameraAnimHandler.Instance!.MainCamera!.transform;
+        rig.StartPlay();
+        rig.Play(rig.SafeToRun, () => rig.host.Time.frameCount > 200 && rig.Referee.GreenTimeActive && !rig.Referee.KillActivated, 20f);
+
+        // A stretch of green: the runner is drawn further on every frame and stays put on screen.
+        var onScreen = runner.drawnPosition - cam.drawnPosition;
+        float last = runner.drawnPosition.Z;
+        int frames = 0;
+        rig.Hold(true);
+        while (frames < 40 && rig.Referee.GreenTimeActive && !rig.Referee.KillActivated)
+        {
+            rig.host.Frame(RunRig.Dt);
+            frames++;
+            float z = runner.drawnPosition.Z;
+            Assert.True(z < last, $"frame {frames}: the runner was drawn at {z}, no further than {last}");
+            Assert.True(Gap(onScreen, runner.drawnPosition - cam.drawnPosition) < 1e-3f, $"frame {frames}: the runner moved on screen");
+            last = z;
+        }
+        Assert.True(frames >= 10, $"only {frames} frames of green to look at");
     }
 }

@@ -28,7 +28,8 @@ public sealed class CameraController : Behaviour
     {
         var gm = GameManager.Instance;
         if (player == null || reference == null || gm == null || gm.CurrentGameState == GameManager.GameState.Init) return;
-        // Move the rig so the reference point sits at the player plus the offset.
-        transform.position += player.position + offset - reference.position;
+        // Move the rig so the reference point sits at the player plus the offset. The player is drawn between
+        // physics steps, so the rig follows where it is drawn: it then stays put on screen while the world glides.
+        transform.position += player.drawnPosition + offset - reference.position;
     }
 }
