@@ -37,7 +37,8 @@ public static class DesktopRunner
             return ExitCodes.Failure;
         }
         Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool bench = options.BenchFrames != null;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | FramePacing.WindowFlags(options.VSync, bench));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -61,8 +62,7 @@ public static class DesktopRunner
     {
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc is the game's back key, not a way out
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
-        bool bench = options.BenchFrames != null;
-        Raylib.SetTargetFPS(bench ? 0 : 60);
+        FramePacing.Start(options.BenchFrames != null);
 
         using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log);
         using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(options));

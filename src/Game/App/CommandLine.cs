@@ -49,6 +49,7 @@ public static class CommandLine
             WindowWidth = width,
             WindowHeight = height,
             Headless = GameCommand.Given(root, command.Headless),
+            VSync = !GameCommand.Given(root, command.NoVSync),
             Offline = GameCommand.Given(root, command.Offline),
             ConfigUrl = result.GetValue(command.ConfigUrl),
             Autoplay = GameCommand.Given(root, command.Autoplay),

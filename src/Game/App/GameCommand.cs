@@ -30,6 +30,7 @@ sealed class GameCommand
     public readonly Option<int?> Frames = Value("--frames", "N", "run N frames, then exit (default with --screenshot: 60)", PositiveReader("--frames"));
     public readonly Option<(int Width, int Height)?> Window = Value<(int, int)?>("--window", "WxH", "window size in pixels (default: 540x960)", ReadWindow);
     public readonly Option<bool> Headless = Flag("--headless", "run without a window");
+    public readonly Option<bool> NoVSync = Flag("--no-vsync", "do not wait for the display's refresh; a timer paces frames at its rate instead");
     public readonly Option<bool> Offline = Flag("--offline", "do not fetch remote documents");
     public readonly Option<Uri?> ConfigUrl = Value<Uri?>("--config-url", "BASE", "fetch remote documents from under this http(s) address", (string text, out string? error) => CommandLine.ParseBaseUrl(text, out error));
     public readonly Option<bool> Autoplay = Flag("--autoplay", "let a bot play the levels with real inputs");
@@ -49,7 +50,7 @@ sealed class GameCommand
         Root = new Command("FortyRounds", "Forty Rounds: a ladder of 40 levels in four rotating mini-games.")
         {
             Scene, DataDir, ResetProgress, Seed, Screenshot, ScreenshotDir,
-            Frames, Window, Headless, Offline, ConfigUrl, Autoplay, Levels,
+            Frames, Window, Headless, NoVSync, Offline, ConfigUrl, Autoplay, Levels,
             WindowDrill, Notifications, DebugLog, StoreJournal, ClockShift, BenchFrames, BenchScenario,
             Help, Version,
         };

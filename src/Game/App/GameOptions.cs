@@ -27,6 +27,8 @@ public sealed class GameOptions
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
     public bool Headless { get; init; }
+    /// <summary>In a window: frames wait for the display's refresh (on unless --no-vsync), so motion does not tear or judder.</summary>
+    public bool VSync { get; init; } = true;
     public bool Offline { get; init; }
     /// <summary>Base address of the remote documents (http or https); null uses the built-in server.</summary>
     public Uri? ConfigUrl { get; init; }

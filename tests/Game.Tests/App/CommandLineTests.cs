@@ -22,6 +22,14 @@ public class CommandLineTests
         Assert.Null(o.Seed);
         Assert.Null(o.FrameLimit);
         Assert.False(o.Headless || o.Offline || o.Autoplay || o.Notifications || o.DebugLog || o.ResetProgress || o.ShowHelp);
+        Assert.True(o.VSync);
+    }
+
+    [Fact]
+    public void VsyncIsTurnedOffOnlyByItsOption()
+    {
+        Assert.False(ParseOk("--no-vsync").VSync);
+        Assert.True(ParseOk("--window", "720x1280").VSync);
     }
 
     [Fact]
