@@ -23,6 +23,12 @@ public interface IKeyValueStore : IDisposable
     bool IsPersistent => false;
 
     /// <summary>
+    /// Rises by one at every change of a value, so a reader that shows a value (a balance counter) reads it again
+    /// only when something changed. -1 when the store does not count its changes: such a reader reads every time.
+    /// </summary>
+    int ChangeCount => -1;
+
+    /// <summary>
     /// Starts (or, when one is open on this thread, joins) a group of changes. Reads see the changes at once;
     /// nothing reaches the disk until the matching <see cref="EndBatch"/> of the outermost group. Call through
     /// <see cref="StoreBatch.Begin"/> so the end cannot be forgotten. Stores without a disk need do nothing.

@@ -4,6 +4,7 @@ namespace FortyRounds.Engine.Storage;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     readonly Dictionary<string, StoredValue> values;
+    int changes;
 
     public MemoryKeyValueStore() => values = new(StringComparer.Ordinal);
 
@@ -11,6 +12,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     internal MemoryKeyValueStore(Dictionary<string, StoredValue> saved) => values = saved;
 
     public bool IsPersistent => false;
+    public int ChangeCount => Volatile.Read(ref changes);
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -21,7 +23,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetInt(string key, int value)
     {
         if (key == null) return;
-        lock (values) values[key] = StoredValue.OfInt(value);
+        lock (values) { values[key] = StoredValue.OfInt(value); changes++; }
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -33,11 +35,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetString(string key, string value)
     {
         if (key == null) return;
-        lock (values) values[key] = StoredValue.OfString(value);
+        lock (values) { values[key] = StoredValue.OfString(value); changes++; }
     }
 
     public bool HasKey(string key) { if (key == null) return false; lock (values) return values.ContainsKey(key); }
-    public void DeleteKey(string key) { if (key == null) return; lock (values) values.Remove(key); }
-    public void DeleteAll() { lock (values) values.Clear(); }
+    public void DeleteKey(string key) { if (key == null) return; lock (values) if (values.Remove(key)) changes++; }
+    public void DeleteAll() { lock (values) { values.Clear(); changes++; } }
     public void Dispose() { }
 }

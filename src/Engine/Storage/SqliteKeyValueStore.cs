@@ -48,11 +48,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     bool failing;
     int failedAttempts;
     bool warnedClosed;
+    int changes;
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
     public bool IsPersistent => connection != null;
+
+    public int ChangeCount => Volatile.Read(ref changes);
 
     /// <summary>Changes held in memory that are not yet in the file (non-zero only while writes fail).</summary>
     public int UnsavedCount
@@ -175,7 +178,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (cacheGate)
         {
             // Absent and not pending means the file does not have it either.
-            if (!values.Remove(key) && !dirty.Contains(key) && !batchDirty.Contains(key)) return;
+            bool removed = values.Remove(key);
+            if (removed) changes++;
+            if (!removed && !dirty.Contains(key) && !batchDirty.Contains(key)) return;
             if (InBatch) { batchDirty.Add(key); return; }
             dirty.Add(key);
         }
@@ -188,6 +193,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (cacheGate)
         {
             values.Clear();
+            changes++;
             if (InBatch)
             {
                 batchDirty.Clear();
@@ -207,6 +213,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             if (values.TryGetValue(key, out var old) && old.Same(value) && !dirty.Contains(key) && !batchDirty.Contains(key) && !clearPending && !batchClear) return;
             values[key] = value;
+            changes++;
             if (InBatch) { batchDirty.Add(key); return; }
             dirty.Add(key);
         }

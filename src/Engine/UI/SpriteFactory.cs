@@ -65,6 +65,34 @@ public static class SpriteFactory
         });
     }
 
+    /// <summary>A cut gem: a violet crown over a pointed base, with lighter facets. Already coloured; tint it white.</summary>
+    public static Sprite Gem(int size)
+    {
+        int s = Clamp(size, "gem");
+        return Get(("gem", s, 0, 0, 0), () =>
+        {
+            float e = s - 0.5f;
+            var outline = new[]
+            {
+                new Vector2(s * 0.28f, s * 0.14f), new Vector2(s * 0.72f, s * 0.14f), new Vector2(e, s * 0.38f),
+                new Vector2(s * 0.5f, e), new Vector2(0.5f, s * 0.38f),
+            };
+            var table = new[] { new Vector2(s * 0.36f, s * 0.2f), new Vector2(s * 0.64f, s * 0.2f), new Vector2(s * 0.7f, s * 0.36f), new Vector2(s * 0.3f, s * 0.36f) };
+            var leftFacet = new[] { new Vector2(s * 0.06f, s * 0.4f), new Vector2(s * 0.3f, s * 0.4f), new Vector2(s * 0.48f, s * 0.9f) };
+            return ShapeRaster.Fill(s, s, p => ShapeRaster.Polygon(p, outline), (p, dist) =>
+            {
+                var rim = new Vector3(96, 44, 170);
+                var body = new Vector3(160, 92, 240);
+                var facet = new Vector3(214, 178, 255);
+                float onTable = Math.Clamp(0.5f - ShapeRaster.Polygon(p, table), 0f, 1f);
+                float onLeft = Math.Clamp(0.5f - ShapeRaster.Polygon(p, leftFacet), 0f, 1f);
+                float edge = Math.Clamp(-dist / (s * 0.06f), 0f, 1f);
+                var col = Vector3.Lerp(rim, Vector3.Lerp(body, facet, MathF.Max(onTable, onLeft * 0.6f)), edge);
+                return ((byte)col.X, (byte)col.Y, (byte)col.Z);
+            });
+        });
+    }
+
     public static Sprite Star(int size, int points = 5)
     {
         int s = Clamp(size, "star");

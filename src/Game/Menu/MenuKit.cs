@@ -4,6 +4,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Menu;
 
@@ -69,21 +70,22 @@ public static class MenuKit
         return b;
     }
 
-    /// <summary>A dark rounded pill with a coin and a number, for a balance.</summary>
-    public static NumberText CoinPill(string name, Transform parent, Vector2 anchor, Vector2 position, float width = 360f)
+    /// <summary>A dark rounded pill with a balance's icon and its stored value, kept live.</summary>
+    public static NumberText BalancePill(string name, Transform parent, Balance balance, Vector2 anchor, Vector2 position, float width = 360f)
     {
         var pill = UiElements.CreateImage(name, parent, PageStyle.CoinBar, null, 50f);
         pill.raycastTarget = false;
         pill.rectTransform.At(anchor, position, new Vector2(width, 110f));
-        var coin = UiElements.CreateImage("Coin", pill.transform, Color.white, SpriteFactory.Coin(96));
-        coin.raycastTarget = false;
-        coin.rectTransform.At(Left, new Vector2(62f, 0f), new Vector2(82f, 82f));
+        var icon = UiElements.CreateImage("Icon", pill.transform, Balances.IconTint(balance), Balances.Icon(balance));
+        icon.raycastTarget = false;
+        icon.rectTransform.At(Left, new Vector2(62f, 0f), new Vector2(82f, 82f));
         var number = NumberText.Create("Amount", pill.transform, 60f, Color.white);
         number.outlineWidth = 2f;
         number.outlineColor = new Color(0f, 0f, 0f, 0.4f);
         RectTransform.Of(number.gameObject).At(Left, new Vector2(125f + (width - 150f) * 0.5f, 0f), new Vector2(width - 150f, 90f));
         number.alignment = TextAlign.Left;
         number.Refresh();
+        BalanceCounter.Bind(number, balance);
         return number;
     }
 

@@ -4,6 +4,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -17,7 +18,7 @@ static class AmountPagesBuilder
         var p = Panel(holder, "WELCOME BACK!", RewardPageKit.OfflineRibbon, left: true, out var root, out var popUp);
         page.MainObj = root;
         page.PopUp = popUp;
-        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
+        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var target);
         page.CoinTarget = target;
         PageKit.LabelAt("Caption", p, "While you were away you earned", PageStyle.BodySize, PageStyle.SoftInk, -150f, 820f, 80f);
         RewardPageKit.Picture(p, RewardSprites.Open(1), -240f, 220f);
@@ -37,7 +38,7 @@ static class AmountPagesBuilder
         var p = Panel(holder, "DAILY BONUS", RewardPageKit.DailyRibbon, left: true, out var root, out var popUp);
         page.MainObj = root;
         page.PopUp = popUp;
-        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
+        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var target);
         page.CoinTarget = target;
         PageKit.LabelAt("Caption", p, "Your bonus for today", PageStyle.BodySize, PageStyle.SoftInk, -150f, 820f, 80f);
         RewardPageKit.Picture(p, RewardSprites.Closed(0), -240f, 220f);
@@ -63,7 +64,7 @@ static class AmountPagesBuilder
         var p = Panel(holder, "WELCOME!", RewardPageKit.WelcomeRibbon, left: false, out var root, out var popUp);
         page.MainObj = root;
         page.PopUp = popUp;
-        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
+        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var target);
         page.CoinTarget = target;
         page.Desc = PageKit.LabelAt("Desc", p, "A welcome gift to start your rounds", PageStyle.BodySize, PageStyle.SoftInk, -150f, 820f, 80f);
         RewardPageKit.Picture(p, RewardSprites.Open(2), -240f, 220f);

@@ -4,6 +4,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -22,8 +23,8 @@ static class ChestPagesBuilder
         var root = Screen(holder.transform, "MAGIC BOX", RewardPageKit.MagicRibbon);
         box.MagicBoxObj = root;
 
-        box.CoinsCountTxt = RewardPageKit.BalanceBar("Coins", root.transform, SpriteFactory.Coin(96), -220f, out var coinIcon);
-        box.StarsCount = RewardPageKit.BalanceBar("Stars", root.transform, SpriteFactory.Star(96), 220f, out var starIcon);
+        box.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, -220f, out var coinIcon);
+        box.StarsCount = RewardPageKit.BalanceBar("Stars", root.transform, Balance.Stars, 220f, out var starIcon);
         RectTransform.Of(starIcon.gameObject).gameObject.GetComponent<Image>()!.color = StarGold;
         box.destinatioPoint = coinIcon;
         box.StarDestinationPoint = starIcon;
@@ -37,7 +38,7 @@ static class ChestPagesBuilder
         box.TreasureParticleEffect = glow;
         box.creationPoint = RectTransform.Of(box.MagicBoxAnimator.gameObject);
 
-        box.BonusTypes[0] = BonusDisplay(stage.transform, "CoinBonus", SpriteFactory.Coin(96), Color.white);
+        box.BonusTypes[0] = BonusDisplay(stage.transform, "GemBonus", Balances.Icon(Balance.Gems), Color.white);
         box.BonusTypes[1] = BonusDisplay(stage.transform, "StarBonus", SpriteFactory.Star(96), StarGold);
 
         var trigger = UiElements.CreateButton("MagicBoxClickTriggerButton", stage.transform, new Color(1f, 1f, 1f, 0f));
@@ -79,6 +80,7 @@ static class ChestPagesBuilder
 
         var layer = UiElements.CreateRect("Flights", root.transform).Stretch();
         box.coinRef = layer.gameObject.AddComponent<RewardFlight>();
+        box.coinRef.sprite = Balances.Icon(Balance.Gems);
         var stars = UiElements.CreateRect("StarFlights", root.transform).Stretch();
         box.starRef = stars.gameObject.AddComponent<RewardFlight>();
         box.starRef.sprite = StarSprite();
@@ -92,14 +94,14 @@ static class ChestPagesBuilder
         var chest = holder.AddComponent<NotificationRewardHandlerNew>();
         var root = Screen(holder.transform, "YOUR CHEST IS READY!", RewardPageKit.DailyRibbon);
         chest.MainObj = root;
-        chest.CoinsCountTxt = RewardPageKit.BalanceBar("Coins", root.transform, SpriteFactory.Coin(96), 0f, out var coinIcon);
+        chest.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, 0f, out var coinIcon);
         chest.destinatioPoint = coinIcon;
 
         var stage = UiElements.CreateRect("Stage", root.transform).Place(Centre, new Vector2(0f, -40f), new Vector2(1000f, 1000f));
         chest.MagicBoxAnimator = ChestView.Build(stage.transform, new Vector2(0f, -60f), out var glow);
         chest.TreasureParticleEffect = glow;
         chest.creationPoint = RectTransform.Of(chest.MagicBoxAnimator.gameObject);
-        chest.BonusTypes = BonusDisplay(stage.transform, "CoinBonus", SpriteFactory.Coin(96), Color.white);
+        chest.BonusTypes = BonusDisplay(stage.transform, "GemBonus", Balances.Icon(Balance.Gems), Color.white);
         chest.HelpHandImg = Hint(root.transform, new Vector2(0f, -640f));
         PageKit.LabelAt("Caption", root.transform, "Thanks for coming back!", 56f, Color.white, -460f, 960f, 90f);
 
@@ -108,6 +110,7 @@ static class ChestPagesBuilder
         chest.ContinueBtn.SetActive(false);
         var layer = UiElements.CreateRect("Flights", root.transform).Stretch();
         chest.coinRef = layer.gameObject.AddComponent<RewardFlight>();
+        chest.coinRef.sprite = Balances.Icon(Balance.Gems);
         return chest;
     }
 

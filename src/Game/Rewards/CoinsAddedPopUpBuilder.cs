@@ -4,6 +4,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -20,7 +21,7 @@ static class CoinsAddedPopUpBuilder
         page.MainObj = root;
         page.PopUp = panel.transform.parent!.gameObject;
 
-        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var target);
+        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var target);
         page.CoinTarget = target;
         RewardPageKit.Picture(p, RewardSprites.Open(0), -190f, 220f);
         page.RewardDesc = RewardPageKit.Amount(p, -430f, 100f, out var coin);

@@ -20,6 +20,7 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
 {
     public const int BoxCount = 3;
     public const float CoinsRefreshDelay = 0.75f;
+    const float CountSeconds = 0.6f;
 
     public GameObject? MainObj;
     public GameObject?[] _gGiftObjs = new GameObject?[BoxCount];
@@ -34,13 +35,11 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     public RectTransform? CoinTarget;
 
     readonly bool[] opened = new bool[BoxCount];
-    readonly Action updateCoins;
     readonly Action<bool> onVideo;
     bool waitingVideo, closing;
 
     protected GiftBoxesPage()
     {
-        updateCoins = Update_Coins;
         onVideo = OnVideoAnswered;
     }
 
@@ -159,14 +158,15 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         if (img_GiftsOpen[_val] != null) img_GiftsOpen[_val]!.enabled = true;
         if (scr_CoinFlight != null && box != null && CoinTarget != null)
             scr_CoinFlight.Launch(10, RectTransform.Of(box), CoinTarget);
-        Invoke(updateCoins, CoinsRefreshDelay);
+        // The balance counts up as the coins land.
+        Text_TotalCoins?.CountTo(Text_TotalCoins.value, StaticVariables._iTotalCoins, CountSeconds, CoinsRefreshDelay);
     }
 
     public void Update_Coins()
     {
         if (Text_TotalCoins == null) return;
         int total = StaticVariables._iTotalCoins;
-        Text_TotalCoins.CountTo(Text_TotalCoins.value, total, 0.6f);
+        Text_TotalCoins.CountTo(Text_TotalCoins.value, total, CountSeconds);
     }
 
     public void Close()

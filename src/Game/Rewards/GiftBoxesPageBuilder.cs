@@ -4,6 +4,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -22,7 +23,7 @@ static class GiftBoxesPageBuilder
         var page = holder.AddComponent<T>();
         page.MainObj = root;
 
-        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, SpriteFactory.Coin(96), 300f, out var coinIcon);
+        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var coinIcon);
         page.CoinTarget = coinIcon;
         PageKit.LabelAt("Caption", p, caption, PageStyle.BodySize, PageStyle.SoftInk, -150f, 800f, 80f);
 

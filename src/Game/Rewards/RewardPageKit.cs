@@ -4,6 +4,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -19,18 +20,19 @@ static class RewardPageKit
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>A dark pill at the top of the screen with an icon and a number; returns the number, the icon is the flights' target.</summary>
-    public static NumberText BalanceBar(string name, Transform root, Sprite icon, float x, out RectTransform iconRect)
+    public static NumberText BalanceBar(string name, Transform root, Balance balance, float x, out RectTransform iconRect)
     {
         var pill = UiElements.CreateImage(name, root, Pill, null, 45f);
         pill.raycastTarget = false;
         pill.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, -110f), new Vector2(380f, 100f));
-        var img = UiElements.CreateImage("Icon", pill.transform, Color.white, icon);
+        var img = UiElements.CreateImage("Icon", pill.transform, Balances.IconTint(balance), Balances.Icon(balance));
         img.raycastTarget = false;
         img.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(86f, 86f));
         iconRect = img.rectTransform;
         var number = NumberText.Create("Amount", pill.transform, 60f, Color.white);
         RectTransform.Of(number.gameObject).Place(Centre, new Vector2(40f, 0f), new Vector2(260f, 80f));
         number.Refresh();
+        BalanceCounter.Bind(number, balance);
         return number;
     }
 

@@ -1,29 +1,28 @@
-using FortyRounds.Engine.Core;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Menu.Roster;
 using FortyRounds.Game.Menu.Showcase;
 
 namespace FortyRounds.Game.Tests.Menu;
 
-/// <summary>The menu's character showcase with its own gold, choice and ownership keys.</summary>
+/// <summary>The menu's character showcase: the roster the levels play, bought with coins and chosen as in a level.</summary>
 [Collection("Host")]
 public class ShowcaseTests
 {
     static MainMenu Menu(MenuRig rig) => MainMenu.Instance!;
 
     [Fact]
-    public void A_fresh_installation_starts_with_the_repairer_chosen_and_no_gold()
+    public void The_stage_shows_the_character_that_plays_and_the_counter_shows_the_coins()
     {
-        using var rig = new MenuRig("Menu");
-        var s = rig.host.Store;
+        using var rig = new MenuRig("Menu", seed: s => { s.SetInt("TotalCoins", 7825); s.SetString("UnlockedChars", "1010000000"); s.SetInt("SelectedChar", 2); });
         var menu = Menu(rig);
-        Assert.Equal(11, s.GetInt(MainMenu.ChosenKey, -1));
-        Assert.Equal("True", s.GetString("Repairer", ""));
-        Assert.Equal(2, s.GetInt(MainMenu.ProgressionKey, -1));
-        Assert.Equal(0, s.GetInt(MainMenu.GoldKey, -1));
+        rig.host.Run(1);
         Assert.True(menu.loadingDone);
-        Assert.Equal("0", menu.coinInfo!.text);
-        Assert.False(menu.unlockButton!.activeSelf);
+        Assert.Equal(2, MainMenu.Chosen);
         Assert.Equal(1, menu.spawnLocation!.childCount);
-        Assert.Equal("Repairer", menu.spawnLocation.GetChild(0).gameObject.name);
+        Assert.Equal(CharacterRoster.NameOf(2), menu.spawnLocation.GetChild(0).gameObject.name);
+        Assert.Equal(7825, menu.coinInfo!.value);
+        Assert.False(menu.unlockButton!.activeSelf);
+        Assert.Equal(CharacterRoster.Count, menu.modelsToSpawn.Length);
     }
 
     [Fact]
@@ -36,73 +35,62 @@ public class ShowcaseTests
         Assert.True(menu.CharacterSelectionWindow!.gameObject.activeSelf);
         Assert.False(menu.mainMenuWindow!.gameObject.activeSelf);
 
-        menu.ChangeToClown();
-        Assert.Equal("False", rig.host.Store.GetString("Clown", ""));
+        menu.Step(1);
         Assert.True(menu.unlockButton!.activeSelf);
-        Assert.Equal(11, rig.host.Store.GetInt(MainMenu.ChosenKey, -1));
-        menu.ChangeToHero();
-        menu.ChangeToSkier();
+        Assert.Equal(CharacterRoster.Prices[1], menu.unlockPrice!.value);
+        Assert.Equal(0, StaticVariables._iSelectedChar);
+        menu.Step(1);
         rig.host.Run(1);
         Assert.Equal(1, menu.spawnLocation!.childCount);
-        Assert.Equal("Skier", menu.spawnLocation.GetChild(0).gameObject.name);
-        Assert.Equal("Skier", menu.modelName!.text);
+        Assert.Equal(CharacterRoster.NameOf(2), menu.modelName!.text);
 
-        menu.ChangeToRepairer();
+        menu.Step(-2);
         Assert.False(menu.unlockButton.activeSelf);
-        Assert.Equal(11, rig.host.Store.GetInt(MainMenu.ChosenKey, -1));
-        for (int i = 0; i < 17; i++) menu.Step(1);
-        Assert.Equal(MainMenu.ModelIDs.repairer, menu.currentlySelectedModel);
+        for (int i = 0; i < CharacterRoster.Count; i++) menu.Step(1);
+        Assert.Equal(0, menu.currentlySelectedModel);
+        menu.Step(3);
         menu.GoBackToMainMenu();
         rig.host.Run(30);
+        Assert.Equal(0, menu.currentlySelectedModel);
         Assert.True(menu.mainMenuWindow.gameObject.activeSelf);
         Assert.False(menu.CharacterSelectionWindow.gameObject.activeSelf);
     }
 
     [Fact]
-    public void The_confirmation_asks_by_name_closes_after_its_animation_and_unlocks_for_gold()
+    public void The_unlock_costs_the_character_page_price_in_coins_and_the_bought_character_plays()
     {
-        using var rig = new MenuRig("Menu");
+        int price = CharacterRoster.Prices[3];
+        using var rig = new MenuRig("Menu", seed: s => s.SetInt("TotalCoins", price - 1));
         var menu = Menu(rig);
-        menu.ChangeToBoxer();
+        menu.Select(3);
         menu.ToggleAcknowledgement();
         Assert.True(menu.acknowledgementGameObject!.activeSelf);
-        Assert.Equal("Unlock Boxer?", menu.unlockInfo!.text);
-        Assert.False(menu.unlockButton!.activeSelf);
+        Assert.Equal("Unlock " + CharacterRoster.NameOf(3) + "?", menu.unlockInfo!.text);
+        Assert.Equal(price, menu.confirmPrice!.value);
         menu.ToggleAcknowledgement();
-        Assert.True(menu.unlockButton.activeSelf);
-        rig.Seconds(0.15f);
-        Assert.True(menu.acknowledgementGameObject.activeSelf, "it closes 0.2 s after its Out trigger");
-        rig.Seconds(0.1f);
+        Assert.True(menu.unlockButton!.activeSelf);
+        rig.Seconds(0.3f);
         Assert.False(menu.acknowledgementGameObject.activeSelf);
 
         menu.ToggleAcknowledgement();
         menu.ConfirmUnlock();
-        Assert.True(menu.popUpMessage!.activeSelf, "not enough gold");
-        Assert.Equal("False", rig.host.Store.GetString("Boxer", ""));
+        Assert.True(menu.popUpMessage!.activeSelf, "not enough coins");
+        Assert.Equal(price - 1, StaticVariables._iTotalCoins);
+        Assert.False(CharacterPurchase.IsOwned(3));
         menu.PopUpClose();
         rig.Seconds(0.3f);
         Assert.False(menu.popUpMessage.activeSelf);
 
-        menu.AddGold(MainMenu.UnlockPrice + 20);
+        rig.host.Store.SetInt("TotalCoins", price + 20);
         menu.ToggleAcknowledgement();
         menu.ConfirmUnlock();
         menu.ConfirmUnlock();   // a second yes pays nothing more
-        Assert.Equal("True", rig.host.Store.GetString("Boxer", ""));
-        Assert.Equal((int)MainMenu.ModelIDs.boxer, rig.host.Store.GetInt(MainMenu.ChosenKey, -1));
-        Assert.Equal(20, MainMenu.Gold);
-        Assert.Equal("20", menu.coinInfo!.text);
+        rig.host.Run(1);
+        Assert.True(CharacterPurchase.IsOwned(3));
+        Assert.Equal(3, StaticVariables._iSelectedChar);
+        Assert.Equal(20, StaticVariables._iTotalCoins);
+        Assert.Equal(20, menu.coinInfo!.value);
         Assert.True(menu.popUpMessage2!.activeSelf);
-    }
-
-    [Fact]
-    public void Removing_more_gold_than_there_is_leaves_a_negative_balance()
-    {
-        using var rig = new MenuRig("Menu");
-        var menu = Menu(rig);
-        menu.AddGold(30);
-        menu.RemoveGold(100);
-        Assert.Equal(-70, rig.host.Store.GetInt(MainMenu.GoldKey, 0));
-        Assert.Equal("-70", menu.coinInfo!.text);
     }
 
     [Fact]
@@ -120,7 +108,7 @@ public class ShowcaseTests
             Menu(rig).LoadLevel();
             rig.host.Run(1);
             Assert.Equal("LoadingScene", rig.host.Scenes.Active.name);
-            Assert.Equal("Level_3_ThrowBall", Game.Core.StaticVariables._sSceneToLoad);
+            Assert.Equal("Level_3_ThrowBall", StaticVariables._sSceneToLoad);
         }
         using (var rig = new MenuRig("Menu", seed: s => s.SetInt(MainMenu.ProgressionKey, 99)))
         {

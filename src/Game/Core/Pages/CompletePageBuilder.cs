@@ -3,6 +3,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.LevelEnd;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Core.Pages;
 
@@ -29,6 +30,7 @@ static class CompletePageBuilder
         balanceBack.raycastTarget = false;
         balanceBack.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -660f), new Vector2(620f, 120f));
         var total = PageKit.CoinRow("Balance", p, -660f, 70f, out var totalCoin);
+        BalanceCounter.Bind(total, Balance.Coins);
 
         var page = holder.AddComponent<LevelCompleteHandler>();
         PageKit.Button("Btn_Next", p, "NEXT", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(640f, PageStyle.ButtonHeight),

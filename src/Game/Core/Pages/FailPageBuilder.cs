@@ -2,6 +2,7 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.LevelEnd;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Core.Pages;
 
@@ -20,6 +21,7 @@ static class FailPageBuilder
         PageKit.LabelAt("SetCaption", p, "LEVEL SET", 40f, PageStyle.SoftInk, -250f, 700f, 60f);
         var icons = PageKit.SetIcons(p, -315f);
         var total = PageKit.CoinRow("Balance", p, -500f, 70f, out _);
+        BalanceCounter.Bind(total, Balance.Coins);
 
         var page = holder.AddComponent<LevelFailHandler>();
         var skip = PageKit.Button("Btn_Skip", p, "SKIP LEVEL", PageStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 210f),

@@ -4,6 +4,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Core.Pages;
 
@@ -64,6 +65,7 @@ static class HudBuilder
         RectTransform.Of(number.gameObject).Place(Centre, new Vector2(50f, 0f), new Vector2(220f, 90f));
         number.alignment = TextAlign.Left;
         number.Refresh();
+        BalanceCounter.Bind(number, Balance.Coins);
         return number;
     }
 

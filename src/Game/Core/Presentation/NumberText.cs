@@ -81,6 +81,9 @@ public sealed class NumberText : Behaviour
 
     public bool IsCounting => counting.IsActive;
 
+    /// <summary>The number a running count ends on.</summary>
+    public int CountTarget => (int)countTo;
+
     /// <summary>Stops a count and shows its end value (a page closed or skipped mid-count).</summary>
     public void FinishCount()
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
@@ -11,29 +10,21 @@ using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Loading;
+using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Menu.Roster;
 using FortyRounds.Game.Platform;
 
 namespace FortyRounds.Game.Menu.Showcase;
 
 /// <summary>
-/// The menu's character showcase: a main window and a character window where seventeen characters are shown
-/// one at a time on a display spot. It keeps its own gold, choice and ownership flags in the store.
+/// The menu's character showcase: a main window with the chosen character on a display spot, and a character
+/// window that steps through the roster the levels play. An owned character is chosen as it is shown; another
+/// can be unlocked for its price in coins, the same offer as the character page of a level.
 /// </summary>
-public sealed partial class MainMenu : Behaviour
+public sealed class MainMenu : Behaviour
 {
-    public enum ModelIDs { amazon, baseball, bioHazzard, boxer, clown, flatyBoss, footballer, goalkeeper, hero, hockey, karate, repairer, roller, skater, skier, tennis, volley }
-
-    public const string ChosenKey = "ChoosenCharacter", GoldKey = "Gold", ProgressionKey = "LevelProgression";
-    public const int DefaultCharacter = (int)ModelIDs.repairer, DefaultProgression = 2;
-    /// <summary>Gold a confirmed unlock costs.</summary>
-    public const int UnlockPrice = 500;
-
-    /// <summary>The ownership key of each character, in <see cref="ModelIDs"/> order.</summary>
-    public static readonly string[] OwnershipKeys =
-    {
-        "Amazon", "Baseball", "BioHaz", "Boxer", "Clown", "FlatyBoss", "Footballer", "Goalkeeper", "Hero",
-        "Hockey", "Karate", "Repairer", "Roller", "Skater", "Skier", "Tennis", "Volleyball",
-    };
+    public const string ProgressionKey = "LevelProgression";
+    public const int DefaultProgression = 2;
 
     static MainMenu? instance;
     public static MainMenu? Instance => instance is { IsDestroyed: false } ? instance : null;
@@ -42,17 +33,19 @@ public sealed partial class MainMenu : Behaviour
     public Prefab?[] modelsToSpawn = Array.Empty<Prefab?>();
     public WindowAnimator? CharacterSelectionWindow;
     public WindowAnimator? mainMenuWindow;
-    public int tempInt;
     public bool loadingDone;
     public GameObject? unlockButton;
-    public ModelIDs currentlySelectedModel;
-    public List<ChangeAnimator> allModels = new();
+    /// <summary>The character on display, a roster index.</summary>
+    public int currentlySelectedModel;
     public WindowAnimator? acknowledgementAnimator;
     public GameObject? acknowledgementGameObject;
     public GameObject? popUpMessage, popUpMessage2;
     public Text? popUpMessageText, popUpMessage2Text;
-    public Text? coinInfo;
+    /// <summary>The coin balance, kept live by its counter.</summary>
+    public NumberText? coinInfo;
     public Text? unlockInfo;
+    /// <summary>The price of the character on display, on the unlock control and in the confirmation window.</summary>
+    public NumberText? unlockPrice, confirmPrice;
 
     /// <summary>The display name of the character on show.</summary>
     public Text? modelName;
@@ -75,10 +68,7 @@ public sealed partial class MainMenu : Behaviour
     {
         StartCoroutine(InitializeUI());
         var store = Store;
-        if (!store.HasKey(ChosenKey)) ProgressReader.WriteInt(store, ChosenKey, DefaultCharacter);
-        if (!store.HasKey(OwnershipKeys[DefaultCharacter])) ProgressReader.WriteString(store, OwnershipKeys[DefaultCharacter], "True");
         if (!store.HasKey(ProgressionKey)) ProgressReader.WriteInt(store, ProgressionKey, DefaultProgression);
-        if (!store.HasKey(GoldKey)) ProgressReader.WriteInt(store, GoldKey, 0);
         currentlySelectedModel = Chosen;
         ReplaceModel(currentlySelectedModel);
         loadingDone = true;
@@ -86,31 +76,17 @@ public sealed partial class MainMenu : Behaviour
 
     public IEnumerator InitializeUI()
     {
-        ShowGold();
         unlockButton?.SetActive(false);
         yield return null;
     }
 
-    /// <summary>The chosen character; a stored value outside the roster reads as the default.</summary>
-    public static ModelIDs Chosen
-    {
-        get
-        {
-            int v = ProgressReader.ReadIndex(Store, ChosenKey, DefaultCharacter, 0, OwnershipKeys.Length - 1);
-            return (ModelIDs)v;
-        }
-    }
+    /// <summary>The chosen character: the one that runs in the levels.</summary>
+    public static int Chosen => StaticVariables._iSelectedChar;
 
-    public static int Gold => ProgressReader.ReadInt(Store, GoldKey, 0);
+    public static int PriceOf(int index) => index >= 0 && index < CharacterRoster.Prices.Length ? CharacterRoster.Prices[index] : 0;
 
-    public static bool IsOwned(ModelIDs m)
-    {
-        int i = (int)m;
-        return i >= 0 && i < OwnershipKeys.Length && ProgressReader.ReadString(Store, OwnershipKeys[i], "False") == "True";
-    }
-
-    /// <summary>The model on the spot is replaced by a fresh copy of character <paramref name="m"/>, which cheers.</summary>
-    void ReplaceModel(ModelIDs m)
+    /// <summary>The model on the spot is replaced by a fresh copy of character <paramref name="index"/>, which cheers.</summary>
+    void ReplaceModel(int index)
     {
         if (spawnLocation == null) { Log.Warn("The showcase has no display spot."); return; }
         for (int i = spawnLocation.childCount - 1; i >= 0; i--)
@@ -120,40 +96,29 @@ public sealed partial class MainMenu : Behaviour
             old.transform.SetParent(null);
             GameObject.Destroy(old);
         }
-        int index = (int)m;
         var template = index >= 0 && index < modelsToSpawn.Length ? modelsToSpawn[index] : null;
-        if (template == null) { Log.Warn($"The showcase has no model for {m}."); return; }
+        if (template == null) { Log.Warn($"The showcase has no model for character {index}."); return; }
         var model = template.Instantiate(spawnLocation);
         model.GetComponent<Animator>()?.SetTrigger(ShowcaseModels.SelectedTrigger);
         if (modelName != null) modelName.text = template.Name;
     }
 
-    void Select(ModelIDs m)
+    /// <summary>Shows character <paramref name="index"/>; an owned one is chosen at once, another offers its unlock.</summary>
+    public void Select(int index)
     {
-        currentlySelectedModel = m;
-        ReplaceModel(m);
-        var store = Store;
-        string key = OwnershipKeys[(int)m];
-        bool owned;
-        if (!store.HasKey(key))
-        {
-            ProgressReader.WriteString(store, key, "False");
-            owned = false;
-        }
-        else if (ProgressReader.ReadString(store, key, "False") == "True")
-        {
-            ProgressReader.WriteInt(store, ChosenKey, (int)m);
-            owned = true;
-        }
-        else owned = false;
+        currentlySelectedModel = index;
+        ReplaceModel(index);
+        bool owned = CharacterPurchase.IsOwned(index);
+        if (owned) StaticVariables._iSelectedChar = index;
+        if (unlockPrice != null) unlockPrice.value = PriceOf(index);
         unlockButton?.SetActive(!owned);
     }
 
     /// <summary>Shows the character <paramref name="step"/> places on in the roster, wrapping (the arrows of the character window).</summary>
     public void Step(int step)
     {
-        int n = OwnershipKeys.Length;
-        Select((ModelIDs)((((int)currentlySelectedModel + step) % n + n) % n));
+        int n = Math.Max(1, modelsToSpawn.Length);
+        Select(((currentlySelectedModel + step) % n + n) % n);
     }
 
     public void EnableCharacterSelectionWindow()
@@ -188,32 +153,36 @@ public sealed partial class MainMenu : Behaviour
         }
         acknowledgementGameObject?.SetActive(true);
         acknowledgementAnimator?.SetTrigger(WindowAnimator.In);
-        int i = (int)currentlySelectedModel;
-        string name = i >= 0 && i < modelsToSpawn.Length && modelsToSpawn[i] != null ? modelsToSpawn[i]!.Name : currentlySelectedModel.ToString();
+        int i = currentlySelectedModel;
+        string name = i >= 0 && i < modelsToSpawn.Length && modelsToSpawn[i] != null ? modelsToSpawn[i]!.Name : CharacterRoster.NameOf(i);
         if (unlockInfo != null) unlockInfo.text = "Unlock " + name + "?";
+        if (confirmPrice != null) confirmPrice.value = PriceOf(i);
     }
 
     /// <summary>
-    /// The confirmation window's yes: with enough gold the character on show is unlocked and chosen, otherwise
-    /// the "not enough gold" message opens. Nothing is paid for a character already owned.
+    /// The confirmation window's yes: with enough coins the character on show is bought and chosen, otherwise
+    /// the "not enough coins" message opens. Nothing is paid for a character already owned.
     /// </summary>
     public void ConfirmUnlock()
     {
-        var m = currentlySelectedModel;
+        int m = currentlySelectedModel;
         if (acknowledgementGameObject != null && acknowledgementGameObject.activeSelf) StartCoroutine(DisableWindow(acknowledgementGameObject));
-        if (IsOwned(m)) { unlockButton?.SetActive(false); return; }
-        if (Gold < UnlockPrice)
+        switch (CharacterPurchase.TryBuy(m, PriceOf(m)))
         {
-            unlockButton?.SetActive(true);
-            OpenMessage(popUpMessage);
-            return;
+            case CharacterPurchase.Outcome.Bought:
+                unlockButton?.SetActive(false);
+                SoundManager.Instance?.PlaySound(SoundIndex.Coin);
+                model()?.GetComponent<Animator>()?.SetTrigger(ShowcaseModels.SelectedTrigger);
+                OpenMessage(popUpMessage2);
+                break;
+            case CharacterPurchase.Outcome.NotEnoughCoins:
+                unlockButton?.SetActive(true);
+                OpenMessage(popUpMessage);
+                break;
+            default:
+                unlockButton?.SetActive(false);
+                break;
         }
-        RemoveGold(UnlockPrice);
-        ProgressReader.WriteString(Store, OwnershipKeys[(int)m], "True");
-        ProgressReader.WriteInt(Store, ChosenKey, (int)m);
-        unlockButton?.SetActive(false);
-        model()?.GetComponent<Animator>()?.SetTrigger(ShowcaseModels.SelectedTrigger);
-        OpenMessage(popUpMessage2);
     }
 
     GameObject? model() => spawnLocation != null && spawnLocation.childCount > 0 ? spawnLocation.GetChild(0).gameObject : null;
@@ -243,23 +212,6 @@ public sealed partial class MainMenu : Behaviour
         window.GetComponent<WindowAnimator>()?.SetTrigger(WindowAnimator.Out);
         yield return new WaitForSeconds(delay);
         window.SetActive(false);
-    }
-
-    public void AddGold(int amount)
-    {
-        ProgressReader.WriteInt(Store, GoldKey, (int)Math.Clamp((long)Gold + amount, int.MinValue, int.MaxValue));
-        ShowGold();
-    }
-
-    public void RemoveGold(int amount)
-    {
-        ProgressReader.WriteInt(Store, GoldKey, (int)Math.Clamp((long)Gold - amount, int.MinValue, int.MaxValue));
-        ShowGold();
-    }
-
-    void ShowGold()
-    {
-        if (coinInfo != null) coinInfo.text = Gold.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ResertLevelProgression() => ProgressReader.WriteInt(Store, ProgressionKey, 1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Menu.Roster;
 using static FortyRounds.Game.Menu.MenuKit;
@@ -30,7 +31,7 @@ public static class CharacterPageBuilder
 
         var bar = TitleBar(root.transform, "CHARACTERS");
         CloseButton(bar.transform, Right, new Vector2(-90f, -10f), page.Close);
-        page.Text_TotalCoins = CoinPill("Coins", root.transform, TopLeft, new Vector2(215f, -280f), 340f);
+        page.Text_TotalCoins = BalancePill("Coins", root.transform, Balance.Coins, TopLeft, new Vector2(215f, -280f), 340f);
 
         var name = PageKit.Label("Text_CharName", root.transform, "", 84f, Color.white);
         name.rectTransform.At(Top, new Vector2(0f, -405f), new Vector2(760f, 120f));

@@ -3,6 +3,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Pages;
 using static FortyRounds.Game.Menu.MenuKit;
 
@@ -36,7 +37,7 @@ public static class PlayerShopBuilder
         ribbon.rectTransform.At(Top, new Vector2(0f, 40f), new Vector2(760f, 150f));
         PageKit.Label("Title", ribbon.transform, "PLAYER SHOP", PageStyle.TitleSize, Color.white).rectTransform.Stretch(20f);
         CloseButton(p, TopRight, new Vector2(-10f, 10f), page.Close);
-        shop.T_StoreCoins = CoinPill("StoreCoins", p, Top, new Vector2(0f, -150f), 380f);
+        shop.T_StoreCoins = BalancePill("StoreCoins", p, Balance.Gems, Top, new Vector2(0f, -150f), 380f);
 
         var sets = new List<GameObject?>();
         for (int s = 0; s * PerSet < StaticVariables.PlayerCount; s++)

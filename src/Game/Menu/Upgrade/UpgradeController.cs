@@ -82,13 +82,10 @@ public sealed class UpgradeController : Behaviour
         PlaceSet(CurrentSet + 1, OffPageX);
     }
 
-    /// <summary>Shows the shop-coin balance here and on the level-complete page's counter.</summary>
+    /// <summary>Shows the gem balance on the shop's counter (which also follows the store by itself).</summary>
     public void ShowStoreCoins()
     {
-        int coins = StaticVariables.StoreCoins;
-        if (T_StoreCoins != null) T_StoreCoins.value = coins;
-        var complete = LevelCompleteHandler.Instance;
-        if (complete != null && complete.T_CoinsCount != null) complete.T_CoinsCount.value = coins;
+        if (T_StoreCoins != null) T_StoreCoins.value = StaticVariables.StoreCoins;
     }
 
     // An off-page set is also switched off, so its edge never shows or takes taps on a wide window.

@@ -7,6 +7,7 @@ using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Menu.Roster;
 using FortyRounds.Game.Minigames.Glass;
 using FortyRounds.Game.Minigames.Run;
 using FortyRounds.Game.Minigames.Shared;
@@ -65,6 +66,8 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
     protected override void Start()
     {
         if (AllChars.Count == 0) { Log.Error("The character page has no characters to show."); return; }
+        // The page opens on the character that plays, the one the menu's stage shows.
+        CurrentCharID = StaticVariables._iSelectedChar;
         if (CurrentCharID < 0 || CurrentCharID > LastIndex) CurrentCharID = 0;
         DisplaySelectedChar(CurrentCharID);
     }
@@ -180,33 +183,25 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
     /// <summary>Buys character <paramref name="i"/> when the coins suffice; otherwise the "not enough coins" badge plays.</summary>
     public void Buy_Gun(int i)
     {
-        var owned = StaticVariables._sUnlockedChars;
-        // Only characters with a place in the ownership text and a price can be sold, and nothing is sold twice.
-        if (i < 0 || i >= owned.Length || i >= CharCost.Count)
+        if (i < 0 || i >= CharCost.Count)
         {
-            Log.Warn($"Character {i} has no ownership place or price; it cannot be bought.");
+            Log.Warn($"Character {i} has no price; it cannot be bought.");
             return;
         }
-        if (owned[i] == '1') { CheckGunLockStatus(); return; }
-        int price = CharCost[i];
-        int balance = StaticVariables._iTotalCoins;
-        if (price >= 0 && balance >= price)
+        switch (CharacterPurchase.TryBuy(i, CharCost[i]))
         {
-            var chars = owned.ToCharArray();
-            chars[i] = '1';
-            // Price and ownership are saved together: a crash never takes the coins without the character.
-            using (StaticVariables.GroupChanges())
-            {
-                StaticVariables._iTotalCoins = balance - price;
-                StaticVariables._sUnlockedChars = new string(chars);
-                StaticVariables._iSelectedChar = i;
-            }
-            CheckGunLockStatus();
-            UpdateCoins();
-            SoundManager.Instance?.PlaySound(SoundIndex.Coin);
-            return;
+            case CharacterPurchase.Outcome.Bought:
+                CheckGunLockStatus();
+                UpdateCoins();
+                SoundManager.Instance?.PlaySound(SoundIndex.Coin);
+                break;
+            case CharacterPurchase.Outcome.AlreadyOwned:
+                CheckGunLockStatus();
+                break;
+            case CharacterPurchase.Outcome.NotEnoughCoins:
+                PlayNoCoins();
+                break;
         }
-        PlayNoCoins();
     }
 
     void PlayNoCoins()
@@ -217,11 +212,7 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
         Tween.Scale(NoCoinsObj, Vector3.Zero, 0.25f).SetDelay(0.75f).SetEase(Ease.Spring).SetIgnoreTimeScale();
     }
 
-    static bool IsOwned(int i)
-    {
-        var owned = StaticVariables._sUnlockedChars;
-        return i >= 0 && i < owned.Length && owned[i] == '1';
-    }
+    static bool IsOwned(int i) => CharacterPurchase.IsOwned(i);
 
     string PriceText(int i) => i < CharCost.Count ? CharCost[i].ToString(System.Globalization.CultureInfo.InvariantCulture) : "-";
 

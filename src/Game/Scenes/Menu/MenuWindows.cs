@@ -5,6 +5,7 @@ using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Ads.CrossPromotion;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Presentation;
 using FortyRounds.Game.Menu;
@@ -18,7 +19,6 @@ static class MenuWindows
 {
     static readonly Color Title = new(0.98f, 0.42f, 0.55f);
     static readonly Color TitleEdge = new(0.25f, 0.1f, 0.3f);
-    static readonly Color GoldPill = new(0.12f, 0.13f, 0.24f, 0.8f);
     static readonly Color FollowTileColor = new(0.93f, 0.33f, 0.52f);
 
     public static MenuPageHandler Main(Transform canvas, MainMenu menu)
@@ -42,7 +42,9 @@ static class MenuWindows
         level.outlineColor = TitleEdge;
         level.rectTransform.At(Top, new Vector2(0f, -470f), new Vector2(700f, 100f));
 
-        menu.coinInfo = GoldCounter(window.transform);
+        // The two balances the player earns, each with its own icon: coins buy characters, gems buy players.
+        menu.coinInfo = BalancePill("Coins", window.transform, Balance.Coins, TopLeft, new Vector2(200f, -90f), 320f);
+        BalancePill("Gems", window.transform, Balance.Gems, TopRight, new Vector2(-200f, -90f), 320f);
 
         // The bottom row stays above the banner strip, which covers the lowest 150 units.
         var play = MenuKit.Btn("PlayBtn", window.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 390f), new Vector2(640f, 190f), 0.2f,
@@ -64,20 +66,6 @@ static class MenuWindows
         PromotedTile(window.transform);
         FollowTile(window.transform);
         return handler;
-    }
-
-    static Text GoldCounter(Transform parent)
-    {
-        var pill = UiElements.CreateImage("Gold", parent, GoldPill, null, 50f);
-        pill.raycastTarget = false;
-        pill.rectTransform.At(TopLeft, new Vector2(200f, -90f), new Vector2(320f, 110f));
-        var coin = UiElements.CreateImage("Coin", pill.transform, Color.white, SpriteFactory.Coin(96));
-        coin.raycastTarget = false;
-        coin.rectTransform.At(Left, new Vector2(60f, 0f), new Vector2(82f, 82f));
-        var text = PageKit.Label("coinInfo", pill.transform, "0", 58f, Color.white);
-        text.rectTransform.At(Left, new Vector2(205f, 0f), new Vector2(180f, 90f));
-        text.alignment = TextAlign.Left;
-        return text;
     }
 
     static void PromotedTile(Transform parent)
@@ -133,8 +121,11 @@ static class MenuWindows
         IconButton("Btn_Prev", window.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(100f, 60f), 150f, () => menu.Step(-1));
         IconButton("Btn_Next", window.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Right), Right, new Vector2(-100f, 60f), 150f, () => menu.Step(1));
 
-        var unlock = MenuKit.Btn("UnlockButton", window.transform, "UNLOCK", PageStyle.Video, Bottom, new Vector2(0f, 320f), new Vector2(560f, 160f), -1f,
-            menu.ToggleAcknowledgement, 70f);
+        var unlock = MenuKit.Btn("UnlockButton", window.transform, "UNLOCK", PageStyle.Video, Bottom, new Vector2(0f, 320f), new Vector2(640f, 160f), -1f,
+            menu.ToggleAcknowledgement, 64f);
+        var unlockLabel = unlock.transform.GetChild(0).gameObject.GetComponent<Text>();
+        if (unlockLabel != null) unlockLabel.rectTransform.At(Left, new Vector2(150f, 0f), new Vector2(280f, 120f));
+        menu.unlockPrice = PriceTag(unlock.transform, new Vector2(200f, 0f), Color.white);
         menu.unlockButton = unlock.gameObject;
         var hint = PageKit.Label("Hint", window.transform, "Characters you own are chosen as you browse", 42f, Color.white);
         hint.outlineWidth = 3f;
@@ -149,11 +140,12 @@ static class MenuWindows
         menu.acknowledgementGameObject = ack.gameObject;
         menu.acknowledgementAnimator = ack;
         menu.unlockInfo = ackPanel.Find("Message")?.gameObject.GetComponent<Text>();
-        MenuKit.LabelAt("Price", ackPanel, MainMenu.UnlockPrice + " gold", PageStyle.BodySize, PageStyle.SoftInk, -250f, 700f, 80f);
+        var price = UiElements.CreateRect("Price", ackPanel).At(Top, new Vector2(0f, -270f), new Vector2(400f, 90f));
+        menu.confirmPrice = PriceTag(price.transform, Vector2.Zero, PageStyle.Ink);
         MenuKit.Btn("Btn_Yes", ackPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmUnlock, 60f);
         MenuKit.Btn("Btn_No", ackPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.ToggleAcknowledgement, 60f);
 
-        var poor = Dialog(canvas, "PopUpMessage", "Not enough gold!", out var poorPanel);
+        var poor = Dialog(canvas, "PopUpMessage", "Not enough coins! Win levels to earn more.", out var poorPanel);
         menu.popUpMessage = poor.gameObject;
         menu.popUpMessageText = poorPanel.Find("Message")?.gameObject.GetComponent<Text>();
         MenuKit.Btn("Btn_Ok", poorPanel, "OK", PageStyle.Secondary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f);
@@ -162,6 +154,20 @@ static class MenuWindows
         menu.popUpMessage2 = done.gameObject;
         menu.popUpMessage2Text = donePanel.Find("Message")?.gameObject.GetComponent<Text>();
         MenuKit.Btn("Btn_Ok", donePanel, "OK", PageStyle.Primary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f);
+    }
+
+    // A coin and an amount, side by side.
+    static NumberText PriceTag(Transform parent, Vector2 at, Color color)
+    {
+        var tag = UiElements.CreateRect("PriceTag", parent).At(Centre, at, new Vector2(260f, 90f));
+        var coin = UiElements.CreateImage("Coin", tag.transform, Color.white, Balances.Icon(Balance.Coins));
+        coin.raycastTarget = false;
+        coin.rectTransform.At(Left, new Vector2(40f, 0f), new Vector2(76f, 76f));
+        var amount = NumberText.Create("Amount", tag.transform, 60f, color);
+        RectTransform.Of(amount.gameObject).At(Left, new Vector2(170f, 0f), new Vector2(180f, 80f));
+        amount.alignment = TextAlign.Left;
+        amount.Refresh();
+        return amount;
     }
 
     static WindowAnimator Dialog(Transform canvas, string name, string message, out Transform panel)
