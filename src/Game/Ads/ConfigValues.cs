@@ -35,8 +35,11 @@ static class ConfigValues
     static int ParseInt(string text, string element, string attribute)
     {
         if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return v;
-        throw new ConfigReadException($"<{element} {attribute}=\"{Shorten(text)}\"> is not a whole number or a list of them");
+        throw NotANumber(text, element, attribute);
     }
 
-    static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+    public static ConfigReadException NotANumber(string text, string element, string attribute)
+        => new($"<{element} {attribute}=\"{Shorten(text)}\"> is not a whole number or a list of them");
+
+    public static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }

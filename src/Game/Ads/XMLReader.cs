@@ -105,6 +105,7 @@ public sealed class XMLReader : Behaviour
             Log.Warn($"The configuration document was not used: {readError}; the game runs on its defaults.");
             return;
         }
+        foreach (var problem in read.OutOfRange) Log.Warn($"The configuration document's {problem}.");
         ad.M_Ad_Configs.CopyFrom(read.Configs, includePromotion: false);
         MainNode = doc!.DocumentElement;
         ad.SetInitialAdIndex();

@@ -111,7 +111,8 @@ public sealed class GameApp : IDisposable
             if (string.Equals(scenes[i].Name, name, StringComparison.OrdinalIgnoreCase)) return i;
         var names = new string[scenes.Count];
         for (int i = 0; i < scenes.Count; i++) names[i] = scenes[i].Name;
-        error = $"no scene is called '{name}'; the scenes are: {string.Join(", ", names)}";
+        // The name is echoed to a terminal: cut short and with no control characters that could garble it.
+        error = $"no scene is called '{CommandLine.Shorten(name)}'; the scenes are: {string.Join(", ", names)}";
         return -1;
     }
 

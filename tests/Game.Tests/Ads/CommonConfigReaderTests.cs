@@ -96,6 +96,51 @@ public class CommonConfigReaderTests
         Assert.Empty(result.Configs.MgImgLinkList);
     }
 
+    public static TheoryData<string, string, string, string> OutOfRange() => new()
+    {
+        // what is wrong, the bad text, the field that keeps its default, that default as read back
+        { "Addelay=\"45\"", "Addelay=\"-5\"", nameof(Ad_Configs.AdDelay), "30" },
+        { "Addelay=\"45\"", "Addelay=\"99999999999\"", nameof(Ad_Configs.AdDelay), "30" },
+        { "AdStartLvl=\"3\"", "AdStartLvl=\"-2\"", nameof(Ad_Configs.AdStartFromlvl), "0" },
+        { "GiftCoins=\"500\"", "GiftCoins=\"2000000000\"", nameof(Ad_Configs.GiftBoxCoinsList), "" },
+        { "GiftCoins=\"500\"", "GiftCoins=\"-700\"", nameof(Ad_Configs.GiftBoxCoinsList), "" },
+        { "RateInLvls=\"3_6\"", "RateInLvls=\"3_-6\"", nameof(Ad_Configs.RatingPopInLevels), "2_5" },
+        { "AdPriority=\"1_0_1\"", "AdPriority=\"1_7_1\"", nameof(Ad_Configs.AdPriorityList), "1_1" },
+        { "pages=\"1_1_0_0_1_1_0_1_1\"", "pages=\"1_2\"", nameof(Ad_Configs.M_Ad_ButtonAction), "0_0_0_0_1_1_0_0_0" },
+        { "AdsOn=\"1\"", "AdsOn=\"4294967297\"", nameof(Ad_Configs.IsAdsOn), "1" },
+        { "IsMgOn=\"1\"", "IsMgOn=\"-1\"", nameof(Ad_Configs.MgImgLinkList), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void ANumberOutsideItsRangeKeepsItsDefaultWithOneWarningAndTheRestStillApplies(string find, string replace, string field, string expected)
+    {
+        var result = Read(ConfigDocs.With(find, replace), new Ad_Configs(), out var error);
+
+        Assert.True(result != null, error);
+        var c = result!.Configs;
+        Assert.Equal(expected, Field(c, field));
+        Assert.Single(result.OutOfRange);
+        Assert.Contains(replace.Split('=')[0], result.OutOfRange[0]);
+        // The rest of the document is in force.
+        Assert.Equal("7", c.CurrentVersion);
+        Assert.Equal(new[] { 1, 2 }, c.RotationAdsList);
+        Assert.Equal(new[] { 10, 11 }, c.WatchToUnlockPopList_LF);
+    }
+
+    static string Field(Ad_Configs c, string field) => field switch
+    {
+        nameof(Ad_Configs.AdDelay) => c.AdDelay.ToString(),
+        nameof(Ad_Configs.AdStartFromlvl) => c.AdStartFromlvl.ToString(),
+        nameof(Ad_Configs.GiftBoxCoinsList) => string.Join("_", c.GiftBoxCoinsList),
+        nameof(Ad_Configs.RatingPopInLevels) => string.Join("_", c.RatingPopInLevels),
+        nameof(Ad_Configs.AdPriorityList) => string.Join("_", c.AdPriorityList),
+        nameof(Ad_Configs.M_Ad_ButtonAction) => string.Join("_", Array.ConvertAll(c.M_Ad_ButtonAction, a => a.IsActive ? 1 : 0)),
+        nameof(Ad_Configs.IsAdsOn) => c.IsAdsOn.ToString(),
+        nameof(Ad_Configs.MgImgLinkList) => string.Join("_", c.MgImgLinkList),
+        _ => throw new ArgumentException(field),
+    };
+
     public static TheoryData<string, string, string> Broken() => new()
     {
         { "wrong root element", ConfigDocs.Valid.Replace("GameData", "Config"), "root" },

@@ -48,6 +48,23 @@ public class GameAppTests : IDisposable
         Assert.Null(Engine.Hosting.GameHost.Current);
     }
 
+    [Theory]
+    [InlineData("\u001b[2J\u001b]0;owned\u0007Menu", "?[2J?]0;owned?Menu")]
+    [InlineData("line\nbreak", "line?break")]
+    public void AnUnknownSceneNameIsEchoedWithoutControlCharacters(string given, string echoed)
+    {
+        Assert.Equal(-1, GameApp.ResolveStartScene(TwoScenes, given, out var error));
+        Assert.StartsWith($"no scene is called '{echoed}';", error);
+    }
+
+    [Fact]
+    public void AnUnknownSceneNameIsEchoedCutShort()
+    {
+        Assert.Equal(-1, GameApp.ResolveStartScene(TwoScenes, new string('x', 5000), out var error));
+        Assert.True(error!.Length < 200, error);
+        Assert.Contains("…'", error);
+    }
+
     [Fact]
     public void TheSeedMakesRunsRepeat()
     {
