@@ -6,7 +6,7 @@ namespace FortyRounds.Engine.Core;
 
 /// <summary>
 /// A component with behaviour. The engine calls the lifecycle methods in this order:
-/// Awake, OnEnable, Start (before the first FixedUpdate/Update), then every frame FixedUpdate (per fixed step),
+/// OnBuilt (once, even for an object built hidden), Awake, OnEnable, Start (before the first FixedUpdate/Update), then every frame FixedUpdate (per fixed step),
 /// Update, LateUpdate; OnDisable when disabled or deactivated; OnDestroy at the end of the frame it was destroyed in.
 /// </summary>
 public abstract class Behaviour : Component
@@ -31,6 +31,12 @@ public abstract class Behaviour : Component
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => enabledFlag && awoken && !destroyed && gameObject.activeInHierarchy;
 
+    /// <summary>
+    /// Once, when the component joins its host (at the end of the build batch it was made in, or at once outside
+    /// one), whether or not its object is active. Front doors (<c>Instance</c>) and registrations belong here:
+    /// Awake of an object built hidden waits until it is first shown.
+    /// </summary>
+    protected internal virtual void OnBuilt() { }
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

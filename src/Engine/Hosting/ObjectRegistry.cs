@@ -40,6 +40,7 @@ public sealed class ObjectRegistry
     {
         if (batchDepth > 0) { batchQueue.Add(c); return; }
         host.ComponentAttached(c);
+        Built(c);
         if (c is Behaviour b && b.gameObject.activeInHierarchy) Wake(b);
     }
 
@@ -60,8 +61,14 @@ public sealed class ObjectRegistry
         var queued = batchQueue.ToArray();
         batchQueue.Clear();
         foreach (var c in queued) if (!c.destroyed) host.ComponentAttached(c);
+        foreach (var c in queued) if (!c.destroyed) Built(c);
         foreach (var c in queued)
             if (c is Behaviour b && !b.destroyed && b.gameObject.activeInHierarchy) Wake(b);
+    }
+
+    void Built(Component c)
+    {
+        if (c is Behaviour b) Call(b, static x => x.OnBuilt(), "OnBuilt");
     }
 
     // Activation ---------------------------------------------------------------------------------

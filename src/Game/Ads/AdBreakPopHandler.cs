@@ -9,7 +9,7 @@ public sealed class AdBreakPopHandler : UiPage
 
     public bool IsOpened { get; private set; }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
     }

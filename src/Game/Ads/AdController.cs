@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Platform;
 
@@ -71,6 +72,8 @@ public sealed partial class AdController : Behaviour
 
     protected override void Update()
     {
+        network?.Update(Time.unscaledTime);
+        UpdateRewarded();
         // Only what was queued before this frame: an event posted while applying waits for the next frame.
         int n = events.Count;
         while (n-- > 0 && events.TryTake(out var e)) Apply(e);
@@ -81,7 +84,7 @@ public sealed partial class AdController : Behaviour
         switch (e.Format)
         {
             case AdFormat.Interstitial when e.AdId == AdmobInterstitialAd: OnInterstitial(e); break;
-            case AdFormat.Rewarded when e.AdId == AdmobRewardedAd: OnRewarded(e); break;
+            case AdFormat.Rewarded when e.AdId == AdmobRewardedAd || e.AdId == shownRewarded: OnRewarded(e); break;
             case AdFormat.Banner when e.AdId == AdmobBannerView: OnBanner(e); break;
             default: Log.Debug($"Ad event {e.Kind} of a replaced {e.Format} advert ignored."); break;
         }

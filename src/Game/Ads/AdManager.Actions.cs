@@ -16,7 +16,8 @@ public sealed partial class AdManager
         {
             case PageType.Menu:
                 if (c.IsActionActive(Actiontype.Menu_Play)) RequestAd();
-                if (c.IsMenuAdOn == 1 && !IsMenuAdShown && MenuAdTexture != null)
+                // A first start meets the game before any advert.
+                if (c.IsMenuAdOn == 1 && !IsMenuAdShown && MenuAdTexture != null && SessionCount > 0)
                 {
                     IsForceHideBannerAd = true;
                     OpenPopUp(MenuAdPage, nameof(MenuAdPage));
@@ -63,13 +64,13 @@ public sealed partial class AdManager
         if (CurrentAction == Actiontype.Launch_Ad) c.M_Ad_ButtonAction[(int)Actiontype.Launch_Ad].IsActive = false;
     }
 
-    /// <summary>The interstitial gate: rotation set up, a network to use, the delay passed and the first advert level reached.</summary>
+    /// <summary>The interstitial gate: rotation set up, a network to use, the session's first minute over, the delay passed and the first advert level reached.</summary>
     public void ShowAd()
     {
         var c = M_Ad_Configs;
         if (AdIndexAtRAdsList < 0 || c.RotationAdsList.Count == 0) return;
         float now = Time.time;
-        if (now < c.LastAdShownTime + c.AdDelay || CurrentLevel < c.AdStartFromlvl) return;
+        if (now < FirstAdvertAfterSeconds || now < c.LastAdShownTime + c.AdDelay || CurrentLevel < c.AdStartFromlvl) return;
         try
         {
             if (c.RotationAdsList[AdIndexAtRAdsList % c.RotationAdsList.Count] == 1) AdController.Instance?.ShowAdmobInterstitial();
@@ -126,10 +127,13 @@ public sealed partial class AdManager
 
     /// <summary>
     /// Shows a rewarded video; <paramref name="SuccessCallback"/> hears once whether it was earned (false when
-    /// none was ready, it failed to show or the player closed it early). A callback still waiting is dropped.
+    /// none could be loaded, it failed to show or the player closed it early). A callback still waiting is
+    /// answered false first.
     /// </summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
+        // Every caller hears back once: one still waiting learns it was not paid before the new one takes its place.
+        if (RewardSuccessEvent != null) VideoWatchedSuccessfully(false);
         RewardSuccessEvent = SuccessCallback;
         if (M_Ad_Configs.IsRwdAdBreakEnabled == 1)
         {

@@ -29,6 +29,8 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     public GameCategory Game_Category = GameCategory.Action;
     public bool b_IslandScape;
     public float menuAdDelay = 1f;
+    /// <summary>No interstitial in a session's first seconds of play, whatever the downloaded delay says.</summary>
+    public float FirstAdvertAfterSeconds = 60f;
     public int WelcomeGiftReward = 500;
     public int RewardToWatchAnotherVideo = 100;
     public int OfflineBonus_Hour = 200;

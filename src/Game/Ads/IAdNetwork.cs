@@ -16,4 +16,6 @@ public interface IAdNetwork : IDisposable
     void SetBannerVisible(int adId, bool visible);
     /// <summary>Forgets the advert: no more events come for it.</summary>
     void Destroy(int adId);
+    /// <summary>Called every frame on the main thread with the host's unscaled game time, for networks that keep it.</summary>
+    void Update(double unscaledSeconds) { }
 }

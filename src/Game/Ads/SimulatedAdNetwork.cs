@@ -2,27 +2,31 @@ namespace FortyRounds.Game.Ads;
 
 /// <summary>
 /// An ad network of our own that behaves like a real one: requests are filled at the configured rate after a
-/// random latency, with the result reported from a thread-pool thread; full-screen adverts run in the game's
-/// overlay with a countdown, rewarded ones earn their reward only when the countdown ends. Offline, every
-/// request fails. Decisions are drawn on the calling (main) thread from a seeded source, so a seeded run
-/// fills the same requests.
+/// random latency, with the result posted to the event queue; full-screen adverts run in the game's overlay
+/// with a countdown, rewarded ones earn their reward only when the countdown ends. Offline, every request
+/// fails. Latencies run on the host's unscaled game time (<see cref="Update"/>), not the wall clock, so a
+/// headless run that outpaces real time meets the same adverts as a windowed one, and decisions are drawn
+/// from a seeded source, so a seed repeats.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork, IFullScreenAdListener
 {
     sealed class SimAd(AdFormat format)
     {
         public readonly AdFormat Format = format;
-        public volatile bool Loaded;
-        public volatile bool Destroyed;
+        public bool Loaded;
+        public bool Destroyed;
     }
+
+    readonly record struct Pending(double Due, int Id, SimAd Ad, AdEventKind Kind, string? Message, bool MarkLoaded);
 
     readonly AdNetworkSettings settings;
     readonly Random random;
     readonly Func<bool> isOnline;
     readonly Dictionary<int, SimAd> ads = new();
-    readonly CancellationTokenSource stop = new();
+    readonly List<Pending> pending = new();
     AdEventQueue? events;
     int nextId;
+    double now;
 
     /// <summary>The overlay and banner strip; without one, full-screen adverts fail to show.</summary>
     public IAdPresenter? Presenter { get; set; }
@@ -45,6 +49,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFullScreenAdListener
         bool filled = online && random.NextDouble() < settings.FillRate;
         int latency = random.Next(settings.LoadLatencyMinMs, settings.LoadLatencyMaxMs + 1);
         string? why = !online ? "no network" : filled ? null : "no fill";
+        if (!online) latency = 0;   // with no network a request fails at once
         Later(latency, id, ad, filled ? AdEventKind.Loaded : AdEventKind.FailedToLoad, why, markLoaded: filled);
         return id;
     }
@@ -96,26 +101,29 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFullScreenAdListener
         if (ads.TryGetValue(adId, out var ad)) Post(adId, ad.Format, AdEventKind.Closed, null);
     }
 
-    // Load results come from a pool thread, as a real SDK's callbacks do.
-    void Later(int delayMs, int id, SimAd ad, AdEventKind kind, string? message, bool markLoaded)
+    /// <summary>Moves the network's clock to <paramref name="unscaledSeconds"/> and posts what has come due.</summary>
+    public void Update(double unscaledSeconds)
     {
-        var token = stop.Token;
-        _ = Task.Run(async () =>
+        now = unscaledSeconds;
+        for (int i = 0; i < pending.Count; i++)
         {
-            try { if (delayMs > 0) await Task.Delay(delayMs, token).ConfigureAwait(false); }
-            catch (OperationCanceledException) { return; }
-            if (ad.Destroyed || token.IsCancellationRequested) return;
-            if (markLoaded) ad.Loaded = true;
-            Post(id, ad.Format, kind, message);
-        }, token);
+            var p = pending[i];
+            if (p.Due > now) continue;
+            pending.RemoveAt(i--);
+            if (p.Ad.Destroyed) continue;
+            if (p.MarkLoaded) p.Ad.Loaded = true;
+            Post(p.Id, p.Ad.Format, p.Kind, p.Message);
+        }
     }
+
+    void Later(int delayMs, int id, SimAd ad, AdEventKind kind, string? message, bool markLoaded) =>
+        pending.Add(new Pending(now + delayMs / 1000.0, id, ad, kind, message, markLoaded));
 
     void Post(int id, AdFormat format, AdEventKind kind, string? message) => events?.Post(new AdNetworkEvent(id, format, kind, message));
 
     public void Dispose()
     {
-        stop.Cancel();
-        stop.Dispose();
+        pending.Clear();
         foreach (var ad in ads.Values) ad.Destroyed = true;
         ads.Clear();
     }

@@ -14,6 +14,7 @@ public class AdDispatcherTests
         var run = new AdTestRun();
         run.Frames(60 * 4);
         Assert.Equal("Menu", run.Scene);
+        run.Ads.FirstAdvertAfterSeconds = 0f;   // the gate's own rules, without the session's quiet first minute
         return run;
     }
 
@@ -137,7 +138,7 @@ public class AdDispatcherTests
             case "closed early": net.Raise(id, AdEventKind.Closed); break;
             case "failed to show": net.Raise(id, AdEventKind.FailedToShow); break;
         }
-        run.Frames(2);
+        run.Frames(2 + (int)(60 * AdController.LateRewardSeconds));
         net.Raise(id, AdEventKind.Closed);   // a stray second close changes nothing
         run.Frames(2);
 

@@ -35,7 +35,7 @@ public class SimulatedAdNetworkTests
         run.Frames((int)(watchedSeconds * 2 * 60) + 2);
         Assert.Empty(answers);   // nothing is paid before the player closes it
         overlay.closeButton!.Click();
-        run.Frames(2);
+        run.Frames(2 + (int)(60 * AdController.LateRewardSeconds));   // a close without the reward answers once a late reward can no longer come
 
         Assert.Equal(new[] { rewarded }, answers);
         Assert.False(overlay.IsShowing);

@@ -46,7 +46,7 @@ public class StartSceneTests
 
         var c = run.Ads.M_Ad_Configs;
         Assert.True(run.Reader.IsXmlDataLoaded);
-        Assert.Equal(("1", 30, 2), (c.CurrentVersion, c.AdDelay, c.AdStartFromlvl));
+        Assert.Equal(("1", 150, 3), (c.CurrentVersion, c.AdDelay, c.AdStartFromlvl));
         Assert.Equal((540, 960), (run.Ads.MenuAdTexture!.Width, run.Ads.MenuAdTexture.Height));
         Assert.NotNull(run.Ads.ExitAdTexture);
         Assert.Equal(3, run.Ads.MgImgList.Count);

@@ -153,8 +153,12 @@ public class CrossPromotionTests
     [Fact]
     public void The_menu_advert_opens_once_after_the_menu_reports_itself_and_closes_only_after_its_button_grows()
     {
-        // A returning player: no welcome gift comes before the menu advert.
-        using var rig = new MenuRig(seed: s => s.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2));
+        // A returning player: no welcome gift comes before the menu advert, and a first start has none.
+        using var rig = new MenuRig(seed: s =>
+        {
+            s.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
+            s.SetInt("SessionCount", 1);
+        });
         rig.host.Scenes.LoadImmediately("Menu");
         rig.host.Run(1);
         var ad = AdManager.instance!;

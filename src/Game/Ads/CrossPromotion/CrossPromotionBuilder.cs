@@ -38,7 +38,6 @@ public static class CrossPromotionBuilder
         var canvas = UiElements.CreateCanvas("CrossPromotionCanvas", CanvasOrder, root.transform);
 
         var menuAd = BuildMenuAd(canvas.transform);
-        MenuAdPage.Register(menuAd);
         var seam = root.AddComponent<AdPageSeam>();
         seam.page = menuAd;
         seam.slot = AdPageSlot.MenuAdPage;

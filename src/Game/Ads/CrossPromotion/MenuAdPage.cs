@@ -31,9 +31,8 @@ public sealed class MenuAdPage : UiPage
     }
 
     /// <summary>Registers the page before it is first shown (a page built hidden does not wake until then).</summary>
-    public static void Register(MenuAdPage page) => current = page;
 
-    protected override void Awake() => current = this;
+    protected override void OnBuilt() => current = this;
 
     protected override void OnDestroy()
     {

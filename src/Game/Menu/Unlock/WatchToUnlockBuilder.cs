@@ -21,7 +21,6 @@ public static class WatchToUnlockBuilder
         var seam = holder.AddComponent<AdPageSeam>();
         seam.page = page;
         seam.slot = AdPageSlot.WatchToUnlockPopUp;
-        WatchToUnlockPopUp.Register(page);
         UiElements.CreateImage("TouchGuard", page.transform, Color.clear).rectTransform.Stretch();
 
         var pop = UiElements.CreateRect("PopUp", page.transform).Stretch();

@@ -56,9 +56,8 @@ public sealed class WatchToUnlockPopUp : UiPage
     static Engine.Storage.IKeyValueStore Store => GameHost.Current!.Store;
 
     /// <summary>Registers the pop-up before it is first shown (its holder does this; a hidden page does not wake).</summary>
-    public static void Register(WatchToUnlockPopUp popUp) => current = popUp;
 
-    protected override void Awake() => current = this;
+    protected override void OnBuilt() => current = this;
 
     protected override void OnDestroy()
     {
