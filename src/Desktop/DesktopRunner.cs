@@ -118,7 +118,12 @@ public static class DesktopRunner
                 if (scenario.Failed || scenario.Done) break;
                 dt = HeadlessRunner.FrameSeconds;
             }
-            else DesktopInput.Read(host.Input);
+            else
+            {
+                // Only a person's run pauses in the background: a bot, a scenario or a timed run plays on unwatched.
+                if (limit == null) host.SetFocused(Raylib.IsWindowFocused());
+                DesktopInput.Read(host.Input);
+            }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             host.SetScreenSize(w, h);
             host.Frame(dt);

@@ -10,6 +10,7 @@ sealed class FrameRenderer : IDisposable
     readonly WorldRenderer world;
     readonly WorldTextRenderer texts;
     readonly UiRenderer ui;
+    readonly BackgroundPauseOverlay backgroundPause;
 
     public GameFont Font { get; }
     public WorldRenderer World => world;
@@ -21,6 +22,7 @@ sealed class FrameRenderer : IDisposable
         Font = GameFont.Load(fontPath, log);
         texts = new WorldTextRenderer(Font);
         ui = new UiRenderer(Font);
+        backgroundPause = new BackgroundPauseOverlay(Font);
     }
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
@@ -29,6 +31,7 @@ sealed class FrameRenderer : IDisposable
         var cam = world.Draw(host, width, height);
         if (cam != null) texts.Draw(host.Render.Texts, cam, width, height);
         ui.Draw(host.UI.DrawList);
+        if (!host.Focused) backgroundPause.Draw(width, height);
     }
 
     public void Dispose()

@@ -44,6 +44,11 @@ public sealed class GameHost : IDisposable
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>False while the window is in the background: game time is then paused for <see cref="BackgroundPause"/>.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The pause reason held while the window is in the background.</summary>
+    public const string BackgroundPause = "window in the background";
 
     /// <summary>Raised for every exception a component throws; the frame goes on.</summary>
     public event Action<string, Exception>? ComponentFailed;
@@ -72,6 +77,22 @@ public sealed class GameHost : IDisposable
     {
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>
+    /// The window's focus, from the host's window: losing it pauses game time and lets go of held keys and the
+    /// pointer (their releases go to another window); getting it back plays on.
+    /// </summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == Focused) return;
+        Focused = focused;
+        if (focused) Time.Resume(BackgroundPause);
+        else
+        {
+            Time.Pause(BackgroundPause);
+            Input.ReleaseAll();
+        }
     }
 
     /// <summary>Asks the host to end the run after this frame (the game's quit button, the exit pop-up).</summary>

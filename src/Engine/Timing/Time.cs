@@ -16,4 +16,9 @@ public static class Time
     public static float unscaledTime => S.unscaledTime;
     public static float realtimeSinceStartup => S.unscaledTime;
     public static int frameCount => S.frameCount;
+    /// <summary>True while a pause holds game time still, whatever <see cref="timeScale"/> says.</summary>
+    public static bool paused => S.paused;
+    /// <summary>Stops game time until <see cref="Resume"/> with the same reason; pauses with other reasons stack.</summary>
+    public static void Pause(string reason) => S.Pause(reason);
+    public static void Resume(string reason) => S.Resume(reason);
 }

@@ -25,6 +25,23 @@ public sealed class TimeState
     /// </summary>
     public float interpolationFactor;
     internal float fixedAccumulator;
+    readonly List<string> pauseReasons = new(4);
+
+    /// <summary>True while anything holds game time still (see <see cref="Pause"/>); the time scale is kept for after.</summary>
+    public bool paused => pauseReasons.Count > 0;
+    /// <summary>What holds game time still now, in the order the pauses began.</summary>
+    public IReadOnlyList<string> PauseReasons => pauseReasons;
+
+    /// <summary>
+    /// Stops game time for <paramref name="reason"/> until <see cref="Resume"/> is called with it. Pauses with different
+    /// reasons (the window in the background, an advert) stack: game time runs again only once every one has ended.
+    /// </summary>
+    public void Pause(string reason)
+    {
+        if (!pauseReasons.Contains(reason)) pauseReasons.Add(reason);
+    }
+
+    public void Resume(string reason) => pauseReasons.Remove(reason);
 
     internal void BeginFrame(float realDelta)
     {
@@ -32,7 +49,7 @@ public sealed class TimeState
         unscaledDeltaTime = realDelta;
         unscaledTime += realDelta;
         float clamped = MathF.Min(realDelta, maximumDeltaTime);
-        float scale = MathF.Max(0f, timeScale);
+        float scale = paused ? 0f : MathF.Max(0f, timeScale);
         deltaTime = clamped * scale;
         time += deltaTime;
         fixedAccumulator += deltaTime;
