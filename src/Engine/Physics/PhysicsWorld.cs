@@ -21,6 +21,9 @@ public sealed class PhysicsWorld : IDisposable
     public const int DefaultSolverIterations = 6;
     public const int DefaultRelaxIterations = 4;
 
+    /// <summary>Share of a body's velocity its drag takes away in one fixed step, for code that predicts a flight.</summary>
+    public static float DampingPerStep(float dragPerSecond, float dt) => BodyBuilder.DampingPerStep(dragPerSecond, dt);
+
     readonly GameHost host;
     readonly World world;
     readonly LayerMatrix layers = new();

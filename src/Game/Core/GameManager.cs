@@ -194,7 +194,9 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
         if (!gameStarted) return;
 
         // Time keeps running at zero too: a countdown that lands exactly on 0 runs out on the next frame
-        // instead of leaving the level without a limit. A paused game (time scale 0) stays put.
+        // instead of leaving the level without a limit. A paused game (time scale 0) stays put, and so does a
+        // level that is won or lost: the clock the player beat must not keep counting behind the celebration.
+        if (state == GameState.LC || state == GameState.LF) return;
         timeValue -= Time.deltaTime;
         if (timeValue < 0f)
         {

@@ -4,9 +4,9 @@ namespace FortyRounds.Game.Levels;
 
 /// <summary>
 /// One block structure of the block breaking level, drawn as rows from top to bottom: '#' a design block that
-/// must stay, 'o' a block to break, ' ' no block.
+/// must stay, 'o' a block to break, ' ' no block. <see cref="ColourName"/> is how the goal names the design's colour.
 /// </summary>
-public sealed record BlockDesign(string Name, Color DesignColor, string[] Rows)
+public sealed record BlockDesign(string Name, Color DesignColor, string ColourName, string[] Rows)
 {
     public const char Design = '#';
     public const char Breakable = 'o';

@@ -7,7 +7,7 @@ public static class BlockDesigns
 {
     public static readonly BlockDesign[] All =
     {
-        new("Plus", new Color(0.9f, 0.2f, 0.25f), new[]
+        new("Plus", new Color(0.9f, 0.2f, 0.25f), "red", new[]
         {
             "oo#oo",
             "oo#oo",
@@ -15,7 +15,7 @@ public static class BlockDesigns
             "oo#oo",
             "oo#oo",
         }),
-        new("Heart", new Color(0.92f, 0.12f, 0.3f), new[]
+        new("Heart", new Color(0.92f, 0.12f, 0.3f), "pink", new[]
         {
             "o##o##o",
             "#######",
@@ -24,7 +24,7 @@ public static class BlockDesigns
             "oo###oo",
             "ooo#ooo",
         }),
-        new("Arrow", new Color(0.15f, 0.6f, 0.95f), new[]
+        new("Arrow", new Color(0.15f, 0.6f, 0.95f), "blue", new[]
         {
             "ooo#ooo",
             "oo###oo",
@@ -34,7 +34,7 @@ public static class BlockDesigns
             "oo###oo",
             "oo###oo",
         }),
-        new("LetterF", new Color(0.55f, 0.25f, 0.85f), new[]
+        new("LetterF", new Color(0.55f, 0.25f, 0.85f), "purple", new[]
         {
             "o######o",
             "o######o",
@@ -45,7 +45,7 @@ public static class BlockDesigns
             "o##ooooo",
             "o##ooooo",
         }),
-        new("Star", new Color(1f, 0.78f, 0.1f), new[]
+        new("Star", new Color(1f, 0.78f, 0.1f), "yellow", new[]
         {
             "oooo#oooo",
             "ooo###ooo",
@@ -56,7 +56,7 @@ public static class BlockDesigns
             "o##ooo##o",
             "##ooooo##",
         }),
-        new("Figure", new Color(0.1f, 0.65f, 0.45f), new[]
+        new("Figure", new Color(0.1f, 0.65f, 0.45f), "green", new[]
         {
             "ooo###ooo",
             "ooo###ooo",
@@ -68,7 +68,7 @@ public static class BlockDesigns
             "ooo#o#ooo",
             "oo##o##oo",
         }),
-        new("House", new Color(0.95f, 0.45f, 0.1f), new[]
+        new("House", new Color(0.95f, 0.45f, 0.1f), "orange", new[]
         {
             "ooooo#ooooo",
             "oooo###oooo",
@@ -80,7 +80,7 @@ public static class BlockDesigns
             "oo##ooo##oo",
             "oo#######oo",
         }),
-        new("Tree", new Color(0.2f, 0.7f, 0.2f), new[]
+        new("Tree", new Color(0.2f, 0.7f, 0.2f), "green", new[]
         {
             "ooooo#ooooo",
             "oooo###oooo",
@@ -93,7 +93,7 @@ public static class BlockDesigns
             "ooooo#ooooo",
             "ooooo#ooooo",
         }),
-        new("Smile", new Color(0.98f, 0.7f, 0.05f), new[]
+        new("Smile", new Color(0.98f, 0.7f, 0.05f), "yellow", new[]
         {
             "oooo####oooo",
             "oo########oo",
@@ -106,7 +106,7 @@ public static class BlockDesigns
             "oooo####oooo",
             "oooooooooooo",
         }),
-        new("Crown", new Color(0.85f, 0.6f, 0.05f), new[]
+        new("Crown", new Color(0.85f, 0.6f, 0.05f), "gold", new[]
         {
             "o#oooo#oooo#o",
             "o##ooo#ooo##o",

@@ -106,17 +106,19 @@ public class CountdownTests
     [Theory]
     [InlineData(GameManager.GameState.LC)]
     [InlineData(GameManager.GameState.LF)]
-    public void Running_out_after_the_level_ended_only_clamps_the_timer(GameManager.GameState end)
+    public void A_won_or_lost_level_s_timer_stops_where_it_was_and_never_runs_out(GameManager.GameState end)
     {
         using var rig = new Rig();
         rig.BeginPlay();
+        rig.gm.timeValue = 12.5f;
+        rig.host.Run(1, Dt);
         rig.gm.TrySetState(end);
-        rig.gm.timeValue = 0.1f;
-        rig.host.Run(20, Dt);
+        float stopped = rig.gm.timeValue;
+        rig.host.Run((int)(14 / Dt), Dt);
 
         Assert.Equal(end, rig.gm.CurrentGameState);
-        Assert.Equal(0f, rig.gm.timeValue);
-        Assert.Equal("0", rig.timer.text);
+        Assert.Equal(stopped, rig.gm.timeValue);
+        Assert.Equal("12", rig.timer.text);
         Assert.Equal(0, rig.hud.reviveOpens);
     }
 

@@ -63,6 +63,23 @@ public class CompletePageTests
     }
 
     [Fact]
+    public void Menu_goes_to_the_menu_once_with_the_win_kept_and_paid_once()
+    {
+        using var rig = new LevelRig(1, 1);
+        var page = rig.ui.CompletePage;
+        page.Open(true);
+        int coins = StaticVariables._iTotalCoins;
+        page.MenuBtnClick();
+        page.NextBtnClick();
+        rig.host.Run(1);
+        Assert.Equal(LevelLoader.MenuScene, rig.ActiveScene);
+        Assert.Equal(2, StaticVariables._iUnlockedLevel);
+        Assert.Equal(2, StaticVariables._iSelectedLevel);
+        Assert.Equal(coins, StaticVariables._iTotalCoins);
+        Assert.Equal(0, rig.ads.Count("LC_Next:2"));
+    }
+
+    [Fact]
     public void Without_a_loading_scene_next_opens_the_frontier_level_itself()
     {
         using var rig = new LevelRig(1, 1, withLoading: false);

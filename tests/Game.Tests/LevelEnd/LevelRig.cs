@@ -22,6 +22,7 @@ public sealed class LevelRig : IDisposable
     {
         var list = new List<SceneDefinition>(LevelScenes.All);
         if (withLoading) list.Add(new SceneDefinition(LevelLoader.LoadingScene, () => new GameObject("Loading")));
+        list.Add(new SceneDefinition(LevelLoader.MenuScene, () => new GameObject("MenuStandIn")));
         return list;
     }
 

@@ -40,7 +40,7 @@ public class PageFrameTests
         {
             if (round > 0)
             {
-                page.RetryBtnClick();
+                LevelLoader.ReloadActive();
                 rig.host.Run(2);
                 page = LevelCompleteHandler.Instance!;
             }

@@ -13,7 +13,7 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// <summary>
 /// The level-complete page: records the win, pays the level's coins with a count-up and a coin flight, plays
 /// the jingle, shows the set's four results, and goes on to the next level (through the gift page after a
-/// completed set) or plays the scene again. It records and pays once per scene, however often it is opened.
+/// completed set) or back to the menu. It records and pays once per scene, however often it is opened.
 /// </summary>
 public sealed class LevelCompleteHandler : Behaviour
 {
@@ -141,13 +141,16 @@ public sealed class LevelCompleteHandler : Behaviour
         LevelAds.ReportAction(LevelAdAction.LC_Next, StaticVariables._iSelectedLevel);
     }
 
-    /// <summary>Plays the scene again; the win is already recorded, so this is the next level of the same type.</summary>
-    public void RetryBtnClick()
+    /// <summary>
+    /// Back to the menu. The win is already recorded, so playing this scene again would be the next level in the
+    /// wrong game type; the menu's play button leads on to the right one.
+    /// </summary>
+    public void MenuBtnClick()
     {
         if (!opened || leaving) return;
         leaving = true;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
-        LevelLoader.ReloadActive();
+        LevelLoader.LoadMenu();
     }
 
     public void LoadNextLevel() => LevelLoader.LoadNextLevel();

@@ -26,6 +26,17 @@ public static class LevelLoader
         SceneManager.LoadScene(scene);
     }
 
+    public const string MenuScene = "Menu";
+
+    /// <summary>Opens the main menu.</summary>
+    public static void LoadMenu()
+    {
+        var host = GameHost.Current;
+        if (host == null) return;
+        if (host.Scenes.IndexOf(MenuScene) < 0) { Log.Error($"Scene '{MenuScene}' is not in the build; the page stays open."); return; }
+        SceneManager.LoadScene(MenuScene);
+    }
+
     /// <summary>Plays the open scene again from its start.</summary>
     public static void ReloadActive()
     {

@@ -35,8 +35,8 @@ static class CompletePageBuilder
         var page = holder.AddComponent<LevelCompleteHandler>();
         PageKit.Button("Btn_Next", p, "NEXT", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(640f, PageStyle.ButtonHeight),
             PageStyle.FirstControlDelay, page.NextBtnClick, 68f);
-        PageKit.Button("Btn_Retry", p, "PLAY AGAIN", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(460f, 110f),
-            PageStyle.FirstControlDelay + PageStyle.StaggerSeconds, page.RetryBtnClick, 46f);
+        PageKit.Button("Btn_Menu", p, "MENU", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(460f, 110f),
+            PageStyle.FirstControlDelay + PageStyle.StaggerSeconds, page.MenuBtnClick, 46f);
 
         // The flight layer lies over the whole page, so coins pass over the panel's content.
         var flight = UiElements.CreateRect("CoinFlight", root.transform).Stretch();

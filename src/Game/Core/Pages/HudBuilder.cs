@@ -144,7 +144,7 @@ static class HudBuilder
             var type = (GameManager.e_LevelType)i;
             var panel = PageKit.Panel(container.transform, 820f, PageStyle.Secondary, ObjectiveTexts.Title(type));
             PageKit.LabelAt("Goal", panel.transform, "YOUR GOAL", 42f, PageStyle.SoftInk, -150f, 700f, 60f);
-            var body = PageKit.LabelAt("Body", panel.transform, ObjectiveTexts.Body(type), PageStyle.BodySize, PageStyle.Ink, -220f, 780f, 300f);
+            var body = PageKit.LabelAt("Body", panel.transform, ObjectiveTexts.Body(type, StaticVariables._iUnlockedLevelSets), PageStyle.BodySize, PageStyle.Ink, -220f, 780f, 300f);
             body.lineSpacing = 1.25f;
             PageKit.Button("Btn_Objective", panel.transform, "GOT IT!", PageStyle.Primary, Bottom, new Vector2(0f, 70f),
                 new Vector2(560f, PageStyle.ButtonHeight), PageStyle.FirstControlDelay, hud.DisableObjective, 64f);

@@ -15,6 +15,8 @@ public sealed class BlockMainHandler : Behaviour
 {
     public static readonly Color BreakableColor = new(0.8f, 0.82f, 0.87f);
     public const float GapFraction = 0.06f;
+    public static readonly Color StudColor = new(0.98f, 0.98f, 0.96f);
+    public const float StudSize = 0.42f;
 
     public List<BlockHandler> _TotalBlocks = new();
     public BlockDesign? Design;
@@ -45,7 +47,7 @@ public sealed class BlockMainHandler : Behaviour
                 char cell = design.At(r, c);
                 if (cell != BlockDesign.Design && cell != BlockDesign.Breakable) continue;
                 bool isDesign = cell == BlockDesign.Design;
-                // The name, tag, mesh and size say nothing about the block's role: only the colour and the shape do.
+                // The name, tag, mesh and size say nothing about the block's role: only the colour and the stud do.
                 var block = new GameObject($"Block_{r}_{c}", root) { tag = BlockHandler.BlockTag };
                 block.transform.position = BaseCentre + new Vector3((c - (cols - 1) * 0.5f) * CellSize, (rows - 1 - r + 0.5f) * CellSize, 0f);
                 block.transform.localScale = new Vector3(size);
@@ -54,10 +56,23 @@ public sealed class BlockMainHandler : Behaviour
                 renderer.mesh = Primitives.Cube;
                 renderer.color = colour;
                 block.AddComponent<BoxCollider>();
+                if (isDesign) AddStud(block.transform);
                 var handler = block.AddComponent<BlockHandler>();
                 handler.IsDesignBlock = isDesign;
                 handler.CurrentBlockMaterial = colour;
                 _TotalBlocks.Add(handler);
             }
+    }
+
+    /// <summary>A white dot on a design block's face, so the design shows without telling colours apart.</summary>
+    static void AddStud(Transform block)
+    {
+        var stud = new GameObject("Stud", block);
+        stud.transform.localPosition = new Vector3(0f, 0f, 0.5f);
+        stud.transform.localRotation = Transform.FromEuler(new Vector3(90f, 0f, 0f));
+        stud.transform.localScale = new Vector3(StudSize, 0.08f, StudSize);
+        var r = stud.AddComponent<MeshRenderer>();
+        r.mesh = Primitives.Cylinder;
+        r.color = StudColor;
     }
 }

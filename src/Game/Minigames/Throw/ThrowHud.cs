@@ -52,4 +52,30 @@ public static class ThrowHud
         manager.CoinsTxt = coinsDisplay;
         return canvas;
     }
+
+    /// <summary>The power bar and the drag-up reminder the aim shows above the score panel.</summary>
+    public static void BuildAim(Canvas canvas, ThrowAimView aim)
+    {
+        var bar = UiElements.CreateImage("PowerBar", canvas.transform, Panel, cornerRadius: 26f);
+        bar.raycastTarget = false;
+        bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(820f, 70f));
+        var label = UiElements.CreateText("PowerLabel", bar.transform, "POWER", 40f, Color.white);
+        label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(176f, 60f));
+        var track = UiElements.CreateImage("PowerTrack", bar.transform, new Color(1f, 1f, 1f, 0.2f), cornerRadius: 16f);
+        track.raycastTarget = false;
+        track.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(580f, 36f));
+        var fill = UiElements.CreateImage("PowerFill", track.transform, Gold, cornerRadius: 16f);
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch(0f);
+        fill.fillAmount = 0f;
+        aim.PowerBar = bar.gameObject;
+        aim.PowerFill = fill;
+
+        var hint = UiElements.CreateImage("DragUpHint", canvas.transform, Panel, cornerRadius: 26f);
+        hint.raycastTarget = false;
+        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(820f, 90f));
+        var hintText = UiElements.CreateText("DragUpText", hint.transform, ThrowAimView.DragUpText, 48f, Gold);
+        hintText.rectTransform.Stretch(8f);
+        aim.DragUpHint = hint.gameObject;
+    }
 }

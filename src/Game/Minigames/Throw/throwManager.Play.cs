@@ -44,15 +44,46 @@ public sealed partial class throwManager
         return cam == null ? Vector3.Zero : ThrowAim.ScreenToWorld(cam, pixel, zDistance, Screen.width, Screen.height);
     }
 
+    /// <summary>
+    /// The throw's force for a release at <paramref name="pixel"/>; false when that release would not throw: a touch
+    /// rather than a drag, or a drag that does not go up the screen (it would throw the marble back at the player).
+    /// </summary>
+    bool TryDragForce(Vector2 pixel, out Vector3 dragForce)
+    {
+        dragForce = default;
+        if (!IsMouseDown || Vector2.Distance(pixel, pressPixel) < MinDragPixels) return false;
+        dragForce = ThrowAim.Force(startPos, ToWorld(pixel));
+        return dragForce.Z < 0f;
+    }
+
+    /// <summary>The marble's launch velocity if the pointer were let go at <paramref name="pixel"/> now; false when it would not throw.</summary>
+    public bool TryPredictThrow(Vector2 pixel, out Vector3 launch)
+    {
+        launch = default;
+        if (_CurrentBall == null || rigidbody == null || !rigidbody.isKinematic || isThrown || !TryDragForce(pixel, out var f)) return false;
+        launch = ThrowTrajectory.LaunchVelocity(f, Timer, rigidbody.mass, Time.fixedDeltaTime);
+        return true;
+    }
+
+    /// <summary>The surfaces the current target offers a marble coming down.</summary>
+    public ThrowGround Ground => ThrowGround.Around(Base != null ? Base.transform.position : Vector3.Zero);
+
+    public bool IsAiming => IsMouseDown && !isThrown && _CurrentBall != null;
+
+    /// <summary>True when the drag so far goes down the screen, which does not throw.</summary>
+    public bool IsDraggingDown(Vector2 pixel)
+        => IsMouseDown && Vector2.Distance(pixel, pressPixel) >= MinDragPixels && ThrowAim.Force(startPos, ToWorld(pixel)).Z >= 0f;
+
     void Release(Vector2 pixel)
     {
+        bool throws = TryDragForce(pixel, out var dragForce);
         IsMouseDown = false;
-        if (Vector2.Distance(pixel, pressPixel) < MinDragPixels) return;
+        if (!throws) return;
 
         SoundManager.Instance?.PlaySound(SoundIndex.Throw);
         rigidbody!.isKinematic = false;
         endPos = ToWorld(pixel);
-        force = ThrowAim.Force(startPos, endPos);
+        force = dragForce;
         rigidbody.AddForce(Timer * force, ForceMode.Force);
         // A second drag before the watch starts pushes the same marble again and restarts the wait.
         CancelInvoke(nameof(EnableBallPositionCheck));

@@ -2,6 +2,7 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Minigames.Shared;
@@ -20,7 +21,7 @@ public static class Level3ThrowBallScene
     public static readonly Vector3 BallSpawn = new(0f, 0.9f, 5f);
     public static readonly Vector3 CharacterAt = new(-1.5f, 0f, 4.6f);
     public const float MarbleRadius = 0.2f;
-    public const float MarbleMass = 2f;
+    public const float MarbleMass = 0.5f;
     public const float MarbleDrag = 0.25f;
 
     static readonly CameraPose InitView = new(new Vector3(0f, 5f, 12f), new Vector3(0f, 0f, -3f));
@@ -47,13 +48,29 @@ public static class Level3ThrowBallScene
         manager.Base = target.gameObject;
         manager.throwBall = MarblePrefab();
         manager.BallSpawnPosition = BallSpawn;
-        manager.zDistance = 8f;
+        manager.zDistance = 12f;
         manager.timeToReset = 5f;
         manager.OffsetStep = 0.6f;
-        ThrowHud.Build(manager);
+        var hud = ThrowHud.Build(manager);
+        BuildAim(manager, hud);
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build();
         FortyRounds.Game.Menu.LevelMenuPages.Build();
+    }
+
+    static void BuildAim(throwManager manager, Canvas hud)
+    {
+        var aim = new GameObject("ThrowAim").AddComponent<ThrowAimView>();
+        aim.Manager = manager;
+        aim.MarbleRadius = MarbleRadius;
+        var arc = aim.gameObject.AddComponent<LineRenderer>();
+        arc.startWidth = 0.09f;
+        arc.endWidth = 0.05f;
+        arc.unlit = true;
+        aim.Arc = arc;
+        aim.LandingMarker = Shape("LandingMarker", Primitives.Cylinder, null, Vector3.Zero, new Vector3(0.55f, 0.02f, 0.55f), Color.white);
+        aim.LandingMarker.unlit = true;
+        ThrowHud.BuildAim(hud, aim);
     }
 
     /// <summary>Adds the pose rig to the scene's camera.</summary>

@@ -22,7 +22,9 @@ public static class Level4BlocksScene
 
     public static void Build()
     {
-        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage);
+        // The signs stand above the figure, so the time left never hides a block.
+        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage,
+            signAt: WallBase + new Vector3(0f, 6.7f, -0.5f));
         Level3ThrowBallScene.AddCameraRig(InitView, PlayView, FinishView);
 
         var floor = Block("Floor", stage, new Vector3(0f, -0.24f, -2f), new Vector3(12f, 0.5f, 14f), LevelPalette.Sand);
