@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace FortyRounds.Game.Platform;
 
 /// <summary>The outcome of one download: the body, or why there is none.</summary>
@@ -7,6 +9,7 @@ public sealed class FetchResult
     public string? Error { get; }
     /// <summary>The address the body finally came from, after redirects.</summary>
     public Uri? FinalUrl { get; }
+    [MemberNotNullWhen(true, nameof(Body))]
     public bool Ok => Body != null;
 
     FetchResult(byte[]? body, string? error, Uri? finalUrl) { Body = body; Error = error; FinalUrl = finalUrl; }

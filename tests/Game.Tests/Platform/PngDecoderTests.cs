@@ -88,8 +88,10 @@ public class PngDecoderTests
             { "empty", Array.Empty<byte>(), "not a PNG" },
             { "huge in pixels", PngWriter.Encode(1, 1, 6, 8, new byte[4], headerWidth: 100_000, headerHeight: 100_000), "limit" },
             { "one side too long", PngWriter.Encode(1, 1, 6, 8, new byte[4], headerWidth: 4096), "limit" },
-            { "interlaced", PngWriter.Encode(2, 2, 6, 8, new byte[16], interlace: 1), "interlaced" },
-            { "16-bit", PngWriter.Encode(1, 1, 6, 16, new byte[8]), "not supported" },
+            { "interlace flag on plain rows", PngWriter.Encode(5, 5, 6, 8, new byte[100], interlace: 1), "shorter than its size" },
+            { "unknown interlace", PngWriter.Encode(2, 2, 6, 8, new byte[16], interlace: 2), "interlace" },
+            { "bad depth", PngWriter.Encode(1, 1, 2, 4, new byte[2]), "not supported" },
+            { "a JPEG", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0, 16, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0 }, "not a PNG" },
             { "cut short", good[..(good.Length - 30)], "" },
             { "damaged data", badCrc, "CRC" },
             { "palette without PLTE", PngWriter.Encode(2, 2, 3, 8, new byte[4]), "palette" },
@@ -105,6 +107,79 @@ public class PngDecoderTests
         Assert.Null(image);
         Assert.False(string.IsNullOrEmpty(error), what);
         Assert.Contains(reason, error);
+    }
+
+    // The pictures a hostile server could send, and the warning each one gives (the same words as before the decoder
+    // was a library); none may cost more memory than a small fraction of one capped picture.
+    public static TheoryData<string, byte[], string> Hostile()
+    {
+        var good = PngWriter.Rgba(16, 16);
+        return new TheoryData<string, byte[], string>
+        {
+            { "not a PNG", "<html><body>Moved</body></html>"u8.ToArray(), "not a PNG file" },
+            { "empty body", Array.Empty<byte>(), "not a PNG file" },
+            { "truncated in a chunk", good[..(good.Length - 30)], "a chunk runs past the end of the file" },
+            { "truncated before its end", good[..(good.Length - 12)], "the file is cut short" },
+            { "20000x20000 header", PngWriter.Encode(1, 1, 6, 8, new byte[4], headerWidth: 20_000, headerHeight: 20_000), "20000x20000 pixels is over the 2048x2048 limit" },
+            { "1x20000 header", PngWriter.Encode(1, 1, 6, 8, new byte[4], headerHeight: 20_000), "1x20000 pixels is over the 2048x2048 limit" },
+            { "deflate bomb behind a huge header", PngWriter.Bomb(20_000, 20_000, 64L << 20), "20000x20000 pixels is over the 2048x2048 limit" },
+            { "deflate bomb behind a small header", PngWriter.Bomb(64, 64, 64L << 20), "the image data is longer than its size" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void HostilePicturesAreRefusedWithTheirWarningBeforeMemoryGrows(string what, byte[] data, string warning)
+    {
+        PngDecoder.Decode(PngWriter.Rgba(2, 2), out _);   // warm up, so one-off set-up is not counted
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var image = PngDecoder.Decode(data, out var error);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Null(image);
+        Assert.Equal(warning, error);
+        const long capBytes = (long)PngDecoder.DefaultMaxSide * PngDecoder.DefaultMaxSide * 4;
+        Assert.True(allocated < data.Length + capBytes / 16, $"{what}: {allocated} bytes allocated to refuse a {data.Length}-byte file");
+    }
+
+    [Fact]
+    public void SixteenBitSamplesDecodeToTheirHighBytes()
+    {
+        var samples = new byte[2 * 1 * 8];
+        for (int i = 0; i < samples.Length; i++) samples[i] = (byte)(i * 29);
+        var image = PngDecoder.Decode(PngWriter.Encode(2, 1, 6, 16, samples), out var error);
+        Assert.True(image != null, error);
+        Assert.Equal(new[] { samples[0], samples[2], samples[4], samples[6], samples[8], samples[10], samples[12], samples[14] }, image.Rgba);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 5)]
+    [InlineData(9, 10)]
+    public void InterlacedPicturesDecodeToTheSamePixels(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i++) rgba[i] = Sample(i);
+        var image = PngDecoder.Decode(PngWriter.EncodeInterlaced(width, height, 6, rgba), out var error);
+        Assert.True(image != null, error);
+        Assert.Equal(rgba, image.Rgba);
+    }
+
+    [Fact]
+    public void APictureFromAnotherEncoderDecodesToItsPixels()
+    {
+        const int w = 37, h = 23;
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < rgba.Length; i++) rgba[i] = Sample(i * 11);
+        var file = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(rgba, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
+
+        var image = PngDecoder.Decode(file.ToArray(), out var error);
+
+        Assert.True(image != null, error);
+        Assert.Equal((w, h), (image.Width, image.Height));
+        Assert.Equal(rgba, image.Rgba);
     }
 
     static void Set(byte[] rgba, int i, byte r, byte g, byte b, byte a)
