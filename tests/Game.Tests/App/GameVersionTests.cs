@@ -8,7 +8,7 @@ public class GameVersionTests
     [Fact]
     public void The_version_is_the_one_set_in_Directory_Build_props()
     {
-        var props = XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var props = XDocument.Load(RepositoryFolder.File("Directory.Build.props"));
         var declared = props.Descendants("Version").Single().Value.Trim();
         Assert.Equal(declared, GameVersion.Number);
         Assert.StartsWith(declared, GameVersion.Full);
@@ -21,11 +21,4 @@ public class GameVersionTests
     [InlineData("", "")]
     public void Build_metadata_after_the_plus_is_not_part_of_the_players_version(string full, string shown)
         => Assert.Equal(shown, GameVersion.WithoutBuildMetadata(full));
-
-    static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "FortyRounds.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the tests run outside the repository");
-    }
 }
