@@ -22,6 +22,9 @@ public interface IKeyValueStore : IDisposable
     /// <summary>False when values live only in memory and are lost at exit; the game tells the player so.</summary>
     bool IsPersistent => false;
 
+    /// <summary>What the player should hear about this store now (cheap to read every frame).</summary>
+    StoreNotice Notice => StoreNotice.None;
+
     /// <summary>
     /// Rises by one at every change of a value, so a reader that shows a value (a balance counter) reads it again
     /// only when something changed. -1 when the store does not count its changes: such a reader reads every time.

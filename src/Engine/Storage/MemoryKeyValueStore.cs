@@ -12,6 +12,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     internal MemoryKeyValueStore(Dictionary<string, StoredValue> saved) => values = saved;
 
     public bool IsPersistent => false;
+
+    /// <summary>Set on the fallback store of a folder or file that cannot be written; a test store says nothing.</summary>
+    public StoreNotice Notice { get; init; }
     public int ChangeCount => Volatile.Read(ref changes);
 
     public int GetInt(string key, int defaultValue = 0)

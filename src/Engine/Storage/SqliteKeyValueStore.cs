@@ -55,6 +55,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public bool IsPersistent => connection != null;
 
+    public StoreNotice Notice => (failing ? StoreNotice.NotSaving : StoreNotice.None) | (setAside ? StoreNotice.SetAside : StoreNotice.None);
+    readonly bool setAside;
+
     public int ChangeCount => Volatile.Read(ref changes);
 
     /// <summary>Changes held in memory that are not yet in the file (non-zero only while writes fail).</summary>
@@ -63,8 +66,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         get { lock (cacheGate) return dirty.Count + batchDirty.Count + (clearPending || batchClear ? 1 : 0); }
     }
 
-    SqliteKeyValueStore(SqliteConnection connection, string path, Logger log, Dictionary<string, StoredValue> loaded, StoreJournal? journal)
+    SqliteKeyValueStore(SqliteConnection connection, string path, Logger log, Dictionary<string, StoredValue> loaded, StoreJournal? journal, bool setAside)
     {
+        this.setAside = setAside;
         this.connection = connection;
         this.log = log;
         this.journal = journal;
@@ -125,29 +129,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         var opened = SqliteStoreOpener.TryOpen(path, timeoutSeconds, log, out var connection, out var loaded, out var problem);
+        bool setAside = false;
         if (opened == SqliteStoreOpener.Outcome.Unreadable)
         {
             if (!CorruptFileQuarantine.MoveAside(path, problem, log)) return InMemory(log, $"'{path}' is unreadable and could not be moved aside");
+            setAside = true;
             opened = SqliteStoreOpener.TryOpen(path, timeoutSeconds, log, out connection, out loaded, out problem);
         }
-        if (opened != SqliteStoreOpener.Outcome.Opened) return ReadOnlyCopy(path, log, $"'{path}' cannot be opened for writing ({problem})");
-        return new SqliteKeyValueStore(connection!, path, log, loaded!, journal);
+        if (opened != SqliteStoreOpener.Outcome.Opened) return ReadOnlyCopy(path, log, $"'{path}' cannot be opened for writing ({problem})", setAside);
+        return new SqliteKeyValueStore(connection!, path, log, loaded!, journal, setAside);
     }
 
     // A file that can be read but not written still holds the player's progress: play on from a copy of it
     // in memory rather than from nothing.
-    static MemoryKeyValueStore ReadOnlyCopy(string path, Logger log, string reason)
+    static MemoryKeyValueStore ReadOnlyCopy(string path, Logger log, string reason, bool setAside = false)
     {
-        var saved = File.Exists(path) ? SqliteStoreOpener.TryReadOnly(path, log) : null;
-        if (saved == null) return InMemory(log, reason);
-        log.Warn($"Progress will not be saved: {reason}. The saved progress ({saved.Count} value(s)) was read and this session plays on from it in memory only.");
-        return new MemoryKeyValueStore(saved);
+        bool withoutJournal = false;
+        var saved = File.Exists(path) ? SqliteStoreOpener.TryReadOnly(path, log, out withoutJournal) : null;
+        if (saved == null) return InMemory(log, reason, setAside);
+        var notice = StoreNotice.NotSaving | (setAside ? StoreNotice.SetAside : StoreNotice.None);
+        if (withoutJournal)
+        {
+            notice |= StoreNotice.OlderProgress;
+            log.Warn($"Progress will not be saved: {reason}. Its journal '{path}-wal' could not be read, so this session plays on, in memory only, from the older progress the file itself holds ({saved.Count} value(s)).");
+        }
+        else log.Warn($"Progress will not be saved: {reason}. The saved progress ({saved.Count} value(s)) was read and this session plays on from it in memory only.");
+        return new MemoryKeyValueStore(saved) { Notice = notice };
     }
 
-    static MemoryKeyValueStore InMemory(Logger log, string reason)
+    static MemoryKeyValueStore InMemory(Logger log, string reason, bool setAside = false)
     {
         log.Warn($"Progress will not be saved: {reason}. This session keeps progress in memory only.");
-        return new MemoryKeyValueStore();
+        return new MemoryKeyValueStore { Notice = StoreNotice.NotSaving | (setAside ? StoreNotice.SetAside : StoreNotice.None) };
     }
 
     public int GetInt(string key, int defaultValue = 0)

@@ -21,7 +21,7 @@ internal static class SqliteStoreOpener
         connection = null;
         values = null;
         // Checked before anything writes to it, so a damaged file is moved aside exactly as it was found.
-        var checkedFile = CheckExisting(path, timeoutSeconds, out problem);
+        var checkedFile = CheckExisting(path, timeoutSeconds, log, out problem);
         if (checkedFile != Outcome.Opened) return checkedFile;
 
         SqliteConnection? db = null;
@@ -55,7 +55,7 @@ internal static class SqliteStoreOpener
     }
 
     // A read-only look: it neither rewrites the header nor folds or deletes a journal it finds.
-    static Outcome CheckExisting(string path, int timeoutSeconds, out string problem)
+    static Outcome CheckExisting(string path, int timeoutSeconds, Logger log, out string problem)
     {
         problem = "";
         try
@@ -86,11 +86,13 @@ internal static class SqliteStoreOpener
                 problem = $"failed its integrity check ({check.ReplaceLineEndings("; ")})";
                 return Outcome.Unreadable;
             }
-            if (!HasOurLayout(db, out var columns))
+            if (!HasOurLayout(db, out var columns, out var extras))
             {
                 problem = $"holds a table 'kv' with an unexpected layout ({columns})";
                 return Outcome.Unreadable;
             }
+            if (extras.Length > 0) log.Warn($"'{path}' has column(s) the game does not use in its progress table ({extras}); they are left alone.");
+            ReportMissingTable(db, path, log);
             return Outcome.Opened;
         }
         catch (SqliteException e)
@@ -108,27 +110,66 @@ internal static class SqliteStoreOpener
         return read == head.Length && head.SequenceEqual("SQLite format 3\0"u8);
     }
 
-    // No table yet is fine (a new file); a table of ours must have exactly these columns.
-    static bool HasOurLayout(SqliteConnection db, out string columns)
+    // No table yet is fine (a new file). A table of ours needs these columns with "key" as its primary key;
+    // columns added by someone else are left alone as long as a row can be written without them.
+    static bool HasOurLayout(SqliteConnection db, out string columns) => HasOurLayout(db, out columns, out _);
+
+    static bool HasOurLayout(SqliteConnection db, out string columns, out string extras)
     {
         using var info = db.CreateCommand();
-        info.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
+        info.CommandText = "SELECT name, \"notnull\", dflt_value IS NOT NULL, pk FROM pragma_table_info('kv') ORDER BY cid";
         var names = new List<string>();
+        var extra = new List<string>();
+        bool keyIsPrimary = false, extrasWritable = true;
         using (var rows = info.ExecuteReader())
-            while (rows.Read()) names.Add(rows.GetString(0));
+            while (rows.Read())
+            {
+                string name = rows.GetString(0);
+                names.Add(name);
+                if (name == "key") keyIsPrimary = rows.GetInt64(3) == 1;
+                else if (Array.IndexOf(OurColumns, name) < 0)
+                {
+                    extra.Add(name);
+                    extrasWritable &= rows.GetInt64(1) == 0 || rows.GetInt64(2) == 1;
+                }
+            }
         columns = string.Join(", ", names);
-        return names.Count == 0 || columns == "key, ivalue, svalue, kind";
+        extras = string.Join(", ", extra);
+        if (names.Count == 0) return true;
+        foreach (var ours in OurColumns) if (!names.Contains(ours)) return false;
+        return keyIsPrimary && extrasWritable && CountPrimaryKeyColumns(db) == 1;
+    }
+
+    static readonly string[] OurColumns = { "key", "ivalue", "svalue", "kind" };
+
+    static long CountPrimaryKeyColumns(SqliteConnection db)
+    {
+        using var count = db.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM pragma_table_info('kv') WHERE pk > 0";
+        return (long)count.ExecuteScalar()!;
+    }
+
+    // A file that held something but has no table of ours lost its progress (or was never ours): said once.
+    static void ReportMissingTable(SqliteConnection db, string path, Logger log)
+    {
+        using var tables = db.CreateCommand();
+        tables.CommandText = "SELECT (SELECT count(*) FROM pragma_table_info('kv')), (SELECT count(*) FROM sqlite_schema), (SELECT page_count FROM pragma_page_count)";
+        using var row = tables.ExecuteReader();
+        if (!row.Read() || row.GetInt64(0) > 0) return;
+        if (row.GetInt64(1) > 0 || row.GetInt64(2) > 1)
+            log.Warn($"'{path}' holds no progress table (it was dropped or the file is not ours); a fresh one is started in it.");
     }
 
     /// <summary>
     /// Every value of a file that cannot be written, read without touching it (no journal folded, no -shm made,
     /// which a read-only folder would refuse); null when it cannot be read either.
     /// </summary>
-    public static Dictionary<string, StoredValue>? TryReadOnly(string path, Logger log)
+    public static Dictionary<string, StoredValue>? TryReadOnly(string path, Logger log, out bool withoutJournal)
     {
         // A plain read-only open also reads what a journal still holds; a read-only folder may refuse it the
-        // shared-memory file it needs, and then the main file is read as it stands.
+        // shared-memory file it needs, and then the main file is read as it stands (older, when a journal had more).
         string? problem = null;
+        withoutJournal = false;
         foreach (var connectionString in new[] { ConnectionString(path, SqliteOpenMode.ReadOnly, 1), ImmutableConnectionString(path) })
         {
             try
@@ -136,7 +177,9 @@ internal static class SqliteStoreOpener
                 using var db = new SqliteConnection(connectionString);
                 db.Open();
                 if (!HasOurLayout(db, out _)) return null;
-                return Load(db, path, log);
+                var values = Load(db, path, log);
+                withoutJournal = connectionString.Contains("immutable=1", StringComparison.Ordinal) && new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
+                return values;
             }
             catch (SqliteException e) { problem = e.Message; }
         }

@@ -20,5 +20,6 @@ public static class GameServices
         if (Engine.Hosting.GameHost.Current?.Scenes.Active.buildIndex != 0) AdServices.EnsureCreated(drivesFirstLoading: false);
         Social.SocialServices.EnsureCreated();
         Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated();
+        Progress.ProgressNotice.EnsureCreated();
     }
 }

@@ -65,6 +65,70 @@ public sealed class SqliteStoreRecoveryTests
         Assert.Equal(2, Directory.GetFiles(folder.Path, SqliteKeyValueStore.FileName + ".corrupt-*").Length);
     }
 
+    [Fact]
+    public void ATableWithAnExtraColumnIsKeptInPlaceAndStillSaves()
+    {
+        using var folder = new TempFolder();
+        using (var store = SqliteKeyValueStore.Open(folder.Path, new LogCapture().Logger)) store.SetInt("TotalCoins", 40);
+        using (var raw = OpenRaw(folder))
+        {
+            using var alter = raw.CreateCommand();
+            alter.CommandText = "ALTER TABLE kv ADD COLUMN note TEXT";
+            alter.ExecuteNonQuery();
+        }
+        var log = new LogCapture();
+
+        using (var store = SqliteKeyValueStore.Open(folder.Path, log.Logger))
+        {
+            Assert.Equal(40, store.GetInt("TotalCoins"));
+            Assert.Equal(StoreNotice.None, store.Notice);
+            store.SetInt("TotalCoins", 41);
+        }
+        using (var store = SqliteKeyValueStore.Open(folder.Path, log.Logger)) Assert.Equal(41, store.GetInt("TotalCoins"));
+        Assert.Empty(Directory.GetFiles(folder.Path, SqliteKeyValueStore.FileName + ".corrupt-*"));
+        Assert.True(log.Count(LogLevel.Warning, "note") >= 1, log.All());
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ADroppedTableIsSaidInTheLogBeforeAFreshOneStarts()
+    {
+        using var folder = new TempFolder();
+        using (var store = SqliteKeyValueStore.Open(folder.Path, new LogCapture().Logger))
+            for (int i = 0; i < 50; i++) store.SetString("k" + i, new string('x', 200));
+        using (var raw = OpenRaw(folder))
+        {
+            using var drop = raw.CreateCommand();
+            drop.CommandText = "DROP TABLE kv";
+            drop.ExecuteNonQuery();
+        }
+        var log = new LogCapture();
+
+        using var reopened = SqliteKeyValueStore.Open(folder.Path, log.Logger);
+
+        Assert.True(reopened.IsPersistent);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "no progress table"));
+    }
+
+    [Fact]
+    public void AFreshFolderSaysNothing()
+    {
+        using var folder = new TempFolder();
+        var log = new LogCapture();
+        using (var store = SqliteKeyValueStore.Open(folder.Path, log.Logger)) Assert.Equal(StoreNotice.None, store.Notice);
+        using (var store = SqliteKeyValueStore.Open(folder.Path, log.Logger)) Assert.Equal(StoreNotice.None, store.Notice);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AFileMovedAsideIsANoticeForThePlayer()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(Path.Combine(folder.Path, SqliteKeyValueStore.FileName), RandomBytes(8192, seed: 5));
+        using var store = SqliteKeyValueStore.Open(folder.Path, new LogCapture().Logger);
+        Assert.Equal(StoreNotice.SetAside, store.Notice);
+    }
+
     public static TheoryData<string> UnwritablePlaces => new() { "folder path runs through a file", "progress.db is a folder" };
 
     [Theory]
@@ -89,6 +153,7 @@ public sealed class SqliteStoreRecoveryTests
 
         Assert.IsType<MemoryKeyValueStore>(store);
         Assert.False(store.IsPersistent);
+        Assert.Equal(StoreNotice.NotSaving, store.Notice);
         Assert.Equal(1, log.Count(LogLevel.Warning, "progress will not be saved"));
         Assert.Equal(0, log.Count(LogLevel.Error));
         store.SetInt("Coins", 3);
@@ -105,7 +170,7 @@ public sealed class SqliteStoreRecoveryTests
         // Still open: the last changes sit in the write-ahead journal, as after a kill.
         var log = new LogCapture();
 
-        var saved = SqliteStoreOpener.TryReadOnly(folder.Combine(SqliteKeyValueStore.FileName), log.Logger);
+        var saved = SqliteStoreOpener.TryReadOnly(folder.Combine(SqliteKeyValueStore.FileName), log.Logger, out _);
 
         writer.Dispose();
         Assert.NotNull(saved);

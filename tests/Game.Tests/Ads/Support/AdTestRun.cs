@@ -21,7 +21,8 @@ public sealed class AdTestRun : IDisposable
     public ScriptedAdNetwork? Network { get; }
 
     public AdTestRun(RemoteEndpoints? remote = null, bool scripted = true, AdNetworkSettings? simulated = null,
-        FetchLimits? documentLimits = null, FetchLimits? imageLimits = null, string startScene = "Start")
+        FetchLimits? documentLimits = null, FetchLimits? imageLimits = null, string startScene = "Start",
+        Engine.Storage.IKeyValueStore? store = null)
     {
         Network = scripted ? new ScriptedAdNetwork() : null;
         var network = Network;
@@ -37,7 +38,7 @@ public sealed class AdTestRun : IDisposable
         });
         try
         {
-            Host = new GameHost(new GameHostOptions { Seed = 1, Scenes = BuildList.Scenes, Log = Log.Logger });
+            Host = new GameHost(new GameHostOptions { Seed = 1, Scenes = BuildList.Scenes, Log = Log.Logger, Store = store });
             Host.Scenes.LoadImmediately(startScene);
         }
         catch
