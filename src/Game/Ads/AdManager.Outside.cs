@@ -2,6 +2,7 @@ using System.Collections;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Platform;
 using FortyRounds.Game.Rewards;
 
@@ -29,7 +30,7 @@ public sealed partial class AdManager
     IEnumerator AddCoinsLater(float waitTime, int coins)
     {
         if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
-        OwedRewards.Pay(OwedRewards.Follow, coins);
+        EconomyLedger.PayAndRecord(RewardKind.FollowReward, Balance.Coins, () => OwedRewards.Pay(OwedRewards.Follow, coins));
     }
 
     public void ShowRatePopUp() => OpenPopUp(RatePage, nameof(RatePage));

@@ -4,13 +4,15 @@ using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Rewards;
 
 /// <summary>
-/// Shows a coin amount with a thank-you line, a claim and a claim-double behind a rewarded video. Whatever the
-/// closing toast announces as added is paid into <c>_iTotalCoins</c>, once per opening.
+/// Shows a coin amount with a thank-you line, a claim and a claim-double behind a rewarded video. The amount on
+/// the page is what the claim pays (the gift plus the dispatcher's bonus for watching), the double pays twice
+/// that, and the closing toast names exactly what was paid into <c>_iTotalCoins</c>, once per opening.
 /// </summary>
 public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
 {
@@ -23,6 +25,8 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
     public Text? Desc;
     public NumberText? RewardDesc;
     public int gotCoins;
+    /// <summary>What the page shows and the plain claim pays: <see cref="gotCoins"/> and the bonus for watching.</summary>
+    public int ShownCoins { get; private set; }
     /// <summary>The root shown and hidden; <see cref="PopUp"/> is the panel inside it.</summary>
     public GameObject? MainObj;
     /// <summary>Off where the caller pays its own balance before opening (the advert demonstration pages).</summary>
@@ -71,19 +75,22 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
         if (MainObj == null) { Log.Error($"'{name}' has no page to show; {Coins} coins are paid without it."); if (creditsBalance) RewardPayments.AddTotalCoins(Coins); return; }
         CancelInvoke(nameof(Close));
         gotCoins = Math.Max(0, Coins);
+        int bonus = Math.Max(0, AdManager.instance?.RewardToWatchAnotherVideo ?? 0);
+        ShownCoins = (int)Math.Min(int.MaxValue, (long)gotCoins + bonus);
         claimed = false;
         waitingVideo = false;
         if (Desc != null) Desc.text = DescOf(rewardType, Desc.text);
-        if (RewardDesc != null) RewardDesc.value = gotCoins;
+        if (RewardDesc != null) RewardDesc.value = ShownCoins;
         if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
         if (IsOpen) MainObj.SetActive(false);   // shown again, so the slide and grow-ins replay
         MainObj.SetActive(true);
+        if (creditsBalance) EconomyLedger.Shown(RewardKind.GiftBox);
     }
 
     public void ClaimBtnClick()
     {
         if (!IsOpen || claimed || waitingVideo) return;
-        Pay(gotCoins);
+        Pay(Shown(), doubled: false);
     }
 
     public void Claim2XBtnClick()
@@ -97,16 +104,21 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
     {
         waitingVideo = false;
         if (!rewarded || !IsOpen || claimed) return;
-        Pay((int)Math.Min(int.MaxValue, 2L * gotCoins));
+        Pay((int)Math.Min(int.MaxValue, 2L * Shown()), doubled: true);
     }
 
-    void Pay(int coins)
+    // The amount as the page draws it; "CLAIM x2" pays twice that.
+    int Shown() => RewardDesc != null ? RewardDesc.value : ShownCoins;
+
+    void Pay(int added, bool doubled)
     {
         claimed = true;
-        int bonus = AdManager.instance?.RewardToWatchAnotherVideo ?? 0;
-        int added = (int)Math.Min(int.MaxValue, (long)Math.Max(0, bonus) + coins);
         int before = StaticVariables._iTotalCoins;
-        if (creditsBalance) RewardPayments.AddTotalCoins(added);
+        if (creditsBalance)
+        {
+            EconomyLedger.Claimed(RewardKind.GiftBox, Balance.Coins, doubled ? (int)Math.Min(int.MaxValue, 2L * Shown()) : Shown());
+            EconomyLedger.PayAndRecord(RewardKind.GiftBox, Balance.Coins, () => RewardPayments.AddTotalCoins(added));
+        }
         RewardAds.Toast(added.ToString(CultureInfo.InvariantCulture) + AddedSuffix);
         SoundManager.Instance?.PlaySound(SoundIndex.Coin);
         if (Text_TotalCoins != null) Text_TotalCoins.CountTo(before, StaticVariables._iTotalCoins, 0.8f, 0.3f);

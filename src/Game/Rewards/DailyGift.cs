@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Minigames.Run;
 
@@ -28,6 +29,7 @@ public sealed class DailyGift : GiftBoxesPage, IDailyGift
     public override int CoinsOf(int box) => box >= 0 && box < coins.Length ? coins[box] : 0;
 
     protected override OwedReward FreeBoxOwed => OwedRewards.DailyGift;
+    protected override RewardKind LedgerKind => RewardKind.DailyGift;
 
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_DailyGift_1" : "WatchVideoCall_DailyGift_2";
 

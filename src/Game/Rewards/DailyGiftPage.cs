@@ -2,6 +2,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Rewards;
@@ -59,6 +60,7 @@ public sealed class DailyGiftPage : RewardScreen
         ClaimDouble?.SetActive(true);
         Claim?.SetActive(true);
         MainObj.SetActive(true);
+        EconomyLedger.Shown(RewardKind.DailyBonus);
         // The bonus is owed from the moment the clock restarts, until the claim pays it.
         using (StaticVariables.GroupChanges())
         {
@@ -97,7 +99,11 @@ public sealed class DailyGiftPage : RewardScreen
     {
         claimed = true;
         int before = StaticVariables._iTotalCoins;
-        int after = OwedRewards.Pay(OwedRewards.DailyBonus, CoinsCount);
+        // After an earned video the amount counts up to the doubled bonus it pays.
+        int shown = Text_Amount == null ? CoinsCount : Text_Amount.IsCounting ? Text_Amount.CountTarget : Text_Amount.value;
+        EconomyLedger.Claimed(RewardKind.DailyBonus, Balance.Coins, shown);
+        int coins = CoinsCount;
+        int after = EconomyLedger.PayAndRecord(RewardKind.DailyBonus, Balance.Coins, () => OwedRewards.Pay(OwedRewards.DailyBonus, coins));
         CoinEffect?.SetActive(true);
         Text_TotalCoins?.CountTo(before, after, 0.8f, 0.5f);
         if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);

@@ -5,6 +5,7 @@ using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Presentation;
 
@@ -66,6 +67,17 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     protected abstract void OnClosed();
     /// <summary>The journal entry that keeps the free box owed while the page is open, so a kill does not lose it.</summary>
     protected abstract OwedReward FreeBoxOwed { get; }
+    /// <summary>How the economy ledger names this page.</summary>
+    protected abstract RewardKind LedgerKind { get; }
+
+    /// <summary>The amount box <paramref name="box"/> shows once open (its "+" label), as drawn.</summary>
+    public int ShownCoinsOf(int box)
+    {
+        var reward = box >= 0 && box < BoxCount && _gGiftObjs[box] is { } tile && tile.transform.childCount > 0 ? tile.transform.GetChild(0) : null;
+        var label = reward?.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        int shown = ShownNumber.Of(label);
+        return shown >= 0 ? shown : CoinsOf(box);
+    }
 
     protected override void Awake()
     {
@@ -81,6 +93,7 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         waitingVideo = false;
         ResetBoxes();
         MainObj.SetActive(true);
+        EconomyLedger.Shown(LedgerKind);
         OwedRewards.Owe(FreeBoxOwed, CoinsOf(0));
         if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
         _iGiftBox1Count = 1;
@@ -143,8 +156,10 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     {
         if (_val < 0 || _val >= BoxCount || opened[_val]) return;
         opened[_val] = true;
-        if (_val == 0) OwedRewards.Pay(FreeBoxOwed, CoinsOf(0));
-        else RewardPayments.AddTotalCoins(CoinsOf(_val));
+        EconomyLedger.Claimed(LedgerKind, Balance.Coins, ShownCoinsOf(_val));
+        int coins = CoinsOf(_val);
+        if (_val == 0) EconomyLedger.PayAndRecord(LedgerKind, Balance.Coins, () => OwedRewards.Pay(FreeBoxOwed, coins));
+        else EconomyLedger.PayAndRecord(LedgerKind, Balance.Coins, () => RewardPayments.AddTotalCoins(coins));
 
         var box = _gGiftObjs[_val];
         if (box != null)

@@ -3,8 +3,8 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
-using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Economy;
+using FortyRounds.Game.Core.Pages;
 
 namespace FortyRounds.Game.Rewards;
 

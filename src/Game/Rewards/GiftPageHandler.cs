@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Rewards;
@@ -24,6 +25,7 @@ public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
     public override int CoinsOf(int box) => box >= 0 && box < BoxCount ? box * 1000 + 1000 : 0;
 
     protected override OwedReward FreeBoxOwed => OwedRewards.SetGift;
+    protected override RewardKind LedgerKind => RewardKind.SetGift;
 
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_Gift_1" : "WatchVideoCall_Gift_2";
 

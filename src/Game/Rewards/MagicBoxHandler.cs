@@ -6,6 +6,7 @@ using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Rewards;
@@ -85,6 +86,7 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         G_GetMoreStars?.SetActive(false);
         NoThanksBtn?.SetActive(false);
         MagicBoxAnimator?.SetTrigger(ChestAnimator.MoveUp);
+        EconomyLedger.Shown(RewardKind.MagicBox);
         if (CoinsCountTxt != null) CoinsCountTxt.value = StaticVariables.StoreCoins;
         if (StarsCount != null) StarsCount.value = StaticVariables._iStarsCollected;
         EnableHelpHandAndTriggerBtn();
@@ -141,7 +143,10 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         {
             BonusObj.SetActive(true);
             if (BonusObj.transform.childCount > 0 && BonusObj.transform.GetChild(0).gameObject.GetComponent<Text>() is { } label)
+            {
                 label.text = coins ? coinTexts[BonusCount - 1] : starTexts[BonusCount - 1];
+                EconomyLedger.Claimed(RewardKind.MagicBox, coins ? Balance.Gems : Balance.Stars, ShownNumber.Of(label));
+            }
             Tween.Cancel(BonusObj);
             BonusObj.transform.localScale = Vector3.One;
             bonusRect = RectTransform.Of(BonusObj);
@@ -185,7 +190,7 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         int coins = BonusCount * CoinsPerStep;
         yield return new WaitForSeconds(PayDelay);
         int before = StaticVariables.StoreCoins;
-        int after = OwedRewards.Pay(OwedRewards.MagicBoxCoins, coins);
+        int after = EconomyLedger.PayAndRecord(RewardKind.MagicBox, Balance.Gems, () => OwedRewards.Pay(OwedRewards.MagicBoxCoins, coins));
         CoinsCountTxt?.CountTo(before, after, 0.5f);
     }
 
@@ -194,7 +199,7 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         int stars = BonusCount;
         yield return new WaitForSeconds(PayDelay);
         int before = StaticVariables._iStarsCollected;
-        OwedRewards.Pay(OwedRewards.MagicBoxStars, stars);
+        EconomyLedger.PayAndRecord(RewardKind.MagicBox, Balance.Stars, () => OwedRewards.Pay(OwedRewards.MagicBoxStars, stars));
         StarsCount?.CountTo(before, StaticVariables._iStarsCollected, 0.5f);
     }
 

@@ -5,6 +5,7 @@ using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Rewards;
@@ -64,6 +65,7 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
         BonusTypes?.SetActive(false);
         ContinueBtn?.SetActive(false);
         MainObj.SetActive(true);
+        EconomyLedger.Shown(RewardKind.ReminderChest);
         // Owed from the opening (which restarts the offline clock) until the coins land after their flight.
         OwedRewards.Owe(OwedRewards.ReminderChest, Reward);
         if (ClaimBtn != null)
@@ -112,7 +114,11 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
         if (BonusObj != null)
         {
             BonusObj.SetActive(true);
-            if (BonusObj.transform.childCount > 0 && BonusObj.transform.GetChild(0).gameObject.GetComponent<Text>() is { } label) label.text = RewardText;
+            if (BonusObj.transform.childCount > 0 && BonusObj.transform.GetChild(0).gameObject.GetComponent<Text>() is { } label)
+            {
+                label.text = RewardText;
+                EconomyLedger.Claimed(RewardKind.ReminderChest, Balance.Gems, ShownNumber.Of(label));
+            }
             Tween.Cancel(BonusObj);
             bonusRect = RectTransform.Of(BonusObj);
             bonusRect.anchoredPosition = new Vector2(0f, 100f);
@@ -149,7 +155,7 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
         int coins = BonusCount;
         yield return new WaitForSeconds(PayDelay);
         int before = StaticVariables.StoreCoins;
-        int after = OwedRewards.Pay(OwedRewards.ReminderChest, coins);
+        int after = EconomyLedger.PayAndRecord(RewardKind.ReminderChest, Balance.Gems, () => OwedRewards.Pay(OwedRewards.ReminderChest, coins));
         CoinsCountTxt?.CountTo(before, after, 0.5f);
     }
 

@@ -4,6 +4,7 @@ using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Rewards;
@@ -74,6 +75,7 @@ public sealed class OfflineEarningsPage : RewardScreen
         ClaimDouble?.SetActive(true);
         Claim?.SetActive(true);
         MainObj.SetActive(true);
+        EconomyLedger.Shown(RewardKind.OfflineEarnings);
         // The earnings are owed from the moment the clock restarts, until the claim pays them.
         using (StaticVariables.GroupChanges())
         {
@@ -108,7 +110,10 @@ public sealed class OfflineEarningsPage : RewardScreen
         claimed = true;
         AdManager.instance?.EnableParticlesCamera();
         int before = StaticVariables._iTotalCoins;
-        int after = OwedRewards.Pay(OwedRewards.OfflineEarnings, coins);
+        // The page shows the earnings; the double claim says x2.
+        int shown = CoinsTxt != null ? CoinsTxt.value : offlineEarningcount;
+        EconomyLedger.Claimed(RewardKind.OfflineEarnings, Balance.Coins, coins != offlineEarningcount ? (int)Math.Min(int.MaxValue, 2L * shown) : shown);
+        int after = EconomyLedger.PayAndRecord(RewardKind.OfflineEarnings, Balance.Coins, () => OwedRewards.Pay(OwedRewards.OfflineEarnings, coins));
         if (CoinsTxt != null && coins != offlineEarningcount) CoinsTxt.CountTo(offlineEarningcount, coins, 0.5f);
         CoinsBlastEffect?.SetActive(true);
         if (Text_TotalCoins != null) Text_TotalCoins.CountTo(before, after, 0.8f, 0.5f);

@@ -4,6 +4,7 @@ using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Rewards;
@@ -26,6 +27,7 @@ public sealed class WelcomeGiftPage : RewardScreen
     public RectTransform? CoinStart, CoinTarget;
 
     readonly Action close;
+    int shownReward;
 
     public WelcomeGiftPage() { close = Close; }
 
@@ -47,10 +49,13 @@ public sealed class WelcomeGiftPage : RewardScreen
     {
         if (MainObj == null) return;
         claimed = false;
-        if (Text_Amount != null) Text_Amount.value = Reward;
+        // Fixed as the page opens: advert settings arriving meanwhile do not change what the shown gift pays.
+        shownReward = Reward;
+        if (Text_Amount != null) Text_Amount.value = shownReward;
         if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
         if (ClaimBtn != null && ClaimBtn.GetComponent<Button>() is { } b) b.interactable = true;
         MainObj.SetActive(true);
+        EconomyLedger.Shown(RewardKind.WelcomeGift);
     }
 
     public void claimBtnClick()
@@ -63,10 +68,12 @@ public sealed class WelcomeGiftPage : RewardScreen
         {
             int before = StaticVariables._iTotalCoins;
             int after;
+            EconomyLedger.Claimed(RewardKind.WelcomeGift, Balance.Coins, Text_Amount != null ? Text_Amount.value : shownReward);
             // Paid and marked paid in one step, so a crash can neither lose the gift nor pay it twice.
             using (StoreBatch.Begin(store))
             {
-                after = RewardPayments.AddTotalCoins(Reward);
+                int gift = shownReward;
+                after = EconomyLedger.PayAndRecord(RewardKind.WelcomeGift, Balance.Coins, () => RewardPayments.AddTotalCoins(gift));
                 store.SetInt(RewardKeys.WelcomeGiftState, 2);
             }
             Text_TotalCoins?.CountTo(before, after, 0.8f, 0.4f);

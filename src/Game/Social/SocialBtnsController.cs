@@ -4,6 +4,7 @@ using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Social;
 
@@ -53,6 +54,7 @@ public sealed class SocialBtnsController : UiPage
         SetLabel(InstagramCoinsTxt, InstagramRewardCoins);
         BtnType = GameHost.Current?.Store.GetInt(SocialKeys.ScocialBtnType, 0) ?? 0;
         ChooseButton();
+        if (IsFoundPossibility) EconomyLedger.Shown(RewardKind.FollowReward);
     }
 
     static void SetLabel(Text? label, int coins)
@@ -95,6 +97,7 @@ public sealed class SocialBtnsController : UiPage
             Log.Warn("No advert dispatcher: the social page cannot be opened.");
             return;
         }
+        if (RewardOf(service) > 0) EconomyLedger.Claimed(RewardKind.FollowReward, Balance.Coins, ShownNumber.Of(LabelOf(service)));
         switch (service)
         {
             case Facebook: ad.FBLike(FBRewardCoins); break;
@@ -104,6 +107,22 @@ public sealed class SocialBtnsController : UiPage
         }
         ChooseButton();
     }
+
+    int RewardOf(int service) => service switch
+    {
+        Facebook => FBRewardCoins,
+        Youtube => YoutubeRewardCoins,
+        Twitter => TwitterRewardCoins,
+        _ => InstagramRewardCoins,
+    };
+
+    Text? LabelOf(int service) => service switch
+    {
+        Facebook => FBCoinsTxt,
+        Youtube => YoutubeCoinsTxt,
+        Twitter => TwitterCoinsTxt,
+        _ => InstagramCoinsTxt,
+    };
 
     GameObject? Button(int service) => service switch
     {

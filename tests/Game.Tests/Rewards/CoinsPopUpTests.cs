@@ -39,7 +39,7 @@ public class CoinsPopUpTests
         Assert.True(coins.IsOpen);
         Assert.Contains(coins.gotCoins, new[] { 600, 700, 800 });
         Assert.Equal("Claim your gift.", coins.Desc!.text);
-        Assert.Equal(coins.gotCoins, coins.RewardDesc!.value);
+        Assert.Equal(coins.gotCoins + ad.RewardToWatchAnotherVideo, coins.RewardDesc!.value);
     }
 
     [Fact]
@@ -59,14 +59,16 @@ public class CoinsPopUpTests
     [InlineData(false, 0, 1000)]
     [InlineData(true, 0, 2000)]
     [InlineData(false, 100, 1100)]
-    [InlineData(true, 100, 2100)]
-    public void TheClaimPaysWhatItsToastAnnouncesOnceEvenWhenTappedTwice(bool doubled, int bonus, int paid)
+    [InlineData(true, 100, 2200)]
+    public void TheClaimPaysWhatThePageShowsTheDoubleTwiceThatAndTheToastNamesItOnce(bool doubled, int bonus, int paid)
     {
         using var rig = LevelWithDispatcher(out var ad);
         ad.RewardToWatchAnotherVideo = bonus;
         var coins = rig.level!.CoinsPopUp;
         coins.Open(1000, (int)AdManager.RewardDescType.WatchVideo);
         Assert.Equal("Thank you for Watching!", coins.Desc!.text);
+        int shown = Economy.Drawn.Number(coins.RewardDesc!);
+        Assert.Equal(1000 + bonus, shown);
         if (doubled)
         {
             coins.Claim2XBtnClick();
@@ -82,6 +84,7 @@ public class CoinsPopUpTests
             coins.Claim2XBtnClick();
             Assert.Equal(0, rig.ads.videoRequests);
         }
+        Assert.Equal(doubled ? 2 * shown : shown, StaticVariables._iTotalCoins);
         Assert.Equal(paid, StaticVariables._iTotalCoins);
         Assert.Equal(paid + CoinsAddedPopUp.AddedSuffix, ad.toast!.Message);
         rig.Seconds(CoinsAddedPopUp.CloseDelay + 0.1f);

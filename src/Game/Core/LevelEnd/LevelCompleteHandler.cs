@@ -5,6 +5,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Presentation;
 
@@ -111,10 +112,12 @@ public sealed class LevelCompleteHandler : Behaviour
         PrevCoins = StaticVariables._iTotalCoins;
         int steps = LevelReward.DrawSteps(GameHost.Current!.Random);
         LvlCoins = LevelReward.Coins(StaticVariables._iSelectedLevel, StaticVariables._iSelectedChar, ExtraCoins, steps);
-        int total = (int)Math.Min(int.MaxValue, (long)PrevCoins + LvlCoins);
-        StaticVariables._iTotalCoins = total;
-
         Text_LvlCoins?.CountTo(0, LvlCoins, LevelCoinsCountSeconds);
+        EconomyLedger.Shown(RewardKind.LevelComplete);
+        EconomyLedger.Claimed(RewardKind.LevelComplete, Balance.Coins, Text_LvlCoins != null ? Text_LvlCoins.CountTarget : LvlCoins);
+        int coins = LvlCoins;
+        int total = EconomyLedger.PayAndRecord(RewardKind.LevelComplete, Balance.Coins, () => Rewards.RewardPayments.AddTotalCoins(coins));
+
         Text_TotalCoins?.CountTo(PrevCoins, total, TotalCoinsCountSeconds, TotalCoinsCountDelay);
         scr_CoinsEffect?.AnimateCoins(CoinFlightDelay);
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
-using FortyRounds.Game.Core.LevelEnd;
 using FortyRounds.Game.Core.Economy;
+using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Core.Pages;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Presentation;
-using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Core.Pages;
 

@@ -66,6 +66,7 @@ public static class CharacterPageBuilder
 
         var video = MenuKit.Btn("Btn_Video", c, "+" + UpgradeManager.VideoCoins, PageStyle.Video, Bottom, new Vector2(-225f, 95f), new Vector2(420f, 120f), -1f,
             page.WatchVideo, 56f);
+        page.Text_VideoCoins = video.transform.GetChild(0).gameObject.GetComponent<Text>();
         PageKit.VideoMark(video, 84f);
         if (openShop != null)
             MenuKit.Btn("Btn_Shop", c, "PLAYER SHOP", PageStyle.Neutral, Bottom, new Vector2(225f, 95f), new Vector2(420f, 120f), -1f, openShop, 46f);

@@ -5,6 +5,7 @@ using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Presentation;
 using FortyRounds.Game.Menu.Roster;
@@ -21,6 +22,8 @@ namespace FortyRounds.Game.Menu.Upgrade;
 public sealed class UpgradeManager : Behaviour, ICharacterPage
 {
     public const int VideoCoins = 1000;
+    /// <summary>The video control's label, which names what the video pays.</summary>
+    public Text? Text_VideoCoins;
     public const string VideoEvent = "WatchVideoCall_UpgradePage";
     public const float DisplayScale = 1.25f;
 
@@ -133,7 +136,10 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
     {
         videoPending = false;
         if (!rewarded || IsDestroyed) return;
-        StaticVariables._iTotalCoins = (int)Math.Min(int.MaxValue, (long)StaticVariables._iTotalCoins + VideoCoins);
+        EconomyLedger.Shown(RewardKind.CharacterVideo);
+        int shown = ShownNumber.Of(Text_VideoCoins);
+        EconomyLedger.Claimed(RewardKind.CharacterVideo, Balance.Coins, shown >= 0 ? shown : VideoCoins);
+        EconomyLedger.PayAndRecord(RewardKind.CharacterVideo, Balance.Coins, () => Rewards.RewardPayments.AddTotalCoins(VideoCoins));
         UpdateCoins();
         // The dispatcher may still be closing its advert; refresh again once it is gone.
         Invoke(updateCoins, 0.5f);
