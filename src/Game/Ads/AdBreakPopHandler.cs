@@ -1,10 +1,16 @@
+using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 
 namespace FortyRounds.Game.Ads;
 
-/// <summary>Covers the screen while an on-demand rewarded video loads, so the player cannot act meanwhile.</summary>
+/// <summary>
+/// Covers the screen while a rewarded video loads ("Loading video…"), so the player cannot act meanwhile; game
+/// time stands still under it, as under the advert itself.
+/// </summary>
 public sealed class AdBreakPopHandler : UiPage
 {
+    public const string PauseReason = "advert loading";
+
     public static AdBreakPopHandler? Instance { get; private set; }
 
     public bool IsOpened { get; private set; }
@@ -14,11 +20,21 @@ public sealed class AdBreakPopHandler : UiPage
         if (Instance == null || Instance.IsDestroyed) Instance = this;
     }
 
-    protected override void OnOpened() => IsOpened = true;
-    protected override void OnClosed() => IsOpened = false;
+    protected override void OnOpened()
+    {
+        IsOpened = true;
+        Time.Pause(PauseReason);
+    }
+
+    protected override void OnClosed()
+    {
+        IsOpened = false;
+        Time.Resume(PauseReason);
+    }
 
     protected override void OnDestroy()
     {
+        if (IsOpened) Time.Resume(PauseReason);
         if (Instance == this) Instance = null;
     }
 }

@@ -5,32 +5,48 @@ using FortyRounds.Engine.UI;
 namespace FortyRounds.Game.Ads;
 
 /// <summary>
-/// The simulated network's surfaces in the game window: a full-screen advert with a countdown and a close
-/// control, and a banner strip at the bottom. Runs on real time, so a paused game still counts down. A
-/// rewarded advert earns its reward only when the countdown reaches zero; closing earlier forfeits it.
+/// The simulated network's surfaces in the game window: a full-screen advert for one of the promoted games (its
+/// picture and name, "Advertisement", a countdown, a close control once closing is allowed) and a banner strip
+/// at the bottom. While an advert shows, game time stands still (timers, rivals, physics); the countdown runs
+/// on real time. A rewarded advert earns its reward only when the countdown reaches zero; closing earlier
+/// forfeits it.
 /// </summary>
 public sealed class AdOverlay : Behaviour, IAdPresenter
 {
+    public const string PauseReason = "advert";
     const int MaxSeconds = 120;
 
+    /// <summary>A rewarded video may be given up after this long (or half its length, if shorter); an interstitial only once its countdown ends.</summary>
+    public float rewardedCloseAfterSeconds = 3f;
     public GameObject? fullScreen;
     public Text? title;
     public Text? countdown;
     public Button? closeButton;
     public GameObject? banner;
+    /// <summary>The promoted game's picture, its name and line, and the button that opens its link.</summary>
+    public Image? picture;
+    public Text? gameName;
+    public Text? pitch;
+    public Button? playButton;
+    /// <summary>Where the promoted games and their pictures come from.</summary>
+    public AdManager? promotions;
 
     int adId;
     AdFormat format;
-    float remaining;
+    float remaining, shownFor, closeAfter;
     bool finished;
     IFullScreenAdListener? listener;
     string[] rewardTexts = Array.Empty<string>();
     string[] waitTexts = Array.Empty<string>();
+    int promotedIndex = -1;
+    string promotedLink = "";
 
     public bool IsShowing => listener != null;
     public AdFormat ShowingFormat => format;
     public float Remaining => remaining;
     public bool IsBannerVisible => banner != null && banner.activeSelf;
+    /// <summary>The promoted game the advert on screen shows; empty for the game's own advert.</summary>
+    public string PromotedName => IsShowing && promotedLink.Length > 0 && gameName != null ? gameName.text ?? "" : "";
 
     protected override void Awake()
     {
@@ -42,6 +58,7 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
             waitTexts[i] = "Advert ends in " + i + " s";
         }
         closeButton?.onClick.AddListener(CloseAd);
+        playButton?.onClick.AddListener(OpenPromotedGame);
         fullScreen?.SetActive(false);
         banner?.SetActive(false);
     }
@@ -52,11 +69,16 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
         adId = id;
         format = adFormat;
         remaining = Math.Clamp(seconds, 0.1f, MaxSeconds);
+        shownFor = 0f;
+        closeAfter = MathF.Min(rewardedCloseAfterSeconds, remaining / 2f);
         finished = false;
         listener = adListener;
-        if (title != null) title.text = adFormat == AdFormat.Rewarded ? "Rewarded video" : "Advertisement";
+        if (title != null) title.text = adFormat == AdFormat.Rewarded ? "Advertisement · rewarded video" : "Advertisement";
+        ShowPromotedGame();
+        closeButton?.gameObject.SetActive(false);
         ShowCountdown();
         fullScreen.SetActive(true);
+        Time.Pause(PauseReason);
         return true;
     }
 
@@ -69,12 +91,17 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
         if (l == null) return;
         listener = null;
         fullScreen?.SetActive(false);
+        Time.Resume(PauseReason);
         l.Closed(adId);
     }
 
     protected override void Update()
     {
-        if (listener == null || finished) return;
+        if (listener == null) return;
+        shownFor += Time.unscaledDeltaTime;
+        if (closeButton != null && !closeButton.gameObject.activeSelf && (finished || (format == AdFormat.Rewarded && shownFor >= closeAfter)))
+            closeButton.gameObject.SetActive(true);
+        if (finished) return;
         remaining -= Time.unscaledDeltaTime;
         if (remaining > 0f)
         {
@@ -85,6 +112,31 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
         finished = true;
         if (countdown != null) countdown.text = format == AdFormat.Rewarded ? "Reward earned! Close the video" : "Close the advert";
         listener.CountdownFinished(adId);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listener != null) Time.Resume(PauseReason);
+    }
+
+    // Each advert shows the next promoted game whose picture has arrived; without one, the game's own.
+    void ShowPromotedGame()
+    {
+        var game = promotions is { IsDestroyed: false } ads ? PromotedGame.Next(ads, promotedIndex, out promotedIndex) : null;
+        promotedLink = game?.Link ?? "";
+        if (picture != null)
+        {
+            picture.sprite = game?.Picture;
+            picture.gameObject.SetActive(game != null);
+        }
+        if (gameName != null) gameName.text = game?.Name ?? "Forty Rounds";
+        if (pitch != null) pitch.text = game != null ? "Free to play. Tap PLAY to try it!" : "Forty levels, four games.\nHow far will you climb?";
+        playButton?.gameObject.SetActive(game != null);
+    }
+
+    void OpenPromotedGame()
+    {
+        if (promotedLink.Length > 0) promotions?.OpenLink(promotedLink);
     }
 
     void ShowCountdown()

@@ -38,7 +38,7 @@ public static class AdServices
         ad.Loading = loading;
         ad.LoadingTxt = loadingText;
 
-        var overlay = BuildOverlay(root, canvas.transform);
+        var overlay = BuildOverlay(root, canvas.transform, ad);
         var controller = root.AddComponent<AdController>();
         controller.presenter = overlay;
         root.AddComponent<XMLReader>();
@@ -75,20 +75,32 @@ public static class AdServices
         return screen.gameObject;
     }
 
-    static AdOverlay BuildOverlay(GameObject root, Transform canvas)
+    static AdOverlay BuildOverlay(GameObject root, Transform canvas, AdManager ad)
     {
         var overlay = root.AddComponent<AdOverlay>();
+        overlay.promotions = ad;
         var full = UiElements.CreateImage("AdOverlay", canvas, AdPalette.Overlay);
         full.rectTransform.Stretch();
-        var card = UiElements.CreateImage("Card", full.transform, AdPalette.AdCard, null, 40f);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(860f, 1100f));
+        overlay.title = UiElements.CreateText("Title", full.transform, "Advertisement", 40f, AdPalette.AdLabel);
+        overlay.title.alignment = TextAlign.Left;
+        overlay.title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -50f), new Vector2(760f, 80f));
+
+        var card = UiElements.CreateImage("Card", full.transform, AdPalette.AdCard, null, 48f);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 1240f));
         card.raycastTarget = false;
-        overlay.title = UiElements.CreateText("Title", card.transform, "Advertisement", 80f, Color.white);
-        overlay.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(800f, 140f));
-        var pitch = UiElements.CreateText("Pitch", card.transform, "Forty Rounds\nPlay every round!", 64f, Color.white);
-        pitch.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 400f));
+        overlay.picture = UiElements.CreateImage("Picture", card.transform, Color.white, null, 40f);
+        overlay.picture.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(640f, 640f));
+        overlay.picture.preserveAspect = true;
+        overlay.picture.raycastTarget = false;
+        overlay.gameName = UiElements.CreateText("GameName", card.transform, "", 84f, AdPalette.AdInk);
+        overlay.gameName.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -770f), new Vector2(840f, 120f));
+        overlay.pitch = UiElements.CreateText("Pitch", card.transform, "", 46f, AdPalette.AdSoftInk);
+        overlay.pitch.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -890f), new Vector2(820f, 130f));
+        overlay.playButton = UiElements.CreateButton("Btn_PlayPromoted", card.transform, AdPalette.AdAction, "PLAY", 64f, 50f);
+        overlay.playButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 150f));
+
         overlay.countdown = UiElements.CreateText("Countdown", full.transform, "", 56f, Color.white);
-        overlay.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 100f));
+        overlay.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(900f, 100f));
         overlay.closeButton = UiElements.CreateButton("Btn_CloseAd", full.transform, AdPalette.Close, "X", 64f, 50f);
         overlay.closeButton.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(120f, 120f));
         overlay.fullScreen = full.gameObject;

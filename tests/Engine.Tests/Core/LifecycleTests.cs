@@ -18,6 +18,37 @@ public class LifecycleTests
         return r;
     }
 
+    sealed class FrontDoor : Behaviour
+    {
+        public int built, awakes;
+        protected internal override void OnBuilt() => built++;
+        protected internal override void Awake() => awakes++;
+    }
+
+    [Fact]
+    public void OnBuilt_runs_once_when_built_even_on_a_hidden_object_and_Awake_waits_for_the_first_showing()
+    {
+        using var host = NewHost();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var loose = hidden.AddComponent<FrontDoor>();
+        FrontDoor batched;
+        using (host.Objects.BuildBatch())
+        {
+            var page = new GameObject("page");
+            batched = page.AddComponent<FrontDoor>();
+            page.SetActive(false);
+            Assert.Equal(0, batched.built);   // builders set fields first
+        }
+
+        Assert.Equal((1, 0), (loose.built, loose.awakes));
+        Assert.Equal((1, 0), (batched.built, batched.awakes));
+        batched.gameObject.SetActive(true);
+        batched.gameObject.SetActive(false);
+        batched.gameObject.SetActive(true);
+        Assert.Equal((1, 1), (batched.built, batched.awakes));
+    }
+
     [Fact]
     public void First_frame_runs_awake_enable_start_then_fixed_update_late_in_order()
     {

@@ -79,4 +79,59 @@ public class SimulatedAdNetworkTests
         Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_INT_Failed") == 1, 5));
         Assert.False(run.Controller.IsInterstitialAdRequested);
     }
+    [Fact]
+    public void AnAdvertShowsAPromotedGameAndItsCloseComesOnlyWhenAllowed()
+    {
+        using var run = Ready(Instant, Nowhere);
+        var picture = new Engine.Rendering.Sprite("game2", 1, 1, new byte[4]);
+        run.Ads.MgImgList.Add(null);   // a game whose picture did not arrive is passed over
+        run.Ads.MgImgList.Add(picture);
+        run.Ads.M_Ad_Configs.MgLinkToList.Add("https://fortyrounds.example/games/marble-rush");
+        run.Ads.M_Ad_Configs.MgLinkToList.Add("https://fortyrounds.example/games/glass-steps");
+        run.Controller.RequestAdmobInterstitial();
+        Assert.True(run.RunUntil(() => run.Controller.IsInterstitialLoaded, 5));
+        run.Controller.ShowAdmobInterstitial();
+        var overlay = Engine.Core.GameObject.FindObjectOfType<AdOverlay>()!;
+
+        Assert.Equal("Glass Steps", overlay.PromotedName);
+        Assert.Same(picture, overlay.picture!.sprite);
+        Assert.Equal("Advertisement", overlay.title!.text);
+        Assert.False(overlay.closeButton!.gameObject.activeSelf, "an interstitial cannot be closed before its countdown ends");
+        run.Frames(30);
+        Assert.StartsWith("Advert ends in", overlay.countdown!.text);
+        Assert.True(overlay.playButton!.Click());
+        Assert.Equal(new[] { "https://fortyrounds.example/games/glass-steps" }, run.Links.Opened);
+        run.Frames((int)(60 * Instant.InterstitialSeconds) + 2);
+        Assert.True(overlay.closeButton.Click(), "the close control is there once the countdown has ended");
+        Assert.False(overlay.IsShowing);
+    }
+
+    [Theory]
+    [InlineData("Level_1_Run")]
+    [InlineData("Level_2_Glass")]
+    [InlineData("Level_3_ThrowBall")]
+    [InlineData("Level_4_Blocks")]
+    public void EveryAdvertStopsTheLevelsClockAndItRunsOnAfterTheClose(string scene)
+    {
+        using var run = new AdTestRun(Nowhere, scripted: false, simulated: Instant, startScene: scene);
+        run.Frames(60 * 2);
+        var host = run.Host;
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded })
+        {
+            if (format == AdFormat.Interstitial) run.Controller.RequestAdmobInterstitial();
+            else run.Controller.RequestAdmobRewardedAd();
+            Assert.True(run.RunUntil(() => format == AdFormat.Interstitial ? run.Controller.IsInterstitialLoaded : run.Controller.IsRewardedLoaded, 5));
+            if (format == AdFormat.Interstitial) run.Controller.ShowAdmobInterstitial();
+            else run.Ads.ShowRewardVideoWithCallback(_ => { });
+            float gameTime = host.Time.time, fixedTime = host.Time.fixedTime;
+
+            run.Frames(60);
+
+            Assert.Equal(gameTime, host.Time.time);
+            Assert.Equal(fixedTime, host.Time.fixedTime);   // no physics step either
+            Engine.Core.GameObject.FindObjectOfType<AdOverlay>()!.CloseAd();
+            run.Frames(10);
+            Assert.True(host.Time.time > gameTime, $"{scene}: the game runs on after the {format}");
+        }
+    }
 }

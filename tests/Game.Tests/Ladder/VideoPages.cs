@@ -81,6 +81,7 @@ public sealed class VideoPages : IDisposable
         Assert.True(run.RunUntil(() => Overlay.IsShowing, 3f), "no advert came up");
         Assert.Equal(AdFormat.Rewarded, Overlay.ShowingFormat);
         if (toTheEnd) Assert.True(run.RunUntil(() => Overlay.Remaining <= 0f, 5f));
+        else Assert.True(run.RunUntil(() => Overlay.closeButton!.gameObject.activeSelf, 5f), "the video can be given up after a moment");
         Tap(Overlay.closeButton!.transform.parent, Overlay.closeButton.gameObject.name);
         run.RunUntil(() => !Overlay.IsShowing, 2f);
         // The network's answer comes back from its own thread, a few frames later.
