@@ -17,12 +17,14 @@ public sealed class PlatformSetup : IDisposable
     readonly ContentServer? server;
     readonly JsonLinesAnalytics? analytics;
     readonly CrashReporter? crashes;
+    readonly SessionBus? bus;
 
     public GamePlatform Platform { get; }
     public ContentServer? Server => server;
 
-    PlatformSetup(GamePlatform platform, ContentServer? server, JsonLinesAnalytics? analytics, CrashReporter? crashes)
+    PlatformSetup(GamePlatform platform, ContentServer? server, JsonLinesAnalytics? analytics, CrashReporter? crashes, SessionBus? bus)
     {
+        this.bus = bus;
         Platform = platform;
         this.server = server;
         this.analytics = analytics;
@@ -52,6 +54,8 @@ public sealed class PlatformSetup : IDisposable
         crashes.WatchProcess();
         // A run that lists the reminders must not renew them (nor take the reward of one that came due).
         if (options.Notifications) Launcher.ReminderLister = ListReminders;
+        // A window run talks to the desktop (notifications, the portal for links) over one session-bus connection.
+        var bus = headless ? null : SessionBus.FromEnvironment();
         var platform = new GamePlatform
         {
             Remote = remote,
@@ -59,13 +63,13 @@ public sealed class PlatformSetup : IDisposable
             Analytics = (IAnalytics?)analytics ?? NullAnalytics.Instance,
             CrashReports = crashes,
             Notifications = new StoredNotificationCenter(static () => Engine.Hosting.GameHost.Current?.Store, readOnly: options.Notifications),
-            DesktopNotifier = headless ? NoDesktopNotifier.Instance : (IDesktopNotifier?)FreedesktopNotifier.TryCreate() ?? NoDesktopNotifier.Instance,
-            Links = new SystemLinkOpener(SystemLinkOpener.MayLaunch(headless)),
+            DesktopNotifier = bus != null ? new FreedesktopNotifier(bus) : NoDesktopNotifier.Instance,
+            Links = new SystemLinkOpener(SystemLinkOpener.MayLaunch(headless), bus),
             AdNetworkSettings = AdNetworkSettings.Load(
                 dataDirectory != null ? Path.Combine(dataDirectory, AdNetworkSettings.FileName) : null,
                 Path.Combine(AppContext.BaseDirectory, AdNetworkSettings.FileName)),
         };
-        return new PlatformSetup(platform, server, analytics, crashes);
+        return new PlatformSetup(platform, server, analytics, crashes, bus);
     }
 
     static IReadOnlyList<string> ListReminders(GameApp app)
@@ -100,6 +104,7 @@ public sealed class PlatformSetup : IDisposable
         {
             analytics?.Dispose();
             crashes?.Dispose();
+            bus?.Dispose();
         }
     }
 }

@@ -1,51 +1,67 @@
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Game.Platform;
 using FortyRounds.Game.Platform.Notifications;
+using FortyRounds.Game.Tests.Platform.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-public class DesktopNotifierTests
+/// <summary>Reminders sent to a notification service on a real (private) session bus.</summary>
+public sealed class DesktopNotifierTests : IDisposable
 {
-    [Theory]
-    [InlineData("plain", "\"plain\"")]
-    [InlineData("say \"hi\"", "\"say \\\"hi\\\"\"")]
-    [InlineData("back\\slash", "\"back\\\\slash\"")]
-    [InlineData("line\nbreak", "\"line\\u000abreak\"")]
-    [InlineData("'; rm -rf ~ #", "\"'; rm -rf ~ #\"")]
-    [InlineData("", "\"\"")]
-    public void Texts_go_to_the_bus_as_quoted_literals(string text, string quoted)
-        => Assert.Equal(quoted, FreedesktopNotifier.Quote(text));
+    readonly PrivateSessionBus daemon = new();
+    readonly SessionBus bus;
 
-    [Fact]
-    public void A_notify_call_passes_each_value_as_its_own_argument()
+    public DesktopNotifierTests() { bus = new SessionBus(daemon.Address); }
+
+    public void Dispose()
     {
-        var n = new LocalNotification(1, DateTime.UtcNow, "Forty Rounds", " Come \"back\"", "Ticker", "bell", "app_icon", Color.white);
-        var args = FreedesktopNotifier.Arguments(n);
-        Assert.Equal("org.freedesktop.Notifications.Notify", args[7]);
-        Assert.Equal(new[] { "\"Forty Rounds\"", "0", "\"bell\"", "\"Forty Rounds\"", "\"Come \\\"back\\\"\"", "[]", "{}", "8000" }, args.Skip(8));
+        bus.Dispose();
+        daemon.Dispose();
     }
+
+    static LocalNotification Reminder(string title, string message)
+        => new(1, DateTime.UtcNow, title, message, "Ticker", "bell", "app_icon", Color.white);
 
     [Theory]
-    [InlineData(null, "/usr/bin:/bin", false)]
-    [InlineData("", "/usr/bin:/bin", false)]
-    [InlineData("unix:path=/run/user/1/bus", "", false)]
-    [InlineData("unix:path=/run/user/1/bus", "relative/bin", false)]   // relative PATH entries are never searched
-    [InlineData("unix:path=/run/user/1/bus", "/no/such/dir", false)]
-    public void Without_a_session_bus_or_the_tool_the_game_falls_back_to_toasts(string? bus, string path, bool available)
+    [InlineData("Forty Rounds", " Come \"back\" ", "Come \"back\"")]
+    [InlineData("'; rm -rf ~ #", "$(touch /tmp/fr-pwned) `id`", "$(touch /tmp/fr-pwned) `id`")]
+    [InlineData("back\\slash", "line\nbreak", "line\nbreak")]
+    [InlineData("Prize 🎁", "<b>bold</b> & more", "<b>bold</b> & more")]
+    [InlineData("nul\0inside", "x", "x")]
+    public async Task TheServiceReceivesEachValueAsItsOwnTypedArgument(string title, string message, string body)
     {
-        string? Env(string name) => name == "DBUS_SESSION_BUS_ADDRESS" ? bus : name == "PATH" ? path : null;
-        Assert.Equal(available, FreedesktopNotifier.TryCreate(Env) != null);
+        var service = await daemon.Serve(FreedesktopNotifier.Service, RecordingBusService.Notifications());
+
+        Assert.True(await new FreedesktopNotifier(bus).Show(Reminder(title, message)));
+
+        var call = Assert.Single(service.Calls);
+        Assert.Equal(("org.freedesktop.Notifications", "Notify", "susssasa{sv}i"), (call.Interface, call.Member, call.Signature));
+        Assert.Equal(new[] { FreedesktopNotifier.AppName, "0", "bell", title.Replace('\0', ' '), body, "", "0", "8000" }, call.Arguments);
     }
 
     [Fact]
-    public void With_a_session_bus_and_gdbus_on_the_path_notifications_are_offered()
+    public async Task ABusWithoutANotificationServiceRefusesTheReminderUntilOneIsThere()
     {
-        var dir = Directory.CreateTempSubdirectory("fr-gdbus-");
-        try
-        {
-            File.WriteAllText(Path.Combine(dir.FullName, "gdbus"), "");
-            string? Env(string name) => name == "DBUS_SESSION_BUS_ADDRESS" ? "unix:path=/x" : name == "PATH" ? dir.FullName : null;
-            Assert.NotNull(FreedesktopNotifier.TryCreate(Env));
-        }
-        finally { dir.Delete(recursive: true); }
+        Assert.False(await new FreedesktopNotifier(bus).Show(Reminder("Forty Rounds", "Come back")));
+
+        // The same connection still serves once the service is there.
+        var service = await daemon.Serve(FreedesktopNotifier.Service, RecordingBusService.Notifications());
+        Assert.True(await new FreedesktopNotifier(bus).Show(Reminder("Forty Rounds", "Come back")));
+        Assert.Single(service.Calls);
     }
+
+    [Fact]
+    public async Task ABusThatCannotBeReachedFailsTheReminderWithoutThrowing()
+    {
+        using var gone = new SessionBus("unix:path=/nonexistent/fr-bus");
+        Assert.False(await new FreedesktopNotifier(gone).Show(Reminder("Forty Rounds", "Come back")));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData("unix:path=/run/user/1000/bus", true)]
+    public void OnlyASessionBusAddressOffersDesktopNotifications(string? address, bool offered)
+        => Assert.Equal(offered, SessionBus.FromEnvironment(name => name == "DBUS_SESSION_BUS_ADDRESS" ? address : null) != null);
 }
