@@ -180,4 +180,11 @@ Nothing was changed. Move that folder away (your progress is not in it), then ru
   echo "Remove it with: $app_dir/install.sh --uninstall"
 }
 
+# An install stopped between moving the old app folder aside and moving the new one in leaves the old one as
+# .app-old: put it back first, so its marker (and what it lists) is not lost.
+if [ ! -e "$app_dir" ] && [ -f "$data_dir/.app-old/$(basename "$marker")" ]; then
+  mv -- "$data_dir/.app-old" "$app_dir"
+  echo "restored the install that an interrupted update had moved aside"
+fi
+
 "$mode"

@@ -143,4 +143,21 @@ public class InstallScriptTests
         Assert.Contains("run install.sh from the unpacked archive", error);
         Assert.Equal(2, rig.Install(archive, "--frobnicate").exit);
     }
+
+    [Fact]
+    public void An_update_stopped_halfway_is_picked_up_by_the_next_install_and_uninstall_still_removes_everything()
+    {
+        using var rig = new InstallRig();
+        Assert.Equal(0, rig.Install(rig.Archive("1.0.0")).exit);
+        File.WriteAllText(Path.Combine(rig.DataDir, "progress.db"), "level 3");
+        // Where an update that died after moving the old game aside leaves things.
+        Directory.Move(rig.AppDir, Path.Combine(rig.DataDir, ".app-old"));
+
+        var (exit, output, error) = rig.Install(rig.Archive("1.1.0"));
+
+        Assert.True(exit == 0, error);
+        Assert.Contains("Forty Rounds 1.0.0 is replaced by 1.1.0", output);
+        Assert.Equal(0, rig.Run(Path.Combine(rig.AppDir, "install.sh"), null, "--uninstall").exit);
+        Assert.Equal(new[] { ".local", ".local/share", ".local/share/FortyRounds", ".local/share/FortyRounds/progress.db" }, rig.Tree());
+    }
 }
