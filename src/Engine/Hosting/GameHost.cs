@@ -53,6 +53,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised for every exception a component throws; the frame goes on.</summary>
     public event Action<string, Exception>? ComponentFailed;
 
+    /// <summary>The log of warnings and errors in the data folder.</summary>
+    public const string ErrorLogFileName = "errors.log";
+
     public GameHost(GameHostOptions options)
     {
         if (current != null) throw new InvalidOperationException("Another GameHost is running; dispose it first.");
@@ -64,7 +67,7 @@ public sealed class GameHost : IDisposable
         Headless = options.Headless;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
-        if (DataDirectory != null) Log.SetErrorFile(Path.Combine(DataDirectory, "errors.log"));
+        if (DataDirectory != null) Log.SetErrorFile(Path.Combine(DataDirectory, ErrorLogFileName));
         Objects = new ObjectRegistry(this);
         Routines = new RoutineRunner(Time, Log);
         Invokes = new InvokeScheduler(Time, Log);

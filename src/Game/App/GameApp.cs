@@ -25,8 +25,11 @@ public sealed class GameApp : IDisposable
     /// <summary>The outside services of this run (remote documents, analytics, links, ad network).</summary>
     public PlatformSetup Platform => platform;
 
-    GameApp(GameOptions options, GameHost host, IKeyValueStore store, string? dataDirectory, PlatformSetup platform)
+    readonly Logger? ownedLog;
+
+    GameApp(GameOptions options, GameHost host, IKeyValueStore store, string? dataDirectory, PlatformSetup platform, Logger? ownedLog)
     {
+        this.ownedLog = ownedLog;
         Options = options;
         Host = host;
         Store = store;
@@ -45,9 +48,12 @@ public sealed class GameApp : IDisposable
         int first = ResolveStartScene(scenes, options.Scene, out usageError);
         if (first < 0) return null;
 
+        bool ownsLog = log == null;
         log ??= new Logger();
         log.DebugEnabled = options.DebugLog;
         string? dataDir = PrepareDataDirectory(options.DataDirectory, log);
+        // Before the store opens, so what it finds at open (a file set aside, a folder it cannot write) is in the file too.
+        if (dataDir != null) log.SetErrorFile(Path.Combine(dataDir, GameHost.ErrorLogFileName));
         var store = openStore != null ? openStore(dataDir, log) : StoreFactory.Open(dataDir, log, options.StoreJournal);
         if (options.ResetProgress)
         {
@@ -85,7 +91,7 @@ public sealed class GameApp : IDisposable
         LadderRepair.Run(store, log);
         OwedRewards.PayLeftOver(log);
         host.Scenes.LoadImmediately(first);
-        return new GameApp(options, host, store, dataDir, platform);
+        return new GameApp(options, host, store, dataDir, platform, ownsLog ? log : null);
     }
 
     static IClock ClockFor(GameOptions options, Logger log)
@@ -140,7 +146,11 @@ public sealed class GameApp : IDisposable
         finally
         {
             try { platform.Dispose(); }
-            finally { Store.Dispose(); }
+            finally
+            {
+                Store.Dispose();
+                ownedLog?.Dispose();
+            }
         }
     }
 }

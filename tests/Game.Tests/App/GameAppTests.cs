@@ -112,6 +112,17 @@ public class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void WhatTheStoreFindsAtOpenIsInTheErrorFile()
+    {
+        File.WriteAllBytes(Path.Combine(temp.Path, "progress.db"), new byte[4096]);
+        using (var app = GameApp.Start(new GameOptions { DataDirectory = temp.Path }, out var error, null, headless: true, TwoScenes))
+            Assert.True(app != null, error);
+        var lines = File.ReadAllText(Path.Combine(temp.Path, "errors.log"));
+        Assert.Contains("[Error] Saved progress in", lines);
+        Assert.Contains("kept as", lines);
+    }
+
+    [Fact]
     public void TheDebugSwitchReachesTheLogger()
     {
         using (var app = Start(new GameOptions { DataDirectory = temp.Path, DebugLog = true })) Assert.True(app.Host.Log.DebugEnabled);
