@@ -15,6 +15,10 @@ public sealed class InputState
     readonly bool[] prevKeys = new bool[KeyCount];
     bool rawPointer, pointer, prevPointer;
     Vector2 rawPosition;
+    Vector2 rawStick;
+
+    /// <summary>A push of the stick past this share of its travel counts as one step of the focus ring.</summary>
+    public const float StickStepThreshold = 0.6f;
 
     public Vector2 pointerPosition { get; private set; }
     /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
@@ -31,6 +35,11 @@ public sealed class InputState
     public bool GetKeyUp(Key k) => !keys[(int)k] && prevKeys[(int)k];
     public bool backPressed => GetKeyDown(Key.Escape);
 
+    /// <summary>A gamepad's left stick, each axis -1 to 1 with up positive; zero inside its dead zone or with no pad.</summary>
+    public Vector2 gamepadStick { get; private set; }
+    /// <summary>The way the stick was pushed this frame, as a screen direction (Y down), when it just crossed <see cref="StickStepThreshold"/>; else zero.</summary>
+    public Vector2 gamepadStickStep { get; private set; }
+
     // Host side ----------------------------------------------------------------------------------
 
     public void SetPointer(Vector2 position, bool held)
@@ -42,9 +51,17 @@ public sealed class InputState
     public void SetPointerPosition(Vector2 position) => rawPosition = position;
     public void SetKey(Key k, bool held) => rawKeys[(int)k] = held;
 
+    public void SetGamepadStick(Vector2 value)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) value = Vector2.Zero;
+        float length = value.Length();
+        rawStick = length > 1f ? value / length : value;
+    }
+
     public void ReleaseAll()
     {
         rawPointer = false;
+        rawStick = Vector2.Zero;
         Array.Clear(rawKeys);
     }
 
@@ -57,5 +74,11 @@ public sealed class InputState
         Array.Copy(keys, prevKeys, KeyCount);
         Array.Copy(rawKeys, keys, KeyCount);
         if (pointerDown) pointerOverUI = false;
+        bool wasPushed = gamepadStick.Length() >= StickStepThreshold;
+        gamepadStick = rawStick;
+        gamepadStickStep = !wasPushed && rawStick.Length() >= StickStepThreshold ? StepOf(rawStick) : Vector2.Zero;
     }
+
+    static Vector2 StepOf(Vector2 stick)
+        => MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, -MathF.Sign(stick.Y));
 }

@@ -8,5 +8,6 @@ public enum Key
     Left, Right, Up, Down,
     W, A, S, D,
     L,
+    Tab, Shift,
     F11,
 }

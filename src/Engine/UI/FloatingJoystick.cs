@@ -7,8 +7,8 @@ namespace FortyRounds.Engine.UI;
 
 /// <summary>
 /// A touch stick over an area of the screen. Where a press starts inside the area (and not on another UI
-/// element) the base appears, and the knob follows the drag up to <see cref="handleRange"/>. WASD and the
-/// arrow keys give the same values and win while held. The stick is drawn only while held, unless
+/// element) the base appears, and the knob follows the drag up to <see cref="handleRange"/>. WASD, the
+/// arrow keys and a gamepad's left stick give the same values and win while held. The stick is drawn only while held, unless
 /// <see cref="showWhenIdle"/> draws it faintly at its rest point.
 /// </summary>
 public sealed class FloatingJoystick : Behaviour
@@ -82,7 +82,8 @@ public sealed class FloatingJoystick : Behaviour
         if (input.GetKey(Key.W) || input.GetKey(Key.Up)) v += 1f;
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) v -= 1f;
         var k = new Vector2(h, v);
-        keys = k == Vector2.Zero ? k : Vector2.Normalize(k);
+        // A gamepad's stick gives the same values, as far as it is pushed; the d-pad arrives as the arrow keys.
+        keys = k != Vector2.Zero ? Vector2.Normalize(k) : input.gamepadStick;
     }
 
     internal void ClearKeys() => keys = Vector2.Zero;

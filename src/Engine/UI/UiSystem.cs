@@ -18,6 +18,7 @@ public sealed class UiSystem
     readonly List<UiPage> pages = new();
     readonly UiLayoutBuilder builder = new();
     readonly UiPointerRouter router = new();
+    readonly UiFocus focus = new();
     int canvasCounter;
     int lastWidth = -1, lastHeight = -1;
 
@@ -31,6 +32,27 @@ public sealed class UiSystem
     public RectTransform? Raycast(Vector2 screenPoint) => UiPointerRouter.HitTest(builder.hits, screenPoint);
 
     public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
+
+    /// <summary>The control the keyboard or gamepad focus ring is on, or null while the pointer is in use.</summary>
+    public Selectable? FocusedControl => focus.Focused;
+
+    /// <summary>The open page drawn above every other open page, as of the latest layout; null when none is open.</summary>
+    public UiPage? TopmostPage
+    {
+        get
+        {
+            UiPage? best = null;
+            int bestOrder = int.MinValue;
+            for (int i = 0; i < pages.Count; i++)
+            {
+                var p = pages[i];
+                if (!p.IsOpen || !p.gameObject.activeInHierarchy) continue;
+                int order = p.gameObject.GetComponent<RectTransform>()?.drawOrder ?? -1;
+                if (best == null || order > bestOrder) { best = p; bestOrder = order; }
+            }
+            return best;
+        }
+    }
 
     // Registration ------------------------------------------------------------------------------
 
@@ -138,7 +160,25 @@ public sealed class UiSystem
             router.Up(input, builder.hits);
         }
 
-        if (input.GetKeyDown(Key.Enter)) ClickDefaultButton();
+        bool usedByFocus = focus.Process(input, builder.hits, TopmostPage, ArrowsSteerAStick());
+        if (!usedByFocus && input.GetKeyDown(Key.Enter)) ClickDefaultButton();
+    }
+
+    /// <summary>True while a stick that the arrow keys steer can be used (nothing covers it): the arrows then run, not move focus.</summary>
+    bool ArrowsSteerAStick()
+    {
+        for (int i = 0; i < joysticks.Count; i++)
+        {
+            var j = joysticks[i];
+            if (!j.isActiveAndEnabled) continue;
+            var rt = j.rectTransform;
+            var area = UiMath.Bounds(rt.layoutRect, rt.layoutToScreen);
+            // Buttons over a part of it leave the rest usable; a pop-up's blocker covers it all.
+            for (int y = 1; y <= 3; y++)
+                for (int x = 1; x <= 3; x++)
+                    if (UiPointerRouter.HitTest(builder.hits, area.position + area.size * new Vector2(x * 0.25f, y * 0.25f)) == rt) return true;
+        }
+        return false;
     }
 
     internal void Layout(int screenWidth, int screenHeight)
@@ -146,6 +186,7 @@ public sealed class UiSystem
         lastWidth = screenWidth;
         lastHeight = screenHeight;
         builder.Build(canvases, screenWidth, screenHeight, TextMeasurer);
+        focus.AppendRing(builder.draw, screenHeight);
     }
 
     void Rebuild()

@@ -95,6 +95,27 @@ public sealed class FloatingJoystickTests
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f)]          // full forward runs as fast as W
+    [InlineData(0.5f, 0f, 0.5f, 0f)]      // half a push is half the speed
+    [InlineData(3f, 4f, 0.6f, 0.8f)]      // a reading past the rim counts as the rim
+    public void A_gamepad_stick_feeds_the_same_values_as_far_as_it_is_pushed(float x, float y, float h, float v)
+    {
+        using var host = NewHost(out var stick);
+        host.Input.SetGamepadStick(new Vector2(x, y));
+        host.Run(1);
+        Assert.Equal(h, stick.Horizontal, 3);
+        Assert.Equal(v, stick.Vertical, 3);
+
+        host.Input.SetKey(Key.S, true);       // the d-pad and keys win while held
+        host.Run(1);
+        Assert.Equal(new Vector2(0, -1), stick.Direction);
+        host.Input.SetKey(Key.S, false);
+        host.Input.SetGamepadStick(Vector2.Zero);
+        host.Run(1);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
     [Fact]
     public void KeysWinOverADragWhileHeld()
     {
