@@ -27,6 +27,8 @@ public sealed class FloatingJoystick : Behaviour
     /// <summary>Where the idle stick is drawn, as a fraction of the area.</summary>
     public Vector2 restPosition = new(0.5f, 0.25f);
     public float idleAlpha = 0.35f;
+    /// <summary>Moves the base in from the area's edges, so the whole stick shows inside its area wherever the press began.</summary>
+    public bool keepBaseInside;
 
     Vector2 stick;      // from the drag, after the dead zone
     Vector2 keys;       // from WASD / arrows
@@ -43,6 +45,10 @@ public sealed class FloatingJoystick : Behaviour
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
     internal Vector2 BasePixel => basePixel;
+    /// <summary>Where the stick's base is drawn while held, in screen pixels.</summary>
+    public Vector2 BasePosition => basePixel;
+    /// <summary>The base's radius in screen pixels while held.</summary>
+    public float BaseRadius => baseSize * 0.5f * pixelsPerUnit;
     internal Vector2 KnobPixel => knobPixel;
     internal float PixelsPerUnit => pixelsPerUnit;
 
@@ -50,8 +56,17 @@ public sealed class FloatingJoystick : Behaviour
     {
         held = true;
         pixelsPerUnit = unitsToPixels > 0f && float.IsFinite(unitsToPixels) ? unitsToPixels : 1f;
-        basePixel = knobPixel = screen;
+        basePixel = knobPixel = keepBaseInside ? Inside(screen) : screen;
         stick = Vector2.Zero;
+    }
+
+    Vector2 Inside(Vector2 screen)
+    {
+        var r = rectTransform.GetScreenRect();
+        float radius = BaseRadius;
+        float x = r.width > 2f * radius ? Math.Clamp(screen.X, r.x + radius, r.x + r.width - radius) : r.x + r.width * 0.5f;
+        float y = r.height > 2f * radius ? Math.Clamp(screen.Y, r.y + radius, r.y + r.height - radius) : r.y + r.height * 0.5f;
+        return new Vector2(x, y);
     }
 
     internal void Drag(Vector2 screen)

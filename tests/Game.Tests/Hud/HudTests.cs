@@ -40,7 +40,8 @@ public class HudTests
         hud.DisableObjective();
         Assert.Equal(1, starter.starts);
         Assert.False(hud.ObjectiveContainer.activeSelf);
-        Assert.Equal(type == GameManager.e_LevelType.Run, hud._gHelpObj!.activeSelf);
+        // The Run's tip names GO, so it waits for play to begin and GO to show (the race start tests follow it there).
+        Assert.False(hud._gHelpObj!.activeSelf);
         Assert.Equal(type == GameManager.e_LevelType.Run, hud.RunLightsObj?.activeSelf ?? false);
     }
 

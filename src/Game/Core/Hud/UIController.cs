@@ -35,6 +35,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     public GameObject? StartBtn, UpgradeBtn;
     public GameObject? RunLvlObjective, MirrorObjective, ThrowObjective, TapObjective;
     public GameObject? _gHelpObj;
+    bool helpPending;
     /// <summary>The HUD's coin balance.</summary>
     public Presentation.NumberText? T_Coins;
 
@@ -139,7 +140,8 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
         }
         if (starter != null) starter.StartAfterObjective();
         else Log.Warn($"No {type} mini-game takes the start after the objective window.");
-        if (type == GameManager.e_LevelType.Run) _gHelpObj?.SetActive(true);
+        // The tip names the GO control, so it comes up with it, once play has begun.
+        if (type == GameManager.e_LevelType.Run) helpPending = true;
     }
 
     GameObject? ObjectiveOf(GameManager.e_LevelType type) => type switch
@@ -174,6 +176,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     /// <summary>The play control (and the Run player's first push): starts the countdown once play has begun.</summary>
     public void StartGamePressed()
     {
+        helpPending = false;
         _gHelpObj?.SetActive(false);
         var gm = Level;
         if (gm == null || gm.CurrentGameState != GameManager.GameState.GamePlay || IsGameStarted) return;
@@ -191,6 +194,8 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
         var gm = Level;
         bool waiting = gm != null && gm.m_LevelType == GameManager.e_LevelType.Run && gm.CurrentGameState == GameManager.GameState.GamePlay;
         if (handUI != null && handUI.activeSelf != waiting) handUI.SetActive(waiting);
+        bool tip = waiting && helpPending;
+        if (_gHelpObj != null && _gHelpObj.activeSelf != tip) _gHelpObj.SetActive(tip);
         // A push of the stick forward is as good as GO: the runner means to run.
         if (waiting && joystick != null && joystick.Vertical > 0f) StartGamePressed();
     }

@@ -11,6 +11,9 @@ namespace FortyRounds.Game.Core.Pages;
 /// <summary>The in-level HUD: touch controls, coins, level number, settings, start and character buttons, the objective window and the Run's GO control.</summary>
 static class HudBuilder
 {
+    /// <summary>Height of the strip along the bottom where a press brings up the stick (reference units of a 1920-high screen).</summary>
+    public const float JoystickAreaHeight = 480f;
+
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
     public static UIController Build(Transform canvas, GameManager gm, out UIManager windows)
@@ -22,6 +25,14 @@ static class HudBuilder
         // Touch controls: the joystick first, so the buttons drawn over it keep their presses.
         var controls = UiElements.CreateRect("ControllCanvas", holder.transform).Stretch().gameObject;
         hud.joystick = UiElements.CreateJoystick("Joystick", controls.transform);
+        // The stick comes up only in a strip below the runner, wholly inside it, so it never covers him.
+        var stickArea = hud.joystick.rectTransform;
+        stickArea.anchorMin = Vector2.Zero;
+        stickArea.anchorMax = new Vector2(1f, 0f);
+        stickArea.pivot = new Vector2(0.5f, 0f);
+        stickArea.anchoredPosition = Vector2.Zero;
+        stickArea.sizeDelta = new Vector2(0f, JoystickAreaHeight);
+        hud.joystick.keepBaseInside = true;
         var coins = CoinBar(controls.transform);
         LevelBadge(controls.transform);
         var settings = IconButton("Btn_Settings", controls.transform, TopRight, new Vector2(-40f, -40f), PauseGlyph);

@@ -3,6 +3,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Navigation;
 using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.CameraRig;
 using FortyRounds.Game.Core.Pages;
@@ -23,7 +24,7 @@ public static class Level1RunScene
     public const float FinishZ = -4f;
     public const float DollZ = -10f;
     /// <summary>Height of the (empty) timer sign at the finish line; the title above it then sits on the banner.</summary>
-    const float SignHeight = 1.1f;
+    const float SignHeight = 0.5f;
     public const float TrackHalfWidth = 4.3f;
     public const float TrackNearZ = 32f, TrackFarZ = -8f;
     public const int GroundLayer = 8;
@@ -38,7 +39,7 @@ public static class Level1RunScene
     const float BorderWidth = 0.3f, LaneWidth = 0.06f;
 
     // Camera poses in the rig's space: the first set frames a start near z = 20, the second (sets 6 to 10) one near z = 25.
-    static readonly (Vector3 at, Vector3 look)[] poses1 = { (new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), (new(0, 2.7f, 23.5f), new(0, 0.4f, 13f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
+    static readonly (Vector3 at, Vector3 look)[] poses1 = { (new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), (new(0, 2.7f, 23.5f), new(0, -0.3f, 13f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
     static readonly (Vector3 at, Vector3 look)[] poses2 = { (new(0, 4f, 32f), new(0, 0.5f, 20f)), (new(0, 2.9f, 28.5f), new(0, 0.4f, 17.5f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
 
     public static void Build()
@@ -94,7 +95,9 @@ public static class Level1RunScene
         referee.GameStateTxt = state;
         referee.Doll = doll;
         referee.lights = lights;
-        referee.GreenLightSprite = referee.RedLightSprite = lights[0].sprite;
+        // Green is a round lamp and red a square one, so the light reads without telling the colours apart.
+        referee.GreenLightSprite = lights[0].sprite;
+        referee.RedLightSprite = SpriteFactory.RoundedRect(96, 96, 12);
         ApplyTimings(referee, RunTrackDesigns.For(StaticVariables._iUnlockedLevelSets));
         gm.scr_Minigame = referee;
 
