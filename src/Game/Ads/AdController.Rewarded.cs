@@ -11,8 +11,12 @@ namespace FortyRounds.Game.Ads;
 /// </summary>
 public sealed partial class AdController
 {
-    /// <summary>Pauses before each retry of a failed load (seconds of unscaled game time); the last repeats.</summary>
-    public static readonly float[] RetryPauses = { 0.25f, 0.5f, 1f, 2f, 4f, 8f };
+    /// <summary>
+    /// Pauses before each retry of a failed load (seconds of unscaled game time); the last repeats. Brisk at
+    /// first, so a network that fills one request in two still has a video ready within seconds, then backing
+    /// off for one that has stopped filling.
+    /// </summary>
+    public static readonly float[] RetryPauses = { 0.25f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 1f, 2f, 4f, 8f, 15f, 30f };
     /// <summary>How long a player who asked for a video waits while one loads.</summary>
     public const float OnDemandWaitSeconds = 5f;
     /// <summary>How long after a close without the reward a late reward event still pays.</summary>

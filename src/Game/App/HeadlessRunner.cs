@@ -50,8 +50,6 @@ public static class HeadlessRunner
             if (session.Done) break;
             host.Frame(FrameSeconds);
             frames++;
-            // The simulated ad network answers from worker threads; let them in now and then.
-            if ((frames & 63) == 0) Thread.Yield();
         }
         session.WriteSummary(cancel.IsCancellationRequested);
         return session.GaveUp ? ExitCodes.Failure : ExitCodes.Ok;

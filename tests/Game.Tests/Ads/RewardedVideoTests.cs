@@ -90,7 +90,7 @@ public class RewardedVideoTests
         var net = run.Network!;
         run.Controller.RequestAdmobRewardedAd();
         var loadFrames = new List<int>();
-        for (int frame = 0; frame < 60 * 60; frame++)
+        for (int frame = 0; frame < 60 * 150; frame++)
         {
             int before = RewardedLoads(run);
             if (run.Controller.IsRewardAdRequested) net.Fail(net.LastId(AdFormat.Rewarded));
@@ -98,11 +98,12 @@ public class RewardedVideoTests
             if (RewardedLoads(run) > before) loadFrames.Add(frame);
         }
 
-        Assert.True(loadFrames.Count >= 8, $"{loadFrames.Count} retries in a minute");
+        Assert.True(loadFrames.Count >= 8, $"{loadFrames.Count} retries in two and a half minutes");
         var gaps = new List<int>();
         for (int i = 1; i < loadFrames.Count; i++) gaps.Add(loadFrames[i] - loadFrames[i - 1]);
         Assert.True(gaps[^1] > gaps[0], "the pauses grow");
-        Assert.True(gaps[^1] <= 60 * AdController.RetryPauses[^1] + 2, "and stop growing at the last pause");
+        Assert.InRange(gaps[^1], 60 * AdController.RetryPauses[^1] - 2, 60 * AdController.RetryPauses[^1] + 2);   // and stop growing at the last pause
+        Assert.InRange(gaps[^2], gaps[^1] - 2, gaps[^1] + 2);
     }
 
     [Fact]

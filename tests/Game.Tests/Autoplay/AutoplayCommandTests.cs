@@ -64,12 +64,14 @@ public class AutoplayCommandTests
 
         var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(code == ExitCodes.Ok, $"exit {code}: {stdout}{stderr}");
-        Assert.Equal(5, lines.Length);
+        Assert.Equal(6, lines.Length);
         string[] types = { "Run", "Mirror", "Throw", "Tap" };
         for (int i = 0; i < 4; i++)
             Assert.Matches($@"^level +{i + 1} +{types[i]} +won +\d+\.\d s$", lines[i]);
         Assert.StartsWith("autoplay: 4 levels won, 0 attempts lost", lines[4]);
         Assert.EndsWith("stopped after 4 levels", lines[4]);
+        // Offline no advert loads: the tally says so rather than inventing shows.
+        Assert.StartsWith("adverts: 0 interstitials and 0 rewarded videos shown; 0 pop-ups over 4 level ends", lines[5]);
         // The wins were saved in the data folder, as a player's would be.
         using var saved = StoreFactory.Open(temp.Path, log);
         Assert.Equal(5, saved.GetInt("UnlockedLevel", -1));

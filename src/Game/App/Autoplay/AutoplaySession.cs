@@ -33,10 +33,12 @@ public sealed class AutoplaySession
         LevelSeconds = levelSeconds;
         Bot = new LadderBot(host, dt);
         Bot.LevelEnded += OnLevelEnded;
+        Adverts = new AdvertTally(host);
         levelStartedAt = Bot.Now;
     }
 
     public LadderBot Bot { get; }
+    public AdvertTally Adverts { get; }
     public float LevelSeconds { get; }
     public int LevelsWon => won;
     public int AttemptsLost => lost;
@@ -64,6 +66,8 @@ public sealed class AutoplaySession
             return;
         }
         Bot.BeforeFrame();
+        // After the bot, which reports a level's end as it sees its page: the pop-ups opened with it count for it.
+        Adverts.Observe();
     }
 
     /// <summary>Plays whole frames of <paramref name="dt"/> until the run ends or <paramref name="cancel"/> fires.</summary>
@@ -79,6 +83,7 @@ public sealed class AutoplaySession
     void OnLevelEnded(LevelOutcome o)
     {
         playedSeconds += o.Seconds;
+        Adverts.LevelEnded();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {o.Level,2}  {o.Type,-6}  {(o.Won ? "won " : "lost")}  {o.Seconds,6:0.0} s"));
         if (!o.Won)
@@ -102,5 +107,6 @@ public sealed class AutoplaySession
             : "the game ended";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: {won} level{(won == 1 ? "" : "s")} won, {lost} attempt{(lost == 1 ? "" : "s")} lost, {playedSeconds:0.0} s of level play, {Bot.CharactersBought} character{(Bot.CharactersBought == 1 ? "" : "s")} bought; {why}"));
+        output.WriteLine(Adverts.Summary());
     }
 }
