@@ -1,4 +1,3 @@
-using System.Buffers;
 using FortyRounds.Engine.Core;
 
 namespace FortyRounds.Engine.Hosting;
@@ -19,6 +18,8 @@ public sealed class ObjectRegistry
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(GameObject obj, float due)> delayedDestroys = new();
     readonly List<Behaviour> startScratch = new();
+    readonly List<Component> walkComponents = new();
+    readonly List<Transform> walkChildren = new();
     int batchDepth;
     int holes;
 
@@ -112,28 +113,29 @@ public sealed class ObjectRegistry
     void WalkActive(GameObject o, bool activate)
     {
         if (!o.activeSelf && activate) return;
-        // Copies, because callbacks may add or remove components and children; pooled so toggling pages costs nothing.
-        int nc = o.components.Count;
-        var comps = ArrayPool<Component>.Shared.Rent(nc);
-        o.components.CopyTo(comps);
-        for (int i = 0; i < nc; i++)
+        // Copies, because callbacks may add or remove components and children. Each walk copies onto the end of
+        // the registry's own scratch lists and cuts them back when done, so nested walks (a callback that toggles
+        // another object) stack up safely and toggling a page allocates nothing once the lists have grown. Not the
+        // shared array pool: its per-thread cache is trimmed by full collections, so a toggle after one allocated.
+        int firstComponent = walkComponents.Count;
+        walkComponents.AddRange(o.components);
+        int endComponent = walkComponents.Count;
+        for (int i = firstComponent; i < endComponent; i++)
         {
-            if (comps[i] is not Behaviour b || b.destroyed) continue;
+            if (walkComponents[i] is not Behaviour b || b.destroyed) continue;
             if (activate) { if (o.activeInHierarchy) Wake(b); }
             else { Disable(b); host.Routines.StopAll(b); }
         }
-        Array.Clear(comps, 0, nc);
-        ArrayPool<Component>.Shared.Return(comps);
+        walkComponents.RemoveRange(firstComponent, walkComponents.Count - firstComponent);
 
         var kids = o.transform.children;
-        int nk = kids.Count;
-        if (nk == 0) return;
-        var copy = ArrayPool<Transform>.Shared.Rent(nk);
-        kids.CopyTo(copy);
-        for (int i = 0; i < nk; i++)
-            if (copy[i].gameObject.activeSelf) WalkActive(copy[i].gameObject, activate);
-        Array.Clear(copy, 0, nk);
-        ArrayPool<Transform>.Shared.Return(copy);
+        if (kids.Count == 0) return;
+        int firstChild = walkChildren.Count;
+        walkChildren.AddRange(kids);
+        int endChild = walkChildren.Count;
+        for (int i = firstChild; i < endChild; i++)
+            if (walkChildren[i].gameObject.activeSelf) WalkActive(walkChildren[i].gameObject, activate);
+        walkChildren.RemoveRange(firstChild, walkChildren.Count - firstChild);
     }
 
     internal void EnabledChanged(Behaviour b)

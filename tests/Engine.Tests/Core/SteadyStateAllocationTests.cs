@@ -27,9 +27,7 @@ public class SteadyStateAllocationTests
         var root = new GameObject("root");
         for (int i = 0; i < 300; i++) new GameObject($"s{i}", root.transform).AddComponent<Spinner>();
         host.Run(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(300);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        long perFrame = SteadyFrames.Allocated(warm: () => host.Run(10), window: () => host.Run(300)) / 300;
         Assert.Equal(0, perFrame);
     }
 
@@ -46,14 +44,16 @@ public class SteadyStateAllocationTests
         GameObject? byName = null, byTag = null;
         Spinner? byType = null;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        void Search(int times)
         {
-            byName = GameObject.Find(name);
-            byTag = GameObject.FindWithTag(tag);
-            byType = GameObject.FindObjectOfType<Spinner>();
+            for (int i = 0; i < times; i++)
+            {
+                byName = GameObject.Find(name);
+                byTag = GameObject.FindWithTag(tag);
+                byType = GameObject.FindObjectOfType<Spinner>();
+            }
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => Search(1), window: () => Search(100));
 
         Assert.Same(last, byName);
         Assert.Same(last, byTag);
@@ -68,14 +68,15 @@ public class SteadyStateAllocationTests
         new GameObject("cam") { tag = "MainCamera" }.AddComponent<Rendering.Camera>();
         var page = new GameObject("page");
         for (int i = 0; i < 20; i++) new GameObject($"w{i}", page.transform).AddComponent<Spinner>();
-        for (int i = 0; i < 10; i++) { page.SetActive(i % 2 == 0); host.Frame(1f / 60f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        void Toggle(int times)
         {
-            page.SetActive(i % 2 == 0);
-            Assert.NotNull(Rendering.Camera.main);
-            host.Frame(1f / 60f);
+            for (int i = 0; i < times; i++)
+            {
+                page.SetActive(i % 2 == 0);
+                Assert.NotNull(Rendering.Camera.main);
+                host.Frame(1f / 60f);
+            }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => Toggle(10), window: () => Toggle(100)));
     }
 }

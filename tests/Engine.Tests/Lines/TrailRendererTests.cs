@@ -167,7 +167,7 @@ public class TrailRendererTests
         using var host = Host();
         var trail = Trail(t => { t.time = 0.5f; t.maxPoints = 64; });
         var line = new GameObject("aim").AddComponent<LineRenderer>();
-        Span<Vector3> aim = stackalloc Vector3[3];
+        var aim = new Vector3[3];   // the caller's buffer, handed over as a span each frame
 
         void Frames(GameHost h, int n, Span<Vector3> pts)
         {
@@ -184,9 +184,7 @@ public class TrailRendererTests
 
         Frames(host, 120, aim);
         Assert.True(trail.InstanceCount > 10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(host, 300, aim);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => Frames(host, 10, aim), window: () => Frames(host, 300, aim));
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
     }
 

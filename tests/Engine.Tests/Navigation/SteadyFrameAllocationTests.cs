@@ -88,9 +88,7 @@ public class SteadyFrameAllocationTests
         Assert.Equal(200, host.Tweens.ActiveCount);
         var logged = new List<string>();
         host.Log.Written += (_, m) => logged.Add(m);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => host.Run(10), window: () => host.Run(600));
 
         Assert.Equal(200, host.Tweens.ActiveCount);
         Assert.Empty(logged);

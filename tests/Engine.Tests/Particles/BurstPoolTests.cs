@@ -62,9 +62,7 @@ public class BurstPoolTests
         host.Run(2);
         void Burst(int n) { for (int i = 0; i < n; i++) { ParticleBurstPool.Spawn(new Vector3(i, 0, 0), Coins); host.Run(20); } }
         Burst(6);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Burst(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => Burst(3), window: () => Burst(30));
         Assert.True(allocated == 0, $"{allocated} bytes allocated by 30 pooled bursts");
         Assert.Equal(3, ParticleBurstPool.Instance!.CountOf(Coins));
     }
@@ -92,15 +90,16 @@ public class BurstPoolTests
         warm.gameObject.SetActive(true);
         host.Run(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        reserved.gameObject.SetActive(true);
-        host.Run(1);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => host.Run(2), window: () =>
+        {
+            reserved.gameObject.SetActive(true);
+            host.Run(1);
+        });
         Assert.Equal(14, reserved.particleCount);
         Assert.True(allocated == 0, $"{allocated} bytes allocated by a reserved burst's first play");
 
         // Without the reservation the same first play takes its pool then: the check above can tell them apart.
-        before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         unreserved.gameObject.SetActive(true);
         host.Run(1);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before > 0);

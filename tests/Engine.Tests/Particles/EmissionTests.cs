@@ -154,9 +154,7 @@ public class EmissionTests
 
         Frames(120);
         Assert.Equal(300, local.particleCount);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => Frames(10), window: () => Frames(300));
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
     }
 

@@ -19,11 +19,10 @@ public sealed class AllocationTests
         }
         host.Seconds(6f);
         Assert.Equal(30, host.Physics.TriggerPairCount);
-        for (int i = 0; i < 20; i++) host.Physics.Step(0.02f);
+        void Steps(int n) { for (int i = 0; i < n; i++) host.Physics.Step(0.02f); }
+        Steps(20);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) host.Physics.Step(0.02f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => Steps(10), window: () => Steps(200));
 
         Assert.Equal(0, allocated);
     }

@@ -68,9 +68,7 @@ public sealed class UiAllocationTests
         }
 
         Frames(120);   // warm up: lists reach their size, layouts of every text are cached
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(warm: () => Frames(8), window: () => Frames(240));
 
         Assert.Equal(0, allocated);
         Assert.True(clicks >= 2, "the taps reached the button");

@@ -115,9 +115,7 @@ public class StartSceneTests
         // Past the menu's page report and the launch action, which pre-loads the first rewarded video.
         Assert.True(run.RunUntil(() => Engine.Timing.Time.time > 8f && run.Controller.IsRewardedLoaded, 10));
         Assert.Equal("Menu", run.Scene);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => run.Frames(10), window: () => run.Frames(600)));
 
         // With the banner up and a rewarded video counting down in the overlay.
         run.Ads.RunActions(AdManager.PageType.InGame, 1, 0);
@@ -128,9 +126,7 @@ public class StartSceneTests
         run.Frames(30);
         var overlay = Engine.Core.GameObject.FindObjectOfType<AdOverlay>()!;
         Assert.True(overlay.IsShowing);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        run.Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => run.Frames(10), window: () => run.Frames(300)));
         Assert.True(overlay.IsShowing && overlay.Remaining > 0f);
     }
 
@@ -139,9 +135,7 @@ public class StartSceneTests
     {
         using var run = new AdTestRun();
         run.Frames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => run.Frames(5), window: () => run.Frames(100)));
         Assert.Equal("Start", run.Scene);
     }
 }

@@ -27,8 +27,8 @@ public class PageScenarioTests
     }
 
     /// <summary>
-    /// Plays until the scenario is over; the bytes allocated in measured frames after the first fifth, and the
-    /// part of them the physics step took.
+    /// Plays until the scenario is over; the bytes allocated in measured frames after the first fifth (which
+    /// warms up after the collection that starts it), and the part of them the physics step took.
     /// </summary>
     static (long Bytes, long PhysicsBytes) Run(GameApp app, BenchScenario scenario, Action? during = null)
     {
@@ -45,6 +45,8 @@ public class PageScenarioTests
             if (!measured) continue;
             if (!scenario.ShowsState) Assert.Fail($"{scenario.Name}: {scenario.ReadyDescription} went away while measured (frame {scenario.MeasuredFrames})");
             during?.Invoke();
+            // Earlier hosts' garbage is collected before the page's frames count; the rest of the first fifth warms up again.
+            if (scenario.MeasuredFrames == 1) SteadyFrames.Settle();
             if (scenario.MeasuredFrames <= Frames / 5) continue;
             steady += GC.GetAllocatedBytesForCurrentThread() - before;
             physics += app.Host.Physics.StepAllocatedBytes - physicsBefore;

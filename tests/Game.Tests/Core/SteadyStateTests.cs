@@ -31,8 +31,6 @@ public class SteadyStateTests
 
         for (int s = 0; s <= 1000; s++) TimerText.Of(s);   // the texts a real run makes once, the first time through
         Frames(600);                                        // grows the audio queues and history to their size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => Frames(10), window: () => Frames(600)));
     }
 }

@@ -15,8 +15,7 @@ public class GlassSteadyStateTests
         g.WaitForLanding();
         g.Run(3f);   // highlight pulsing, camera following, timer counting, jumper resting
         for (int s = 0; s <= 1000; s++) TimerText.Of(s);   // the timer's texts, made once the first time through
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) g.Host.Frame(GlassLevel.Dt);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        void Frames(int n) { for (int i = 0; i < n; i++) g.Host.Frame(GlassLevel.Dt); }
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => Frames(10), window: () => Frames(600)));
     }
 }

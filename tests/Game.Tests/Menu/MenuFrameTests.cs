@@ -4,13 +4,6 @@ namespace FortyRounds.Game.Tests.Menu;
 [Collection("Host")]
 public class MenuFrameTests
 {
-    static long AllocatedOver(MenuRig rig, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.host.Run(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Theory]
     [InlineData("Level_1_Run", "characters")]
     [InlineData("Level_2_Glass", "settings")]
@@ -30,7 +23,7 @@ public class MenuFrameTests
             case "menu": Game.Menu.Showcase.MainMenu.Instance!.EnableCharacterSelectionWindow(); break;
         }
         rig.host.Run(360);
-        Assert.Equal(0, AllocatedOver(rig, 300));
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => rig.host.Run(10), window: () => rig.host.Run(300)));
         Engine.Timing.Time.timeScale = 1f;
     }
 }

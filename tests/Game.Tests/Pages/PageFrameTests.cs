@@ -9,13 +9,6 @@ namespace FortyRounds.Game.Tests.Pages;
 [Collection("Host")]
 public class PageFrameTests
 {
-    static long AllocatedOver(LevelRig rig, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.host.Run(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void A_level_with_the_HUD_shown_and_counting_down_allocates_nothing_per_frame()
     {
@@ -25,7 +18,7 @@ public class PageFrameTests
         for (int s = 0; s <= 1000; s++) TimerText.Of(s);
         rig.ui.Hud.StartGamePressed();
         rig.host.Run(300);
-        Assert.Equal(0, AllocatedOver(rig, 300));
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => rig.host.Run(10), window: () => rig.host.Run(300)));
     }
 
     [Fact]
@@ -44,9 +37,9 @@ public class PageFrameTests
                 rig.host.Run(2);
                 page = LevelCompleteHandler.Instance!;
             }
-            page.Open(true);
-            rig.host.Run(3);
-            long allocated = AllocatedOver(rig, 240);
+            // The opening itself is measured from its fourth frame on, as a player meets it every time after the first.
+            var opening = page;
+            long allocated = SteadyFrames.Allocated(warm: () => { opening.Open(true); rig.host.Run(3); }, window: () => rig.host.Run(240));
             if (round > 0) Assert.Equal(0, allocated);
         }
         Assert.Equal(LC_CoinEffect.CoinCount, page.scr_CoinsEffect!.Landed);

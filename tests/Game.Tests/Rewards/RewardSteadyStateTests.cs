@@ -44,8 +44,6 @@ public class RewardSteadyStateTests
             }
         }
         rig.Seconds(4f);   // entrances, grow-ins, counts and flights are over; pulses and glows go on
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.host.Run(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => rig.host.Run(10), window: () => rig.host.Run(300)));
     }
 }

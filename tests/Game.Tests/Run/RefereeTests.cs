@@ -97,9 +97,7 @@ public class RefereeTests
         rig.Gm.timeValue = 1000f;
         rig.Hold(true);
         rig.host.Run(300, RunRig.Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.host.Run(300, RunRig.Dt);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyFrames.Allocated(warm: () => rig.host.Run(10, RunRig.Dt), window: () => rig.host.Run(300, RunRig.Dt));
         Assert.Equal(GamePlay, rig.Gm.CurrentGameState);
         // Contestants bump into each other in this window; bumps, like every other racing frame, allocate nothing.
         Assert.Equal(0, bytes);

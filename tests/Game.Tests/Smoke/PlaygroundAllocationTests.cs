@@ -13,11 +13,14 @@ public class PlaygroundAllocationTests
         pg.Seconds(10f);   // opening heap collapsed, every pooled burst played once, all code jitted
 
         const int frames = 1200;
-        long physicsBefore = host.Physics.StepAllocatedBytes;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) host.Frame(PlaygroundTestHost.Dt);
-        long total = GC.GetAllocatedBytesForCurrentThread() - before;
-        long physics = host.Physics.StepAllocatedBytes - physicsBefore;
+        void Frames(int n) { for (int i = 0; i < n; i++) host.Frame(PlaygroundTestHost.Dt); }
+        long physics = 0;
+        long total = SteadyFrames.Allocated(warm: () => Frames(10), window: () =>
+        {
+            long physicsBefore = host.Physics.StepAllocatedBytes;
+            Frames(frames);
+            physics = host.Physics.StepAllocatedBytes - physicsBefore;
+        });
 
         Assert.True(total - physics == 0, $"game and engine frame work allocated {total - physics} B over {frames} frames");
         // Jitter2 grows a contact set the first time a body or island holds more than ever before: rare, small

@@ -18,9 +18,7 @@ public class SocialSteadyStateTests
         FirebaseController.Report("InGame-1");
 
         rig.Host.Run(600);   // slides, grow-ins and the close button's delay are over; first layouts are done
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.Run(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => rig.Host.Run(10), window: () => rig.Host.Run(600)));
         Assert.True(rig.Rate.IsOpen && rig.Share.IsOpen && rig.Panel.IsOpen);
     }
 }
