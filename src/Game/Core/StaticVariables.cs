@@ -16,6 +16,8 @@ public static class StaticVariables
     public const int LevelSetCount = 10;
     public const int CharacterCount = 10;
     public const int PlayerCount = 18;
+    /// <summary>Stars that open the magic box once.</summary>
+    public const int MagicBoxStarPrice = 5;
 
     public static readonly ImmutableArray<int> RunLevels = Every4th(1);
     public static readonly ImmutableArray<int> MirrorLevels = Every4th(2);
@@ -74,6 +76,8 @@ public static class StaticVariables
 
     public static int _iSelectedPlayer { get => ProgressReader.ReadIndex(Store, "SelectedPlayer", 0, 0, PlayerCount - 1); set => ProgressReader.WriteInt(Store, "SelectedPlayer", value); }
     public static int _iStarsCollected { get => ProgressReader.ReadInt(Store, "StarsCount", 0, 0); set => ProgressReader.WriteInt(Store, "StarsCount", value); }
+    /// <summary>The ladder level whose star was taken last; that level offers no star again until another is taken.</summary>
+    public static int _iStarTakenLevel { get => ProgressReader.ReadInt(Store, "StarTakenLevel", 0); set => ProgressReader.WriteInt(Store, "StarTakenLevel", value); }
     public static int _iStarsPrevCollected { get => ProgressReader.ReadInt(Store, "StarsPrevCount", 0, 0); set => ProgressReader.WriteInt(Store, "StarsPrevCount", value); }
 
     /// <summary>1 = sound effects on; anything else is off.</summary>

@@ -64,11 +64,13 @@ static class ChestPagesBuilder
         var moreStar = UiElements.CreateImage("Star", more.transform, StarGold, SpriteFactory.Star(96));
         moreStar.raycastTarget = false;
         moreStar.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 140f));
-        PageKit.Label("Text", more.transform, "Get 18 more stars\nand three more taps!", 52f, PageStyle.Ink).rectTransform.Place(Centre, new Vector2(70f, 0f), new Vector2(620f, 190f));
+        PageKit.Label("Text", more.transform, "Watch a video for\nthree more taps!", 52f, PageStyle.Ink).rectTransform.Place(Centre, new Vector2(70f, 0f), new Vector2(620f, 190f));
         more.gameObject.AddComponent<ScaleTweenAnim>().AnimTime = 0.4f;
         more.gameObject.SetActive(false);
         box.G_GetMoreStars = more.gameObject;
-        box.ClaimBtn = PageKit.Button("ClaimBtn", root.transform, "CLAIM", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), 0.2f, box.ClaimBtnClick).gameObject;
+        var moreTaps = PageKit.Button("ClaimBtn", root.transform, "MORE TAPS", PageStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(600f, PageStyle.ButtonHeight), 0.2f, box.ClaimBtnClick);
+        PageKit.VideoMark(moreTaps, 96f);
+        box.ClaimBtn = moreTaps.gameObject;
         box.NoThanksBtn = PageKit.Button("NoThanksBtn", root.transform, "NO THANKS", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(400f, 110f), 0.6f, box.NoThanksBtnClick, 46f).gameObject;
         box.ClaimBtn.SetActive(false);
         box.NoThanksBtn.SetActive(false);

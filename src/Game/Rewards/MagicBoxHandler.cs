@@ -12,14 +12,15 @@ using FortyRounds.Game.Core.Presentation;
 namespace FortyRounds.Game.Rewards;
 
 /// <summary>
-/// The magic box: a chest tapped in series of three for random bonuses, coins into <c>StoreCoins</c> (70 %) or
-/// stars (30 %), each flying to its counter and paid two seconds later. After a series a get-more panel offers
-/// 18 stars and a new series, three times per opening; the fourth panel only lets the player leave.
+/// The magic box: a chest tapped in series of three for random bonuses, gems into <c>StoreCoins</c> (70 %) or
+/// stars (30 %), each flying to its counter and paid two seconds later. Opened from the menu for
+/// <see cref="StarPrice"/> stars, taken with its first bonus (so a box left untapped costs nothing). After a series
+/// a get-more panel offers a new series for a rewarded video, three times per opening; the fourth panel only lets
+/// the player leave.
 /// </summary>
 public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
 {
     public const int TapsPerSeries = 3;
-    public const int GetMoreStars = 18;
     public const int GetMoreOffers = 3;
     public const int CoinsPerStep = 50;
     public const float BonusDelay = 0.5f, BonusShowSeconds = 2.7f, PayDelay = 2f;
@@ -49,13 +50,21 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     /// <summary>Leaves the box; shown only between bonuses.</summary>
     public GameObject? CloseBtn;
     public Action? onClosed;
+    /// <summary>Stars this opening costs; set by the opener before <see cref="Open"/>, 0 for a free opening.</summary>
+    public int StarPrice;
 
     readonly Action<float> growBonus;
+    readonly Action<bool> onVideo;
     Vector2 bonusFrom;
     RectTransform? bonusRect;
-    bool bonusCycle;
+    bool bonusCycle, waitingVideo;
+    int starsDue;
 
-    public MagicBoxHandler() { growBonus = GrowBonus; }
+    public MagicBoxHandler()
+    {
+        growBonus = GrowBonus;
+        onVideo = OnGetMoreVideo;
+    }
 
     public bool IsOpen => MagicBoxObj != null && MagicBoxObj.activeSelf;
     /// <summary>True from a tap until the bonus has been shown and the next tap (or the panel) is offered.</summary>
@@ -80,6 +89,8 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         TreasureParticleEffect?.SetActive(false);
         RecievedGiftCount = 0;
         bonusCycle = false;
+        waitingVideo = false;
+        starsDue = Math.Max(0, StarPrice);
         MagicBoxObj.SetActive(true);
         StarOutAnimObj?.SetActive(true);
         ClaimBtn?.SetActive(false);
@@ -133,6 +144,12 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         // The box is spent and its bonus owed in one group; the bonus is paid once it has flown to its counter.
         using (StaticVariables.GroupChanges())
         {
+            // The first bonus of an opening takes the stars it costs, in the same step that owes the bonus.
+            if (starsDue > 0)
+            {
+                StaticVariables._iStarsCollected = Math.Max(0, StaticVariables._iStarsCollected - starsDue);
+                starsDue = 0;
+            }
             StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
             if (coins) OwedRewards.Owe(OwedRewards.MagicBoxCoins, BonusCount * CoinsPerStep);
             else OwedRewards.Owe(OwedRewards.MagicBoxStars, BonusCount);
@@ -219,19 +236,23 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
         }
     }
 
+    /// <summary>The get-more panel's claim: a rewarded video buys the next series of three taps.</summary>
     public void ClaimBtnClick()
     {
-        // Only an offered, active claim pays; a second tap finds the panel already gone.
-        if (!IsOpen || ClaimBtn == null || !ClaimBtn.activeSelf || GetMoreKeysPossibleCount < 0) return;
-        int before = StaticVariables._iStarsCollected;
-        using (StaticVariables.GroupChanges())
-        {
-            RewardPayments.AddStars(GetMoreStars);
-            StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
-        }
-        StarsCount?.CountTo(before, StaticVariables._iStarsCollected, 0.6f);
+        // Only an offered, active claim asks for a video; a second tap finds the video already asked for.
+        if (!IsOpen || waitingVideo || ClaimBtn == null || !ClaimBtn.activeSelf || GetMoreKeysPossibleCount < 0) return;
+        waitingVideo = true;
+        SetClaimInteractable(false);
+        RewardAds.ShowRewardedVideo(onVideo);
+    }
+
+    void OnGetMoreVideo(bool rewarded)
+    {
+        waitingVideo = false;
+        if (!IsOpen) return;
+        if (!rewarded) { SetClaimInteractable(true); return; }
         RecievedGiftCount = 0;
-        ClaimBtn.SetActive(false);
+        ClaimBtn?.SetActive(false);
         G_GetMoreStars?.SetActive(false);
         NoThanksBtn?.SetActive(false);
         EnableHelpHandAndTriggerBtn();
@@ -243,7 +264,8 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     /// <summary>Leaves the box between bonuses; every bonus drawn has been paid by then.</summary>
     public void Close()
     {
-        if (!IsOpen || bonusCycle) return;
+        if (!IsOpen || bonusCycle || waitingVideo) return;
+        StarPrice = 0;
         CoinsCountTxt?.FinishCount();
         StarsCount?.FinishCount();
         coinRef?.Clear();

@@ -48,6 +48,23 @@ public static class MenuRewards
         return reward;
     }
 
+    /// <summary>The menu's magic box control: opens the box when the stars pay for it; false (nothing opens) when they do not.</summary>
+    public static bool OpenMagicBox()
+    {
+        var pages = Build();
+        if (pages.IsAnyOpen || StaticVariables._iStarsCollected < StaticVariables.MagicBoxStarPrice) return false;
+        pages.Showing = MenuReward.MagicBox;
+        OpenBox(pages.MagicBox!, null);
+        return true;
+    }
+
+    static void OpenBox(MagicBoxHandler box, Action? then)
+    {
+        box.onClosed = then;
+        box.StarPrice = StaticVariables.MagicBoxStarPrice;
+        box.Open();
+    }
+
     static MenuReward Open(Action? then)
     {
         var pages = Build();
@@ -85,8 +102,7 @@ public static class MenuRewards
                 break;
             case MenuReward.MagicBox:
                 StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
-                pages.MagicBox!.onClosed = then;
-                pages.MagicBox.Open();
+                OpenBox(pages.MagicBox!, then);
                 break;
         }
         return reward;

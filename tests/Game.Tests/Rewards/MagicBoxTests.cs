@@ -56,7 +56,7 @@ public class MagicBoxTests
     }
 
     [Fact]
-    public void TheGetMoreOfferPaysEighteenStarsThreeTimesPerOpeningAndTheFourthIsDisabled()
+    public void TheGetMoreOfferBuysThreeMoreTapsForAVideoThreeTimesPerOpeningAndTheFourthIsDisabled()
     {
         using var rig = OpenBox(out var box);
         for (int series = 1; series <= 4; series++)
@@ -66,13 +66,19 @@ public class MagicBoxTests
             bool offered = series <= 3;
             Assert.Equal(offered, box.ClaimBtn.GetComponent<Engine.UI.Button>()!.interactable);
             Assert.Equal(offered, box.G_GetMoreStars!.activeSelf);
-            int before = StaticVariables._iStarsCollected;
+            int stars = StaticVariables._iStarsCollected;
             box.ClaimBtnClick();
             box.ClaimBtnClick();
-            Assert.Equal(before + (offered ? MagicBoxHandler.GetMoreStars : 0), StaticVariables._iStarsCollected);
+            Assert.Equal(offered ? 1 : 0, rig.ads.pendingVideos.Count);
             if (!offered) break;
-            Assert.Equal(StaticVariables._iStarsCollected, StaticVariables._iStarsPrevCollected);
+            rig.ads.Answer(false);
+            Assert.True(box.G_GetMoreStars.activeSelf, "an unearned video leaves the offer");
+            Assert.True(box.ClaimBtn.GetComponent<Engine.UI.Button>()!.interactable);
+            box.ClaimBtnClick();
+            rig.ads.Answer(true);
+            Assert.Equal(stars, StaticVariables._iStarsCollected);
             Assert.Equal(0, box.RecievedGiftCount);
+            Assert.True(box.MagicBoxClickTriggerButton!.gameObject.activeSelf, "a new series is offered");
         }
         box.NoThanksBtnClick();
         Assert.False(box.IsOpen);
@@ -80,6 +86,28 @@ public class MagicBoxTests
         box.Open();
         Assert.Equal(MagicBoxHandler.GetMoreOffers, box.GetMoreKeysPossibleCount);
         Assert.Equal(0, box.RecievedGiftCount);
+    }
+
+    [Fact]
+    public void An_opening_from_the_menu_costs_its_stars_with_the_first_bonus_and_a_box_left_untapped_costs_nothing()
+    {
+        using var rig = new RewardRig(prepare: s => s.SetInt("StarsCount", StaticVariables.MagicBoxStarPrice + 2));
+        rig.Load("Menu");
+        var box = MenuRewards.Build().MagicBox!;
+        Assert.True(MenuRewards.OpenMagicBox());
+        rig.host.Run(1);
+        box.Close();
+        Assert.Equal(StaticVariables.MagicBoxStarPrice + 2, StaticVariables._iStarsCollected);
+
+        Assert.True(MenuRewards.OpenMagicBox());
+        box.BoxClick();
+        rig.Seconds(MagicBoxHandler.BonusDelay + 0.05f);
+        int bonusStars = box.BonusObj == box.BonusTypes[1] ? box.BonusCount : 0;
+        Assert.Equal(2, StaticVariables._iStarsCollected);
+        rig.Seconds(MagicBoxHandler.BonusShowSeconds);
+        Assert.Equal(2 + bonusStars, StaticVariables._iStarsCollected);
+        box.Close();
+        Assert.Equal(2 + bonusStars >= StaticVariables.MagicBoxStarPrice, MenuRewards.OpenMagicBox());
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public class MenuRewardRulesTests
     [InlineData(false, false, 30.0, 24.0, 5, 0, MenuReward.DailyBonus)]
     [InlineData(false, true, 0.5, 23.9, 5, 0, MenuReward.MagicBox)]
     [InlineData(false, true, 0.5, 2.0, 5, 5, MenuReward.None)]
+    [InlineData(false, true, 0.5, 2.0, 4, 0, MenuReward.None)]
     public void EachMenuOpeningShowsAtMostOneRewardByItsOccasion(bool welcome, bool first, double away, double sinceDaily, int stars, int shown, MenuReward expected)
         => Assert.Equal(expected, MenuRewardRules.Choose(welcome, first, away, sinceDaily, stars, shown));
 
@@ -161,13 +162,16 @@ public class MenuRewardsTests
     }
 
     [Fact]
-    public void NewStarsOpenTheMagicBoxOnceFromTheMenu()
+    public void StarsThatPayForTheMagicBoxOpenItOnceFromTheMenu()
     {
         using var rig = Menu(Returning(0.2, 2));
-        RewardStars.Collect(4);
+        RewardStars.Collect(StaticVariables.MagicBoxStarPrice - 1);
+        Assert.Equal(MenuReward.None, MenuRewards.OnMenuOpened());
+        RewardStars.Collect(1);
         Assert.Equal(MenuReward.MagicBox, MenuRewards.OnMenuOpened());
         Assert.True(MagicBoxHandler.Instance!.IsOpen);
-        Assert.Equal(4, StaticVariables._iStarsPrevCollected);
+        Assert.Equal(StaticVariables.MagicBoxStarPrice, MagicBoxHandler.Instance.StarPrice);
+        Assert.Equal(StaticVariables.MagicBoxStarPrice, StaticVariables._iStarsPrevCollected);
         MagicBoxHandler.Instance.Close();
         Assert.Equal(MenuReward.None, MenuRewards.OnMenuOpened());
     }

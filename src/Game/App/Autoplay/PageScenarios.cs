@@ -62,7 +62,7 @@ public static class PageScenarios
         "daily-bonus" => new(name, null, 5, "the menu's daily bonus", () => DailyGiftPage.Instance is { IsOpen: true },
             prepare: s => Away(s, RewardKeys.DailyGiftLastTime, 25)),
         "magic-box" => new(name, null, 5, "the magic box", () => MagicBoxHandler.Instance is { IsOpen: true },
-            prepare: s => { s.SetInt("StarsCount", 3); s.SetInt("StarsPrevCount", 0); }),
+            prepare: s => { s.SetInt("StarsCount", StaticVariables.MagicBoxStarPrice); s.SetInt("StarsPrevCount", 0); }),
 
         // The level's own pages, from its HUD before play (and once during a race, as the pause).
         "character-page" => InLevel(name, "the character page", CharacterOpen, OpenCharacters()),

@@ -59,6 +59,7 @@ static class HudBuilder
         windows = holder.AddComponent<UIManager>();
         windows.PlayAreaControlsCanvas = controls;
         windows.StarFillBar = starFill;
+        windows.StarFillAmount = 1f / StaticVariables.MagicBoxStarPrice;
         windows.G_StarBar = starBar;
         hud.ControllCanvas = controls;
         hud.T_Coins = coins;
@@ -109,18 +110,27 @@ static class HudBuilder
         }
     }
 
+    // The stars the player holds, under the coins: the bar fills toward the next magic box.
     static GameObject StarBar(Transform parent, out Image fill)
     {
-        var back = UiElements.CreateImage("StarBar", parent, PageStyle.CoinBar, null, 24f);
+        var back = UiElements.CreateImage("StarBar", parent, PageStyle.CoinBar, null, 40f);
         back.raycastTarget = false;
-        back.rectTransform.Place(TopLeft, new Vector2(36f, -170f), new Vector2(340f, 56f));
-        fill = UiElements.CreateImage("Fill", back.transform, PageStyle.Gold, null, 18f);
-        fill.rectTransform.Stretch(8f);
-        fill.fillAmount = 0f;
-        var star = UiElements.CreateImage("Star", back.transform, Color.white, SpriteFactory.Star(96));
+        back.rectTransform.Place(TopLeft, new Vector2(36f, -165f), new Vector2(340f, 84f));
+        var track = UiElements.CreateImage("Track", back.transform, new Color(0f, 0f, 0f, 0.25f), null, 14f);
+        track.raycastTarget = false;
+        track.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(175f, 0f), new Vector2(150f, 30f));
+        fill = UiElements.CreateImage("Fill", track.transform, PageStyle.Gold, null, 14f);
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch(3f);
+        fill.fillAmount = MathF.Min(1f, StaticVariables._iStarsCollected / (float)StaticVariables.MagicBoxStarPrice);
+        var star = UiElements.CreateImage("Star", back.transform, Balances.IconTint(Balance.Stars), Balances.Icon(Balance.Stars));
         star.raycastTarget = false;
-        star.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(84f, 84f));
-        back.gameObject.SetActive(false);
+        star.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(70f, 70f));
+        var number = NumberText.Create("Stars", back.transform, 46f, Color.white);
+        RectTransform.Of(number.gameObject).Place(new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(80f, 60f));
+        number.alignment = TextAlign.Left;
+        number.Refresh();
+        BalanceCounter.Bind(number, Balance.Stars);
         return back.gameObject;
     }
 

@@ -37,6 +37,8 @@ public static class Level1RunScene
     static readonly Color TrackBorder = new(0.62f, 0.46f, 0.32f);
     static readonly Color LaneChalk = new(0.98f, 0.95f, 0.86f);
     const float BorderWidth = 0.3f, LaneWidth = 0.06f;
+    /// <summary>The level's star, over the middle lane between the start and the finish.</summary>
+    static readonly Vector3 StarAt = new(0f, 1.1f, 9f);
 
     // Camera poses in the rig's space: the first set frames a start near z = 20, the second (sets 6 to 10) one near z = 25.
     static readonly (Vector3 at, Vector3 look)[] poses1 = { (new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), (new(0, 2.7f, 23.5f), new(0, -0.3f, 13f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
@@ -103,6 +105,7 @@ public static class Level1RunScene
 
         var runner = RunContestants.Runner(null, TrackHalfWidth - RunContestants.BodyRadius);
         runner.joystick = ui.Hud.joystick;
+        Minigames.Shared.LevelStar.Place(stage, StarAt, runner.transform, reach: 1.4f);
 
         BuildCameraRig(gm, runner.transform);
         new GameObject("LightingHandler").AddComponent<LightingHandler>().LevelColor = LevelPalette.Sky;

@@ -8,6 +8,7 @@ using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
 using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Shared;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
 
 namespace FortyRounds.Game.Scenes.Levels;
@@ -77,6 +78,8 @@ public static class Level2GlassScene
         voidCollider.isTrigger = true;
 
         level.scr_Player = BuildJumper(stage);
+        // Over the second row, between its panels: whichever the player lands on is within reach.
+        LevelStar.Place(stage, new Vector3(0f, DeckY + 1.3f, RowZ(1)), level.scr_Player.transform, reach: PanelX + 0.6f);
         level.scr_CameraRig = camera;
         level.HintBtn = BuildHintButton();
         LevelUi.Build(gm);

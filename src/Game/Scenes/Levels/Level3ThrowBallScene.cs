@@ -52,6 +52,8 @@ public static class Level3ThrowBallScene
         manager.timeToReset = 5f;
         manager.OffsetStep = 0.6f;
         var hud = ThrowHud.Build(manager);
+        // Beside the marbles' path, where a tap cannot be mistaken for a throw at the hole.
+        LevelStar.Place(stage, new Vector3(2.3f, 1.7f, -1f), tappable: true);
         BuildAim(manager, hud);
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build();

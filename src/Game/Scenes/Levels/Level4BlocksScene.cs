@@ -45,6 +45,8 @@ public static class Level4BlocksScene
         character.AddComponent<StandingCharacter>();
 
         new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
+        // Beside the figure, clear of its blocks, so tapping the star breaks none.
+        LevelStar.Place(stage, WallBase + new Vector3(2.0f, 5.4f, 1.2f), tappable: true);
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build();
         FortyRounds.Game.Menu.LevelMenuPages.Build();

@@ -20,6 +20,7 @@ static class MenuWindows
     static readonly Color Title = new(0.98f, 0.42f, 0.55f);
     static readonly Color TitleEdge = new(0.25f, 0.1f, 0.3f);
     static readonly Color FollowTileColor = new(0.93f, 0.33f, 0.52f);
+    static readonly Color MagicTileColor = new(0.45f, 0.3f, 0.85f);
 
     public static MenuPageHandler Main(Transform canvas, MainMenu menu)
     {
@@ -45,6 +46,7 @@ static class MenuWindows
         // The two balances the player earns, each with its own icon: coins buy characters, gems buy players.
         menu.coinInfo = BalancePill("Coins", window.transform, Balance.Coins, TopLeft, new Vector2(200f, -90f), 320f);
         BalancePill("Gems", window.transform, Balance.Gems, TopRight, new Vector2(-200f, -90f), 320f);
+        BalancePill("Stars", window.transform, Balance.Stars, Top, new Vector2(0f, -90f), 240f);
 
         // The bottom row stays above the banner strip, which covers the lowest 150 units.
         var play = MenuKit.Btn("PlayBtn", window.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 390f), new Vector2(640f, 190f), 0.2f,
@@ -65,6 +67,7 @@ static class MenuWindows
 
         PromotedTile(window.transform);
         FollowTile(window.transform);
+        MagicBoxTile(window.transform);
         return handler;
     }
 
@@ -92,6 +95,34 @@ static class MenuWindows
         button.targetGraphic = tile;
         button.onClick.AddListener(OpenFollowPanel);
         TileCaption(tile.transform, "FOLLOW US");
+    }
+
+    // The way into the magic box: stars picked up in the levels open it.
+    static void MagicBoxTile(Transform parent)
+    {
+        var tile = UiElements.CreateImage("Btn_MagicBox", parent, MagicTileColor, null, 40f);
+        tile.rectTransform.At(new Vector2(0f, 0.5f), new Vector2(150f, 200f), new Vector2(220f, 220f));
+        var chest = UiElements.CreateImage("Chest", tile.transform, Color.white, Rewards.RewardSprites.Closed(2), 0f);
+        chest.raycastTarget = false;
+        chest.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(150f, 150f));
+        var price = UiElements.CreateImage("Price", tile.transform, PageStyle.CoinBar, null, 24f);
+        price.raycastTarget = false;
+        price.rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(130f, 52f));
+        var star = UiElements.CreateImage("Star", price.transform, Balances.IconTint(Balance.Stars), Balances.Icon(Balance.Stars));
+        star.raycastTarget = false;
+        star.rectTransform.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f, 44f));
+        PageKit.Label("Amount", price.transform, StaticVariables.MagicBoxStarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 38f, Color.white)
+            .rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(20f, 0f), new Vector2(70f, 50f));
+        var button = tile.gameObject.AddComponent<Button>();
+        button.targetGraphic = tile;
+        button.onClick.AddListener(OpenMagicBox);
+        TileCaption(tile.transform, "MAGIC BOX");
+    }
+
+    static void OpenMagicBox()
+    {
+        if (Rewards.MenuRewards.OpenMagicBox()) return;
+        AdManager.instance?.ShowToast($"Pick up {StaticVariables.MagicBoxStarPrice} stars in the levels to open the magic box!");
     }
 
     // The outlined name under a side tile of the main window.
