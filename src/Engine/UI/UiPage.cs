@@ -17,6 +17,8 @@ public class UiPage : Behaviour, IShownPage
     public float popInFrom = 0.6f;
     /// <summary>Clicked by the Enter key while this page is open and drawn above the other open pages.</summary>
     public Button? defaultButton;
+    /// <summary>Clicked by the back key (Esc) while this page is the topmost open page: its close, "not now" or "no thanks".</summary>
+    public Button? backButton;
     /// <summary>Plays the entrance instead of the built-in pop (e.g. a tween); called after the page is shown.</summary>
     public Action<UiPage>? openAnimation;
 

@@ -39,8 +39,8 @@ public sealed partial class AdManager
                 IsForceHideBannerAd = false;
                 break;
             case PageType.LCPage:
-                RateOrShareCheck(LvlNo);
-                LevelCompletePopUpCheck(LvlNo);
+                // At most one promotional pop-up per level end: the gift or the offer only when no rate or share came up.
+                if (!RateOrShareCheck(LvlNo)) LevelCompletePopUpCheck(LvlNo);
                 break;
             case PageType.LFPage:
                 LevelFailPopUpCheck(LvlNo);
@@ -184,12 +184,15 @@ public sealed partial class AdManager
         return visit;
     }
 
-    void RateOrShareCheck(int lvl)
+    /// <summary>Opens the rate or the share pop-up when this level asks for one; true when one was asked for.</summary>
+    bool RateOrShareCheck(int lvl)
     {
-        if (!isWifi_OR_Data_Availble()) return;
+        if (!isWifi_OR_Data_Availble()) return false;
         var c = M_Ad_Configs;
-        if (c.RatingPopInLevels.Contains(lvl) && (Store?.GetString("IsRated", "false") ?? "false") == "false") OpenPopUp(RatePage, nameof(RatePage));
-        else if (c.SharingPopInLevels.Contains(lvl)) OpenPopUp(SharePage, nameof(SharePage));
+        if (c.RatingPopInLevels.Contains(lvl) && (Store?.GetString("IsRated", "false") ?? "false") == "false") return OpenPopUp(RatePage, nameof(RatePage));
+        // A player who has shared is not asked again.
+        if (c.SharingPopInLevels.Contains(lvl) && (Store?.GetString("IsFBShared", "false") ?? "false") != "true") return OpenPopUp(SharePage, nameof(SharePage));
+        return false;
     }
 
     void LevelCompletePopUpCheck(int lvl)
@@ -211,13 +214,14 @@ public sealed partial class AdManager
             OpenPopUp(WatchToUnlockPopUp, nameof(WatchToUnlockPopUp));
     }
 
-    static void OpenPopUp(UiPage? page, string what)
+    bool OpenPopUp(UiPage? page, string what)
     {
         if (page == null || page.IsDestroyed)
         {
             Log.Debug($"No {what} in this scene; nothing opens.");
-            return;
+            return false;
         }
-        page.Open();
+        PopUps.Show(page);
+        return true;
     }
 }

@@ -82,6 +82,7 @@ public sealed partial class AdManager
 
     void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        PopUps.Clear();
         if (firstSceneSeen || scene.buildIndex == 0) return;
         firstSceneSeen = true;
         Loading?.SetActive(false);

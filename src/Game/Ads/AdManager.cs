@@ -49,6 +49,8 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     // Pop-ups built by other screens; each registers itself here, and a missing one is simply not opened.
     public UiPage? MenuAdPage, RatePage, SharePage, GiftBoxPopUp, WatchToUnlockPopUp, SocialBtnsPanel;
     public Action? onShareRequested;
+    /// <summary>The pop-ups the dispatcher opens, one at a time.</summary>
+    public readonly PopUpQueue PopUps = new();
 
     public Sprite? MenuAdTexture, ExitAdTexture;
     public List<Sprite?> MgImgList = new();

@@ -23,7 +23,9 @@ static class GiftBoxPopUpBuilder
         gift.gameObject.AddComponent<Core.Presentation.LoopScaleTweenAnim>()._time = 0.5f;
         PageKit.LabelAt("Desc", p, "Watch a video to open it!", PageStyle.BodySize, PageStyle.SoftInk, -470f, 800f, 80f);
         popUp.ContinueBtn = RewardPageKit.Button("ContinueBtn", p, "OPEN", PageStyle.Video, 170f, 560f, PageStyle.FirstControlDelay, popUp.ContinueBtnClick, video: true).gameObject;
-        popUp.NoThanksBtn = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 20f, 380f, 1.5f, popUp.NoThanksBtnClick).gameObject;
+        var noThanks = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 20f, 380f, 1.5f, popUp.NoThanksBtnClick);
+        popUp.NoThanksBtn = noThanks.gameObject;
+        page.backButton = noThanks;
         return popUp;
     }
 }

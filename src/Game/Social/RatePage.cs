@@ -13,7 +13,7 @@ public sealed class RatePage : UiPage
 {
     public const int RateFromStars = 4;
 
-    public static RatePage? instance { get; internal set; }
+    public static RatePage? instance { get; private set; }
 
     /// <summary>Raised when the player has rated (or thanked us instead).</summary>
     public static event RateSuccessCheck? RateSuccessCallBack;
@@ -26,11 +26,9 @@ public sealed class RatePage : UiPage
     public Text? Desc;
     public SocialLinks links = new();
 
-    protected override void Awake()
-    {
-        instance = this;
-        SocialSeams.Register();
-    }
+    protected override void OnBuilt() => instance = this;
+
+    protected override void Awake() => SocialSeams.Register();
 
     protected override void Start() => SocialSeams.Register();
 
@@ -68,6 +66,9 @@ public sealed class RatePage : UiPage
         RaiseRated();
         Close();
     }
+
+    /// <summary>Puts the rating off: nothing is stored, so a later level may ask again.</summary>
+    public void LaterClick() => Close();
 
     public void ThankYouClick()
     {

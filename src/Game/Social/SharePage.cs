@@ -10,17 +10,15 @@ namespace FortyRounds.Game.Social;
 /// </summary>
 public sealed class SharePage : UiPage
 {
-    public static SharePage? instance { get; internal set; }
+    public static SharePage? instance { get; private set; }
 
     public GameObject? PopUp;
     public GameObject? CloseBtn;
     public Text? Desc;
 
-    protected override void Awake()
-    {
-        instance = this;
-        SocialSeams.Register();
-    }
+    protected override void OnBuilt() => instance = this;
+
+    protected override void Awake() => SocialSeams.Register();
 
     protected override void Start() => SocialSeams.Register();
 

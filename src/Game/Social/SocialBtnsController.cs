@@ -17,7 +17,7 @@ public sealed class SocialBtnsController : UiPage
 {
     public const int Facebook = 0, Youtube = 1, Twitter = 2, Instagram = 3, ServiceCount = 4;
 
-    public static SocialBtnsController? instance { get; internal set; }
+    public static SocialBtnsController? instance { get; private set; }
 
     public GameObject? FacebookBtn, YoutubeBtn, TwitterBtn, InstagramBtn;
     public Text? FBCoinsTxt, YoutubeCoinsTxt, TwitterCoinsTxt, InstagramCoinsTxt;
@@ -33,11 +33,9 @@ public sealed class SocialBtnsController : UiPage
     /// <summary>The service on offer, or -1.</summary>
     public int OfferedService { get; private set; } = -1;
 
-    protected override void Awake()
-    {
-        instance = this;
-        SocialSeams.Register();
-    }
+    protected override void OnBuilt() => instance = this;
+
+    protected override void Awake() => SocialSeams.Register();
 
     protected override void Start() => SocialSeams.Register();
 

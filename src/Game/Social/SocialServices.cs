@@ -42,10 +42,9 @@ public static class SocialServices
         root.AddComponent<NativeShareHandler>().links = Links;
 
         var canvas = UiElements.CreateCanvas("SocialCanvas", SocialStyle.CanvasOrder, root.transform);
-        // The pop-ups are built hidden and wake when first shown, so they are registered here.
-        RatePage.instance = RatePageBuilder.Build(canvas.transform, Links);
-        SharePage.instance = SharePageBuilder.Build(canvas.transform);
-        SocialBtnsController.instance = SocialPanelBuilder.Build(canvas.transform);
+        RatePageBuilder.Build(canvas.transform, Links);
+        SharePageBuilder.Build(canvas.transform);
+        SocialPanelBuilder.Build(canvas.transform);
         var dialog = SignInDialogBuilder.Build(canvas.transform);
         if (GamePlatform.Current.Social is LocalSocialSdk local) local.Prompt = dialog;
         return root;

@@ -234,7 +234,7 @@ public class AdDispatcherTests
 
     [Theory]
     // level, rated?, online?, page, what opens
-    [InlineData(5, false, true, PageType.LCPage, "rate gift ")]
+    [InlineData(5, false, true, PageType.LCPage, "rate ")]    // one promotional pop-up per level end: the gift is not offered over the rating
     [InlineData(50, true, true, PageType.LCPage, "share ")]
     [InlineData(5, false, false, PageType.LCPage, "")]
     [InlineData(7, false, true, PageType.LCPage, "watch")]

@@ -120,12 +120,17 @@ public class ShowcaseTests
     }
 
     [Fact]
-    public void Quit_ends_the_run_and_the_privacy_link_opens()
+    public void Quit_asks_with_the_quit_pop_up_whose_yes_ends_the_run_and_the_privacy_link_opens()
     {
         using var rig = new MenuRig("Menu");
         Menu(rig).PP();
         Assert.Single(rig.links.Opened);
+        var exit = FortyRounds.Game.Ads.CrossPromotion.ExitPopUp.instance!;
+
         Menu(rig).QuitGame();
+        Assert.True(exit.isNativeExtiOpened, "QUIT opens the same pop-up as the back key");
+        Assert.False(rig.host.QuitRequested);
+        exit.YesClick();
         Assert.True(rig.host.QuitRequested);
     }
 }

@@ -45,7 +45,11 @@ public sealed class ExitPopUp : Behaviour
         if (host != null && host.Input.backPressed) BackPressed();
     }
 
-    /// <summary>The back key: closes the pop-up when open, else opens the variant that fits what was downloaded.</summary>
+    /// <summary>
+    /// The back key: closes the quit pop-up when open; else acts on the topmost open page when it has a back
+    /// button (a pop-up's close or "no thanks"); else opens the quit pop-up, in the variant that fits what was
+    /// downloaded. So Esc always acts on what the player sees on top, never on a page beneath it.
+    /// </summary>
     public void BackPressed()
     {
         if (isNativeExtiOpened)
@@ -54,6 +58,18 @@ public sealed class ExitPopUp : Behaviour
             isNativeExtiOpened = false;
             return;
         }
+        if (GameHost.Current?.UI.TopmostPage is { backButton: { } back } && back.IsInteractable())
+        {
+            back.Click();
+            return;
+        }
+        Open();
+    }
+
+    /// <summary>Opens the quit pop-up (the menu's QUIT button does the same as the back key).</summary>
+    public void Open()
+    {
+        if (isNativeExtiOpened) return;
         HideAll();
         var ad = Ads;
         if (ad?.ExitAdTexture != null)

@@ -8,6 +8,7 @@ using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Ads.CrossPromotion;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Loading;
 using FortyRounds.Game.Core.Presentation;
@@ -229,8 +230,14 @@ public sealed class MainMenu : Behaviour
         SceneManager.LoadScene(index);
     }
 
+    /// <summary>QUIT asks first, as the back key does: the quit pop-up (with the exit advert when there is one).</summary>
     public void QuitGame()
     {
+        if (ExitPopUp.instance is { IsDestroyed: false } exit)
+        {
+            exit.Open();
+            return;
+        }
         Log.Info("The player quit from the menu.");
         GameHost.Current?.RequestQuit();
     }

@@ -36,6 +36,7 @@ public static class WatchToUnlockBuilder
         if (noText != null) noText.color = PageStyle.SoftInk;
         no.onClick.AddListener(page.ContinueBtnClick);
         page.NoThanksBtn = no.gameObject;
+        page.backButton = no;
 
         page.CongratulationsPop = View(pop.transform, "CongratulationsPop", "CONGRATULATIONS!", "Your new bike is unlocked", out var doneCard);
         MenuKit.Btn("Btn_Continue", doneCard, "CONTINUE", PageStyle.Primary, Top, new Vector2(0f, -150f), new Vector2(600f, PageStyle.ButtonHeight), -1f,

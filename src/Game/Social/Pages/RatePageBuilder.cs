@@ -45,6 +45,8 @@ static class RatePageBuilder
         page.ThankYouBtn = PageKit.Button("Btn_ThankYou", p, "THANK YOU", PageStyle.Secondary, SocialUi.Bottom, new Vector2(0f, 110f), buttonSize, 0f, page.ThankYouClick, 64f).gameObject;
         page.RateBtn.SetActive(false);
         page.ThankYouBtn.SetActive(false);
+        // Not now: the pop-up asks again at the next level that asks for a rating.
+        page.backButton = SocialUi.CloseButton(p, page.LaterClick);
         return page;
     }
 }

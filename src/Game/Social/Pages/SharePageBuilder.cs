@@ -29,6 +29,7 @@ static class SharePageBuilder
         grow.AnimDelay = CloseDelay;
         grow.AnimTime = CloseGrowSeconds;
         page.CloseBtn = close.gameObject;
+        page.backButton = close;
         return page;
     }
 }
