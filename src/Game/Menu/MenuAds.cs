@@ -1,6 +1,5 @@
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
-using FortyRounds.Game.Platform;
 
 namespace FortyRounds.Game.Menu;
 
@@ -43,9 +42,10 @@ public static class MenuAds
         }
     }
 
+    /// <summary>Through the analytics controller like every other event, so it waits for the dependency check and keeps its place in the order.</summary>
     public static void LogEvent(string name)
     {
-        try { GamePlatform.Current.Analytics.LogEvent(name, "", ""); }
+        try { Social.FirebaseController.Report(name); }
         catch (Exception e) { Log.Debug($"Analytics event '{name}' was not logged: {e.Message}"); }
     }
 }

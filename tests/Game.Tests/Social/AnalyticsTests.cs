@@ -30,6 +30,21 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void The_menu_pages_events_wait_at_the_same_gate_and_keep_their_order()
+    {
+        using var rig = new SocialRig(checkPasses: false);
+        FirebaseController.Report("InGame-3");
+        Game.Menu.MenuAds.LogEvent(Game.Menu.Upgrade.UpgradeManager.VideoEvent);
+        FirebaseController.Report("LCPage-4");
+        Assert.Empty(rig.Sink.Events);   // not written past the gate
+
+        rig.FinishCheck();
+        FirebaseController.Report("InGame-4");
+
+        Assert.Equal(new[] { "InGame-3", "WatchVideoCall_UpgradePage", "LCPage-4", "InGame-4" }, rig.Sink.Names);
+    }
+
+    [Fact]
     public void Held_events_go_out_on_the_next_frame_even_when_nothing_else_is_logged()
     {
         using var rig = new SocialRig(checkPasses: false);
