@@ -1,10 +1,11 @@
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Menu.Upgrade;
 
 namespace FortyRounds.Game.Tests.Menu;
 
-/// <summary>The player shop: set pages, row states and purchases with the shop coins.</summary>
+/// <summary>The player shop: set pages, row states, pictures, purchases with gems and players won by video.</summary>
 [Collection("Host")]
 public class PlayerShopTests
 {
@@ -49,7 +50,8 @@ public class PlayerShopTests
         rig.host.Run(2);
         var seven = Row(shop, 7);
         Assert.True(seven.BuyBtn!.activeSelf);
-        Assert.Equal("$ 7000", seven.BuyBtn.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("7000", seven.BuyBtn.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
+        Assert.Same(Balances.Icon(Balance.Gems), seven.BuyBtn.transform.Find("Gem")!.gameObject.GetComponent<Image>()!.sprite);
         Assert.True(seven.LockImg!.activeSelf);
         Assert.Same(seven.BackPatchSprites[0], seven.BackPatch!.sprite);
         var eight = Row(shop, 8);
@@ -77,6 +79,7 @@ public class PlayerShopTests
         Assert.Equal(bought, row.SelectedTxtObj!.activeSelf);
         Assert.Equal(bought, Row(shop, 0).SelectBtn!.activeSelf);
         Assert.Equal(0, StaticVariables._iTotalCoins);
+        if (!bought) Assert.Equal(UpgradeBtnsController.NotEnoughGems, Game.Ads.AdManager.instance!.toast?.Message);
     }
 
     [Fact]
@@ -94,5 +97,44 @@ public class PlayerShopTests
         Assert.False(shop.G_PrevBtn!.activeSelf);
         Assert.True(shop.G_NextBtn.activeSelf);
         Assert.Equal(0f, RectTransform.Of(shop.PlayerSets[0]!).anchoredPosition.X);
+    }
+
+    [Fact]
+    public void A_video_row_wins_its_player_for_an_earned_video_only()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var shop = rig.pages!.PlayerShop;
+        rig.host.Run(2);
+        var eight = Row(shop, 8);
+        eight.WatchToGetBtnClick();
+        eight.WatchToGetBtnClick();
+        rig.AnswerVideo(false);
+        rig.host.Run(2);
+        Assert.Equal(0, StaticVariables.GetPlayerUnlock(8));
+        Assert.True(eight.WatchToGetBtn!.activeSelf);
+
+        eight.WatchToGetBtnClick();
+        rig.AnswerVideo(true);
+        rig.host.Run(2);
+        Assert.Equal(1, StaticVariables.GetPlayerUnlock(8));
+        Assert.Equal(8, StaticVariables._iSelectedPlayer);
+        Assert.True(eight.SelectedTxtObj!.activeSelf);
+        Assert.False(eight.WatchToGetBtn.activeSelf);
+        Assert.Equal(0, StaticVariables.StoreCoins);
+    }
+
+    [Fact]
+    public void Every_player_has_a_picture_of_its_own()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var shop = rig.pages!.PlayerShop;
+        var pictures = new HashSet<Engine.Rendering.Sprite>();
+        foreach (var row in shop.UpgradePlayersBtnsList)
+        {
+            var picture = row.transform.Find("Portrait")!.gameObject.GetComponent<Image>()!.sprite;
+            Assert.NotNull(picture);
+            pictures.Add(picture!);
+        }
+        Assert.Equal(StaticVariables.PlayerCount, pictures.Count);
     }
 }

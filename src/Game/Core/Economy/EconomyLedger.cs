@@ -18,6 +18,8 @@ public sealed class EconomyLedger
     static readonly RewardKind[] kinds = Enum.GetValues<RewardKind>();
 
     readonly LedgerEntry[] entries = new LedgerEntry[kinds.Length];
+    readonly int[] purchases = new int[Enum.GetValues<Purchase>().Length];
+    readonly long[] spent = new long[Enum.GetValues<Purchase>().Length];
     readonly List<string> mismatchLines = new();
 
     public EconomyLedger()
@@ -42,6 +44,18 @@ public sealed class EconomyLedger
             foreach (var e in entries) n += e.Mismatches;
             return n;
         }
+    }
+
+    public int PurchasesOf(Purchase what) => purchases[(int)what];
+    public long SpentOn(Purchase what) => spent[(int)what];
+
+    /// <summary>The player bought <paramref name="what"/> for <paramref name="price"/> of <paramref name="balance"/>.</summary>
+    public static void Bought(Purchase what, Balance balance, int price)
+    {
+        var ledger = Current;
+        if (ledger == null) return;
+        ledger.purchases[(int)what]++;
+        ledger.spent[(int)what] += price;
     }
 
     /// <summary>A page of this kind opened in front of the player.</summary>

@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Menu.Roster;
 
@@ -38,6 +39,7 @@ public static class CharacterPurchase
             StaticVariables._sUnlockedChars = new string(chars);
             StaticVariables._iSelectedChar = index;
         }
+        EconomyLedger.Bought(Purchase.Character, Balance.Coins, price);
         return Outcome.Bought;
     }
 }

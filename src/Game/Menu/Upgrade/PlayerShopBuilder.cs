@@ -9,17 +9,12 @@ using static FortyRounds.Game.Menu.MenuKit;
 
 namespace FortyRounds.Game.Menu.Upgrade;
 
-/// <summary>The player shop page: set pages of three player rows, step arrows and the shop-coin balance.</summary>
+/// <summary>The player shop page: set pages of three player rows, step arrows and the gem balance.</summary>
 public static class PlayerShopBuilder
 {
     public const int PerSet = 3;
     /// <summary>Players offered for a video; the others from 1 on are for sale.</summary>
     public static readonly int[] VideoPlayers = { 2, 5, 8, 11, 14, 17 };
-
-    static readonly Color[] portraits =
-    {
-        new(0.16f, 0.55f, 0.47f), new(0.95f, 0.3f, 0.45f), new(0.25f, 0.45f, 0.9f), new(0.95f, 0.65f, 0.15f), new(0.55f, 0.3f, 0.8f), new(0.2f, 0.7f, 0.85f),
-    };
 
     public static UiPage Build(Transform canvas, out UpgradeController shop)
     {
@@ -73,13 +68,14 @@ public static class PlayerShopBuilder
         row.BackPatch = patch;
         row.BackPatchSprites = new Sprite?[] { ShopSprites.Plain, ShopSprites.Video };
 
-        var face = UiElements.CreateImage("Portrait", patch.transform, portraits[index % portraits.Length], SpriteFactory.Circle(96));
+        var face = UiElements.CreateImage("Portrait", patch.transform, Color.white, PlayerPortraits.For(index));
         face.raycastTarget = false;
-        face.rectTransform.At(Left, new Vector2(125f, 0f), new Vector2(180f, 180f));
-        var number = PageKit.Label("Number", face.transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 80f, Color.white);
-        number.rectTransform.Stretch(20f);
-        number.outlineWidth = 3f;
-        number.outlineColor = new Color(0f, 0f, 0f, 0.3f);
+        face.rectTransform.At(Left, new Vector2(125f, 0f), new Vector2(200f, 200f));
+        var badge = UiElements.CreateImage("NumberBadge", face.transform, PageStyle.CoinBar, SpriteFactory.Circle(96));
+        badge.raycastTarget = false;
+        badge.rectTransform.At(new Vector2(1f, 0f), new Vector2(-22f, 26f), new Vector2(64f, 64f));
+        var number = PageKit.Label("Number", badge.transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Color.white);
+        number.rectTransform.Stretch(4f);
         var name = PageKit.Label("Name", patch.transform, "Player " + (index + 1), 54f, PageStyle.Ink);
         name.rectTransform.At(Left, new Vector2(380f, 0f), new Vector2(260f, 90f));
         name.alignment = TextAlign.Left;
@@ -88,8 +84,14 @@ public static class PlayerShopBuilder
         var at = new Vector2(-175f, 0f);
         var size = new Vector2(290f, 120f);
         row.SelectBtn = MenuKit.Btn("SelectBtn", patch.transform, "SELECT", PageStyle.Secondary, Right, at, size, -1f, row.SelectBtnClick, 50f).gameObject;
-        row.BuyBtn = MenuKit.Btn("BuyBtn", patch.transform, "$ 0", PageStyle.Primary, Right, at, size, -1f, row.BuyBtnClick, 50f).gameObject;
-        var watch = MenuKit.Btn("WatchToGetBtn", patch.transform, "FREE", PageStyle.Video, Right, at, size, -1f, row.WatchToGetBtnClick, 50f);
+        var buy = MenuKit.Btn("BuyBtn", patch.transform, "0", PageStyle.Primary, Right, at, size, -1f, row.BuyBtnClick, 50f);
+        // The price is in gems: the gem stands before the number, where a currency sign would.
+        if (buy.transform.GetChild(0).gameObject.GetComponent<Text>() is { } price) price.rectTransform.At(Centre, new Vector2(30f, 0f), new Vector2(200f, 100f));
+        var gem = UiElements.CreateImage("Gem", buy.transform, Color.white, Balances.Icon(Balance.Gems));
+        gem.raycastTarget = false;
+        gem.rectTransform.At(Left, new Vector2(55f, 0f), new Vector2(70f, 70f));
+        row.BuyBtn = buy.gameObject;
+        var watch = MenuKit.Btn("WatchToGetBtn", patch.transform, "WATCH", PageStyle.Video, Right, at, size, -1f, row.WatchToGetBtnClick, 50f);
         PageKit.VideoMark(watch, 80f);
         row.WatchToGetBtn = watch.gameObject;
         var chosen = PageKit.Label("SelectedTxtObj", patch.transform, "SELECTED", 52f, PageStyle.Won);

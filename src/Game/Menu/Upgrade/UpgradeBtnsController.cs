@@ -4,17 +4,25 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
 
 namespace FortyRounds.Game.Menu.Upgrade;
 
-/// <summary>One row of the player shop: owned players can be selected, others bought with shop coins or offered for a video.</summary>
+/// <summary>One row of the player shop: owned players can be selected, others bought with gems or won with a rewarded video.</summary>
 public sealed class UpgradeBtnsController : Behaviour
 {
+    public const string NotEnoughGems = "Not enough gems! Open the magic box or come back tomorrow for more.";
+
     public GameObject? SelectBtn, WatchToGetBtn, BuyBtn, SelectedTxtObj;
     public int Index;
     public GameObject? LockImg;
     public Image? BackPatch;
     public Sprite?[] BackPatchSprites = Array.Empty<Sprite?>();
+
+    readonly Action<bool> onVideo;
+    bool waitingVideo;
+
+    public UpgradeBtnsController() { onVideo = OnVideoAnswered; }
 
     protected override void Awake() => StaticVariables.SetPlayerUnlock(0, 1);
 
@@ -41,7 +49,7 @@ public sealed class UpgradeBtnsController : Behaviour
         {
             BuyBtn?.SetActive(true);
             var label = BuyBtn != null && BuyBtn.transform.childCount > 0 ? BuyBtn.transform.GetChild(0).gameObject.GetComponent<Text>() : null;
-            if (label != null) label.text = "$ " + PriceOf(p).ToString(CultureInfo.InvariantCulture);
+            if (label != null) label.text = PriceOf(p).ToString(CultureInfo.InvariantCulture);
             SetBackground(0);
             LockImg?.SetActive(true);
         }
@@ -75,19 +83,43 @@ public sealed class UpgradeBtnsController : Behaviour
         if (p < 0 || p >= StaticVariables.PlayerCount) { Log.Warn($"Player {p} is not in the shop."); return; }
         // A second tap on a row just bought pays nothing more.
         if (StaticVariables.GetPlayerUnlock(p) == 1) return;
-        // Price and ownership are saved together: a crash never takes the coins without the player.
+        int price = StaticVariables.PlayerCost[p];
+        // Price and ownership are saved together: a crash never takes the gems without the player.
         using (StaticVariables.GroupChanges())
         {
-            if (!StaticVariables.CHECK_AND_DEDUCTCOINS(StaticVariables.PlayerCost[p])) return;
+            if (!StaticVariables.CHECK_AND_DEDUCTCOINS(price))
+            {
+                Rewards.RewardAds.Toast(NotEnoughGems);
+                return;
+            }
             StaticVariables.SetPlayerUnlock(p, 1);
             StaticVariables._iSelectedPlayer = p;
         }
+        EconomyLedger.Bought(Purchase.Player, Balance.Gems, price);
         var shop = Shop;
         shop?.RecheckAllPlayerBtnStatus();
         shop?.ShowStoreCoins();
         SoundManager.Instance?.PlaySound(SoundIndex.Coin);
     }
 
-    /// <summary>The video offer grants nothing yet; its control is there so the row reads as "free for a video".</summary>
-    public void WatchToGetBtnClick() { }
+    /// <summary>The video offer: a rewarded video watched to its end wins the player, who is chosen.</summary>
+    public void WatchToGetBtnClick()
+    {
+        if (waitingVideo || StaticVariables.GetPlayerUnlock(Index) == 1) return;
+        waitingVideo = true;
+        Rewards.RewardAds.ShowRewardedVideo(onVideo);
+    }
+
+    void OnVideoAnswered(bool rewarded)
+    {
+        waitingVideo = false;
+        if (!rewarded || IsDestroyed || StaticVariables.GetPlayerUnlock(Index) == 1) return;
+        using (StaticVariables.GroupChanges())
+        {
+            StaticVariables.SetPlayerUnlock(Index, 1);
+            StaticVariables._iSelectedPlayer = Index;
+        }
+        Shop?.RecheckAllPlayerBtnStatus();
+        SoundManager.Instance?.PlaySound(SoundIndex.Coin);
+    }
 }
