@@ -134,13 +134,15 @@ public class InterpolationTests
         }
         host.Run(120);
         float sum = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 300; f++)
+        void Frames(int n)
         {
-            host.Frame(1f / 60f);
-            for (int i = 0; i < parts.Count; i++) sum += parts[i].drawnMatrix.M43;
+            for (int f = 0; f < n; f++)
+            {
+                host.Frame(1f / 60f);
+                for (int i = 0; i < parts.Count; i++) sum += parts[i].drawnMatrix.M43;
+            }
         }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        long perFrame = SteadyFrames.Allocated(warm: () => Frames(10), window: () => Frames(300)) / 300;
         Assert.Equal(0, perFrame);
         Assert.True(sum < 0f);
     }

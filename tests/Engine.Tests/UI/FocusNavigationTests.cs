@@ -192,9 +192,7 @@ public sealed class FocusNavigationTests
         using var _ = m.host;
         m.Key(Key.Tab);
         m.host.Run(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m.host.Run(300);
-        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 300);
+        Assert.Equal(0, SteadyFrames.Allocated(warm: () => m.host.Run(10), window: () => m.host.Run(300)) / 300);
         Assert.Equal(8, m.RingCommands(m.top));
     }
 }

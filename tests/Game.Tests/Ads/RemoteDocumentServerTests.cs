@@ -31,8 +31,8 @@ public sealed class RemoteDocumentServerTests : IAsyncLifetime
         {
             case "404": c.Response.StatusCode = 404; return;
             case "500": c.Response.StatusCode = 500; return;
-            case "stall":
-                try { await Task.Delay(TimeSpan.FromSeconds(30), c.RequestAborted); } catch (OperationCanceledException) { }
+            case "stall":   // never answers: only the game's own fetch limit ends the request
+                try { await Task.Delay(Timeout.InfiniteTimeSpan, c.RequestAborted); } catch (OperationCanceledException) { }
                 return;
             case "reset":
                 c.Response.ContentType = "application/xml";
@@ -92,10 +92,13 @@ public sealed class RemoteDocumentServerTests : IAsyncLifetime
     [MemberData(nameof(Cases))]
     public void TheStartEndsWithEitherTheWholeDocumentOrTheDefaults(string name, bool applied, bool pictures)
     {
-        using var run = new AdTestRun(RemoteEndpoints.FromBase(server.Url(name + "/")));
+        // The stalled document is given up after a short limit of its own; every other server answers, so its
+        // fetches get the well-behaved limit and a slow answer on a loaded machine is not mistaken for a failure.
+        var documents = name == "stall" ? new FetchLimits { Timeout = TimeSpan.FromSeconds(2), MaxBytes = 512 * 1024 } : null;
+        using var run = new AdTestRun(RemoteEndpoints.FromBase(server.Url(name + "/")), documentLimits: documents);
 
         Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled && run.Reader.IsPromotionSettled && run.Scene == "Menu"
-            && run.Reader.ArePicturesSettled, 15), $"{name}: the start did not settle");
+            && run.Reader.ArePicturesSettled), $"{name}: the start did not settle");
 
         var c = run.Ads.M_Ad_Configs;
         Assert.Equal(applied, run.Reader.IsXmlDataLoaded);

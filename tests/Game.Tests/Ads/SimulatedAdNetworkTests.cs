@@ -26,7 +26,7 @@ public class SimulatedAdNetworkTests
     {
         using var run = Ready(Instant, Nowhere);
         run.Controller.RequestAdmobRewardedAd();
-        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_RWD_Loaded") == 1, 5), "the video loads");
+        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_RWD_Loaded") == 1), "the video loads");
         var answers = new List<bool>();
         run.Ads.ShowRewardVideoWithCallback(r => answers.Add(r));
         var overlay = Engine.Core.GameObject.FindObjectOfType<AdOverlay>()!;
@@ -49,7 +49,7 @@ public class SimulatedAdNetworkTests
     {
         using var run = Ready(Instant, Nowhere);
         run.Controller.RequestAdmobInterstitial();
-        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_INT_Loaded") == 1, 5));
+        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_INT_Loaded") == 1));
         run.Controller.ShowAdmobInterstitial();
         var overlay = Engine.Core.GameObject.FindObjectOfType<AdOverlay>()!;
         Assert.Equal(AdFormat.Interstitial, overlay.ShowingFormat);
@@ -64,7 +64,7 @@ public class SimulatedAdNetworkTests
     {
         using var run = Ready(Instant, null);
         run.Controller.RequestAdmobRewardedAd();
-        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_RWD_Failed") == 1, 5));
+        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_RWD_Failed") == 1));
         var answers = new List<bool>();
         run.Ads.ShowRewardVideoWithCallback(r => answers.Add(r));
         Assert.Equal(new[] { false }, answers);
@@ -76,7 +76,7 @@ public class SimulatedAdNetworkTests
     {
         using var run = Ready(new AdNetworkSettings { FillRate = 0, LoadLatencyMinMs = 0, LoadLatencyMaxMs = 0 }, Nowhere);
         run.Controller.RequestAdmobInterstitial();
-        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_INT_Failed") == 1, 5));
+        Assert.True(run.RunUntil(() => run.Analytics.Count("Admob_INT_Failed") == 1));
         Assert.False(run.Controller.IsInterstitialAdRequested);
     }
     [Fact]
@@ -89,7 +89,7 @@ public class SimulatedAdNetworkTests
         run.Ads.M_Ad_Configs.MgLinkToList.Add("https://fortyrounds.example/games/marble-rush");
         run.Ads.M_Ad_Configs.MgLinkToList.Add("https://fortyrounds.example/games/glass-steps");
         run.Controller.RequestAdmobInterstitial();
-        Assert.True(run.RunUntil(() => run.Controller.IsInterstitialLoaded, 5));
+        Assert.True(run.RunUntil(() => run.Controller.IsInterstitialLoaded));
         run.Controller.ShowAdmobInterstitial();
         var overlay = Engine.Core.GameObject.FindObjectOfType<AdOverlay>()!;
 
@@ -120,7 +120,7 @@ public class SimulatedAdNetworkTests
         {
             if (format == AdFormat.Interstitial) run.Controller.RequestAdmobInterstitial();
             else run.Controller.RequestAdmobRewardedAd();
-            Assert.True(run.RunUntil(() => format == AdFormat.Interstitial ? run.Controller.IsInterstitialLoaded : run.Controller.IsRewardedLoaded, 5));
+            Assert.True(run.RunUntil(() => format == AdFormat.Interstitial ? run.Controller.IsInterstitialLoaded : run.Controller.IsRewardedLoaded));
             if (format == AdFormat.Interstitial) run.Controller.ShowAdmobInterstitial();
             else run.Ads.ShowRewardVideoWithCallback(_ => { });
             float gameTime = host.Time.time, fixedTime = host.Time.fixedTime;

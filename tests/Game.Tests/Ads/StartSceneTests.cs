@@ -42,7 +42,7 @@ public class StartSceneTests
         await using var server = await ContentServer.StartAsync(folder);
         using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
 
-        Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled && run.Reader.IsPromotionSettled && run.Reader.ArePicturesSettled && run.Scene == "Menu", 15));
+        Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled && run.Reader.IsPromotionSettled && run.Reader.ArePicturesSettled && run.Scene == "Menu"));
 
         var c = run.Ads.M_Ad_Configs;
         Assert.True(run.Reader.IsXmlDataLoaded);
@@ -61,18 +61,16 @@ public class StartSceneTests
         await using var server = await ContentServer.StartAsync(folder);
         using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
 
-        // Frames paced at wall-clock speed, so the loopback fetch takes the game time it really takes.
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (run.Ads.MenuAdTexture == null && DateTime.UtcNow < until)
-        {
-            run.Frames(1);
-            Thread.Sleep(16);
-        }
-        Assert.NotNull(run.Ads.MenuAdTexture);
+        // A second of the loading screen, then the game's clock stands still (frames of no length) until the picture
+        // is in, however long the loopback fetch takes on a loaded machine: the picture always arrives before the
+        // 3 s wait is over, and the menu must open then rather than when the wait ends.
+        run.Frames(60);
+        Assert.True(run.RunUntil(() => run.Ads.MenuAdTexture != null, gameSecondsPerFrame: 0f), "the menu advert picture never arrived");
         float arrivedAt = Engine.Timing.Time.time;
+        Assert.True(arrivedAt <= 1.01f, $"the clock ran on to {arrivedAt} s while the picture was on its way");
         run.Frames(12);   // one frame's wait, then the background load
         Assert.Equal("Menu", run.Scene);
-        Assert.True(Engine.Timing.Time.time < AdManager.FirstLoadingWait || arrivedAt >= AdManager.FirstLoadingWait - 0.2f,
+        Assert.True(Engine.Timing.Time.time < AdManager.FirstLoadingWait,
             $"the picture arrived at {arrivedAt} s but the menu opened only at {Engine.Timing.Time.time} s");
     }
 
@@ -98,7 +96,7 @@ public class StartSceneTests
             File.WriteAllText(Path.Combine(copy.FullName, "allcomman.xml"), File.ReadAllText(Path.Combine(folder, "allcomman.xml")).Replace("MenuAdOn=\"1\"", "MenuAdOn=\"0\""));
             await using var server = await ContentServer.StartAsync(copy.FullName);
             using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
-            Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled, 10));
+            Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled));
             run.Frames(12);   // one frame's wait, then the background load
             Assert.Equal("Menu", run.Scene);
             Assert.True(Engine.Timing.Time.time < 3f, $"opened at {Engine.Timing.Time.time} s");
@@ -113,14 +111,14 @@ public class StartSceneTests
         var remote = RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/"));
         using var run = new AdTestRun(remote, scripted: false, simulated: new AdNetworkSettings { FillRate = 1, LoadLatencyMinMs = 0, LoadLatencyMaxMs = 0, ShowFailureRate = 0 });
         // Past the menu's page report and the launch action, which pre-loads the first rewarded video.
-        Assert.True(run.RunUntil(() => Engine.Timing.Time.time > 8f && run.Controller.IsRewardedLoaded, 10));
+        Assert.True(run.RunUntil(() => Engine.Timing.Time.time > 8f && run.Controller.IsRewardedLoaded));
         Assert.Equal("Menu", run.Scene);
         Assert.Equal(0, SteadyFrames.Allocated(warm: () => run.Frames(10), window: () => run.Frames(600)));
 
         // With the banner up and a rewarded video counting down in the overlay.
         run.Ads.RunActions(AdManager.PageType.InGame, 1, 0);
         run.Ads.RunActions(AdManager.PageType.Pause, 1, 0);
-        Assert.True(run.RunUntil(() => run.Controller.IsShowingAdmobBannerAd, 5));
+        Assert.True(run.RunUntil(() => run.Controller.IsShowingAdmobBannerAd));
         AdManager.RewardVideoCallback ignore = _ => { };
         run.Ads.ShowRewardVideoWithCallback(ignore);
         run.Frames(30);

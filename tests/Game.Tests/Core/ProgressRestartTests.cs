@@ -22,7 +22,8 @@ public class ProgressRestartTests : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game process did not finish");
+        // A run takes a second or two; the limit only ends a hung one, with room for a loaded machine's cold start.
+        Assert.True(p.WaitForExit(180_000), "the game process did not finish within three minutes");
         Assert.True(p.ExitCode == 0, $"the game process failed ({p.ExitCode}): {stderr.Result}");
         return stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1].Trim());

@@ -20,6 +20,16 @@ public sealed class AdTestRun : IDisposable
     public RecordingLinkOpener Links { get; } = new();
     public ScriptedAdNetwork? Network { get; }
 
+    /// <summary>
+    /// How long a fetch from a test server may take before it counts as failed. A server on loopback that
+    /// answers at all answers well within it, even on a loaded machine where a cold first request can take
+    /// seconds; tests of a server that never answers pass their own short limit.
+    /// </summary>
+    public static readonly TimeSpan WellBehavedFetch = TimeSpan.FromSeconds(30);
+
+    /// <summary>Wall-clock limit of <see cref="RunUntil"/>: it returns as soon as its condition holds, so only a failing test waits this long.</summary>
+    public const double DefaultWallSeconds = 90;
+
     public AdTestRun(RemoteEndpoints? remote = null, bool scripted = true, AdNetworkSettings? simulated = null,
         FetchLimits? documentLimits = null, FetchLimits? imageLimits = null, string startScene = "Start",
         Engine.Storage.IKeyValueStore? store = null)
@@ -33,8 +43,8 @@ public sealed class AdTestRun : IDisposable
             Links = Links,
             AdNetworkFactory = network != null ? () => network : null,
             AdNetworkSettings = simulated ?? new AdNetworkSettings(),
-            DocumentLimits = documentLimits ?? new FetchLimits { Timeout = TimeSpan.FromSeconds(2), MaxBytes = 512 * 1024 },
-            ImageLimits = imageLimits ?? new FetchLimits { Timeout = TimeSpan.FromSeconds(2), MaxBytes = 4 * 1024 * 1024 },
+            DocumentLimits = documentLimits ?? new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 512 * 1024 },
+            ImageLimits = imageLimits ?? new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 4 * 1024 * 1024 },
         });
         try
         {
@@ -55,14 +65,18 @@ public sealed class AdTestRun : IDisposable
 
     public void Frames(int n) => Host.Run(n);
 
-    /// <summary>Runs frames, letting real time pass for the network, until the condition holds or the wall-clock limit passes.</summary>
-    public bool RunUntil(Func<bool> condition, double wallSeconds = 10)
+    /// <summary>
+    /// Runs frames, letting real time pass for the network, until the condition holds or the wall-clock limit
+    /// passes. Each frame moves the game's clock by <paramref name="gameSecondsPerFrame"/>; 0 holds it still, so
+    /// a wait measured in game time cannot run out while a worker thread or the loopback server is slow.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double wallSeconds = DefaultWallSeconds, float gameSecondsPerFrame = 1f / 60f)
     {
         var until = DateTime.UtcNow.AddSeconds(wallSeconds);
         while (DateTime.UtcNow < until)
         {
             if (condition()) return true;
-            Host.Frame(1f / 60f);
+            Host.Frame(gameSecondsPerFrame);
             Thread.Sleep(1);
         }
         return condition();

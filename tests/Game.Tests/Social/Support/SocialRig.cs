@@ -91,10 +91,13 @@ public sealed class SocialRig : IDisposable
         SpinUntil(() => FirebaseController.Instance!.IsFirebaseInitialized || FirebaseController.Instance.IsDisabled);
     }
 
-    /// <summary>Waits (wall clock) for a worker thread's result; fails the test after five seconds.</summary>
+    /// <summary>
+    /// Waits (wall clock) for a worker thread's result. It returns as soon as the result is in; the minute is only
+    /// there to end a test whose worker never answers, and is long enough for a loaded machine's thread pool.
+    /// </summary>
     public static void SpinUntil(Func<bool> condition)
     {
-        if (!SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(5))) throw new TimeoutException("The worker thread did not finish in time.");
+        if (!SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(60))) throw new TimeoutException("The worker thread did not finish within a minute.");
     }
 
     public void Seconds(float seconds) => Host.Run((int)MathF.Ceiling(seconds * 60f));
