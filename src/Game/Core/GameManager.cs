@@ -41,6 +41,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
 
     // The parts of the scene the controller talks to; found in the scene when not set by its builder.
     public IMinigameController? scr_Minigame;
+    public ILevelFailPage? scr_FailPage;
     public ILevelHud? scr_Hud;
     public ICameraRig? scr_CameraRig;
     public IRevivePage? scr_RevivePage;
@@ -201,7 +202,12 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
         if (timeValue < 0f)
         {
             timeValue = 0f;
-            if (state == GameState.GamePlay && TrySetState(GameState.Revive)) OpenRevivePage();
+            if (state == GameState.GamePlay)
+            {
+                // More time is offered only while it could still win the level.
+                if (Progress is { CanStillWin: false }) { if (TrySetState(GameState.LF)) OpenFailPageAtTimeOut(); }
+                else if (TrySetState(GameState.Revive)) OpenRevivePage();
+            }
         }
 
         int seconds = (int)timeValue;
@@ -217,6 +223,17 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
         var page = scr_RevivePage ??= GameObject.FindObjectOfType<IRevivePage>(includeInactive: true);
         if (page != null) page.Open();
         else Log.Warn("Time is up but this scene has no revive page; the level waits in Revive.");
+    }
+
+    /// <summary>How far the attempt got, from the scene's mini-game; null when it does not say.</summary>
+    public ILevelProgress? Progress => FindMinigame() as ILevelProgress;
+
+    void OpenFailPageAtTimeOut()
+    {
+        LevelEnd.LevelAds.ReportAction(LevelEnd.LevelAdAction.Lvl_Fail, StaticVariables._iSelectedLevel);
+        var page = scr_FailPage ??= GameObject.FindObjectOfType<ILevelFailPage>(includeInactive: true);
+        if (page != null) page.Open();
+        else Log.Warn("Time is up and the level cannot be won, but this scene has no fail page.");
     }
 
     IMinigameController? FindMinigame()

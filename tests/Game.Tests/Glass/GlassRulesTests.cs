@@ -130,12 +130,16 @@ public class GlassRulesTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-3, 1)]
-    [InlineData(99, 14)]
+    [InlineData(99, 12)]
     public void A_row_count_the_bridge_cannot_hold_is_clamped_with_a_warning(int asked, int played)
     {
         using var g = new GlassLevel();
-        g.Level.TrimBridge(asked);
-        Assert.Equal(played, g.Level.MirrorSets.Count);
+        // A bridge of its own: the scene's is already trimmed to its level when the level starts.
+        var level = new GameObject("BareBridge").AddComponent<GameManager_Mirror>();
+        for (int i = 0; i < 12; i++)
+            level.MirrorSets.Add(new Mirror { MirrorObjs = new[] { NewPanel(), NewPanel() } });
+        level.TrimBridge(asked);
+        Assert.Equal(played, level.MirrorSets.Count);
         Assert.Equal(1, g.Log.WarningsAbout($"asks for {asked} glass rows"));
     }
 

@@ -17,6 +17,8 @@ public sealed class LevelFailHandler : Behaviour
 
     public GameObject? LFObj;
     public NumberText? Text_TotalCoins;
+    /// <summary>The line under the ribbon; it says how the attempt ended.</summary>
+    public Engine.UI.Text? Text_Message;
     public List<Image> img_LvlStatus = new();
     public List<Sprite> spr_LvlStatus = new();
 
@@ -45,6 +47,11 @@ public sealed class LevelFailHandler : Behaviour
         opened = true;
         UIController.Instance?.ControllCanvas?.SetActive(false);
         LFObj?.SetActive(true);
+        if (Text_Message != null)
+        {
+            var gm = GameManager.Instance;
+            Text_Message.text = FailMessages.For(gm?.Progress?.Progress ?? 0f, gm != null && gm.gameStarted && gm.timeValue <= 0f);
+        }
 
         if (LevelSetProgress.TryShowSetOnFail(out var setStatus)) LevelSetIcons.Show(img_LvlStatus, spr_LvlStatus, setStatus);
         if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;

@@ -17,7 +17,7 @@ static class FailPageBuilder
         var panel = PageKit.Panel(root.transform, 1060f, PageStyle.FailRibbon, "LEVEL FAILED", 40f);
         var p = panel.transform;
 
-        PageKit.LabelAt("Message", p, "So close! Try again or skip ahead.", PageStyle.BodySize, PageStyle.Ink, -150f, 780f, 80f);
+        var message = PageKit.LabelAt("Message", p, FailMessages.NotThisTime, PageStyle.BodySize, PageStyle.Ink, -150f, 780f, 80f);
         PageKit.LabelAt("SetCaption", p, "LEVEL SET", 40f, PageStyle.SoftInk, -250f, 700f, 60f);
         var icons = PageKit.SetIcons(p, -315f);
         var total = PageKit.CoinRow("Balance", p, -500f, 70f, out _);
@@ -34,6 +34,7 @@ static class FailPageBuilder
         page.img_LvlStatus = icons;
         page.spr_LvlStatus = IconSprites.SetStatus();
         page.Text_TotalCoins = total;
+        page.Text_Message = message;
         return page;
     }
 }

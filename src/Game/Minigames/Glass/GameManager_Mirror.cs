@@ -12,10 +12,10 @@ using FortyRounds.Game.Core;
 namespace FortyRounds.Game.Minigames.Glass;
 
 /// <summary>
-/// Runs the glass bridge: trims the bridge to the level's rows, picks and previews the safe panels, highlights
+/// Runs the glass bridge: trims the bridge to the level's rows at the level's start, picks and previews the safe panels, highlights
 /// the row to jump to, judges landings, sells the hint and ends the level when the time is up.
 /// </summary>
-public sealed partial class GameManager_Mirror : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
+public sealed partial class GameManager_Mirror : Behaviour, IMinigameController, ILevelProgress, Core.Hud.IObjectivePlayStart
 {
     public const string MenuScene = "Menu";
 
@@ -102,6 +102,8 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         }
         else Log.Warn("The glass bridge has no level controller; the level cannot be played.");
         HintBtn?.onClick.AddListener(HintClick);
+        // The bridge shows only the rows this level plays, from the first look on.
+        TrimBridge(gm?.scr_Level?.GlassSets ?? TargetSetsCount);
     }
 
     protected override void OnDestroy()
@@ -123,7 +125,6 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     public IEnumerator StartGamePlay()
     {
         yield return new WaitForSeconds(TrimDelaySeconds);
-        TrimBridge(GameManager.Instance?.scr_Level?.GlassSets ?? TargetSetsCount);
         yield return new WaitForSeconds(PreviewDelaySeconds);
         trimmed = true;
         var objective = Resolve(ref scr_Objective);
@@ -227,6 +228,9 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     }
 
     public bool AllSetsCrossed => CurrentSetIndex >= MirrorSets.Count;
+    /// <summary>Rows crossed, with the finish jump as the last step.</summary>
+    public float Progress => IsStartGame ? Math.Clamp(CurrentSetIndex / (float)(MirrorSets.Count + 1), 0f, 1f) : 0f;
+    public bool CanStillWin => true;
 
     void SetRowDefault(int set)
     {

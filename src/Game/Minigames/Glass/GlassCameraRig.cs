@@ -15,9 +15,9 @@ public sealed class GlassCameraRig : Behaviour, ICameraRig
 
     public Vector3 initPosition = new(3.5f, 3.2f, 18f);
     public Vector3 initLookAt = new(0f, 1.6f, 13f);
-    /// <summary>The play view relative to the jumper's spot on the bridge.</summary>
-    public Vector3 playOffset = new(0f, 6.5f, 7.5f);
-    public Vector3 playLookOffset = new(0f, 0f, -5f);
+    /// <summary>The play view relative to the jumper's spot on the bridge: high enough that the jumper never hides the next row.</summary>
+    public Vector3 playOffset = new(0f, 8f, 6.5f);
+    public Vector3 playLookOffset = new(0f, 0f, -6f);
     /// <summary>Height of the bridge deck, which the view keeps to.</summary>
     public float deckY;
     /// <summary>How quickly the view catches up with the jumper, per second.</summary>

@@ -1,12 +1,16 @@
 using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
+using System.Numerics;
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Game.Minigames.Run.Characters;
 
 namespace FortyRounds.Game.Minigames.Glass;
 
-/// <summary>The jumper's character models, one per character number, with the hop, fall and win poses wired to triggers.</summary>
+/// <summary>The jumper's character models, one per character number, with the hop, fall and win poses wired to triggers and a kill effect.</summary>
 public static class GlassJumperModels
 {
+    static readonly Color KillColour = new(0.8f, 0.05f, 0.08f);
+
     public static Prefab[] Build(int count)
     {
         var models = new Prefab[Math.Max(1, count)];
@@ -27,6 +31,8 @@ public static class GlassJumperModels
         animator.AddTransition(HumanoidPoses.JumpState, HumanoidPoses.IdleState, AnimatorCondition.None, 0.2f, exitTime: 1f);
         animator.AddTransition(Animator.AnyState, HumanoidPoses.DeathBackState, AnimatorCondition.Trigger(PlayerHandler_Mirror.FallingTrigger), 0.15f);
         animator.AddTransition(Animator.AnyState, HumanoidPoses.WinState, AnimatorCondition.Trigger(PlayerHandler_Mirror.WinTrigger), 0.2f);
+        var props = rig.AddComponent<CharProperties>();
+        props.KillEffect = RunEffects.Burst("KillEffect", rig.transform, new Vector3(0, 1.3f, 0), KillColour, 24, 3f, 0.14f, 0.8f, 1f);
         return rig;
     }
 }

@@ -83,6 +83,7 @@ public sealed partial class PlayerHandler_Mirror
         canMoveForward = false;
         PlayerDied = true;
         MoveToTargetPos = false;
+        ShowKillEffect();
         if (playerRigidbody != null) playerRigidbody.constraints = RigidbodyConstraints.None;
         var gm = GameManager.Instance;
         if (gm != null && gm.CurrentGameState == GameManager.GameState.LC) { Log.Warn("The jumper fell after the level was won; the win stands."); return; }
@@ -92,6 +93,19 @@ public sealed partial class PlayerHandler_Mirror
         if (GameManager_Mirror.Instance?.TimeOutEnded == true) return;
         (scr_Reports ??= GameObject.FindObjectOfType<ILevelEventReporter>(includeInactive: true))?.ReportLevelFail(StaticVariables._iSelectedLevel);
         Invoke(OpenFailPage, FailPageDelaySeconds);
+    }
+
+    /// <summary>The body bursts: its first two parts go and the model's kill effect plays.</summary>
+    void ShowKillEffect()
+    {
+        if (MyPlayer == null) return;
+        var model = MyPlayer.transform;
+        for (int i = 0; i < 2 && i < model.childCount; i++)
+        {
+            var part = model.GetChild(i).gameObject;
+            if (scr_CurrentChar?.KillEffect != part) part.SetActive(false);
+        }
+        scr_CurrentChar?.KillEffect?.SetActive(true);
     }
 
     void OpenFailPage()

@@ -9,6 +9,8 @@ using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
 
+using FortyRounds.Game.Minigames.Run.Characters;
+
 namespace FortyRounds.Game.Minigames.Glass;
 
 /// <summary>
@@ -36,6 +38,8 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     public bool canJump = true;
     public bool canMoveForward = true;
     public bool PlayerDied;
+    /// <summary>The current model's properties: its kill effect.</summary>
+    public CharProperties? scr_CurrentChar;
     /// <summary>Size of the upward impulse of a hop; high enough that a hop clears the gap between rows.</summary>
     public float jumpStrength = 5.4f;
     public Vector3 forceDirection = Vector3.UnitY;
@@ -100,6 +104,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
         var at = _tPlayerPos != null ? _tPlayerPos.position : transform.position;
         MyPlayer = GameObject.Instantiate(AllPlayers[character], at, Quaternion.Identity, transform);
         playerBody = MyPlayer.transform;
+        scr_CurrentChar = MyPlayer.GetComponent<CharProperties>();
         playerAnimator = MyPlayer.GetComponentInChildren<Animator>();
         if (playerAnimator != null) playerAnimator.speed = 1.2f;
 

@@ -14,7 +14,7 @@ namespace FortyRounds.Game.Minigames.Run;
 /// The referee of the red light, green light race: runs the light cycle, turns the doll, chooses which rivals
 /// are caught moving under red and has the guns shoot them.
 /// </summary>
-public sealed class GameManager_Run : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
+public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProgress, Core.Hud.IObjectivePlayStart
 {
     public const string GreenText = "Green Light", RedText = "Red Light";
     public const float PlayStartDelaySeconds = 1.5f;
@@ -47,6 +47,25 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, Core.Hud.I
     public event Action<bool>? LightChanged;
 
     public GameManager.e_LevelType LevelType => GameManager.e_LevelType.Run;
+
+    /// <summary>The finish line, for how far the runner got.</summary>
+    public Transform? FinishLine;
+
+    /// <summary>Share of the track from the runner's start to the finish line that the runner has covered.</summary>
+    public float Progress
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            var runner = gm?.scr_MainPlayer;
+            var start = gm?.scr_Level?.MainPlayerPos;
+            if (runner == null || start == null || FinishLine == null) return 0f;
+            float length = start.position.Z - FinishLine.position.Z;
+            return length > 0f ? Math.Clamp((start.position.Z - runner.transform.position.Z) / length, 0f, 1f) : 0f;
+        }
+    }
+
+    public bool CanStillWin => true;
 
     readonly GameWait greenWait = new(), redWait = new(), shotWait = new(), startWait = new();
     Action? activateKilling;

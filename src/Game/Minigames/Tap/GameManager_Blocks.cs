@@ -16,7 +16,7 @@ namespace FortyRounds.Game.Minigames.Tap;
 /// The block breaking level: a tap breaks the block under it into debris; breaking every block outside the
 /// design wins, breaking a design block loses at once.
 /// </summary>
-public sealed class GameManager_Blocks : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
+public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelProgress, Core.Hud.IObjectivePlayStart
 {
     public const float StartDelay = 1f;
     public const float CameraToPlaySeconds = 1.2f;
@@ -40,6 +40,19 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, Core.Hu
     public GameManager.e_LevelType LevelType => GameManager.e_LevelType.Tap;
     public bool IsFinished => finished;
     public int BlocksBroken => broken;
+    /// <summary>Share of the plain blocks broken.</summary>
+    public float Progress
+    {
+        get
+        {
+            var blocks = CurrentMainBlockHandler?._TotalBlocks;
+            if (blocks == null) return 0f;
+            int plain = 0;
+            for (int i = 0; i < blocks.Count; i++) if (blocks[i] != null && !blocks[i].IsDesignBlock) plain++;
+            return plain > 0 ? Math.Clamp(broken / (float)plain, 0f, 1f) : 0f;
+        }
+    }
+    public bool CanStillWin => true;
     public LevelFinish Finish => finish;
 
     protected override void Awake()

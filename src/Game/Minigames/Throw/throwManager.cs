@@ -18,7 +18,7 @@ namespace FortyRounds.Game.Minigames.Throw;
 /// The marble throw level: places the target, hands out the marbles one at a time, turns a drag into a throw,
 /// watches each throw to its end, keeps the score and the in-a-row bonus, and ends the level.
 /// </summary>
-public sealed partial class throwManager : Behaviour, IMinigameController, Core.Hud.IObjectivePlayStart
+public sealed partial class throwManager : Behaviour, IMinigameController, ILevelProgress, Core.Hud.IObjectivePlayStart
 {
     public const float StartDelay = 2f;
     public const float StartDelayAfterObjective = 0.5f;
@@ -92,6 +92,9 @@ public sealed partial class throwManager : Behaviour, IMinigameController, Core.
     /// <summary>Every marble handed out in this attempt, oldest first.</summary>
     public IReadOnlyList<ThrowBall> Balls => balls;
     public bool IsFinished => finished;
+    public float Progress => TargetBallsCount > 0 ? Math.Clamp(BallsCollectedCount / (float)TargetBallsCount, 0f, 1f) : 0f;
+    /// <summary>The marbles not yet handed out, and the one in hand or in flight, could still reach the target.</summary>
+    public bool CanStillWin => BallsCollectedCount + (TotalBallsCount - BallsThrownCount) + (ballInPlay ? 1 : 0) >= TargetBallsCount;
     public LevelFinish Finish => finish;
 
     protected override void Awake()

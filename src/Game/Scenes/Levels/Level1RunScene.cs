@@ -97,6 +97,7 @@ public static class Level1RunScene
         referee.GameStateTxt = state;
         referee.Doll = doll;
         referee.lights = lights;
+        referee.FinishLine = GameObject.Find("FinishLineTrigger")?.transform;
         // Green is a round lamp and red a square one, so the light reads without telling the colours apart.
         referee.GreenLightSprite = lights[0].sprite;
         referee.RedLightSprite = SpriteFactory.RoundedRect(96, 96, 12);

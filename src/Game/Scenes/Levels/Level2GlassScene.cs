@@ -26,7 +26,8 @@ public static class Level2GlassScene
     public static readonly Vector3 PanelSize = new(2f, 0.08f, 2.2f);
     public static readonly Vector3 PlatformSize = new(6f, 0.5f, 5f);
     public const float JumperStartZ = -1.5f;
-    public const float VoidY = -25f;
+    /// <summary>Centre of the void volume: its top lies a few metres under the deck, where the play view still sees the fall end.</summary>
+    public const float VoidY = -10f;
     /// <summary>Distance from the last row's centre to the finish platform's centre.</summary>
     public const float FinishGap = RowSpacing + 1.4f;
 
@@ -49,8 +50,9 @@ public static class Level2GlassScene
         // The start view looks down the whole bridge from behind the start platform.
         var cameraAt = new Vector3(0f, 10f, 10f);
         var lookAt = new Vector3(0f, -2f, -16f);
+        // The signs ride high in the view, over the finish gate rather than over the rows.
         var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
-            GlassPalette.VoidFloor, groundY: -45f);
+            GlassPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f));
         var camera = DarkenView(cameraAt, lookAt);
 
         var level = new GameObject("GameManager_Mirror").AddComponent<GameManager_Mirror>();
@@ -206,7 +208,21 @@ public static class Level2GlassScene
         finish.TargetObj = target;
         finish.highlight = mark;
         finish.idleColor = GlassPalette.FinishMark;
+        finish.arrow = FinishArrow(root.transform, target.transform.position + new Vector3(0f, 2.2f, 0f));
         return finish;
+    }
+
+    /// <summary>A fat arrow pointing down at where the finish jump lands.</summary>
+    static Transform FinishArrow(Transform parent, Vector3 at)
+    {
+        var arrow = new GameObject("FinishArrow", parent).transform;
+        arrow.position = at;
+        var head = Shape("Head", Primitives.Cone, arrow, at, new Vector3(0.9f, 0.8f, 0.9f), GlassPalette.FinishMark);
+        head.transform.localRotation = Transform.FromEuler(new Vector3(180f, 0f, 0f));
+        head.unlit = true;
+        var shaft = Block("Shaft", arrow, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.3f, 0.8f, 0.3f), GlassPalette.FinishMark);
+        shaft.unlit = true;
+        return arrow;
     }
 
     static PlayerHandler_Mirror BuildJumper(Transform stage)
