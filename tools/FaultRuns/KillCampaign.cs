@@ -18,6 +18,10 @@ public sealed class KillCampaign
     readonly Random random;
     readonly string work, dataDir, journalPath;
     Dictionary<string, string> fileState = new(StringComparer.Ordinal);
+    // The game's clock runs ahead of the real one by this much, more with each run, so the rewards of time
+    // (the daily gift and bonus, offline earnings, the reminder chest) come due as they would over days of play.
+    double clockHours;
+    static readonly double[] ClockSteps = { 0, 0, 2, 25 };
 
     KillCampaign(KillCampaignOptions options)
     {
@@ -40,7 +44,7 @@ public sealed class KillCampaign
     {
         int maxRuns = options.Kills * 2 + 2;
         while (tally.Kills < options.Kills && tally.Runs < maxRuns)
-            RunOnce(KillTrigger.Draw(random), untilLevels: null);
+            RunOnce(KillTrigger.Draw(random, KindsSeen()), untilLevels: null);
         // The end: one more start on what the kills left, played to a normal exit.
         RunOnce(null, untilLevels: 1);
     }
@@ -50,33 +54,40 @@ public sealed class KillCampaign
         int run = ++tally.Runs;
         var args = new List<string>
         {
-            "--headless", "--autoplay", "--offline",
+            "--headless", "--autoplay",
             "--data-dir", dataDir,
             "--store-journal", journalPath,
             "--seed", (options.Seed * 1000 + run).ToString(CultureInfo.InvariantCulture),
         };
+        if (options.ConfigUrl != null) { args.Add("--config-url"); args.Add(options.ConfigUrl); }
+        else args.Add("--offline");
+        clockHours += ClockSteps[random.Next(ClockSteps.Length)];
+        if (clockHours > 0) { args.Add("--clock-shift"); args.Add(clockHours.ToString(CultureInfo.InvariantCulture)); }
         if (untilLevels is int n) { args.Add("--levels"); args.Add(n.ToString(CultureInfo.InvariantCulture)); }
 
         var watcher = new JournalWatcher(journalPath, JournalWatcher.CompleteLength(journalPath));
         var entries = new List<StoreJournalEntry>();
         var states = new List<Dictionary<string, string>>();
-        int payments = 0, purchases = 0;
+        var paid = new RunPayments();
         bool fired = false, fallback = false;
         string firedOn = "";
+        string? firedKind = null;
 
         using var game = GameProcess.Start(options.Game, args);
         while (!game.HasExited)
         {
             foreach (var e in watcher.Poll())
             {
-                Take(e, entries, states, ref payments, ref purchases);
+                string? kind = Take(e, entries, states, paid);
                 if (fired || trigger is not { } t) continue;
-                if ((t.Kind == KillTriggerKind.Payment && payments >= t.Count) || (t.Kind == KillTriggerKind.Purchase && purchases >= t.Count))
+                bool onPayment = kind != null && t.FiresOnPayment(kind, paid.Any, paid.Of(kind));
+                if (onPayment || (t.Kind == KillTriggerKind.Purchase && paid.Purchases >= t.Count))
                 {
                     SpinFor(t.ExtraMilliseconds);
                     game.Kill();
                     fired = true;
-                    firedOn = t.ToString();
+                    firedOn = onPayment ? $"{t} ({kind})" : t.ToString();
+                    firedKind = onPayment ? kind : null;
                 }
             }
             if (!fired && trigger is { } k && game.Clock.Elapsed.TotalSeconds >= k.Seconds)
@@ -97,7 +108,7 @@ public sealed class KillCampaign
         }
         game.WaitForExit(TimeSpan.FromSeconds(30));
         // Lines the child wrote between the decision and the kill count as much as the others.
-        foreach (var e in watcher.Poll()) Take(e, entries, states, ref payments, ref purchases);
+        foreach (var e in watcher.Poll()) Take(e, entries, states, paid);
 
         if (game.WasKilled && fired)
         {
@@ -105,7 +116,10 @@ public sealed class KillCampaign
             switch (trigger!.Value.Kind)
             {
                 case KillTriggerKind.Moment: tally.MomentKills++; break;
-                case KillTriggerKind.Payment: tally.PaymentKills++; break;
+                case KillTriggerKind.Payment:
+                    tally.PaymentKills++;
+                    if (firedKind != null) tally.KillsByKind[firedKind] = tally.KillsByKind.GetValueOrDefault(firedKind) + 1;
+                    break;
                 default: tally.PurchaseKills++; break;
             }
             if (fallback) tally.FallbackKills++;
@@ -116,7 +130,7 @@ public sealed class KillCampaign
             if (game.ExitCode != 0)
             {
                 tally.RestartsFailed++;
-                tally.Problem($"run {run} ended with exit code {game.ExitCode}: {Tail(game.Stderr)}");
+                tally.Problem($"run {run} ended with exit code {game.ExitCode}: {Tail(game.Stdout)} {Tail(game.Stderr)}");
             }
         }
         CountStoreErrors(run, game.Stderr);
@@ -126,27 +140,59 @@ public sealed class KillCampaign
             $"{entries.Count} journal line(s); {verdict}; level {ProgressRules.Int(fileState, ProgressRules.Level, 1)}, coins {ProgressRules.Int(fileState, ProgressRules.Coins)}"));
     }
 
-    void Take(StoreJournalEntry e, List<StoreJournalEntry> entries, List<Dictionary<string, string>> states, ref int payments, ref int purchases)
+    // The kind of payment this change set was, or null when it paid nothing.
+    string? Take(StoreJournalEntry e, List<StoreJournalEntry> entries, List<Dictionary<string, string>> states, RunPayments paid)
     {
         entries.Add(e);
         if (e.IsOpen)
         {
             states.Add(e.ApplyTo(new Dictionary<string, string>()));
-            return;
+            return null;
         }
         // Changes before this run's open line cannot happen: each run opens the store before it changes it.
         var before = states.Count > 0 ? states[^1] : fileState;
         var after = e.ApplyTo(before);
         states.Add(after);
         tally.ChangeSets++;
-        if (ProgressRules.IsPayment(before, after)) { payments++; tally.Payments++; }
-        if (ProgressRules.IsPurchase(before, after)) { purchases++; tally.Purchases++; }
+        string? kind = null;
+        if (ProgressRules.IsPayment(before, after))
+        {
+            kind = ProgressRules.PaymentKind(before, after);
+            paid.Add(kind);
+            tally.Payments++;
+            tally.PaymentsByKind[kind] = tally.PaymentsByKind.GetValueOrDefault(kind) + 1;
+        }
+        if (ProgressRules.IsPurchase(before, after)) { paid.Purchases++; tally.Purchases++; }
         if (ProgressRules.Split(before, after) is { } split)
         {
             tally.SplitChanges++;
             tally.Problem($"run {tally.Runs}: {split}");
         }
         tally.HighestLevel = Math.Max(tally.HighestLevel, ProgressRules.Int(after, ProgressRules.Level, 1));
+        return kind;
+    }
+
+    List<string> KindsSeen()
+    {
+        var seen = new List<string>();
+        foreach (var kind in ProgressRules.PaymentKinds)
+            if (tally.PaymentsByKind.ContainsKey(kind)) seen.Add(kind);
+        return seen;
+    }
+
+    /// <summary>One run's payments so far, in all and by kind, and its purchases.</summary>
+    sealed class RunPayments
+    {
+        readonly Dictionary<string, int> byKind = new(StringComparer.Ordinal);
+        public int Any, Purchases;
+
+        public void Add(string kind)
+        {
+            Any++;
+            byKind[kind] = Of(kind) + 1;
+        }
+
+        public int Of(string kind) => byKind.GetValueOrDefault(kind);
     }
 
     string Check(int run, List<StoreJournalEntry> entries, List<Dictionary<string, string>> states, bool tornTail, bool cleanEnd)

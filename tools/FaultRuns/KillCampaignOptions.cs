@@ -10,6 +10,8 @@ public sealed class KillCampaignOptions
     public string? WorkDirectory { get; init; }
     /// <summary>Longest a run may take to end once killed, or to end by itself.</summary>
     public TimeSpan RunLimit { get; init; } = TimeSpan.FromSeconds(120);
+    /// <summary>Where the runs fetch their remote documents (the loopback content server); null plays offline.</summary>
+    public string? ConfigUrl { get; init; }
     /// <summary>One line per run, for the console; null for none.</summary>
     public TextWriter? Progress { get; init; }
 }

@@ -1,27 +1,38 @@
 namespace FortyRounds.FaultRuns;
 
-/// <summary>When a run is killed: at a moment of play, on its n-th coin payment, or on its first purchase.</summary>
+/// <summary>When a run is killed: at a moment of play, on its n-th coin payment (of any kind or of one kind), or on its first purchase.</summary>
 public enum KillTriggerKind { Moment, Payment, Purchase }
 
 /// <summary>One planned kill, drawn from the campaign's seeded random so a failing run can be repeated.</summary>
-public readonly record struct KillTrigger(KillTriggerKind Kind, double Seconds, int Count, double ExtraMilliseconds)
+public readonly record struct KillTrigger(KillTriggerKind Kind, double Seconds, int Count, double ExtraMilliseconds, string? PaymentKind = null)
 {
     /// <summary>A trigger on an event that has not come by then kills at this moment instead.</summary>
     public const double FallbackSeconds = 45;
 
-    public static KillTrigger Draw(Random random)
+    /// <summary>
+    /// Draws the next kill. Half the payment kills aim at one kind of payment, chosen from the kinds earlier
+    /// runs have shown (<paramref name="kindsSeen"/>, in a fixed order), so the rare kinds are killed too.
+    /// </summary>
+    public static KillTrigger Draw(Random random, IReadOnlyList<string> kindsSeen)
     {
         double roll = random.NextDouble();
         // A short extra wait after the line is seen spreads the kills around the commit that follows it.
         double extra = random.NextDouble() * 2.0;
-        if (roll < 0.40) return new(KillTriggerKind.Moment, 0.3 + random.NextDouble() * 9.7, 0, 0);
-        if (roll < 0.75) return new(KillTriggerKind.Payment, FallbackSeconds, 1 + random.Next(3), extra);
+        if (roll < 0.30) return new(KillTriggerKind.Moment, 0.3 + random.NextDouble() * 9.7, 0, 0);
+        if (roll < 0.50) return new(KillTriggerKind.Payment, FallbackSeconds, 1 + random.Next(3), extra);
+        if (roll < 0.80 && kindsSeen.Count > 0)
+            return new(KillTriggerKind.Payment, FallbackSeconds, 1, extra, kindsSeen[random.Next(kindsSeen.Count)]);
         return new(KillTriggerKind.Purchase, FallbackSeconds, 1, extra);
     }
+
+    /// <summary>Whether this trigger fires on a payment of <paramref name="kind"/> that is the run's <paramref name="ofKind"/>-th of it and <paramref name="any"/>-th in all.</summary>
+    public bool FiresOnPayment(string kind, int any, int ofKind)
+        => Kind == KillTriggerKind.Payment && (PaymentKind == null ? any >= Count : PaymentKind == kind && ofKind >= Count);
 
     public override string ToString() => Kind switch
     {
         KillTriggerKind.Moment => $"at {Seconds:0.00} s",
+        KillTriggerKind.Payment when PaymentKind != null => $"on a payment: {PaymentKind}",
         KillTriggerKind.Payment => $"on payment #{Count}",
         _ => "on a purchase",
     };

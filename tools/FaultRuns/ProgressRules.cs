@@ -41,6 +41,28 @@ public static class ProgressRules
     public static bool IsPurchase(IReadOnlyDictionary<string, string> before, IReadOnlyDictionary<string, string> after)
         => Int(after, Coins) < Int(before, Coins) || Int(after, ShopCoins) < Int(before, ShopCoins);
 
+    // A reward that is journalled as owed is paid by the change that removes (or lowers) its entry.
+    static readonly (string Key, string Kind)[] owedKinds =
+    {
+        ("OwedDailyGift", "daily gift"), ("OwedSetGift", "set gift"), ("OwedDailyBonus", "daily bonus"),
+        ("OwedOfflineEarnings", "offline earnings"), ("OwedReminderChest", "reminder chest"),
+        ("OwedMagicBoxCoins", "magic box"), ("OwedFollowReward", "follow reward"), ("OwedCoinsPopUp", "gift box pop-up"),
+    };
+
+    /// <summary>Every kind of payment <see cref="PaymentKind"/> tells apart, in a fixed order for the tally.</summary>
+    public static readonly string[] PaymentKinds =
+        { "level win", "daily gift", "set gift", "daily bonus", "offline earnings", "reminder chest", "magic box", "follow reward", "gift box pop-up", "welcome gift", "other" };
+
+    /// <summary>What a payment paid for, judged from the keys it changed; "other" for a video or a page with no mark of its own.</summary>
+    public static string PaymentKind(IReadOnlyDictionary<string, string> before, IReadOnlyDictionary<string, string> after)
+    {
+        foreach (var (key, kind) in owedKinds)
+            if (Int(before, key) > 0 && Int(after, key) < Int(before, key)) return kind;
+        if (Int(after, Level, 1) != Int(before, Level, 1)) return "level win";
+        if (Int(after, "WelcomeGiftState") == 2 && Int(before, "WelcomeGiftState") != 2) return "welcome gift";
+        return "other";
+    }
+
     /// <summary>Null when the change keeps its parts together, else what came apart.</summary>
     public static string? Split(IReadOnlyDictionary<string, string> before, IReadOnlyDictionary<string, string> after)
     {

@@ -84,7 +84,12 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
         if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
         if (IsOpen) MainObj.SetActive(false);   // shown again, so the slide and grow-ins replay
         MainObj.SetActive(true);
-        if (creditsBalance) EconomyLedger.Shown(RewardKind.GiftBox);
+        if (creditsBalance)
+        {
+            EconomyLedger.Shown(RewardKind.GiftBox);
+            // The gift is the player's from the moment it shows: a stop before the claim pays it at the next start.
+            OwedRewards.Owe(OwedRewards.CoinsPopUp, ShownCoins);
+        }
     }
 
     public void ClaimBtnClick()
@@ -117,7 +122,7 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
         if (creditsBalance)
         {
             EconomyLedger.Claimed(RewardKind.GiftBox, Balance.Coins, doubled ? (int)Math.Min(int.MaxValue, 2L * Shown()) : Shown());
-            EconomyLedger.PayAndRecord(RewardKind.GiftBox, Balance.Coins, () => RewardPayments.AddTotalCoins(added));
+            EconomyLedger.PayAndRecord(RewardKind.GiftBox, Balance.Coins, () => OwedRewards.Pay(OwedRewards.CoinsPopUp, added));
         }
         RewardAds.Toast(added.ToString(CultureInfo.InvariantCulture) + AddedSuffix);
         SoundManager.Instance?.PlaySound(SoundIndex.Coin);

@@ -18,6 +18,7 @@ public static class OwedRewards
     public static readonly OwedReward DailyBonus = new("OwedDailyBonus", RewardBalance.TotalCoins, "the daily bonus");
     public static readonly OwedReward DailyGift = new("OwedDailyGift", RewardBalance.TotalCoins, "the daily gift's free box");
     public static readonly OwedReward SetGift = new("OwedSetGift", RewardBalance.TotalCoins, "the level set's gift");
+    public static readonly OwedReward CoinsPopUp = new("OwedCoinsPopUp", RewardBalance.TotalCoins, "a coins pop-up (gift box or video reward)");
     public static readonly OwedReward OfflineEarnings = new("OwedOfflineEarnings", RewardBalance.TotalCoins, "the offline earnings");
     public static readonly OwedReward ReminderChest = new("OwedReminderChest", RewardBalance.StoreCoins, "the reminder chest");
     public static readonly OwedReward MagicBoxCoins = new("OwedMagicBoxCoins", RewardBalance.StoreCoins, "the magic box's coins");
@@ -25,7 +26,7 @@ public static class OwedRewards
     public static readonly OwedReward Follow = new("OwedFollowReward", RewardBalance.TotalCoins, "a follow reward");
 
     public static readonly ImmutableArray<OwedReward> All =
-        ImmutableArray.Create(DailyBonus, DailyGift, SetGift, OfflineEarnings, ReminderChest, MagicBoxCoins, MagicBoxStars, Follow);
+        ImmutableArray.Create(DailyBonus, DailyGift, SetGift, CoinsPopUp, OfflineEarnings, ReminderChest, MagicBoxCoins, MagicBoxStars, Follow);
 
     static IKeyValueStore Store => (GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.")).Store;
 

@@ -28,6 +28,37 @@ public class AutoplaySessionTests
     }
 
     [Fact]
+    public void A_daily_gift_at_a_race_start_after_a_menu_reward_is_taken_and_the_race_still_won()
+    {
+        // A day away: the menu shows the reminder chest, so the daily gift waits for the level, where closing it
+        // marks the race as started before its lights have run.
+        using var run = new LadderRun(prepare: store =>
+        {
+            LadderProgress.StartAt(store, 5);
+            var dayAgo = DateTime.UtcNow - TimeSpan.FromHours(25);
+            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.DailyGiftLastTime, dayAgo);
+            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.OfflineEarningsLastTime, dayAgo);
+            store.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
+        });
+        var output = new StringWriter();
+        var session = new AutoplaySession(run.host, output, levelsToWin: 1);
+        bool giftSeen = false;
+        int coinsBefore = StaticVariables._iTotalCoins;
+
+        for (int i = 0; i < 60 * 300 && !session.Done; i++)
+        {
+            giftSeen |= FortyRounds.Game.Rewards.DailyGift.Instance is { IsOpen: true };
+            session.BeforeFrame();
+            if (!session.Done) run.host.Frame(LadderRun.Dt);
+        }
+
+        Assert.True(giftSeen, "the daily gift did not open at the level's start");
+        Assert.True(session.Done && !session.GaveUp, output.ToString());
+        Assert.Matches(@"^level +5 +Run +won ", output.ToString());
+        Assert.True(StaticVariables._iTotalCoins >= coinsBefore + 100, "the daily gift's free box was not taken");
+    }
+
+    [Fact]
     public void A_lost_attempt_prints_its_own_line_and_the_retry_that_wins_ends_a_one_level_run()
     {
         using var run = new LadderRun("Level_4_Blocks", store => LadderProgress.StartAt(store, 4));

@@ -33,4 +33,35 @@ public sealed class ProgressRulesTests
         if (expected == null) Assert.True(split == null, $"{name}: {split}");
         else Assert.Contains(expected, split ?? "(nothing)");
     }
+
+    public static TheoryData<Dictionary<string, string>, Dictionary<string, string>, string> Kinds => new()
+    {
+        { State(("UnlockedLevel", "i:4"), ("TotalCoins", "i:10")), State(("UnlockedLevel", "i:5"), ("TotalCoins", "i:300")), "level win" },
+        { State(("OwedFollowReward", "i:250")), State(("TotalCoins", "i:250")), "follow reward" },
+        { State(("OwedDailyGift", "i:100"), ("TotalCoins", "i:5")), State(("TotalCoins", "i:105")), "daily gift" },
+        { State(("OwedReminderChest", "i:1000")), State(("STORECOINS", "i:1000")), "reminder chest" },
+        { State(("OwedCoinsPopUp", "i:800")), State(("OwedCoinsPopUp", "i:300"), ("TotalCoins", "i:500")), "gift box pop-up" },
+        { State(("WelcomeGiftState", "i:1")), State(("WelcomeGiftState", "i:2"), ("TotalCoins", "i:500")), "welcome gift" },
+        { State(("TotalCoins", "i:10")), State(("TotalCoins", "i:510")), "other" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void APaymentIsNamedByWhatItPaidFor(Dictionary<string, string> before, Dictionary<string, string> after, string kind)
+    {
+        Assert.True(ProgressRules.IsPayment(before, after));
+        Assert.Equal(kind, ProgressRules.PaymentKind(before, after));
+        Assert.Contains(kind, ProgressRules.PaymentKinds);
+    }
+
+    [Fact]
+    public void AKillAimedAtOneKindWaitsForThatKind()
+    {
+        var trigger = new KillTrigger(KillTriggerKind.Payment, KillTrigger.FallbackSeconds, 1, 0, "daily gift");
+        Assert.False(trigger.FiresOnPayment("level win", any: 3, ofKind: 3));
+        Assert.True(trigger.FiresOnPayment("daily gift", any: 4, ofKind: 1));
+        var second = new KillTrigger(KillTriggerKind.Payment, KillTrigger.FallbackSeconds, 2, 0);
+        Assert.False(second.FiresOnPayment("level win", any: 1, ofKind: 1));
+        Assert.True(second.FiresOnPayment("other", any: 2, ofKind: 1));
+    }
 }

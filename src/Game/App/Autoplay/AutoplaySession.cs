@@ -37,6 +37,8 @@ public sealed class AutoplaySession
         levelStartedAt = Bot.Now;
     }
 
+    static readonly string[] anyPage = { "" };
+
     public LadderBot Bot { get; }
     public AdvertTally Adverts { get; }
     public float LevelSeconds { get; }
@@ -61,7 +63,9 @@ public sealed class AutoplaySession
         if (Bot.Now - levelStartedAt > LevelSeconds)
         {
             int level = StaticVariables._iSelectedLevel;
-            stuck = string.Create(CultureInfo.InvariantCulture, $"level {level} was not passed within {LevelSeconds:0} s of play");
+            var page = BotLookup.OpenPage(host, anyPage);
+            stuck = string.Create(CultureInfo.InvariantCulture, $"level {level} was not passed within {LevelSeconds:0} s of play")
+                    + (page != null ? $" (open: {page.GetType().Name} on '{page.gameObject.name}' in '{host.Scenes.Active.name}')" : $" (in '{host.Scenes.Active.name}')");
             Done = true;
             return;
         }

@@ -5,6 +5,7 @@ using FortyRounds.Engine.Input;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.LevelEnd;
 using FortyRounds.Game.Minigames.Glass;
@@ -141,7 +142,8 @@ public sealed class LadderBot
 
     // Pop-ups the ladder does not need (rating, sharing, follow offers, reward pages) are closed as a hurried
     // player would, or claimed when claiming is the only way on.
-    static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_Continue", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Btn_Collect", "Star3" };
+    const string FreeGiftBox = "Gift0";
+    static readonly string[] dismissButtons = { "Btn_Close", "CloseBtn", "Btn_Cancel", "Btn_NoThanks", "NoThanksBtn", "ContinueBtn", "Btn_Continue", "Btn_ThankYou", "Btn_Claim", "ClaimBtn", "Claim", "Btn_Collect", "Star3" };
     // The watch-to-unlock offer opens over the complete page on the levels the fetched advert settings name;
     // a window run has them in time, a headless one often plays past those levels first. It eats every tap until closed.
     static readonly string[] popUpNamespaces = { "FortyRounds.Game.Social", "FortyRounds.Game.Rewards", "FortyRounds.Game.Menu.Unlock" };
@@ -152,6 +154,9 @@ public sealed class LadderBot
         HoldKeys(false);
         if (pageSince < 0f) pageSince = Now;
         if (Now - pageSince < ReadSeconds || !PressesPageButtons) return true;
+        // The three-box gifts (the daily one that opens at a level's start, the set's one): the free box first,
+        // as a player would, so its payment is played too; then on.
+        if (shown is GiftBoxesPage gifts && !gifts.IsBoxOpened(0) && TapButton(shown.transform.root, FreeGiftBox)) { waitUntil = Now + 0.5f; return true; }
         foreach (var name in dismissButtons)
             if (TapButton(shown.transform.root, name)) { waitUntil = Now + 0.5f; pageSince = -1f; return true; }
         return true;
@@ -290,7 +295,10 @@ public sealed class LadderBot
         var runner = gm?.scr_MainPlayer;
         if (referee == null || runner == null) { HoldKeys(false); return; }
         if (gm!.scr_Level != null) pilot.Scan(gm.scr_Level);
-        bool mayRun = !referee.GameStarted || (referee.GreenTimeActive && !referee.KillActivated);
+        // Before the first light the race waits for the runner's first step. "Started" alone does not say the
+        // lights run: closing the daily gift at a level's start sets it before the race has begun.
+        bool lightsRunning = referee.GreenTimeActive || referee.RedTimeActive;
+        bool mayRun = !lightsRunning || (referee.GreenTimeActive && !referee.KillActivated);
         bool lampOut = referee.lights.Length > 0 && !GreenClock.Lit(referee.lights[0], referee.GreenLightColor);
         var p = runner.transform.position;
         var steer = pilot.Decide(p.X, p.Z, mayRun, referee.GreenTimeActive && !referee.KillActivated, lampOut, Now);
