@@ -5,6 +5,7 @@ using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.LevelEnd;
 using FortyRounds.Game.Platform;
 
@@ -68,6 +69,7 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     readonly Action<Scene, LoadSceneMode> onSceneLoaded;
     bool subscribed;
     AdLevelBridge? levelBridge;
+    bool keepingScreenAwake;
 
     public AdManager() { onSceneLoaded = OnSceneLoaded; }
 
@@ -138,11 +140,22 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
         gameObject.name = "AdManager";
     }
 
-    protected override void Update() => StepFakeProgress();
+    protected override void Update()
+    {
+        StepFakeProgress();
+        // The screen stays on while a level plays (not on a paused or finished level, nor in the menu).
+        bool playing = GameManager.Instance is { IsDestroyed: false, CurrentGameState: GameManager.GameState.GamePlay } && !Time.paused && Time.timeScale > 0f;
+        if (playing != keepingScreenAwake)
+        {
+            keepingScreenAwake = playing;
+            GamePlatform.Current.ScreenAwake.KeepAwake(playing);
+        }
+    }
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
+        if (keepingScreenAwake) GamePlatform.Current.ScreenAwake.KeepAwake(false);
         if (levelBridge != null && ReferenceEquals(LevelAds.Dispatcher, levelBridge)) LevelAds.Use(null);
         M_Ad_Configs.InitValues();
         instance = null;

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Platform.ScreenAwake;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Platform;
@@ -64,6 +65,7 @@ public sealed class PlatformSetup : IDisposable
             CrashReports = crashes,
             Notifications = new StoredNotificationCenter(static () => Engine.Hosting.GameHost.Current?.Store, readOnly: options.Notifications),
             DesktopNotifier = bus != null ? new FreedesktopNotifier(bus) : NoDesktopNotifier.Instance,
+            ScreenAwake = bus != null ? new ScreenSaverInhibitor(bus) : NoScreenAwake.Instance,
             Links = new SystemLinkOpener(SystemLinkOpener.MayLaunch(headless), bus),
             AdNetworkSettings = AdNetworkSettings.Load(
                 dataDirectory != null ? Path.Combine(dataDirectory, AdNetworkSettings.FileName) : null,

@@ -41,6 +41,8 @@ public sealed class GamePlatform
     /// <summary>The reminder schedule; by default kept in the running game's store.</summary>
     public INotificationCenter Notifications { get; init; } = new StoredNotificationCenter(static () => GameHost.Current?.Store);
     public IDesktopNotifier DesktopNotifier { get; init; } = NoDesktopNotifier.Instance;
+    /// <summary>Holds the screen on while a level plays.</summary>
+    public ScreenAwake.IScreenAwake ScreenAwake { get; init; } = Platform.ScreenAwake.NoScreenAwake.Instance;
     /// <summary>Makes the ad network of a run; null uses the simulated network with <see cref="AdNetworkSettings"/>.</summary>
     public Func<IAdNetwork>? AdNetworkFactory { get; init; }
     public AdNetworkSettings AdNetworkSettings { get; init; } = new();

@@ -32,7 +32,7 @@ public sealed class AdTestRun : IDisposable
 
     public AdTestRun(RemoteEndpoints? remote = null, bool scripted = true, AdNetworkSettings? simulated = null,
         FetchLimits? documentLimits = null, FetchLimits? imageLimits = null, string startScene = "Start",
-        Engine.Storage.IKeyValueStore? store = null)
+        Engine.Storage.IKeyValueStore? store = null, Game.Platform.ScreenAwake.IScreenAwake? screenAwake = null)
     {
         Network = scripted ? new ScriptedAdNetwork() : null;
         var network = Network;
@@ -43,6 +43,7 @@ public sealed class AdTestRun : IDisposable
             Links = Links,
             AdNetworkFactory = network != null ? () => network : null,
             AdNetworkSettings = simulated ?? new AdNetworkSettings(),
+            ScreenAwake = screenAwake ?? Game.Platform.ScreenAwake.NoScreenAwake.Instance,
             DocumentLimits = documentLimits ?? new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 512 * 1024 },
             ImageLimits = imageLimits ?? new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 4 * 1024 * 1024 },
         });
