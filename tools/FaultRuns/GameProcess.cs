@@ -22,15 +22,25 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    // A run started in the background (nohup, or `cmd &` in a script) hands SIGHUP and SIGINT down as ignored,
+    // and a child that starts with a signal ignored never sees it, so the stop signals sent by Signal would go
+    // nowhere. GNU env puts them back to their defaults and then runs the game in its own place (same process).
+    static readonly string? SignalResetter = OperatingSystem.IsLinux() && File.Exists("/usr/bin/env") ? "/usr/bin/env" : null;
+
     public static GameProcess Start(GameCommand game, IEnumerable<string> options)
     {
         if (!File.Exists(game.Dll)) throw new FileNotFoundException($"The game to run was not found at '{game.Dll}'.", game.Dll);
-        var start = new ProcessStartInfo(GameCommand.Host)
+        var start = new ProcessStartInfo(SignalResetter ?? GameCommand.Host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (SignalResetter != null)
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(GameCommand.Host);
+        }
         start.ArgumentList.Add(game.Dll);
         if (game.IsProbe) start.ArgumentList.Add("play");
         foreach (var option in options) start.ArgumentList.Add(option);
