@@ -93,15 +93,16 @@ sealed class WindowDrill
         // Two looks a frame apart, so only buttons that stand still count.
         if (!fitPrimed)
         {
-            fit.Check(width, height);
+            fit.Check(width, height, host.UI.ReservedBottomPixels);
             fitPrimed = true;
             return;
         }
         fitPrimed = false;
 
         var problems = new List<string>();
-        var off = fit.Check(width, height);
+        var off = fit.Check(width, height, host.UI.ReservedBottomPixels);
         if (off.Count > 0) problems.Add($"buttons cut off: {string.Join(", ", off)}");
+        if (fit.UnderStrip.Count > 0) problems.Add($"buttons under the banner: {string.Join(", ", fit.UnderStrip)}");
         string? shot = null;
         bool blank;
         if (shotDirectory != null)

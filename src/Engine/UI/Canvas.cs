@@ -24,8 +24,12 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Pixels per reference unit, from the latest layout.</summary>
     public float scaleFactor { get; private set; } = 1f;
-    /// <summary>The canvas area in reference units, from the latest layout.</summary>
+    /// <summary>The canvas area in reference units, from the latest layout: the whole window.</summary>
     public Vector2 size { get; private set; } = DefaultReference;
+    /// <summary>Laid out over the whole window even while a bottom strip is reserved (the advert canvas that draws the strip).</summary>
+    public bool keepsWholeWindow;
+    /// <summary>How much of <see cref="size"/>, from the bottom, is the reserved strip its children keep clear of, in reference units.</summary>
+    public float bottomInset { get; private set; }
 
     internal int registrationOrder;
     bool warnedReference;
@@ -52,10 +56,27 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    internal void UpdateScale(int screenWidth, int screenHeight)
+    /// <summary>
+    /// The area the canvas lays its children out in, in reference units, and its scale: the window above a
+    /// reserved bottom strip (never more than half the window), or the whole window for a canvas that keeps it.
+    /// The design is fitted to the window above the strip, so nothing it holds goes under the strip.
+    /// </summary>
+    internal Rect RootRect(int screenWidth, int screenHeight, float reservedBottomPixels, out float scale)
     {
-        scaleFactor = ComputeScaleFactor(screenWidth, screenHeight);
-        size = new Vector2(MathF.Max(1, screenWidth) / scaleFactor, MathF.Max(1, screenHeight) / scaleFactor);
+        float h = MathF.Max(1, screenHeight);
+        float strip = keepsWholeWindow || !(reservedBottomPixels > 0f) ? 0f : MathF.Min(reservedBottomPixels, h * 0.5f);
+        scale = ComputeScaleFactor(screenWidth, Math.Max(1, (int)(h - strip)));
+        float inset = strip / scale;
+        return new Rect(0f, inset, MathF.Max(1, screenWidth) / scale, h / scale - inset);
+    }
+
+    internal Rect UpdateScale(int screenWidth, int screenHeight, float reservedBottomPixels = 0f)
+    {
+        var root = RootRect(screenWidth, screenHeight, reservedBottomPixels, out float scale);
+        scaleFactor = scale;
+        size = new Vector2(MathF.Max(1, screenWidth) / scale, MathF.Max(1, screenHeight) / scale);
+        bottomInset = root.y;
+        return root;
     }
 
     /// <summary>From canvas units (origin bottom-left, Y up) to window pixels (origin top-left, Y down).</summary>

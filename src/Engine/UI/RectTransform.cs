@@ -159,8 +159,7 @@ public sealed class RectTransform : Component
         var canvas = go.GetComponent<Canvas>();
         if (canvas != null && canvas.IsRootCanvas)
         {
-            float s = canvas.ComputeScaleFactor(screenWidth, screenHeight);
-            r = new Rect(0f, 0f, MathF.Max(1, screenWidth) / s, MathF.Max(1, screenHeight) / s);
+            r = canvas.RootRect(screenWidth, screenHeight, Hosting.GameHost.Current?.UI.ReservedBottomPixels ?? 0f, out float s);
             m = Canvas.CanvasToScreen(s, screenHeight);
             return;
         }

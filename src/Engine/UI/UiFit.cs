@@ -15,11 +15,19 @@ public sealed class UiFit
     Dictionary<Button, Rect> previous = new();
     Dictionary<Button, Rect> current = new();
     readonly List<string> cut = new();
+    readonly List<string> underStrip = new();
 
-    /// <summary>Names of the active, interactable, still buttons that reach outside a window of this size.</summary>
-    public IReadOnlyList<string> Check(int width, int height)
+    /// <summary>From the latest <see cref="Check"/>: the still buttons that reach into the reserved bottom strip (under the banner).</summary>
+    public IReadOnlyList<string> UnderStrip => underStrip;
+
+    /// <summary>
+    /// Names of the active, interactable, still buttons that reach outside a window of this size; those of pages
+    /// that reach into a reserved bottom strip of <paramref name="reservedBottom"/> pixels go to <see cref="UnderStrip"/>.
+    /// </summary>
+    public IReadOnlyList<string> Check(int width, int height, float reservedBottom = 0f)
     {
         cut.Clear();
+        underStrip.Clear();
         current.Clear();
         foreach (var b in GameObject.FindObjectsOfType<Button>())
         {
@@ -29,9 +37,18 @@ public sealed class UiFit
             current[b] = r;
             bool still = previous.TryGetValue(b, out var before) && before == r;
             if (still && (r.xMin < -Slack || r.yMin < -Slack || r.xMax > width + Slack || r.yMax > height + Slack)) cut.Add(b.gameObject.name);
+            else if (still && reservedBottom > 0f && r.yMax > height - reservedBottom + Slack && r.yMin < height && !KeepsWholeWindow(b.transform)) underStrip.Add(b.gameObject.name);
         }
         (previous, current) = (current, previous);
         return cut;
+    }
+
+    // The strip's own canvas (the banner, a full-screen advert) may use it.
+    static bool KeepsWholeWindow(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { keepsWholeWindow: true }) return true;
+        return false;
     }
 
     // A page that is still popping in is not at its size.

@@ -19,7 +19,7 @@ internal sealed class UiLayoutBuilder
     ITextMeasurer measurer = EstimatedTextMeasurer.Instance;
     int screenW, screenH, order, stamp;
 
-    public void Build(List<Canvas> canvases, int width, int height, ITextMeasurer textMeasurer)
+    public void Build(List<Canvas> canvases, int width, int height, ITextMeasurer textMeasurer, float reservedBottom = 0f)
     {
         draw.Clear();
         hits.Clear();
@@ -42,8 +42,7 @@ internal sealed class UiLayoutBuilder
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            c.UpdateScale(screenW, screenH);
-            var rect = new Rect(Vector2.Zero, c.size);
+            var rect = c.UpdateScale(screenW, screenH, reservedBottom);
             var m = Canvas.CanvasToScreen(c.scaleFactor, screenH);
             Visit(c.transform, rect, m, 1f, true, true, root: true);
         }

@@ -36,6 +36,12 @@ public sealed class UiSystem
     /// <summary>The control the keyboard or gamepad focus ring is on, or null while the pointer is in use.</summary>
     public Selectable? FocusedControl => focus.Focused;
 
+    /// <summary>
+    /// A strip at the bottom of the window that pages keep clear of (a banner advert's), in window pixels; every
+    /// root canvas but those that keep the whole window is scaled and laid out in the window above it.
+    /// </summary>
+    public float ReservedBottomPixels { get; set; }
+
     /// <summary>The open page drawn above every other open page, as of the latest layout; null when none is open.</summary>
     public UiPage? TopmostPage
     {
@@ -185,14 +191,14 @@ public sealed class UiSystem
     {
         lastWidth = screenWidth;
         lastHeight = screenHeight;
-        builder.Build(canvases, screenWidth, screenHeight, TextMeasurer);
+        builder.Build(canvases, screenWidth, screenHeight, TextMeasurer, ReservedBottomPixels);
         focus.AppendRing(builder.draw, screenHeight);
     }
 
     void Rebuild()
     {
         int w = GameHost.Current?.ScreenWidth ?? lastWidth, h = GameHost.Current?.ScreenHeight ?? lastHeight;
-        builder.Build(canvases, w, h, TextMeasurer);
+        builder.Build(canvases, w, h, TextMeasurer, ReservedBottomPixels);
     }
 
     /// <summary>Enter clicks the default button of the open page drawn on top.</summary>

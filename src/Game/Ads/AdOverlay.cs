@@ -30,6 +30,8 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
     public Button? playButton;
     /// <summary>Where the promoted games and their pictures come from.</summary>
     public AdManager? promotions;
+    /// <summary>The advert canvas, whose scale sets how tall the banner strip is in the window.</summary>
+    public Canvas? canvas;
 
     int adId;
     AdFormat format;
@@ -114,9 +116,21 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
         listener.CountdownFinished(adId);
     }
 
+    // After everyone's LateUpdate and before the layout: while the banner shows, every page keeps clear of it.
+    protected override void LateUpdate()
+    {
+        var host = Engine.Hosting.GameHost.Current;
+        if (host == null) return;
+        float strip = 0f;
+        if (IsBannerVisible && canvas != null && banner!.GetComponent<RectTransform>() is { } rect)
+            strip = rect.sizeDelta.Y * canvas.ComputeScaleFactor(host.ScreenWidth, host.ScreenHeight);
+        host.UI.ReservedBottomPixels = strip;
+    }
+
     protected override void OnDestroy()
     {
         if (listener != null) Time.Resume(PauseReason);
+        if (Engine.Hosting.GameHost.Current is { } host) host.UI.ReservedBottomPixels = 0f;
     }
 
     // Each advert shows the next promoted game whose picture has arrived; without one, the game's own.

@@ -34,11 +34,14 @@ public static class AdServices
         ConfigureAddresses(ad, GamePlatform.Current.Remote);
 
         var canvas = UiElements.CreateCanvas("AdCanvas", CanvasOrder, root.transform);
+        // It draws the banner strip the other canvases keep clear of, and full-screen adverts over everything.
+        canvas.keepsWholeWindow = true;
         var loading = BuildLoadingScreen(canvas.transform, out var loadingText);
         ad.Loading = loading;
         ad.LoadingTxt = loadingText;
 
         var overlay = BuildOverlay(root, canvas.transform, ad);
+        overlay.canvas = canvas;
         var controller = root.AddComponent<AdController>();
         controller.presenter = overlay;
         root.AddComponent<XMLReader>();

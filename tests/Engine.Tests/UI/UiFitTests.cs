@@ -43,4 +43,36 @@ public sealed class UiFitTests
             Assert.Empty(fit.Check(540, 960));
         }
     }
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(200, 200)]
+    public void A_reserved_bottom_strip_lifts_every_page_above_it_but_not_the_canvas_that_draws_it(int w, int h)
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1, ScreenWidth = w, ScreenHeight = h });
+        var page = UiElements.CreateCanvas("Page");
+        var bottom = UiKit.Button(page.transform, "Bottom", Vector2.Zero, out _);
+        bottom.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(600f, 150f));   // on the bottom edge
+        var ads = UiElements.CreateCanvas("Ads", 900);
+        ads.keepsWholeWindow = true;
+        var bannerButton = UiKit.Button(ads.transform, "Banner", Vector2.Zero, out _);
+        bannerButton.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 150f));
+        float strip = h / 10f;
+        var fit = new UiFit();
+
+        host.Run(2);
+        fit.Check(w, h, strip);
+        Assert.Empty(fit.Check(w, h, strip));   // nothing reserved yet: the page's button is where the banner will be
+        Assert.Equal(new[] { "Bottom" }, fit.UnderStrip);
+
+        host.UI.ReservedBottomPixels = strip;
+        host.Run(2);
+        fit.Check(w, h, strip);
+        fit.Check(w, h, strip);
+
+        Assert.Empty(fit.UnderStrip);
+        Assert.Equal(h - strip, bottom.rectTransform.GetScreenRect(w, h).yMax, 1);
+        Assert.Equal(h, bannerButton.rectTransform.GetScreenRect(w, h).yMax, 1);   // the strip's own canvas keeps the bottom
+        Assert.True(bottom.rectTransform.GetScreenRect(w, h).yMin >= 0f, "the page still fits in the window above the strip");
+    }
 }

@@ -11,6 +11,6 @@ static class CanvasPoint
     {
         float scale = canvas != null && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
         var screen = element.GetScreenPosition();
-        return new Vector2(screen.X / scale, (Screen.height - screen.Y) / scale);
+        return new Vector2(screen.X / scale, (Screen.height - screen.Y) / scale - (canvas?.bottomInset ?? 0f));
     }
 }

@@ -146,7 +146,7 @@ public sealed class ParticleControlScript : Behaviour
     Vector2 CanvasSize()
     {
         var canvas = gameObject.GetComponentInParent<Canvas>();
-        return canvas != null ? canvas.size : new Vector2(Screen.width, Screen.height);
+        return canvas != null ? canvas.size - new Vector2(0f, canvas.bottomInset) : new Vector2(Screen.width, Screen.height);
     }
 
     Vector2 TargetInCanvas()
@@ -155,6 +155,6 @@ public sealed class ParticleControlScript : Behaviour
         var canvas = gameObject.GetComponentInParent<Canvas>();
         float scale = canvas != null && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
         var screen = reachPos.GetScreenPosition();
-        return new Vector2(screen.X / scale, (Screen.height - screen.Y) / scale);
+        return new Vector2(screen.X / scale, (Screen.height - screen.Y) / scale - (canvas?.bottomInset ?? 0f));
     }
 }
