@@ -12,6 +12,7 @@ namespace FortyRounds.Game.Core.Hud;
 /// </summary>
 public sealed class TutorialLevels : Behaviour
 {
+    public const int RedLightLesson = 14, FinishLesson = 15;
     const float SlowScale = 0.3f;
     const float Approach = 0.005f;
 
@@ -45,9 +46,18 @@ public sealed class TutorialLevels : Behaviour
             11 => ("Escape From Obstacles", 0f, 0f),
             12 => ("Swipe Up To Jump", 1.5f, 1.7f),
             13 => ("Be Careful With Obstacles", 1.5f, 1.7f),
+            // The race's own lessons, on the track of the first race.
+            RedLightLesson => ("Red light: let go and stand still!", 2.5f, 2.7f),
+            FinishLesson => ("Nearly there! Keep to the green.", 2f, 2.2f),
             _ => ("", 0f, 0f),
         };
         return helpText.Length > 0;
+    }
+
+    protected override void Start()
+    {
+        text ??= HintController.Instance?.text;
+        scr_PlayerHelp ??= PlayerHelpController.Instance;
     }
 
     protected override void Update()
@@ -68,8 +78,7 @@ public sealed class TutorialLevels : Behaviour
         if (seconds <= 0f) return;   // a text-only entry
         HelpTxt = help;
         GameActiveTime = seconds;
-        var helper = scr_PlayerHelp ??= GameObject.FindObjectOfType<IPlayerHelp>(includeInactive: true);
-        helper?.ShowHelp(help, seconds);
+        scr_PlayerHelp?.ShowHelp(help, seconds);
         CancelInvoke(nameof(HideHelp));
         Invoke(hideHelp, hideAfter);
     }

@@ -52,6 +52,7 @@ static class HudBuilder
             new Vector2(520f, 130f), 0.32f, () => hud.OnBtnClick(UIController.UpgradeButtonName), 54f);
         hud.UpgradeBtn = upgrade.gameObject;
 
+        HelpBubble(holder.transform, gm);
         hud.handUI = GoControl(holder.transform, hud, out var help);
         hud._gHelpObj = help;
         ObjectiveWindow(holder.transform, hud);
@@ -132,6 +133,30 @@ static class HudBuilder
         number.Refresh();
         BalanceCounter.Bind(number, Balance.Stars);
         return back.gameObject;
+    }
+
+    /// <summary>The tutorial's help bubble below the top bar, its caption line, and the first-level tips that use them.</summary>
+    static void HelpBubble(Transform parent, GameManager gm)
+    {
+        var bubble = UiElements.CreateImage("PlayerHelp", parent, new Color(1f, 1f, 1f, 0.95f), null, 40f);
+        bubble.raycastTarget = false;
+        bubble.rectTransform.Place(Top, new Vector2(0f, -400f), new Vector2(900f, 150f));
+        var desc = PageKit.Label("HelpDesc", bubble.transform, "", 46f, PageStyle.Ink);
+        desc.rectTransform.Stretch(20f);
+        var helper = parent.gameObject.AddComponent<PlayerHelpController>();
+        helper.HelpDesc = desc;
+        helper.Panel = bubble.gameObject;
+        bubble.gameObject.SetActive(false);
+
+        var caption = PageKit.Label("HintText", parent, "", 40f, Color.white);
+        caption.outlineWidth = 4f;
+        caption.rectTransform.Place(Top, new Vector2(0f, -560f), new Vector2(900f, 70f));
+        var hint = parent.gameObject.AddComponent<HintController>();
+        hint.text = caption;
+
+        var tips = parent.gameObject.AddComponent<TutorialTips>();
+        tips.scr_PlayerHelp = helper;
+        tips.scr_Level = gm;
     }
 
     /// <summary>The Run level's GO control, with the help bubble the objective window leaves behind.</summary>

@@ -6,6 +6,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.CameraRig;
+using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Minigames.Run;
 using FortyRounds.Game.Minigames.Run.Characters;
@@ -98,6 +99,7 @@ public static class Level1RunScene
         referee.Doll = doll;
         referee.lights = lights;
         referee.FinishLine = GameObject.Find("FinishLineTrigger")?.transform;
+        AddLessons(gm.Levels[0].transform);
         // Green is a round lamp and red a square one, so the light reads without telling the colours apart.
         referee.GreenLightSprite = lights[0].sprite;
         referee.RedLightSprite = SpriteFactory.RoundedRect(96, 96, 12);
@@ -118,6 +120,23 @@ public static class Level1RunScene
         referee.RedTimeDuration = design.Red;
         referee.GreenRandomActivateTime = design.GreenThreshold;
         referee.GreenRandomTimes = design.GreenPool;
+    }
+
+    /// <summary>The first race's lessons: volumes across the track that the runner passes on the way to the finish.</summary>
+    static void AddLessons(Transform firstLevel)
+    {
+        Lesson(firstLevel, TutorialLevels.RedLightLesson, 11f);
+        Lesson(firstLevel, TutorialLevels.FinishLesson, FinishZ + 5f);
+    }
+
+    static void Lesson(Transform parent, int number, float z)
+    {
+        var volume = new GameObject($"Tutorial_{number}", parent);
+        volume.transform.position = new Vector3(0f, 1f, z);
+        var box = volume.AddComponent<BoxCollider>();
+        box.size = new Vector3(TrackHalfWidth * 2f + 1f, 2f, 0.5f);
+        box.isTrigger = true;
+        volume.AddComponent<TutorialLevels>().tutorialNo = number;
     }
 
     static void BuildTrack(Transform stage)

@@ -1,0 +1,60 @@
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Hud;
+using FortyRounds.Game.Tests.Run;
+using FortyRounds.Game.Tests.Throw;
+using static FortyRounds.Game.Core.GameManager.GameState;
+
+namespace FortyRounds.Game.Tests.Hud;
+
+/// <summary>A first-time player is told what to do once per game type, and the first race teaches on its track.</summary>
+[Collection("Host")]
+public class TutorialTests
+{
+    [Fact]
+    public void The_first_marble_level_shows_its_tip_once_for_a_few_seconds_and_never_again()
+    {
+        using var rig = new ThrowRig(levelSet: 1);
+        var help = PlayerHelpController.Instance!;
+        Assert.True(help.IsShowing, "the first marble level began without its tip");
+        Assert.Equal(TutorialTips.Tip(GameManager.e_LevelType.Throw), help.HelpDesc!.text);
+        Assert.True(TutorialTips.WasShown(GameManager.e_LevelType.Throw));
+        rig.host.Run((int)((TutorialTips.ShowSeconds + 0.2f) * 60));
+        Assert.False(help.IsShowing, "the tip stayed up");
+
+        // The same level again (a retry): no tip.
+        rig.host.Scenes.LoadImmediately("Level_3_ThrowBall");
+        rig.host.Run(1);
+        rig.gm.StartClick();
+        var hud = UIController.Instance!;
+        Assert.True(rig.host.RunUntil(() => hud.IsObjectiveShowing, 3f));
+        hud.DisableObjective();
+        Assert.True(rig.host.RunUntil(() => rig.gm.CurrentGameState == GamePlay, 5f));
+        rig.host.Run(2);
+        Assert.False(PlayerHelpController.Instance!.IsShowing, "the tip came again on a retry");
+    }
+
+    [Fact]
+    public void Later_sets_show_no_tip()
+    {
+        using var rig = new ThrowRig(levelSet: 2);
+        Assert.False(PlayerHelpController.Instance!.IsShowing);
+        Assert.False(TutorialTips.WasShown(GameManager.e_LevelType.Throw));
+    }
+
+    [Fact]
+    public void The_first_race_tells_the_runner_about_red_light_on_the_track()
+    {
+        using var rig = new RunRig(levelSet: 1);
+        var hud = UIController.Instance!;
+        rig.Gm.StartClick();
+        Assert.True(rig.host.RunUntil(() => hud.IsObjectiveShowing, 3f, RunRig.Dt));
+        hud.DisableObjective();
+        Assert.True(rig.host.RunUntil(() => rig.Gm.CurrentGameState == GamePlay, 5f, RunRig.Dt));
+        hud.StartGamePressed();
+        var help = PlayerHelpController.Instance!;
+        Assert.True(rig.Play(rig.SafeToRun, () => help.IsShowing, 30f), "the runner passed no lesson");
+        Assert.True(TutorialLevels.TryGetHelp(TutorialLevels.RedLightLesson, out var lesson, out _, out _));
+        Assert.Equal(lesson, help.HelpDesc!.text);
+        Assert.InRange(rig.Runner.transform.position.Z, 9f, 12f);
+    }
+}
