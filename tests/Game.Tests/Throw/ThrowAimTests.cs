@@ -113,4 +113,28 @@ public class ThrowAimTests
         Assert.True(ball.IsInTargetLocation, "the counted marble left the hole");
         Assert.Equal(1, rig.throws.BallsCollectedCount);
     }
+
+    [Fact]
+    public void Aiming_allocates_nothing_while_the_finger_moves()
+    {
+        using var rig = new ThrowRig();
+        // The same number of frames with the marble held and no aim up: aiming must add nothing to them.
+        long idle = FortyRounds.Tests.SteadyFrames.Allocated(warm: () => rig.host.Run(30), window: () => rig.host.Run(240));
+        var input = rig.host.Input;
+        var press = new Vector2(270f, 880f);
+        input.SetPointer(press, true);
+        rig.host.Run(1);
+        int frame = 0;
+        void Wiggle(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                input.SetPointer(press - new Vector2(40f * MathF.Sin(frame * 0.1f), 200f + 60f * MathF.Cos(frame * 0.07f)), true);
+                rig.host.Run(1);
+            }
+        }
+        long aiming = FortyRounds.Tests.SteadyFrames.Allocated(warm: () => Wiggle(30), window: () => Wiggle(240));
+        Assert.True(GameObject.FindObjectOfType<ThrowAimView>()!.IsShowing);
+        Assert.True(aiming <= idle, $"aiming allocated {aiming} bytes over 240 frames, {idle} without it");
+    }
 }

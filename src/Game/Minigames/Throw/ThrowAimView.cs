@@ -49,7 +49,12 @@ public sealed class ThrowAimView : Behaviour
     /// <summary>The launch velocity the shown arc starts with.</summary>
     public Vector3 ShownLaunch { get; private set; }
 
-    protected override void Start() => Show(false, false);
+    protected override void Start()
+    {
+        // The line takes room for the longest arc now, so aiming never grows it.
+        if (Arc != null) { Arc.positionCount = ArcPoints; Arc.positionCount = 0; }
+        Show(false, false);
+    }
 
     protected override void LateUpdate()
     {
