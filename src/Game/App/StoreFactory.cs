@@ -28,6 +28,6 @@ public static class StoreFactory
     static IKeyValueStore OpenInMemory(Logger log)
     {
         log.Warn("No data folder could be used: progress will not be saved this run.");
-        return new MemoryKeyValueStore();
+        return new MemoryKeyValueStore { Notice = StoreNotice.NotSaving };
     }
 }

@@ -123,6 +123,15 @@ public class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void ADataFolderThatCannotBeMadeIsANoticeForThePlayer()
+    {
+        File.WriteAllText(Path.Combine(temp.Path, "a-file"), "in the way");
+        using var app = Start(new GameOptions { DataDirectory = Path.Combine(temp.Path, "a-file", "data") }, TwoScenes);
+        Assert.False(app.Store.IsPersistent);
+        Assert.Equal(Engine.Storage.StoreNotice.NotSaving, app.Store.Notice);
+    }
+
+    [Fact]
     public void TheDebugSwitchReachesTheLogger()
     {
         using (var app = Start(new GameOptions { DataDirectory = temp.Path, DebugLog = true })) Assert.True(app.Host.Log.DebugEnabled);
