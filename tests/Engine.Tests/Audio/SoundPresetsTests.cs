@@ -34,7 +34,7 @@ public sealed class SoundPresetsTests
     [Fact]
     public void EveryNamedClipExistsAndNoOthers()
     {
-        var expected = Presets.Select(row => (string)row[0]).OrderBy(n => n, StringComparer.Ordinal);
+        var expected = Presets.Select(row => row.Data.Item1).OrderBy(n => n, StringComparer.Ordinal);
         Assert.Equal(expected, SoundPresets.Names.OrderBy(n => n, StringComparer.Ordinal));
     }
 

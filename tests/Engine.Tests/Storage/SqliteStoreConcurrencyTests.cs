@@ -25,8 +25,8 @@ public sealed class SqliteStoreConcurrencyTests
                     Assert.Equal(i, store.GetInt($"t{thread}-{i}", -1));
                 }
             }
-            var first = Task.Run(() => Writer(1));
-            var second = Task.Run(() => Writer(2));
+            var first = Task.Run(() => Writer(1), TestContext.Current.CancellationToken);
+            var second = Task.Run(() => Writer(2), TestContext.Current.CancellationToken);
             await Task.WhenAll(first, second);
             sharedInMemory = store.GetInt("shared");
         }

@@ -12,7 +12,7 @@ public sealed class RemoteDocumentServerTests : IAsyncLifetime
 {
     TestServer server = null!;
 
-    public Task InitializeAsync()
+    public ValueTask InitializeAsync()
     {
         server = TestServer.Start(app =>
         {
@@ -20,10 +20,10 @@ public sealed class RemoteDocumentServerTests : IAsyncLifetime
             app.MapGet("/{name}/PromotionXmls/Action.xml", (HttpContext c) => TestServer.Text(c, ConfigDocs.Promotion));
             app.MapGet("/{name}/img/{file}", (HttpContext c, string name) => Image(c, name));
         });
-        return Task.CompletedTask;
+        return ValueTask.CompletedTask;
     }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
     static async Task Common(HttpContext c, string name)
     {

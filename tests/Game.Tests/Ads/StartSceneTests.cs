@@ -80,10 +80,10 @@ public class StartSceneTests
         var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
         await using var server = await ContentServer.StartAsync(folder);
         using var http = new HttpClient();
-        Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(new Uri(server.BaseUrl, "allcomman.xml"))).StatusCode);
-        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "%2E%2E/FortyRounds.slnx"))).StatusCode);
-        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "images/"))).StatusCode);
-        Assert.Equal(System.Net.HttpStatusCode.MethodNotAllowed, (await http.PostAsync(new Uri(server.BaseUrl, "allcomman.xml"), new StringContent(""))).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(new Uri(server.BaseUrl, "allcomman.xml"), TestContext.Current.CancellationToken)).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "%2E%2E/FortyRounds.slnx"), TestContext.Current.CancellationToken)).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseUrl, "images/"), TestContext.Current.CancellationToken)).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.MethodNotAllowed, (await http.PostAsync(new Uri(server.BaseUrl, "allcomman.xml"), new StringContent(""), TestContext.Current.CancellationToken)).StatusCode);
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public class LauncherTests : IDisposable
     [Fact]
     public void VersionPrintsTheGamesVersionAndSucceeds()
     {
-        Assert.Equal(ExitCodes.Ok, Launcher.Run(new[] { "--version" }, stdout, stderr, _ => { windowRuns++; return ExitCodes.Ok; }, log));
+        Assert.Equal(ExitCodes.Ok, Launcher.Run(new[] { "--version" }, stdout, stderr, _ => { windowRuns++; return ExitCodes.Ok; }, log, TestContext.Current.CancellationToken));
         Assert.Equal(GameVersion.Number + Environment.NewLine, stdout.ToString());
         Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
         Assert.Equal(0, windowRuns);
@@ -89,7 +89,7 @@ public class LauncherTests : IDisposable
     [Fact]
     public void WithoutAWindowHostOnlyHeadlessRunsWork()
     {
-        int code = Launcher.Run(new[] { "--data-dir", temp.Path }, stdout, stderr, windowRunner: null, log);
+        int code = Launcher.Run(new[] { "--data-dir", temp.Path }, stdout, stderr, windowRunner: null, log, TestContext.Current.CancellationToken);
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Contains("--headless", stderr.ToString());
     }

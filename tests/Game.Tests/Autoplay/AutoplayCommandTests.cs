@@ -60,7 +60,7 @@ public class AutoplayCommandTests
         var log = new Logger { Console = TextWriter.Null };
 
         int code = Launcher.Run(new[] { "--headless", "--autoplay", "--levels", "4", "--seed", "1", "--offline", "--data-dir", temp.Path },
-            stdout, stderr, windowRunner: null, log);
+            stdout, stderr, windowRunner: null, log, TestContext.Current.CancellationToken);
 
         var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(code == ExitCodes.Ok, $"exit {code}: {stdout}{stderr}");

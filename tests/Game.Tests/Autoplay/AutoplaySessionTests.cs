@@ -16,7 +16,7 @@ public class AutoplaySessionTests
         var output = new StringWriter();
         var session = new AutoplaySession(run.host, output, levelSeconds: 10f);
 
-        session.Run(LadderRun.Dt);
+        session.Run(LadderRun.Dt, TestContext.Current.CancellationToken);
 
         Assert.True(session.Done);
         Assert.True(session.GaveUp);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using FortyRounds.Game.App.Autoplay;
 using FortyRounds.Game.Core;
-using Xunit.Abstractions;
 
 namespace FortyRounds.Game.Tests.Ladder;
 

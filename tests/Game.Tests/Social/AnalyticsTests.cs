@@ -97,7 +97,7 @@ public class AnalyticsTests
             workers[t] = Task.Run(() =>
             {
                 for (int i = 0; i < each; i++) controller.LogFirebaseEvent($"Admob_INT_Request", "n", $"{thread}:{i}");
-            });
+            }, TestContext.Current.CancellationToken);
         }
         // The check finishes while the workers are logging: some events are held, some go straight out.
         rig.FinishCheck();

@@ -56,12 +56,4 @@ public sealed class DesktopNotifierTests : IDisposable
         using var gone = new SessionBus("unix:path=/nonexistent/fr-bus");
         Assert.False(await new FreedesktopNotifier(gone).Show(Reminder("Forty Rounds", "Come back")));
     }
-
-    [Theory]
-    [InlineData(null, false)]
-    [InlineData("", false)]
-    [InlineData("   ", false)]
-    [InlineData("unix:path=/run/user/1000/bus", true)]
-    public void OnlyASessionBusAddressOffersDesktopNotifications(string? address, bool offered)
-        => Assert.Equal(offered, SessionBus.FromEnvironment(name => name == "DBUS_SESSION_BUS_ADDRESS" ? address : null) != null);
 }

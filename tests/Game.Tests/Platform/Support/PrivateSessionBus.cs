@@ -36,7 +36,12 @@ public sealed class PrivateSessionBus : IDisposable
         try { daemon = Process.Start(start)!; }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException("These tests need dbus-daemon on the PATH (Debian package dbus-daemon).", e);
+            // CI installs it; a developer's machine without it skips these tests rather than failing them.
+            const string missing = "These tests need dbus-daemon on the PATH (Debian package dbus-daemon).";
+            if (Environment.GetEnvironmentVariable("CI") == "true") throw new InvalidOperationException(missing, e);
+            Directory.Delete(folder, recursive: true);
+            Assert.Skip(missing);
+            throw;
         }
         daemon.ErrorDataReceived += (_, _) => { };
         daemon.BeginErrorReadLine();
