@@ -81,7 +81,14 @@ public sealed class SessionBus : IDisposable
             if (connection != failed) return;
             connection = null;
         }
-        if (failed.IsCompletedSuccessfully) failed.Result.Dispose();
+        Close(failed);
+    }
+
+    // A connection still being made when it is given up is closed once it is made.
+    static void Close(Task<DBusConnection> connecting)
+    {
+        if (connecting.IsCompletedSuccessfully) connecting.Result.Dispose();
+        else connecting.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
     }
 
     public void Dispose()
@@ -93,6 +100,6 @@ public sealed class SessionBus : IDisposable
             open = connection;
             connection = null;
         }
-        if (open is { IsCompletedSuccessfully: true }) open.Result.Dispose();
+        if (open != null) Close(open);
     }
 }
