@@ -18,6 +18,8 @@ public sealed class Transform : Component
     Vector3 stepStartPos;
     Quaternion stepStartRot = Quaternion.Identity;
     internal bool stepTracked;
+    Matrix4x4 correction, correctionWorld;
+    int correctionEpoch = -1;
 
     public Transform? parent { get; private set; }
 
@@ -193,14 +195,24 @@ public sealed class Transform : Component
             var t = this;
             while (t != null && !t.Interpolates) t = t.parent;
             if (t == null) return localToWorldMatrix;
-            // Locals from here up to the nearest interpolating transform, then its drawn pose and its parent's.
-            var below = Matrix4x4.Identity;
-            for (var s = this; s != t; s = s.parent!) below *= s.LocalMatrix(s.localPos, s.localRot);
-            float k = gameObject.host.Time.interpolationFactor;
-            var drawnLocal = LocalMatrix(t.localScl, Vector3.Lerp(t.stepStartPos, t.localPos, k), Quaternion.Slerp(t.stepStartRot, t.localRot, k));
-            var above = t.parent == null ? Matrix4x4.Identity : t.parent.drawnMatrix;
-            return below * drawnLocal * above;
+            // Everything under the nearest interpolating transform moves with it: one correction per frame serves all.
+            return localToWorldMatrix * t.DrawnCorrection();
         }
+    }
+
+    /// <summary>What turns this (interpolating) transform's world matrix into its drawn one; kept while neither changes.</summary>
+    Matrix4x4 DrawnCorrection()
+    {
+        var world = localToWorldMatrix;
+        var poses = gameObject.host.Poses;
+        if (correctionEpoch == poses.Epoch && correctionWorld == world) return correction;
+        float k = gameObject.host.Time.interpolationFactor;
+        var drawnLocal = LocalMatrix(localScl, Vector3.Lerp(stepStartPos, localPos, k), Quaternion.Slerp(stepStartRot, localRot, k));
+        var drawn = parent == null ? drawnLocal : drawnLocal * parent.drawnMatrix;
+        correction = Matrix4x4.Invert(world, out var inverse) ? inverse * drawn : Matrix4x4.Identity;
+        correctionWorld = world;
+        correctionEpoch = poses.Epoch;
+        return correction;
     }
 
     /// <summary>Where this object is drawn this frame (see <see cref="drawnMatrix"/>); a camera that follows it uses this.</summary>
@@ -214,6 +226,7 @@ public sealed class Transform : Component
     {
         stepStartPos = localPos;
         stepStartRot = localRot;
+        gameObject.host.Poses.NewEpoch();
     }
 
     bool Interpolates => stepTracked && (stepStartPos != localPos || stepStartRot != localRot);
@@ -221,7 +234,11 @@ public sealed class Transform : Component
     /// <summary>Still moving: the latest step changed the pose.</summary>
     internal bool HoldsStepPose => stepStartPos != localPos || stepStartRot != localRot;
 
-    internal void TakeStepStart() => SkipInterpolation();
+    internal void TakeStepStart()
+    {
+        stepStartPos = localPos;
+        stepStartRot = localRot;
+    }
 
     /// <summary>True when this move is made inside a fixed step; the first such move starts keeping the step's start pose.</summary>
     bool NoteMove()

@@ -121,6 +121,7 @@ public sealed class GameHost : IDisposable
             Time.inFixedTimeStep = false;
         }
         Time.AfterFixedSteps();
+        Poses.NewEpoch();
 
         Objects.RunPendingStarts();
         Objects.RunUpdate();

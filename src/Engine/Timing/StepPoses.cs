@@ -14,9 +14,15 @@ internal sealed class StepPoses
 
     public int Count => moving.Count;
 
+    /// <summary>Changes whenever drawn poses may have changed without a transform moving (a step, a new factor, a skip).</summary>
+    public int Epoch { get; private set; }
+
+    public void NewEpoch() => Epoch++;
+
     /// <summary>Called before each fixed step: what the step changes is drawn from where it was before it.</summary>
     public void BeginStep()
     {
+        NewEpoch();
         int kept = 0;
         for (int i = 0; i < moving.Count; i++)
         {

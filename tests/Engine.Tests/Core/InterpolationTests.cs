@@ -54,6 +54,24 @@ public class InterpolationTests
     }
 
     [Fact]
+    public void A_body_that_steps_on_a_body_that_steps_is_drawn_with_both_moves()
+    {
+        using var host = NewHost();
+        var carrier = new GameObject("carrier").AddComponent<Walker>();
+        var rider = new GameObject("rider", carrier.transform).AddComponent<Walker>();
+        var hand = new GameObject("hand", rider.transform).transform;
+        host.Run(60);
+        float last = hand.drawnPosition.Z;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Frame(1f / 60f);
+            float step = last - hand.drawnPosition.Z;
+            Assert.True(MathF.Abs(step - 2f * Speed / 60f) < 0.05f * Speed / 60f, $"frame {i}: a step of {step:0.0000} m");
+            last = hand.drawnPosition.Z;
+        }
+    }
+
+    [Fact]
     public void Moves_made_outside_the_fixed_step_and_reparenting_are_drawn_at_once()
     {
         using var host = NewHost();
