@@ -35,7 +35,8 @@ internal sealed class UiFocus
     /// <summary>Reads this frame's keys; true when Enter was used on the focused control (so nothing else takes it).</summary>
     public bool Process(InputState input, List<HitEntry> hits, UiPage? topmost, bool arrowsSteer)
     {
-        if (input.pointerDown) keyboardMode = false;
+        // The pointer, or running with a stick, puts the ring away until the next Tab or arrow.
+        if (input.pointerDown || (arrowsSteer && Steering(input))) keyboardMode = false;
 
         bool back = input.GetKey(Key.Shift);
         int step = input.GetKeyDown(Key.Tab) ? (back ? -1 : 1) : 0;
@@ -64,6 +65,10 @@ internal sealed class UiFocus
         focused.Activate();
         return true;
     }
+
+    static bool Steering(InputState input)
+        => input.gamepadStick != Vector2.Zero || input.GetKey(Key.Up) || input.GetKey(Key.Down) || input.GetKey(Key.Left) || input.GetKey(Key.Right)
+           || input.GetKey(Key.W) || input.GetKey(Key.A) || input.GetKey(Key.S) || input.GetKey(Key.D);
 
     static Vector2 ArrowDirection(InputState input)
     {

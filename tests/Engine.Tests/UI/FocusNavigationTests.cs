@@ -168,7 +168,7 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
-    public void While_a_stick_can_be_used_the_arrows_steer_it_and_only_tab_moves_the_ring()
+    public void While_a_stick_can_be_used_the_arrows_steer_it_put_the_ring_away_and_only_tab_moves_it()
     {
         var m = new Menu();
         using var _ = m.host;
@@ -176,13 +176,37 @@ public sealed class FocusNavigationTests
         var stick = UiElements.CreateJoystick("Stick", hud.transform);
         m.host.Run(1);
         m.Key(Key.Tab);
-        m.host.Input.SetKey(Key.Down, true);
-        m.host.Run(1);
-        Assert.Same(m.top, m.Focused);
-        Assert.True(stick.Vertical < 0f, "the arrow should steer the stick");
-        m.host.Input.SetKey(Key.Down, false);
         m.Key(Key.Tab);
         Assert.Same(m.middle, m.Focused);
+        m.host.Input.SetKey(Key.Down, true);
+        m.host.Run(1);
+        Assert.True(stick.Vertical < 0f, "the arrow should steer the stick");
+        Assert.Null(m.Focused);                  // running puts the ring away
+        m.host.Input.SetKey(Key.Down, false);
+        m.Key(Key.Tab);
+        Assert.Same(m.top, m.Focused);           // and Tab brings it back
+    }
+
+    [Fact]
+    public void Over_a_covered_stick_the_arrows_move_the_ring_again()
+    {
+        var m = new Menu();
+        using var _ = m.host;
+        var hud = UiElements.CreateCanvas("HUD", sortingOrder: -1);
+        UiElements.CreateJoystick("Stick", hud.transform);
+        var popCanvas = UiElements.CreateCanvas("Pop-ups", sortingOrder: 10);
+        var page = UiElements.CreatePage<UiPage>("Pause", popCanvas.transform);
+        UiElements.CreateImage("Blocker", page.transform, new Color(0, 0, 0, 0.5f)).rectTransform.Stretch();
+        var resume = Button(page.transform, "Resume", new Vector2(0, 200), out var resumeClicks);
+        var home = Button(page.transform, "Home", new Vector2(0, -200), out var homeClicks);
+        page.Open();
+        m.host.Run(2);
+        m.Key(Key.Tab);
+        Assert.Same(resume, m.Focused);
+        m.Key(Key.Down);
+        Assert.Same(home, m.Focused);
+        m.Key(Key.Enter);
+        Assert.Equal((0, 1), (resumeClicks[0], homeClicks[0]));
     }
 
     [Fact]
