@@ -82,6 +82,13 @@ public static class AdServices
     {
         var overlay = root.AddComponent<AdOverlay>();
         overlay.promotions = ad;
+        // The banner first, so a full-screen advert covers it.
+        var banner = UiElements.CreateImage("BannerAd", canvas, AdPalette.Banner);
+        banner.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 150f));
+        var label = UiElements.CreateText("Label", banner.transform, "Advertisement · Forty Rounds", 44f, Color.white);
+        label.rectTransform.Stretch(10f);
+        overlay.banner = banner.gameObject;
+
         var full = UiElements.CreateImage("AdOverlay", canvas, AdPalette.Overlay);
         full.rectTransform.Stretch();
         overlay.title = UiElements.CreateText("Title", full.transform, "Advertisement", 40f, AdPalette.AdLabel);
@@ -108,11 +115,6 @@ public static class AdServices
         overlay.closeButton.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(120f, 120f));
         overlay.fullScreen = full.gameObject;
 
-        var banner = UiElements.CreateImage("BannerAd", canvas, AdPalette.Banner);
-        banner.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 150f));
-        var label = UiElements.CreateText("Label", banner.transform, "Advertisement · Forty Rounds", 44f, Color.white);
-        label.rectTransform.Stretch(10f);
-        overlay.banner = banner.gameObject;
         return overlay;
     }
 

@@ -69,6 +69,7 @@ public static class CrossPromotionBuilder
         tag.rectTransform.At(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(120f, 60f));
         page.MenuAdImg = img;
         page.CloseBtn = close.gameObject;
+        page.backButton = close;
         page.Content = content.gameObject;
         content.gameObject.SetActive(false);
         return page;

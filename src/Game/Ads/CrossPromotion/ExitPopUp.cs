@@ -58,12 +58,20 @@ public sealed class ExitPopUp : Behaviour
             isNativeExtiOpened = false;
             return;
         }
-        if (GameHost.Current?.UI.TopmostPage is { backButton: { } back } && back.IsInteractable())
+        if (GameHost.Current?.UI.TopmostPage is { backButton: { } back })
         {
-            back.Click();
+            // A close that has not grown in yet (the menu advert's waits its seconds) is not there to press.
+            if (back.IsInteractable() && back.gameObject.activeInHierarchy && FullSize(back.transform)) back.Click();
             return;
         }
         Open();
+    }
+
+    static bool FullSize(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.localScale.X < 0.98f || t.localScale.Y < 0.98f) return false;
+        return true;
     }
 
     /// <summary>Opens the quit pop-up (the menu's QUIT button does the same as the back key).</summary>
