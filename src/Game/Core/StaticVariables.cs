@@ -16,8 +16,12 @@ public static class StaticVariables
     public const int LevelSetCount = 10;
     public const int CharacterCount = 10;
     public const int PlayerCount = 18;
-    /// <summary>Stars that open the magic box once.</summary>
-    public const int MagicBoxStarPrice = 5;
+    /// <summary>
+    /// Stars that open the magic box once. A level offers one star, and an opening gives back about two of its
+    /// three taps' worth (three times that with the videos for more taps), so a box comes every eight levels or so
+    /// and can never pay for the next one by itself.
+    /// </summary>
+    public const int MagicBoxStarPrice = 10;
 
     public static readonly ImmutableArray<int> RunLevels = Every4th(1);
     public static readonly ImmutableArray<int> MirrorLevels = Every4th(2);

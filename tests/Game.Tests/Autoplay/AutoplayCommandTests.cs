@@ -64,7 +64,8 @@ public class AutoplayCommandTests
 
         var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(code == ExitCodes.Ok, $"exit {code}: {stdout}{stderr}");
-        Assert.Equal(6, lines.Length);
+        // Four level lines, the autoplay and advert summaries, then the economy ledger.
+        Assert.True(lines.Length > 6, stdout.ToString());
         string[] types = { "Run", "Mirror", "Throw", "Tap" };
         for (int i = 0; i < 4; i++)
             Assert.Matches($@"^level +{i + 1} +{types[i]} +won +\d+\.\d s$", lines[i]);
@@ -72,6 +73,8 @@ public class AutoplayCommandTests
         Assert.EndsWith("stopped after 4 levels", lines[4]);
         // Offline no advert loads: the tally says so rather than inventing shows.
         Assert.StartsWith("adverts: 0 interstitials and 0 rewarded videos shown; 0 pop-ups over 4 level ends", lines[5]);
+        Assert.Contains(lines, l => l.StartsWith("economy:  LevelComplete        4       4", StringComparison.Ordinal));
+        Assert.StartsWith("economy: 0 mismatches; balances at the end: ", lines[^1]);
         // The wins were saved in the data folder, as a player's would be.
         using var saved = StoreFactory.Open(temp.Path, log);
         Assert.Equal(5, saved.GetInt("UnlockedLevel", -1));

@@ -15,9 +15,9 @@ public class MenuRewardRulesTests
     [InlineData(false, true, 24.0, 30.0, 5, 0, MenuReward.NotificationReward)]
     [InlineData(false, false, 30.0, 2.0, 0, 0, MenuReward.None)]
     [InlineData(false, false, 30.0, 24.0, 5, 0, MenuReward.DailyBonus)]
-    [InlineData(false, true, 0.5, 23.9, 5, 0, MenuReward.MagicBox)]
-    [InlineData(false, true, 0.5, 2.0, 5, 5, MenuReward.None)]
-    [InlineData(false, true, 0.5, 2.0, 4, 0, MenuReward.None)]
+    [InlineData(false, true, 0.5, 23.9, 10, 0, MenuReward.MagicBox)]
+    [InlineData(false, true, 0.5, 2.0, 12, 12, MenuReward.None)]
+    [InlineData(false, true, 0.5, 2.0, 9, 0, MenuReward.None)]
     public void EachMenuOpeningShowsAtMostOneRewardByItsOccasion(bool welcome, bool first, double away, double sinceDaily, int stars, int shown, MenuReward expected)
         => Assert.Equal(expected, MenuRewardRules.Choose(welcome, first, away, sinceDaily, stars, shown));
 

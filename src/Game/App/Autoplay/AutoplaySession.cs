@@ -112,5 +112,6 @@ public sealed class AutoplaySession
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: {won} level{(won == 1 ? "" : "s")} won, {lost} attempt{(lost == 1 ? "" : "s")} lost, {playedSeconds:0.0} s of level play, {Bot.CharactersBought} character{(Bot.CharactersBought == 1 ? "" : "s")} bought; {why}"));
         output.WriteLine(Adverts.Summary());
+        if (Core.Economy.EconomyLedger.Current is { } ledger) output.WriteLine(EconomyReport.Write(ledger));
     }
 }

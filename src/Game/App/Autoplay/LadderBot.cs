@@ -36,6 +36,7 @@ public sealed class LadderBot
     readonly GlassMemory glass = new();
     readonly RunPilot pilot = new();
     readonly CharacterShopper shopper = new();
+    readonly EconomyErrands errands = new();
 
     bool releaseNext;
     Vector2 pointer;
@@ -72,6 +73,10 @@ public sealed class LadderBot
 
     /// <summary>Characters the bot has bought since it was made.</summary>
     public int CharactersBought => shopper.Bought;
+    /// <summary>Players the bot has bought in the player shop since it was made.</summary>
+    public int PlayersBought => errands.PlayersBought;
+    /// <summary>True (the default) claims what reward pages offer, opens the magic box and follows once; false only closes them.</summary>
+    public bool RunsErrands = true;
 
     /// <summary>Marbles the bot has let go of since it was made.</summary>
     public int ThrowsMade => throwsMade;
@@ -133,7 +138,18 @@ public sealed class LadderBot
         if (HandleAdvert()) return;
         if (HandlePopUp()) return;
         var scene = host.Scenes.Active.name;
-        if (scene == Scenes.Menu.MenuScene.Name) { HoldKeys(false); if (!TapButton(null, "PlayBtn")) TapButton(null, "Btn_Play"); return; }
+        if (scene == Scenes.Menu.MenuScene.Name)
+        {
+            HoldKeys(false);
+            if (RunsErrands && errands.MenuTap() is { } errand)
+            {
+                if (TapButton(null, errand)) waitUntil = Now + 0.5f;
+                errands.MenuTried();
+                return;
+            }
+            if (!TapButton(null, "PlayBtn")) TapButton(null, "Btn_Play");
+            return;
+        }
         var gm = GameManager.Instance;
         if (gm == null) { HoldKeys(false); return; }
         if (!ReferenceEquals(gm, level)) NewLevel(gm);
@@ -157,6 +173,11 @@ public sealed class LadderBot
         // The three-box gifts (the daily one that opens at a level's start, the set's one): the free box first,
         // as a player would, so its payment is played too; then on.
         if (shown is GiftBoxesPage gifts && !gifts.IsBoxOpened(0) && TapButton(shown.transform.root, FreeGiftBox)) { waitUntil = Now + 0.5f; return true; }
+        if (RunsErrands && errands.ClaimOn(shown) is { } claim)
+        {
+            if (claim.Length > 0 && TapButton(shown.transform.root, claim)) { waitUntil = Now + 0.5f; pageSince = -1f; }
+            return true;
+        }
         foreach (var name in dismissButtons)
             if (TapButton(shown.transform.root, name)) { waitUntil = Now + 0.5f; pageSince = -1f; return true; }
         return true;
@@ -219,10 +240,23 @@ public sealed class LadderBot
 
     bool Shop()
     {
-        if (!shopper.TryNextTap(out var root, out var button)) return false;
+        // A player-shop errand under way keeps the pages it opened; otherwise characters come first.
+        if (RunsErrands && errands.IsShopping) return PlayerShopErrand();
+        if (!shopper.TryNextTap(out var root, out var button)) return RunsErrands && PlayerShopErrand();
         if (TapButton(root, button))
         {
             shopper.Tapped(button);
+            waitUntil = Now + 0.4f;
+        }
+        return true;
+    }
+
+    bool PlayerShopErrand()
+    {
+        if (!errands.TryShopTap(out var root, out var button)) return false;
+        if (TapButton(root, button))
+        {
+            errands.Tapped(button);
             waitUntil = Now + 0.4f;
         }
         return true;

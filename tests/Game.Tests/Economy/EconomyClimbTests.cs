@@ -1,0 +1,92 @@
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Storage;
+using FortyRounds.Engine.Util;
+using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Economy;
+using FortyRounds.Game.Platform;
+using FortyRounds.Game.Scenes;
+using FortyRounds.Game.Tests.Core.Fakes;
+using FortyRounds.Game.Tests.Ladder;
+using Xunit.Abstractions;
+
+namespace FortyRounds.Game.Tests.Economy;
+
+/// <summary>
+/// The whole economy as the bot meets it: the ladder climbed in four sessions of ten levels on one store, with the
+/// game's own documents served on loopback and the clock moved on between sessions, the way a returning player
+/// comes back the next day (once two hours later, which pays offline earnings instead of the day-away chest).
+/// </summary>
+[Collection("Host")]
+public class EconomyClimbTests(ITestOutputHelper output)
+{
+    static readonly DateTime FirstStart = new(2025, 6, 2, 9, 0, 0);
+    static readonly double[] SessionHours = { 0, 24, 26, 50 };
+
+    static readonly RewardKind[] EveryPage =
+    {
+        RewardKind.LevelComplete, RewardKind.SetGift, RewardKind.DailyGift, RewardKind.GiftBox, RewardKind.WelcomeGift,
+        RewardKind.OfflineEarnings, RewardKind.ReminderChest, RewardKind.MagicBox, RewardKind.FollowReward,
+    };
+
+    [Fact]
+    public async Task Forty_levels_over_four_sessions_open_every_reward_page_buy_in_both_shops_and_pay_what_they_show()
+    {
+        var folder = ContentServer.FindContentFolder(AppContext.BaseDirectory)!;
+        await using var server = await ContentServer.StartAsync(folder);
+        var store = new MemoryKeyValueStore();
+        var shown = new Dictionary<RewardKind, int>();
+        var mismatches = new List<string>();
+        int won = 0, characters = 0, players = 0;
+        var log = new LogCapture();
+
+        foreach (double hours in SessionHours)
+        {
+            var lines = new StringWriter();
+            using (GamePlatform.Install(new GamePlatform
+            {
+                Remote = RemoteEndpoints.FromBase(server.BaseUrl),
+                Analytics = new MemoryAnalytics(),
+                Links = new RecordingLinkOpener(),
+                AdNetworkSettings = LadderRun.FastNetwork(),
+            }))
+            {
+                var host = new GameHost(new GameHostOptions
+                {
+                    Seed = 1 + (int)hours, Store = store, Scenes = BuildList.Scenes, Log = log.Logger, Clock = new ManualClock(FirstStart.AddHours(hours)),
+                });
+                try
+                {
+                    host.Audio.HistoryLimit = 64;
+                    host.Scenes.LoadImmediately("Start");
+                    output.WriteLine($"session at +{hours} h starts with {StaticVariables._iStarsCollected} stars");
+                    var session = new AutoplaySession(host, lines, levelsToWin: 10);
+                    for (int i = 0; i < 60 * 60 * 30 && !session.Done; i++)
+                    {
+                        session.BeforeFrame();
+                        if (!session.Done) host.Frame(LadderRun.Dt);
+                        if ((i & 15) == 0) Thread.Yield();
+                    }
+                    session.WriteSummary();
+                    output.WriteLine($"session at +{hours} h:\n{lines}");
+                    Assert.True(session.Done && !session.GaveUp, lines.ToString());
+                    won += session.LevelsWon;
+                    var ledger = EconomyLedger.Current!;
+                    foreach (var kind in EconomyLedger.Kinds)
+                        shown[kind] = shown.GetValueOrDefault(kind) + ledger[kind].TimesShown;
+                    mismatches.AddRange(ledger.MismatchLines);
+                    characters += ledger.PurchasesOf(Purchase.Character);
+                    players += ledger.PurchasesOf(Purchase.Player);
+                }
+                finally { host.Dispose(); }
+            }
+        }
+
+        Assert.Equal(40, won);
+        Assert.Empty(mismatches);
+        foreach (var kind in EveryPage) Assert.True(shown[kind] > 0, $"{kind} was never shown in the climb");
+        Assert.True(characters > 0, "a character was bought");
+        Assert.True(players > 0, "a player was bought");
+        Assert.Empty(log.Errors);
+    }
+}
