@@ -8,7 +8,6 @@ using FortyRounds.Game.Platform;
 using FortyRounds.Game.Scenes;
 using FortyRounds.Game.Tests.Core.Fakes;
 using FortyRounds.Game.Tests.Ladder;
-using Xunit.Abstractions;
 
 namespace FortyRounds.Game.Tests.Economy;
 
