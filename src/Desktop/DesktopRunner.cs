@@ -83,7 +83,8 @@ public static class DesktopRunner
         // The drill ends the run itself, once its steps are done and enough levels were won through them.
         var drill = options.WindowDrill ? new WindowDrill(options.ScreenshotDirectory, Console.Out, log) : null;
         int drillLevels = options.Levels ?? DrillLevels;
-        var autoplay = options.Autoplay ? new AutoplaySession(host, Console.Out, drill != null ? null : options.Levels) : null;
+        var novice = options.Novice ? new NovicePlayer(options.Seed ?? 1) : null;
+        var autoplay = options.Autoplay ? new AutoplaySession(host, Console.Out, drill != null ? null : options.Levels, novice: novice) : null;
         var shots = options.ScreenshotDirectory != null ? new AutoplayShots(options.ScreenshotDirectory, Console.Out, log) : null;
         var scenario = BenchScenarios.Create(options.BenchScenario);
         // A scenario's screenshot is taken once the state has settled for the frame limit (60 frames unless --frames says).

@@ -54,6 +54,7 @@ public static class CommandLine
             ConfigUrl = result.GetValue(command.ConfigUrl),
             Autoplay = GameCommand.Given(root, command.Autoplay),
             Levels = result.GetValue(command.Levels),
+            Novice = GameCommand.Given(root, command.Novice),
             BenchScenario = scenario,
             Notifications = GameCommand.Given(root, command.Notifications),
             DebugLog = GameCommand.Given(root, command.DebugLog),

@@ -35,6 +35,7 @@ sealed class GameCommand
     public readonly Option<Uri?> ConfigUrl = Value<Uri?>("--config-url", "BASE", "fetch remote documents from under this http(s) address", (string text, out string? error) => CommandLine.ParseBaseUrl(text, out error));
     public readonly Option<bool> Autoplay = Flag("--autoplay", "let a bot play the levels with real inputs");
     public readonly Option<int?> Levels = Value("--levels", "N", "with --autoplay: stop after N won levels (default: level 40 and the wrap to 1)", PositiveReader("--levels"));
+    public readonly Option<bool> Novice = Flag("--novice", "with --autoplay: the bot plays as a first-time player (screen only, human reaction and aim) and prints the share of levels of each type won within three attempts");
     public readonly Option<bool> WindowDrill = Flag("--window-drill", "with --autoplay: resize the window (200x200, 4K, full screen, landscape) during play, check each size, then stop");
     public readonly Option<bool> Notifications = Flag("--notifications", "print the scheduled reminders and exit");
     public readonly Option<bool> DebugLog = Flag("--debug-log", "write debug lines to the log");
@@ -50,7 +51,7 @@ sealed class GameCommand
         Root = new Command("FortyRounds", "Forty Rounds: a ladder of 40 levels in four rotating mini-games.")
         {
             Scene, DataDir, ResetProgress, Seed, Screenshot, ScreenshotDir,
-            Frames, Window, Headless, NoVSync, Offline, ConfigUrl, Autoplay, Levels,
+            Frames, Window, Headless, NoVSync, Offline, ConfigUrl, Autoplay, Levels, Novice,
             WindowDrill, Notifications, DebugLog, StoreJournal, ClockShift, BenchFrames, BenchScenario,
             Help, Version,
         };
@@ -68,6 +69,7 @@ sealed class GameCommand
 
         bool autoplay = Given(c, Autoplay), headless = Given(c, Headless);
         if (Given(c, Levels) && !autoplay) c.AddError("--levels only applies to --autoplay");
+        if (Given(c, Novice) && !autoplay) c.AddError("--novice only applies to --autoplay");
         if (Given(c, BenchScenario))
         {
             if (!Given(c, BenchFrames) && !Given(c, Screenshot)) c.AddError("--bench-scenario needs --bench-frames N (or --screenshot FILE)");

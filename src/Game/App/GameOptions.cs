@@ -35,6 +35,8 @@ public sealed class GameOptions
     public bool Autoplay { get; init; }
     /// <summary>With <see cref="Autoplay"/>: won levels after which the run ends; null climbs to level 40 and the wrap to level 1.</summary>
     public int? Levels { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the bot plays as a first-time player and reports its wins per level type.</summary>
+    public bool Novice { get; init; }
     /// <summary>With <see cref="BenchFrames"/>: the scenario played into before and during the timing (its scene is <see cref="Scene"/>).</summary>
     public string? BenchScenario { get; init; }
     public bool Notifications { get; init; }

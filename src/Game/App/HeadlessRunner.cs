@@ -41,7 +41,8 @@ public static class HeadlessRunner
     static int RunAutoplay(GameApp app, TextWriter stdout, CancellationToken cancel)
     {
         var host = app.Host;
-        var session = new AutoplaySession(host, stdout, app.Options.Levels);
+        var novice = app.Options.Novice ? new NovicePlayer(app.Options.Seed ?? 1) : null;
+        var session = new AutoplaySession(host, stdout, app.Options.Levels, novice: novice);
         int? limit = app.Options.FrameLimit;
         long frames = 0;
         while (!session.Done && !host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))

@@ -62,6 +62,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void TheNoviceIsReadWithAutoplay()
+    {
+        Assert.True(ParseOk("--autoplay", "--novice", "--headless").Novice);
+        Assert.False(ParseOk("--autoplay").Novice);
+    }
+
+    [Fact]
     public void TheWindowDrillAndItsScreenshotFolderAreReadWithAutoplay()
     {
         var o = ParseOk("--autoplay", "--window-drill", "--screenshot-dir", "out/drill", "--levels", "3");
@@ -102,6 +109,7 @@ public class CommandLineTests
     [InlineData("--screenshot-dir needs a window", "--autoplay", "--headless", "--screenshot-dir", "shots")]
     [InlineData("--screenshot-dir needs a path", "--autoplay", "--screenshot-dir", " ")]
     [InlineData("--window-drill needs --autoplay", "--window-drill")]
+    [InlineData("--novice only applies to --autoplay", "--novice")]
     [InlineData("--window-drill needs a window", "--autoplay", "--window-drill", "--headless")]
     [InlineData("--window-drill takes no value", "--autoplay", "--window-drill=4")]
     [InlineData("--offline and --config-url cannot be combined", "--offline", "--config-url", "http://localhost/")]

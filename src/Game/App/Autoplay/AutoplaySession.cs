@@ -23,7 +23,8 @@ public sealed class AutoplaySession
     bool wonLast;
     string? stuck;
 
-    public AutoplaySession(GameHost host, TextWriter output, int? levelsToWin = null, float levelSeconds = DefaultLevelSeconds, float dt = HeadlessRunner.FrameSeconds)
+    public AutoplaySession(GameHost host, TextWriter output, int? levelsToWin = null, float levelSeconds = DefaultLevelSeconds, float dt = HeadlessRunner.FrameSeconds,
+        NovicePlayer? novice = null)
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         this.output = output ?? throw new ArgumentNullException(nameof(output));
@@ -31,7 +32,8 @@ public sealed class AutoplaySession
         if (!(levelSeconds > 0f)) throw new ArgumentOutOfRangeException(nameof(levelSeconds), "The time limit must be positive.");
         this.levelsToWin = levelsToWin;
         LevelSeconds = levelSeconds;
-        Bot = new LadderBot(host, dt);
+        Bot = new LadderBot(host, dt) { Novice = novice };
+        if (novice != null) Tally = new NoviceTally();
         Bot.LevelEnded += OnLevelEnded;
         Adverts = new AdvertTally(host);
         levelStartedAt = Bot.Now;
@@ -40,6 +42,8 @@ public sealed class AutoplaySession
     static readonly string[] anyPage = { "" };
 
     public LadderBot Bot { get; }
+    /// <summary>With a novice at the controls: the share of levels of each type won within three attempts.</summary>
+    public NoviceTally? Tally { get; }
     public AdvertTally Adverts { get; }
     public float LevelSeconds { get; }
     public int LevelsWon => won;
@@ -87,6 +91,7 @@ public sealed class AutoplaySession
     void OnLevelEnded(LevelOutcome o)
     {
         playedSeconds += o.Seconds;
+        Tally?.Add(o);
         Adverts.LevelEnded();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {o.Level,2}  {o.Type,-6}  {(o.Won ? "won " : "lost")}  {o.Seconds,6:0.0} s"));
@@ -113,5 +118,6 @@ public sealed class AutoplaySession
             $"autoplay: {won} level{(won == 1 ? "" : "s")} won, {lost} attempt{(lost == 1 ? "" : "s")} lost, {playedSeconds:0.0} s of level play, {Bot.CharactersBought} character{(Bot.CharactersBought == 1 ? "" : "s")} bought; {why}"));
         output.WriteLine(Adverts.Summary());
         if (Core.Economy.EconomyLedger.Current is { } ledger) output.WriteLine(EconomyReport.Write(ledger));
+        if (Tally != null) foreach (var line in Tally.Lines()) output.WriteLine(line);
     }
 }

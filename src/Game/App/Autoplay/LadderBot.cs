@@ -71,6 +71,9 @@ public sealed class LadderBot
     /// <summary>Longest the bot spends on the character page before a level; then it plays on.</summary>
     public const float ShoppingSeconds = 15f;
 
+    /// <summary>Set: the bot plays as a first-time player, from the screen alone and with a person's imprecision.</summary>
+    public NovicePlayer? Novice;
+
     /// <summary>Characters the bot has bought since it was made.</summary>
     public int CharactersBought => shopper.Bought;
     /// <summary>Players the bot has bought in the player shop since it was made.</summary>
@@ -202,6 +205,7 @@ public sealed class LadderBot
         reviveAskedAt = -1f;
         glass.Reset();
         pilot.Reset();
+        Novice?.Reset();
         attempt++;
     }
 
@@ -221,7 +225,11 @@ public sealed class LadderBot
         if (gm.CurrentGameState == GameManager.GameState.Init)
         {
             HoldKeys(false);
-            if (gm.m_LevelType == GameManager.e_LevelType.Mirror) glass.Watch(GameManager_Mirror.Instance);
+            if (gm.m_LevelType == GameManager.e_LevelType.Mirror)
+            {
+                glass.Watch(GameManager_Mirror.Instance);
+                Novice?.WatchGlass(GameManager_Mirror.Instance);
+            }
             if (BuysCharacters && Now - levelSince > 0.5f && Now - levelSince < ShoppingSeconds && Shop()) return;
             if (hud?.StartBtn != null && hud.StartBtn.activeInHierarchy && Now - levelSince > 0.5f) TapButton(hud.StartBtn.transform.parent, "Btn_Start");
             return;
@@ -331,11 +339,21 @@ public sealed class LadderBot
         if (gm!.scr_Level != null) pilot.Scan(gm.scr_Level);
         // Before the first light the race waits for the runner's first step. "Started" alone does not say the
         // lights run: closing the daily gift at a level's start sets it before the race has begun.
-        bool lightsRunning = referee.GreenTimeActive || referee.RedTimeActive;
-        bool mayRun = !lightsRunning || (referee.GreenTimeActive && !referee.KillActivated);
         bool lampOut = referee.lights.Length > 0 && !GreenClock.Lit(referee.lights[0], referee.GreenLightColor);
+        bool mayRun, green;
+        if (Novice != null)
+        {
+            // The lamps stand green before the first light too: the novice runs on them alone.
+            mayRun = green = Novice.MayRun(referee, Now);
+        }
+        else
+        {
+            bool lightsRunning = referee.GreenTimeActive || referee.RedTimeActive;
+            green = referee.GreenTimeActive && !referee.KillActivated;
+            mayRun = !lightsRunning || green;
+        }
         var p = runner.transform.position;
-        var steer = pilot.Decide(p.X, p.Z, mayRun, referee.GreenTimeActive && !referee.KillActivated, lampOut, Now);
+        var steer = pilot.Decide(p.X, p.Z, mayRun, green, lampOut, Now);
         HoldKeys(steer.Forward, steer.Side);
     }
 
@@ -350,7 +368,7 @@ public sealed class LadderBot
         int row = bridge.CurrentSetIndex;
         if (row >= 0 && row < bridge.MirrorSets.Count)
         {
-            int side = glass.SafeSide(row);
+            int side = Novice?.GlassSide(row) ?? glass.SafeSide(row);
             if (side < 0) side = 0;   // never saw it: a guess is all a player has
             else if (glassJumps == GlassWrongJump) side = 1 - side;
             var panel = bridge.MirrorSets[row].MirrorObjs[side];
@@ -375,6 +393,7 @@ public sealed class LadderBot
         if (throws._CurrentBall == null || throws.isThrown || throws.IsFinished) return;
         var rb = throws._CurrentBall.rigidbody;
         if (rb == null || !rb.isKinematic) return;   // the last throw is still on its way
+        if (Novice != null) { NoviceThrow(throws.Base!.transform.position); return; }
         var hole = throws.Base!.transform.position + new Vector3(0f, ThrowTarget.Height, 0f);
         if (ThrowOffsets.Length > 0) hole.X += ThrowOffsets[throwsMade % ThrowOffsets.Length];
         if (!aimer.TryAim(throws, hole, dt, out var press, out var release)) return;
@@ -386,10 +405,29 @@ public sealed class LadderBot
         waitUntil = Now + dt + 0.2f;
     }
 
+    // Guided by the aim ring: press, drag, and let go once the ring drops into the hole.
+    void NoviceThrow(Vector3 hole)
+    {
+        var aim = GameObject.FindObjectOfType<ThrowAimView>();
+        if (aim == null) return;
+        int w = Engine.Hosting.Screen.width, h = Engine.Hosting.Screen.height;
+        if (!Novice!.IsAiming)
+        {
+            host.Input.SetPointer(Novice.BeginThrow(hole, Now, w, h), true);
+            return;
+        }
+        bool letGo = Novice.StepThrow(aim, Now, h, out var finger);
+        host.Input.SetPointer(finger, !letGo);
+        if (!letGo) return;
+        throwsMade++;
+        waitUntil = Now + 0.3f;
+    }
+
     void PlayTap()
     {
         HoldKeys(false);
-        if (Now - playSince < SettleSeconds || Now - lastTapAt < TapIntervalSeconds) return;
+        float interval = Novice != null ? MathF.Max(TapIntervalSeconds, NovicePlayer.TapIntervalSeconds) : TapIntervalSeconds;
+        if (Now - playSince < SettleSeconds || Now - lastTapAt < interval) return;
         var renderers = host.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -397,7 +435,7 @@ public sealed class LadderBot
             if (!r.IsVisible || !r.gameObject.CompareTag(BlockHandler.BlockTag) || r.color != BlockMainHandler.BreakableColor) continue;
             if (BotTaps.TryWorld(r.transform.position, out var pixel))
             {
-                Tap(pixel);
+                Tap(Novice?.Shake(pixel, 4f) ?? pixel);
                 lastTapAt = Now;
                 return;
             }

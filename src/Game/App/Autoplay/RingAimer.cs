@@ -24,6 +24,8 @@ public sealed class RingAimer
     bool aiming;
 
     public bool IsAiming => aiming;
+    /// <summary>True lets go as soon as the ring shows it drops into the hole, as a player would, rather than on the exact spot.</summary>
+    public bool AcceptGreenRing;
     public Vector2 Finger => finger;
 
     /// <summary>Puts the finger down at <paramref name="at"/> and starts the drag <paramref name="firstDrag"/> pixels up.</summary>
@@ -50,7 +52,7 @@ public sealed class RingAimer
         }
         var landing = aim.ShownLanding;
         float sideways = spot.X - landing.X, tooFar = spot.Z - landing.Z;
-        bool onSpot = MathF.Sqrt(sideways * sideways + tooFar * tooFar) < OnSpot;
+        bool onSpot = MathF.Sqrt(sideways * sideways + tooFar * tooFar) < OnSpot || (AcceptGreenRing && aim.ShownOnTarget);
         if (onSpot && now - since >= SteadySeconds) { aiming = false; return true; }
         if (now - since > GiveUpSeconds) { aiming = false; return true; }
         finger.X += sideways * PixelsPerMetre;
