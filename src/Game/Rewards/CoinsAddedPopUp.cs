@@ -31,6 +31,8 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
     public GameObject? MainObj;
     /// <summary>Off where the caller pays its own balance before opening (the advert demonstration pages).</summary>
     public bool creditsBalance = true;
+    /// <summary>Where the balance is not the game's: told the amount each claim announces, so that page can pay it.</summary>
+    public Action<int>? paidElsewhere;
     public NumberText? Text_TotalCoins;
     public RewardFlight? scr_CoinFlight;
     public RectTransform? CoinStart, CoinTarget;
@@ -124,6 +126,7 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
             EconomyLedger.Claimed(RewardKind.GiftBox, Balance.Coins, doubled ? (int)Math.Min(int.MaxValue, 2L * Shown()) : Shown());
             EconomyLedger.PayAndRecord(RewardKind.GiftBox, Balance.Coins, () => OwedRewards.Pay(OwedRewards.CoinsPopUp, added));
         }
+        else paidElsewhere?.Invoke(added);
         RewardAds.Toast(added.ToString(CultureInfo.InvariantCulture) + AddedSuffix);
         SoundManager.Instance?.PlaySound(SoundIndex.Coin);
         if (Text_TotalCoins != null) Text_TotalCoins.CountTo(before, StaticVariables._iTotalCoins, 0.8f, 0.3f);

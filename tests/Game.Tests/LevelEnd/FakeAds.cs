@@ -7,11 +7,21 @@ public sealed class FakeAds : ILevelAds
 {
     public readonly List<string> reports = new();
     public readonly List<string> events = new();
+    /// <summary>The score of each report, in the order of <see cref="reports"/>.</summary>
+    public readonly List<int> scores = new();
     public readonly List<Action<bool>> pendingVideos = new();
     public int videoRequests;
 
-    public void ReportPage(LevelAdPage page, int level, int score) => reports.Add($"{page}:{level}");
-    public void ReportAction(LevelAdAction action, int level, int score) => reports.Add($"{action}:{level}");
+    public void ReportPage(LevelAdPage page, int level, int score) => Record($"{page}:{level}", score);
+    public void ReportAction(LevelAdAction action, int level, int score) => Record($"{action}:{level}", score);
+
+    void Record(string report, int score)
+    {
+        reports.Add(report);
+        scores.Add(score);
+    }
+
+    public int ScoreOf(string report) => scores[reports.LastIndexOf(report)];
     public void LogEvent(string name) => events.Add(name);
 
     public void ShowRewardedVideo(Action<bool> done)

@@ -2,6 +2,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Menu.Samples;
 
@@ -30,7 +31,7 @@ public sealed class AdsCheckPage : Behaviour
     public void RewardedClick()
     {
         Status("Rewarded video asked for");
-        MenuAds.ShowRewardedVideo(rewarded => { if (!IsDestroyed) Status(rewarded ? "Rewarded video earned" : "Rewarded video not earned"); });
+        LevelAds.ShowRewardedVideo(rewarded => { if (!IsDestroyed) Status(rewarded ? "Rewarded video earned" : "Rewarded video not earned"); });
     }
 
     public void ShowBannerClick()

@@ -1,73 +1,46 @@
 using System.Globalization;
 using FortyRounds.Engine.Core;
-using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
-using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Menu.Samples;
 
-/// <summary>The demonstration level: win or lose at a tap, with the end reports and pages a real level makes.</summary>
+/// <summary>The demonstration level: its end pages open at a tap, once the level has run for a moment.</summary>
 public sealed class InGameSample : Behaviour
 {
-    public const int WinCoins = 50;
+    public const float ButtonsLockSeconds = 3f;
 
-    /// <summary>The demonstration level number, set by the level list.</summary>
-    public static int CurrentLvl = 1;
+    /// <summary>The demonstration level number: chosen on the level list, raised by the complete page's next.</summary>
+    public static int CurrentLvl;
 
-    public Text? CoinsTxt, Text_Level, Text_Result;
-    public GameObject?[] PlayControls = Array.Empty<GameObject?>();
-    public GameObject? Btn_Next, Btn_Retry;
+    public Text? LvlNo, CoinsTxt;
+    public Button? LCBtn, LFBtn;
 
-    bool ended;
+    readonly Action unlock;
+
+    public InGameSample() { unlock = UnlockButtons; }
 
     protected override void Start()
     {
+        SetButtons(false);
         SampleCoins.Show(CoinsTxt);
-        if (Text_Level != null) Text_Level.text = "Level " + CurrentLvl.ToString(CultureInfo.InvariantCulture);
-        Show(PlayControls, true);
-        Btn_Next?.SetActive(false);
-        Btn_Retry?.SetActive(false);
-        Text_Result?.gameObject.SetActive(false);
-        MenuAds.ReportPage(AdManager.PageType.InGame, CurrentLvl);
+        if (LvlNo != null) LvlNo.text = "Level" + CurrentLvl.ToString(CultureInfo.InvariantCulture);
+        LevelAds.ReportPage(LevelAdPage.InGame, CurrentLvl, 0);
+        Invoke(unlock, ButtonsLockSeconds);
     }
 
-    public void WinClick() => End(true);
-    public void LoseClick() => End(false);
+    void UnlockButtons() => SetButtons(true);
 
-    void End(bool won)
+    void SetButtons(bool on)
     {
-        if (ended) return;   // one outcome per level, whatever is tapped afterwards
-        ended = true;
-        MenuAds.ReportAction(won ? AdManager.Actiontype.Lvl_Win : AdManager.Actiontype.Lvl_Fail, CurrentLvl);
-        if (won) SampleCoins.Add(WinCoins);
-        SampleCoins.Show(CoinsTxt);
-        Show(PlayControls, false);
-        Text_Result?.gameObject.SetActive(true);
-        Btn_Next?.SetActive(won);
-        Btn_Retry?.SetActive(!won);
-        if (Text_Result != null) Text_Result.text = won ? "Level complete! +" + WinCoins + " coins" : "Level failed";
-        MenuAds.ReportPage(won ? AdManager.PageType.LCPage : AdManager.PageType.LFPage, won ? CurrentLvl + 1 : CurrentLvl);
+        if (LCBtn != null) LCBtn.interactable = on;
+        if (LFBtn != null) LFBtn.interactable = on;
     }
 
-    static void Show(GameObject?[] objects, bool on)
-    {
-        for (int i = 0; i < objects.Length; i++) objects[i]?.SetActive(on);
-    }
+    public void LCClick() => LevelCompleteSample.instance?.Open();
 
-    public void PauseClick() => MenuAds.ReportAction(AdManager.Actiontype.Pause_Click, CurrentLvl);
+    public void LFClick() => LevelFailSample.instance?.Open();
 
-    public void NextClick()
-    {
-        MenuAds.ReportAction(AdManager.Actiontype.LC_Next, CurrentLvl + 1);
-        CurrentLvl++;
-        SceneManager.LoadScene(SampleScenesNames.LevelSelection);
-    }
-
-    public void RetryClick() => SceneManager.LoadScene(SampleScenesNames.InGame);
-
-    public void HomeClick()
-    {
-        MenuAds.ReportAction(AdManager.Actiontype.Pause_Home, CurrentLvl);
-        SceneManager.LoadScene(SampleScenesNames.Menu);
-    }
+    /// <summary>The crash notice, which leads to the fail page when it is closed.</summary>
+    public void CrashClick() => PreLFPage.instance?.Open();
 }

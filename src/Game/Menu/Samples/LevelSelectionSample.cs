@@ -1,7 +1,7 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
-using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Menu.Samples;
 
@@ -23,7 +23,7 @@ public sealed class LevelSelectionSample : Behaviour
     protected override void Start()
     {
         SampleCoins.Show(CoinsTxt);
-        MenuAds.ReportPage(AdManager.PageType.LvlSelection, 1);
+        LevelAds.ReportPage(LevelAdPage.LvlSelection, 1);
     }
 
     public void BackClick() => SceneManager.LoadScene(SampleScenesNames.Menu);
@@ -34,7 +34,7 @@ public sealed class LevelSelectionSample : Behaviour
         SceneManager.LoadScene(SampleScenesNames.Upgrade);
     }
 
-    public void WatchVideo() => MenuAds.ShowRewardedVideo(static _ => { });
+    public void WatchVideo() => LevelAds.ShowRewardedVideo(static _ => { });
 
     public void AddCoins(int value)
     {

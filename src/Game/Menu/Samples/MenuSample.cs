@@ -2,6 +2,8 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core.LevelEnd;
+using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Game.Menu.Samples;
 
@@ -12,6 +14,17 @@ public sealed class MenuSample : Behaviour
     public const string RewardedToast = " Rewarded ";
 
     public Text? CoinsTxt;
+    public CoinsAddedPopUp? CoinsPopUp;
+
+    readonly Action<bool> onVideo;
+    readonly Action<int> onClaimed;
+    int paidAtOpening;
+
+    public MenuSample()
+    {
+        onVideo = OnVideo;
+        onClaimed = OnClaimed;
+    }
 
     protected override void Start()
     {
@@ -19,25 +32,37 @@ public sealed class MenuSample : Behaviour
         Invoke(CallRunActions, AdManager.instance?.menuAdDelay ?? 1f);
     }
 
-    public void CallRunActions() => MenuAds.ReportPage(AdManager.PageType.Menu, 1);
+    public void CallRunActions() => LevelAds.ReportPage(LevelAdPage.Menu, 1);
 
     public void PlayClick()
     {
         SceneManager.LoadScene(SampleScenesNames.LevelSelection);
-        MenuAds.ReportAction(AdManager.Actiontype.Menu_Play, 1);
+        LevelAds.ReportAction(LevelAdAction.Menu_Play, 1);
     }
 
-    public void WatchVideo() => MenuAds.ShowRewardedVideo(OnVideo);
+    public void WatchVideo() => LevelAds.ShowRewardedVideo(onVideo);
 
     void OnVideo(bool rewarded)
     {
         if (!rewarded || IsDestroyed) return;
         SampleCoins.Add(VideoCoins);
         SampleCoins.Show(CoinsTxt);
-        AdManager.instance?.ShowToast("+" + VideoCoins + " coins for watching!");
+        if (CoinsPopUp == null) return;
+        paidAtOpening = VideoCoins;
+        CoinsPopUp.paidElsewhere = onClaimed;
+        CoinsPopUp.Open(VideoCoins, (int)AdManager.RewardDescType.WatchVideo);
     }
 
-    public void ShowRewardVideoAd() => MenuAds.ShowRewardedVideo(rewarded =>
+    // The pop-up's claim announces the video's coins with its bonus, or twice that: pay what was not paid yet.
+    void OnClaimed(int announced)
+    {
+        if (IsDestroyed || announced <= paidAtOpening) return;
+        SampleCoins.Add(announced - paidAtOpening);
+        paidAtOpening = announced;
+        SampleCoins.Show(CoinsTxt);
+    }
+
+    public void ShowRewardVideoAd() => LevelAds.ShowRewardedVideo(rewarded =>
     {
         if (rewarded) AdManager.instance?.ShowToast(RewardedToast);
     });

@@ -1,7 +1,7 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
-using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Menu.Samples;
 
@@ -23,14 +23,14 @@ public sealed class UpgradeSample : Behaviour
     protected override void Start()
     {
         SampleCoins.Show(CoinsTxt);
-        MenuAds.ReportPage(AdManager.PageType.Upgrade, 1);
+        LevelAds.ReportPage(LevelAdPage.Upgrade, 1);
     }
 
     public void BackClick() => SceneManager.LoadScene(SampleScenesNames.LevelSelection);
 
     public void CarClick(int lvlIndex) => SceneManager.LoadScene(SampleScenesNames.InGame);
 
-    public void WatchVideo() => MenuAds.ShowRewardedVideo(static _ => { });
+    public void WatchVideo() => LevelAds.ShowRewardedVideo(static _ => { });
 
     public void AddCoins(int value)
     {

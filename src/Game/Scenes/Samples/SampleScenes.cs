@@ -5,7 +5,7 @@ using FortyRounds.Game.Menu.Samples;
 namespace FortyRounds.Game.Scenes.Samples;
 
 /// <summary>
-/// The advert demonstration loop: menu, level list, item choice, level and the advert check page. They keep
+/// The advert demonstration loop: menu, level list, item choice, level with its end pages, and the advert check page. They keep
 /// their own coins ("MyCoins") and share nothing with the real game.
 /// </summary>
 public static class SampleScenes
@@ -31,6 +31,7 @@ public static class SampleScenes
         l.Pair("Btn_FBLogin", "LOGIN", page.FBLoginClick, "Btn_FBShare", "SHARE", page.FBShareClick, PageStyle.Neutral);
         l.Button("Btn_SubmitScore", "SUBMIT SCORE", PageStyle.Neutral, page.SubmitScore);
         l.Button("Btn_AdsCheck", "ADS CHECK PAGE", PageStyle.Secondary, page.AdsCheckButtonClick);
+        page.CoinsPopUp = SampleCoinsPopUp.Build(l.Root, l.Coins);
     }
 
     static void BuildLevelSelection()
@@ -61,17 +62,11 @@ public static class SampleScenes
         var l = SampleLayout.Create("IN GAME SAMPLE");
         var page = l.Attach<InGameSample>();
         page.CoinsTxt = l.Coins;
-        page.Text_Level = l.Label("Text_Level", "");
-        var play = l.Button("Btn_Win", "WIN", PageStyle.Primary, page.WinClick);
-        var lose = l.Button("Btn_Lose", "LOSE", PageStyle.Video, page.LoseClick);
-        var pause = l.Button("Btn_Pause", "PAUSE", PageStyle.Neutral, page.PauseClick);
-        page.Text_Result = l.Label("Text_Result", "");
-        var next = l.Button("Btn_Next", "NEXT", PageStyle.Primary, page.NextClick);
-        var retry = l.Button("Btn_Retry", "RETRY", PageStyle.Video, page.RetryClick);
-        l.Button("Btn_Home", "HOME", PageStyle.Neutral, page.HomeClick);
-        page.PlayControls = new[] { play.gameObject, lose.gameObject, pause.gameObject };
-        page.Btn_Next = next.gameObject;
-        page.Btn_Retry = retry.gameObject;
+        page.LvlNo = l.Label("LvlNo", "");
+        page.LCBtn = l.Button("LCBtn", "WIN", PageStyle.Primary, page.LCClick);
+        page.LFBtn = l.Button("LFBtn", "LOSE", PageStyle.Video, page.LFClick);
+        l.Button("CrashBtn", "CRASH", PageStyle.Secondary, page.CrashClick);
+        SampleEndPagesBuilder.Build(l.Root, l.Coins);
     }
 
     static void BuildAdsCheck()
