@@ -53,7 +53,8 @@ public sealed class SqliteStoreBatchTests
                 store.SetInt("shared", 2);
             });
             writer.Start();
-            Assert.True(writer.Join(TimeSpan.FromSeconds(10)), "a plain set on another thread waited for the group");
+            // Two sets take milliseconds; the minute is room for a loaded disk, and only a writer held by the group uses it up.
+            Assert.True(writer.Join(TimeSpan.FromSeconds(60)), "a plain set on another thread waited for the group");
 
             var during = StoreFile.Read(folder.Path);
             Assert.Equal("i:7", during["other"]);

@@ -37,7 +37,7 @@ public class PageFrameTests
                 rig.host.Run(2);
                 page = LevelCompleteHandler.Instance!;
             }
-            // The opening itself is measured from its fourth frame on, as a player meets it every time after the first.
+            // The page opens and runs three frames after the collection; its next 240 frames, counting and flying, are measured.
             var opening = page;
             long allocated = SteadyFrames.Allocated(warm: () => { opening.Open(true); rig.host.Run(3); }, window: () => rig.host.Run(240));
             if (round > 0) Assert.Equal(0, allocated);

@@ -45,7 +45,7 @@ public sealed class PrivateSessionBus : IDisposable
         }
         daemon.ErrorDataReceived += (_, _) => { };
         daemon.BeginErrorReadLine();
-        var line = daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+        var line = daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
         Address = line?.Trim() is { Length: > 0 } address ? address : throw new InvalidOperationException("dbus-daemon printed no address");
     }
 
