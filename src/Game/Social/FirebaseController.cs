@@ -88,7 +88,10 @@ public sealed class FirebaseController : Behaviour
             Disable($"the analytics dependency check could not start: {e.Message}");
             return;
         }
-        check.ContinueWith(static (t, state) => ((FirebaseController)state!).OnChecked(t), this, TaskScheduler.Default);
+        // A check already over (an answer the service had at hand) is taken now, so collection starts on this
+        // frame rather than whenever a worker thread gets to the continuation.
+        if (check.IsCompleted) OnChecked(check);
+        else check.ContinueWith(static (t, state) => ((FirebaseController)state!).OnChecked(t), this, TaskScheduler.Default);
     }
 
     // On the worker thread that finished the check: only enable collection and set the flag.

@@ -36,6 +36,7 @@ public sealed class LadderRun : IDisposable
             DocumentLimits = new FetchLimits { Timeout = TimeSpan.FromSeconds(1), MaxBytes = 64 * 1024 },
             ImageLimits = new FetchLimits { Timeout = TimeSpan.FromSeconds(1), MaxBytes = 64 * 1024 },
             Analytics = analytics,
+            AnalyticsService = ReadyAnalytics.For(analytics),
             Links = new RecordingLinkOpener(),
             AdNetworkSettings = network ?? FastNetwork(),
         });

@@ -43,7 +43,7 @@ sealed class MenuRig : IDisposable
     {
         // A network that never fills: every video waits for the test's answer.
         var network = new ScriptedAdNetwork { AutoFill = false };
-        platform = GamePlatform.Install(new GamePlatform { Remote = null, Links = links, Analytics = analytics, AdNetworkFactory = () => network });
+        platform = GamePlatform.Install(new GamePlatform { Remote = null, Links = links, Analytics = analytics, AnalyticsService = ReadyAnalytics.For(analytics), AdNetworkFactory = () => network });
         try
         {
             host = new GameHost(new GameHostOptions { Seed = 1, Store = store ?? new MemoryKeyValueStore(), Log = log.Logger, Scenes = Scenes(p => pages = p) });

@@ -40,6 +40,7 @@ public sealed class AdTestRun : IDisposable
         {
             Remote = remote,
             Analytics = Analytics,
+            AnalyticsService = ReadyAnalytics.For(Analytics),
             Links = Links,
             AdNetworkFactory = network != null ? () => network : null,
             AdNetworkSettings = simulated ?? new AdNetworkSettings(),
