@@ -111,12 +111,23 @@ internal sealed class UiFocus
         return -1;
     }
 
+    /// <summary>
+    /// Where the ring starts: the top page's default button; with no page open, the largest control (the screen's
+    /// main action, such as PLAY); else the first in reading order.
+    /// </summary>
     Selectable? First(UiPage? topmost)
     {
         var preferred = topmost?.defaultButton;
         if (IndexOf(preferred) >= 0) return preferred;
-        return candidates.Count > 0 ? candidates[0].control : null;
+        if (candidates.Count == 0) return null;
+        if (topmost != null) return candidates[0].control;
+        int largest = 0;
+        for (int i = 1; i < candidates.Count; i++)
+            if (Area(candidates[i].box) > Area(candidates[largest].box) + 1f) largest = i;
+        return candidates[largest].control;
     }
+
+    static float Area(in Rect r) => r.width * r.height;
 
     Selectable? Next(int step)
     {

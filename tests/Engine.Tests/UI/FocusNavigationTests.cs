@@ -122,6 +122,19 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void With_no_page_open_the_ring_starts_on_the_main_action()
+    {
+        var m = new Menu();
+        using var _ = m.host;
+        m.bottom.rectTransform.sizeDelta = new Vector2(600, 180);   // a PLAY button
+        m.host.Run(1);
+        m.Key(Key.Tab);
+        Assert.Same(m.bottom, m.Focused);
+        m.Key(Key.Tab);
+        Assert.Same(m.top, m.Focused);                             // then on in reading order, round again
+    }
+
+    [Fact]
     public void Controls_that_cannot_be_used_are_passed_over()
     {
         var m = new Menu();
