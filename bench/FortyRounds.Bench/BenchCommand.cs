@@ -42,6 +42,7 @@ static class BenchCommand
             var (run, error) = RenderedBench.Run(frames ?? DefaultRenderedFrames, stderr);
             if (run == null) return Error(stderr, error);
             playground = playground != null ? playground with { Rendered = run.Summary } : new BenchRow(HeadlessBench.Playground, null, run.Summary);
+            playground = playground with { RenderedPhases = run.Phases };
         }
         if (playground != null) rows.Add(playground);
         if (args[0] is "scenarios" or "all")

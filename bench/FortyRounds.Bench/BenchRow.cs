@@ -4,8 +4,8 @@ namespace FortyRounds.Bench;
 
 /// <summary>
 /// One line of the results table: a scene or page measured headless and rendered (either may be missing), the
-/// duration the scenario times besides its frames (if any) in each mode, and for the in-process headless
-/// playground run the part the physics step allocated.
+/// duration the scenario times besides its frames (if any) in each mode, for the in-process headless
+/// playground run the part the physics step allocated, and where the rendered frames' time went.
 /// </summary>
 sealed record BenchRow(string Name, FrameSummary? Headless, FrameSummary? Rendered, string? TimingName = null,
-    double? HeadlessTiming = null, double? RenderedTiming = null, double? PhysicsBytesPerFrame = null);
+    double? HeadlessTiming = null, double? RenderedTiming = null, double? PhysicsBytesPerFrame = null, FramePhases? RenderedPhases = null);

@@ -4,8 +4,8 @@ using FortyRounds.Game.App;
 
 namespace FortyRounds.Bench;
 
-/// <summary>What one run of the built game printed: its frame summary and the scenario's timing, if any.</summary>
-sealed record GameRun(FrameSummary Summary, string? TimingName, double? TimingMillis)
+/// <summary>What one run of the built game printed: its frame summary, where the time went and the scenario's timing, if any.</summary>
+sealed record GameRun(FrameSummary Summary, string? TimingName, double? TimingMillis, FramePhases? Phases = null)
 {
     /// <summary>Reads the lines <see cref="FrameSummary.ToLine"/> and a scenario's "name_ms=…" print; null when the summary is missing.</summary>
     public static GameRun? Parse(string output)
@@ -18,7 +18,7 @@ sealed record GameRun(FrameSummary Summary, string? TimingName, double? TimingMi
             D(3), D(4), D(5), D(6), rss);
         var t = TimingLine().Match(output);
         return new GameRun(summary, t.Success ? t.Groups[1].Value : null,
-            t.Success ? double.Parse(t.Groups[2].Value, CultureInfo.InvariantCulture) : null);
+            t.Success ? double.Parse(t.Groups[2].Value, CultureInfo.InvariantCulture) : null, FramePhases.Parse(output));
     }
 
     static Regex SummaryLine() => summary;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using FortyRounds.Game.App;
+using FortyRounds.Game.App.Autoplay;
 
 namespace FortyRounds.Bench;
 
@@ -8,17 +9,18 @@ namespace FortyRounds.Bench;
 static class PerformanceReport
 {
     public const string Command = "dotnet run -c Release --project bench/FortyRounds.Bench -- all --write docs/performance.md";
-    public const double FrameTargetMs = 16.7, RssTargetMb = 300, StartTargetMs = 2000;
+    public const double FrameTargetMs = 16.7, RssTargetMb = 300, StartTargetMs = 2000, FloorRatioTarget = 2.0;
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public static void PrintTable(IReadOnlyList<BenchRow> rows, TextWriter stdout)
     {
-        stdout.WriteLine($"{"state",-19}{"h_p50",8}{"h_p99",8}{"h_B/fr",9}{"h_RSS",7}{"r_p50",8}{"r_p99",8}{"r_B/fr",9}{"r_RSS",7}{"measured h/r",14}  timing ms h/r");
+        var floor = FloorP50(rows);
+        stdout.WriteLine($"{"state",-19}{"h_p50",8}{"h_p99",8}{"h_B/fr",9}{"h_RSS",7}{"r_p50",8}{"r_p99",8}{"r_B/fr",9}{"r_RSS",7}{"r/floor",8}{"measured h/r",14}  {"r phases ms upd/ui/draw/swap",-30}  timing ms h/r");
         foreach (var row in rows)
         {
             stdout.WriteLine(string.Create(Inv,
-                $"{row.Name,-19}{Ms(row.Headless?.P50Millis),8}{Ms(row.Headless?.P99Millis),8}{Bytes(row.Headless),9}{Rss(row.Headless),7}{Ms(row.Rendered?.P50Millis),8}{Ms(row.Rendered?.P99Millis),8}{Bytes(row.Rendered),9}{Rss(row.Rendered),7}{Measured(row),14}  {Timing(row)}"));
+                $"{row.Name,-19}{Ms(row.Headless?.P50Millis),8}{Ms(row.Headless?.P99Millis),8}{Bytes(row.Headless),9}{Rss(row.Headless),7}{Ms(row.Rendered?.P50Millis),8}{Ms(row.Rendered?.P99Millis),8}{Bytes(row.Rendered),9}{Rss(row.Rendered),7}{Ratio(row, floor),8}{Measured(row),14}  {Phases(row),-30}  {Timing(row)}"));
         }
     }
 
@@ -47,13 +49,9 @@ static class PerformanceReport
         sb.AppendLine(Command);
         sb.AppendLine("```");
         sb.AppendLine();
-        sb.AppendLine("| state | headless p50 ms | headless p99 ms | headless B/frame | headless peak RSS MB | rendered p50 ms | rendered p99 ms | rendered B/frame | rendered peak RSS MB | frames measured (headless / rendered) | timing ms (headless / rendered) |");
-        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- |");
-        foreach (var row in rows)
-            sb.AppendLine(string.Create(Inv,
-                $"| {row.Name} | {Ms(row.Headless?.P50Millis)} | {Ms(row.Headless?.P99Millis)} | {Bytes(row.Headless)} | {Rss(row.Headless)} | {Ms(row.Rendered?.P50Millis)} | {Ms(row.Rendered?.P99Millis)} | {Bytes(row.Rendered)} | {Rss(row.Rendered)} | {Measured(row)} | {Timing(row)} |"));
+        AppendTable(sb, rows);
         sb.AppendLine();
-        sb.AppendLine(string.Create(Inv, $"Targets: rendered p99 at most {FrameTargetMs} ms in every state, 0 B allocated per steady-state frame, peak RSS at most {RssTargetMb:0} MB, start to the menu's first frame at most {StartTargetMs / 1000:0} s."));
+        sb.AppendLine(string.Create(Inv, $"Targets: rendered p50 at most {FloorRatioTarget:0.0}× the floor's in every steady state, rendered p99 at most {FrameTargetMs} ms in every state, 0 B allocated per steady-state frame, peak RSS at most {RssTargetMb:0} MB, start to the menu's first frame at most {StartTargetMs / 1000:0} s."));
         sb.AppendLine();
         var misses = Misses(rows);
         if (misses.Count == 0) sb.AppendLine("Every target was met in this run.");
@@ -74,6 +72,12 @@ static class PerformanceReport
         sb.AppendLine("  frame whose tap release clicks Next on the complete page to the end of the next level's first frame, through");
         sb.AppendLine("  \"LoadingScene\", which shows for at least a second by design.");
         sb.AppendLine("- Passing states (`start`, `loading`) have no steady state: their frames include loading the next scene.");
+        sb.AppendLine("- The floor (`floor`: the same window, flags and shader set-up, a camera and nothing to draw) is measured in the");
+        sb.AppendLine("  same run as every state; `× floor` is a state's rendered p50 over the floor's, which holds up on a busy machine");
+        sb.AppendLine("  better than the milliseconds do. `floor-canvas` adds the canvas of an empty page (one full-screen backdrop).");
+        sb.AppendLine("- Phases are the rendered frames' mean CPU milliseconds: update (input, scripts, physics, tweens, the scenario's");
+        sb.AppendLine("  inputs), UI (layout and the draw list), draw (the world, texts and UI submitted to the GL) and swap (the wait for");
+        sb.AppendLine("  the renderer and the buffer swap; on llvmpipe this is where the rasterising shows).");
         sb.AppendLine();
         sb.AppendLine("## States");
         sb.AppendLine();
@@ -92,12 +96,37 @@ static class PerformanceReport
         return sb.ToString();
     }
 
+    /// <summary>The results as a Markdown table, with the floor ratio and the rendered phases.</summary>
+    public static void AppendTable(StringBuilder sb, IReadOnlyList<BenchRow> rows)
+    {
+        var floor = FloorP50(rows);
+        sb.AppendLine("| state | headless p50 ms | headless p99 ms | headless B/frame | headless peak RSS MB | rendered p50 ms | rendered p99 ms | rendered B/frame | rendered peak RSS MB | × floor (rendered p50) | rendered ms update / UI / draw / swap | frames measured (headless / rendered) | timing ms (headless / rendered) |");
+        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- |");
+        foreach (var row in rows)
+            sb.AppendLine(string.Create(Inv,
+                $"| {row.Name} | {Ms(row.Headless?.P50Millis)} | {Ms(row.Headless?.P99Millis)} | {Bytes(row.Headless)} | {Rss(row.Headless)} | {Ms(row.Rendered?.P50Millis)} | {Ms(row.Rendered?.P99Millis)} | {Bytes(row.Rendered)} | {Rss(row.Rendered)} | {Ratio(row, floor)} | {Phases(row)} | {Measured(row)} | {Timing(row)} |"));
+    }
+
+    /// <summary>The rendered p50 of the floor row, when the run has one.</summary>
+    public static double? FloorP50(IReadOnlyList<BenchRow> rows)
+    {
+        foreach (var row in rows)
+            if (row.Name == PageScenarios.Floor && row.Rendered is { P50Millis: > 0 } r) return r.P50Millis;
+        return null;
+    }
+
+    /// <summary>A state's rendered p50 as a multiple of the floor's.</summary>
+    public static double? FloorRatio(BenchRow row, double? floor) => row.Rendered is { } r && floor is double f ? r.P50Millis / f : null;
+
     /// <summary>One line per target a row missed.</summary>
     public static List<string> Misses(IReadOnlyList<BenchRow> rows)
     {
         var misses = new List<string>();
+        var floor = FloorP50(rows);
         foreach (var row in rows)
         {
+            if (FloorRatio(row, floor) is double ratio and > FloorRatioTarget && !IsPassingState(row.Name))
+                misses.Add(string.Create(Inv, $"{row.Name}: rendered p50 {ratio:0.0}× the floor"));
             if (row.Rendered is { } r && r.P99Millis > FrameTargetMs) misses.Add(string.Create(Inv, $"{row.Name}: rendered p99 {r.P99Millis:0.0} ms"));
             if (row.Headless is { AllocBytesPerFrame: > 0 } h) misses.Add(string.Create(Inv, $"{row.Name}: {h.AllocBytesPerFrame:0.##} B per headless frame"));
             if (row.Rendered is { AllocBytesPerFrame: > 0 } ra) misses.Add(string.Create(Inv, $"{row.Name}: {ra.AllocBytesPerFrame:0.##} B per rendered frame"));
@@ -109,6 +138,14 @@ static class PerformanceReport
         }
         return misses;
     }
+
+    /// <summary>The start and loading screens pass on by themselves: they have no steady state to hold to the floor.</summary>
+    static bool IsPassingState(string name) => name is "start" or "loading";
+
+    static string Ratio(BenchRow row, double? floor) => FloorRatio(row, floor) is double v ? v.ToString("0.00", Inv) : "n/a";
+    static string Phases(BenchRow row) => row.RenderedPhases is { } p
+        ? string.Create(Inv, $"{p.UpdateMillis:0.00} / {p.UiMillis:0.00} / {p.DrawMillis:0.00} / {p.SwapMillis:0.00}")
+        : "n/a";
 
     static string Ms(double? ms) => ms is double v ? v.ToString("0.000", Inv) : "n/a";
     static string Bytes(FrameSummary? s) => s is { } v ? v.AllocBytesPerFrame.ToString("0.##", Inv) : "n/a";

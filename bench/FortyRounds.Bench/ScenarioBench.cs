@@ -26,7 +26,7 @@ static class ScenarioBench
             var (rendered, renderedError) = RenderedBench.Measure(dll, frames, log, headless: false, null, "--bench-scenario", name);
             if (rendered == null) return (null, renderedError);
             rows.Add(new BenchRow(name, headless.Summary, rendered.Summary, headless.TimingName ?? rendered.TimingName,
-                headless.TimingMillis, rendered.TimingMillis));
+                headless.TimingMillis, rendered.TimingMillis, RenderedPhases: rendered.Phases));
         }
         return (rows, null);
     }

@@ -5,6 +5,8 @@ static class ScenarioNotes
 {
     public static readonly (string name, string note)[] All =
     {
+        ("floor", "the floor: a scene with a camera and nothing to draw, in the same window with the same flags and shaders (a clear and a swap)"),
+        ("floor-canvas", "the floor with the canvas of an empty page: one full-screen backdrop"),
         ("playground", "the Playground scene: 300 spinning primitives, 36 physics bodies raining onto a trigger pad, an animated figure, particles, a trail, world text, a tweened HUD (headless: in the bench process, after 600 warm-up frames; its B/frame includes Jitter2's contact sets growing now and then)"),
         ("run-race", "level 37, the longest track; the race is under way, the field runs on green and the guns shoot rivals on red"),
         ("glass-shatter", "level 38, fourteen rows; the jumper crosses four rows it saw light up, then picks the false panel of the fifth, which shatters"),

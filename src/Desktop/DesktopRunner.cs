@@ -129,16 +129,25 @@ public static class DesktopRunner
             host.SetScreenSize(w, h);
             host.Frame(dt);
             audio.Pump(host.Audio);
+            long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
             renderer.Draw(host, w, h);
+            long drawn = Stopwatch.GetTimestamp();
             if (counted) frames++;
             if (options.ScreenshotPath != null && frames == limit) screenshotSaved = SaveScreenshot(options.ScreenshotPath, log);
             shots?.AfterDraw(host.Time.unscaledTime);
             drill?.AfterDraw(host, host.Time.unscaledTime, w, h, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             Raylib.EndDrawing();
 
-            if (counted) stats?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+            if (counted && stats != null)
+            {
+                long end = Stopwatch.GetTimestamp();
+                double ui = Stopwatch.GetElapsedTime(0, host.LastLayoutTicks).TotalMilliseconds;
+                var phases = new FramePhases(Math.Max(0, Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds - ui), ui,
+                    Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(drawn, end).TotalMilliseconds);
+                stats.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore, phases);
+            }
             if (scenario != null && (!counted || scenario.KeepsRealTime)) pace!.Wait();
             scenario?.AfterFrame();
             if (scenario != null && screenshotSaved != null) break;
@@ -152,7 +161,11 @@ public static class DesktopRunner
             Console.Error.WriteLine($"error: {scenario.FailureMessage}");
             return ExitCodes.Failure;
         }
-        if (stats != null) Console.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
+            Console.WriteLine(stats.SummarizePhases().ToLine());
+        }
         if (scenario is { TimingName: { } timingName, TimingMillis: double timingMs })
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{timingName}={timingMs:0.0}"));
         if (autoplay is { GaveUp: true }) return ExitCodes.Failure;

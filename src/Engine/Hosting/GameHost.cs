@@ -44,6 +44,8 @@ public sealed class GameHost : IDisposable
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>How long the last frame's UI layout took, in <see cref="System.Diagnostics.Stopwatch"/> ticks: the bench's UI build phase.</summary>
+    public long LastLayoutTicks { get; private set; }
     /// <summary>False while the window is in the background: game time is then paused for <see cref="BackgroundPause"/>.</summary>
     public bool Focused { get; private set; } = true;
 
@@ -130,7 +132,9 @@ public sealed class GameHost : IDisposable
         Objects.TickDelayedDestroys();
         Tweens.Tick(Time.deltaTime, Time.unscaledDeltaTime);
         Objects.RunLateUpdate();
+        long layoutStart = System.Diagnostics.Stopwatch.GetTimestamp();
         UI.Layout(ScreenWidth, ScreenHeight);
+        LastLayoutTicks = System.Diagnostics.Stopwatch.GetTimestamp() - layoutStart;
         Objects.ProcessDestroyQueue();
         Scenes.EndOfFrame();
         Objects.ProcessDestroyQueue();

@@ -8,6 +8,7 @@ public sealed class FrameStats
 {
     readonly double[] millis;
     readonly long[] allocs;
+    readonly FramePhases[] phases;
     double[]? sorted;
     int count;
 
@@ -16,6 +17,7 @@ public sealed class FrameStats
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "At least one frame is needed.");
         millis = new double[frames];
         allocs = new long[frames];
+        phases = new FramePhases[frames];
     }
 
     public int Capacity => millis.Length;
@@ -28,12 +30,30 @@ public sealed class FrameStats
     /// <summary>The warm-up of a run of <paramref name="frames"/> frames; a passing state (a loading screen) records fewer than asked for.</summary>
     public static int WarmupOf(int frames) => Math.Min(120, frames / 5);
 
-    public void Add(double frameMillis, long allocatedBytes)
+    public void Add(double frameMillis, long allocatedBytes, FramePhases phase = default)
     {
         if (count == millis.Length) return;
         millis[count] = frameMillis;
         allocs[count] = allocatedBytes;
+        phases[count] = phase;
         count++;
+    }
+
+    /// <summary>The mean of each phase over the frames <see cref="Summarize"/> counts.</summary>
+    public FramePhases SummarizePhases()
+    {
+        int skip = Math.Min(WarmupFrames, Math.Max(0, count - 1));
+        int n = count - skip;
+        if (n <= 0) return default;
+        double update = 0, ui = 0, draw = 0, swap = 0;
+        for (int i = skip; i < count; i++)
+        {
+            update += phases[i].UpdateMillis;
+            ui += phases[i].UiMillis;
+            draw += phases[i].DrawMillis;
+            swap += phases[i].SwapMillis;
+        }
+        return new FramePhases(update / n, ui / n, draw / n, swap / n);
     }
 
     public FrameSummary Summarize()

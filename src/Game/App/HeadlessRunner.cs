@@ -33,7 +33,11 @@ public static class HeadlessRunner
             else TimedFrame(app, stats);
             frames++;
         }
-        if (stats != null) stdout.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
+        if (stats != null)
+        {
+            stdout.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
+            stdout.WriteLine(stats.SummarizePhases().ToLine());
+        }
         if (cancel.IsCancellationRequested) app.Host.Log.Info("Stopped on request.");
         return ExitCodes.Ok;
     }
@@ -80,11 +84,16 @@ public static class HeadlessRunner
             }
             if (scenario.Done) break;
             host.Frame(FrameSeconds);
-            if (measured) stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            if (measured)
+            {
+                double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                stats.Add(frameMs, GC.GetAllocatedBytesForCurrentThread() - before, HeadlessPhases(host, frameMs));
+            }
             if (!measured || scenario.KeepsRealTime) pace.Wait();
             scenario.AfterFrame();
         }
         stdout.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
+        stdout.WriteLine(stats.SummarizePhases().ToLine());
         if (scenario.TimingName != null && scenario.TimingMillis is double ms)
             stdout.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{scenario.TimingName}={ms:0.0}"));
         return ExitCodes.Ok;
@@ -96,7 +105,14 @@ public static class HeadlessRunner
         long start = Stopwatch.GetTimestamp();
         app.Host.Frame(FrameSeconds);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+        stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before, HeadlessPhases(app.Host, ms));
+    }
+
+    /// <summary>A headless frame is all update and UI build: the layout's share is what the host timed of it.</summary>
+    public static FramePhases HeadlessPhases(Engine.Hosting.GameHost host, double frameMillis)
+    {
+        double ui = Stopwatch.GetElapsedTime(0, host.LastLayoutTicks).TotalMilliseconds;
+        return new FramePhases(Math.Max(0, frameMillis - ui), ui, 0, 0);
     }
 
     /// <summary>Parses nothing, starts the game from ready options and runs it headless; for the bench and tests.</summary>

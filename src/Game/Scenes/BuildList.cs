@@ -23,5 +23,6 @@ public static class BuildList
         LevelScenes.Blocks,
         new SceneDefinition(Playground, PlaygroundScene.Build),
         .. Samples.SampleScenes.All,
+        .. Floor.FloorScenes.All,
     ];
 }

@@ -41,4 +41,17 @@ public class FrameStatsTests
         Assert.Equal(4, s.P99Millis);
         Assert.Equal(default, new FrameStats(10).Summarize());
     }
+
+    [Fact]
+    public void PhasesAreMeansOverTheMeasuredFramesAndSurviveTheirPrintedLine()
+    {
+        var stats = new FrameStats(10);   // two frames of warm-up
+        stats.Add(100, 0, new FramePhases(90, 5, 3, 2));
+        stats.Add(100, 0, new FramePhases(90, 5, 3, 2));
+        for (int i = 0; i < 8; i++) stats.Add(10, 0, new FramePhases(i % 2 == 0 ? 1 : 3, 2, 4, 0.5));
+        var phases = stats.SummarizePhases();
+        Assert.Equal(new FramePhases(2, 2, 4, 0.5), phases);
+        Assert.Equal(phases, FramePhases.Parse("frames=10 measured=8\n" + phases.ToLine() + "\n"));
+        Assert.Null(FramePhases.Parse("frames=10 measured=8"));
+    }
 }

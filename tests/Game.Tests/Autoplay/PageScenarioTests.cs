@@ -57,6 +57,8 @@ public class PageScenarioTests
     }
 
     [Theory]
+    [InlineData(PageScenarios.Floor)]
+    [InlineData(PageScenarios.FloorCanvas)]
     [InlineData("character-page")]
     [InlineData("player-shop")]
     [InlineData("settings")]
@@ -97,6 +99,8 @@ public class PageScenarioTests
     }
 
     [Theory]
+    [InlineData(PageScenarios.Floor)]
+    [InlineData(PageScenarios.FloorCanvas)]
     [InlineData("settings")]
     [InlineData("exit-pop-up")]
     [InlineData("welcome-gift")]

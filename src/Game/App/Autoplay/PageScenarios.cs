@@ -12,6 +12,7 @@ using FortyRounds.Game.Menu.Unlock;
 using FortyRounds.Game.Menu.Upgrade;
 using FortyRounds.Game.Minigames.Run;
 using FortyRounds.Game.Rewards;
+using FortyRounds.Game.Scenes.Floor;
 using FortyRounds.Game.Scenes.Menu;
 using FortyRounds.Game.Scenes.Start;
 using FortyRounds.Game.Social;
@@ -28,11 +29,13 @@ namespace FortyRounds.Game.App.Autoplay;
 public static class PageScenarios
 {
     public const string CompletePage = "complete-page";
+    /// <summary>The floor rows: a frame drawing nothing, and one drawing only an empty page's canvas.</summary>
+    public const string Floor = "floor", FloorCanvas = "floor-canvas";
     const int Track = 37, Bridge = 38;
 
     public static readonly string[] Names =
     {
-        "start", "menu", "menu-advert", "exit-pop-up", "social-panel", "loading",
+        Floor, FloorCanvas, "start", "menu", "menu-advert", "exit-pop-up", "social-panel", "loading",
         "welcome-gift", "offline-earnings", "notification-chest", "daily-bonus", "magic-box",
         "character-page", "player-shop", "rewarded-video", "settings", "pause", "daily-gift",
         "rate", "share", "gift-box", "watch-to-unlock", "set-gift", "revive", "level-fail", CompletePage,
@@ -41,6 +44,8 @@ public static class PageScenarios
     /// <summary>A fresh scenario called <paramref name="name"/>, or null when this table has none.</summary>
     public static PageScenario? Create(string? name) => name switch
     {
+        Floor => new(name, FloorScenes.Empty, 1, "the empty floor scene", () => InScene(FloorScenes.Empty)),
+        FloorCanvas => new(name, FloorScenes.Canvas, 1, "the floor scene with an empty page's canvas", () => InScene(FloorScenes.Canvas)),
         "start" => new(name, null, 1, "the start scene's loading screen", () => InScene(StartScene.Name),
             stillInState: () => InScene(StartScene.Name), timing: PageScenario.Timing.StartToMenu),
         "menu" => new(name, null, 1, "the menu, its advert closed", MenuClear, IntoMenu()),
