@@ -47,7 +47,7 @@ public sealed class TutorialLevels : Behaviour
             12 => ("Swipe Up To Jump", 1.5f, 1.7f),
             13 => ("Be Careful With Obstacles", 1.5f, 1.7f),
             // The race's own lessons, on the track of the first race.
-            RedLightLesson => ("Red light: let go and stand still!", 2.5f, 2.7f),
+            RedLightLesson => ("When the lamps turn red, let go and stand still!", 2.5f, 2.7f),
             FinishLesson => ("Nearly there! Keep to the green.", 2f, 2.2f),
             _ => ("", 0f, 0f),
         };
@@ -83,5 +83,10 @@ public sealed class TutorialLevels : Behaviour
         Invoke(hideHelp, hideAfter);
     }
 
-    void HideHelp() => scr_PlayerHelp?.HideHelp();
+    void HideHelp()
+    {
+        scr_PlayerHelp?.HideHelp();
+        // The caption said the same as the bubble; it goes with it.
+        if (text != null && text.text == HelpTxt) text.text = "";
+    }
 }
