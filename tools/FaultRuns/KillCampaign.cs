@@ -42,9 +42,9 @@ public sealed class KillCampaign
 
     void Play()
     {
-        int maxRuns = options.Kills * 2 + 2;
+        int maxRuns = options.Kills * 3 + 2;
         while (tally.Kills < options.Kills && tally.Runs < maxRuns)
-            RunOnce(KillTrigger.Draw(random, KindsSeen()), untilLevels: null);
+            RunOnce(tally.Runs == 0 ? KillTrigger.FirstRun(random) : KillTrigger.Draw(random, KindsSeen(), tally.KillsByKind), untilLevels: null);
         // The end: one more start on what the kills left, played to a normal exit.
         RunOnce(null, untilLevels: 1);
     }
@@ -80,7 +80,7 @@ public sealed class KillCampaign
             {
                 string? kind = Take(e, entries, states, paid);
                 if (fired || trigger is not { } t) continue;
-                bool onPayment = kind != null && t.FiresOnPayment(kind, paid.Any, paid.Of(kind));
+                bool onPayment = kind != null && t.FiresOnPayment(kind, paid.Any, paid.Of(kind), game.Clock.Elapsed.TotalSeconds);
                 if (onPayment || (t.Kind == KillTriggerKind.Purchase && paid.Purchases >= t.Count))
                 {
                     SpinFor(t.ExtraMilliseconds);
