@@ -2,7 +2,6 @@ using FortyRounds.Engine.Input;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Ads.CrossPromotion;
-using FortyRounds.Game.Platform;
 using FortyRounds.Game.Social;
 using FortyRounds.Game.Tests.Ads.Support;
 using static FortyRounds.Game.Ads.AdManager;
@@ -13,15 +12,7 @@ namespace FortyRounds.Game.Tests.Ads;
 [Collection("Host")]
 public class PopUpQueueTests
 {
-    static readonly RemoteEndpoints Nowhere = RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/"));
-
-    static AdTestRun InMenu()
-    {
-        var run = new AdTestRun(Nowhere);
-        run.Frames(60 * 4);
-        Assert.Equal("Menu", run.Scene);
-        return run;
-    }
+    static AdTestRun InMenu() => AdTestRun.InMenuOnline();
 
     static void PressBack(AdTestRun run)
     {

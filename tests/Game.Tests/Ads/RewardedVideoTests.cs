@@ -1,5 +1,4 @@
 using FortyRounds.Game.Ads;
-using FortyRounds.Game.Platform;
 using FortyRounds.Game.Tests.Ads.Support;
 using static FortyRounds.Game.Ads.AdManager;
 
@@ -9,17 +8,7 @@ namespace FortyRounds.Game.Tests.Ads;
 [Collection("Host")]
 public class RewardedVideoTests
 {
-    // Online as far as the adverts know; the documents' address answers nothing.
-    static readonly RemoteEndpoints Nowhere = RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/"));
-
-    static AdTestRun InMenu()
-    {
-        var run = new AdTestRun(Nowhere);
-        run.Network!.AutoFill = false;
-        run.Frames(60 * 4);
-        Assert.Equal("Menu", run.Scene);
-        return run;
-    }
+    static AdTestRun InMenu() => AdTestRun.InMenuOnline(fills: false);
 
     static int RewardedLoads(AdTestRun run) => run.Network!.Loads.FindAll(l => l.Format == AdFormat.Rewarded).Count;
 

@@ -60,6 +60,19 @@ public sealed class AdTestRun : IDisposable
         }
     }
 
+    /// <summary>Online as far as the adverts know; the documents' address answers nothing.</summary>
+    public static readonly RemoteEndpoints Nowhere = RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/"));
+
+    /// <summary>A run from the start scene that has reached the menu, online with <see cref="Nowhere"/>; <paramref name="fills"/> off: no request fills until a test says so.</summary>
+    public static AdTestRun InMenuOnline(bool fills = true)
+    {
+        var run = new AdTestRun(Nowhere);
+        run.Network!.AutoFill = fills;
+        run.Frames(60 * 4);
+        Assert.Equal("Menu", run.Scene);
+        return run;
+    }
+
     public AdManager Ads => AdManager.instance!;
     public AdController Controller => AdController.Instance!;
     public XMLReader Reader => XMLReader.Instance!;
