@@ -127,6 +127,7 @@ public static class AdServices
         toast.label = UiElements.CreateText("Text", panel.transform, "", 48f, Color.white);
         toast.label.rectTransform.Stretch(12f);
         toast.panel = panel.gameObject;
+        toast.places = new[] { new Vector2(0f, 260f), new Vector2(0f, 560f), new Vector2(0f, 900f), new Vector2(0f, 1250f), new Vector2(0f, 1600f) };
         panel.gameObject.SetActive(false);
         return toast;
     }

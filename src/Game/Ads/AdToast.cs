@@ -4,12 +4,17 @@ using FortyRounds.Engine.UI;
 
 namespace FortyRounds.Game.Ads;
 
-/// <summary>A short message near the bottom of the screen that hides itself after a moment, on real time.</summary>
+/// <summary>
+/// A short message, near the bottom of the screen where that covers no title or button (else higher up), that
+/// hides itself after a moment, on real time.
+/// </summary>
 public sealed class AdToast : Behaviour
 {
     public GameObject? panel;
     public Text? label;
     public float seconds = 2f;
+    /// <summary>The places the panel may stand (anchored positions from the bottom), in order of preference.</summary>
+    public System.Numerics.Vector2[] places = Array.Empty<System.Numerics.Vector2>();
 
     float remaining;
 
@@ -19,6 +24,7 @@ public sealed class AdToast : Behaviour
     public void Show(string message)
     {
         if (label != null) label.text = message;
+        if (panel != null && panel.GetComponent<RectTransform>() is { } rect) Core.Presentation.ToastSpot.Place(rect, places);
         panel?.SetActive(true);
         remaining = seconds;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 
@@ -13,6 +14,10 @@ public sealed class ToastHandler : Behaviour
 
     public Text? ToastTxt;
     public float showSeconds = 2.5f;
+    /// <summary>The places the toast may stand (anchored positions of <see cref="spot"/>), in order of preference.</summary>
+    public Vector2[] places = Array.Empty<Vector2>();
+    /// <summary>What is moved to a free place: the holder the toast drops into.</summary>
+    public RectTransform? spot;
 
     readonly Action hide;
     Engine.Tweens.TweenHandle hideTimer;
@@ -33,7 +38,9 @@ public sealed class ToastHandler : Behaviour
     public void ShowToast(string msg)
     {
         if (ToastTxt != null) ToastTxt.text = msg ?? "";
+        // Never over a title or a button: the first free place, looked for while the toast is still hidden.
         gameObject.SetActive(false);
+        if (spot != null) ToastSpot.Place(spot, places);
         gameObject.SetActive(true);
         // A toast waits on real time: it must go away also while the game is paused.
         hideTimer.Cancel();
