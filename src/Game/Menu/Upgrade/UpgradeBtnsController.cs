@@ -11,7 +11,7 @@ namespace FortyRounds.Game.Menu.Upgrade;
 /// <summary>One row of the player shop: owned players can be selected, others bought with gems or won with a rewarded video.</summary>
 public sealed class UpgradeBtnsController : Behaviour
 {
-    public const string NotEnoughGems = "Not enough gems! Open the magic box or come back tomorrow for more.";
+    public const string NotEnoughGems = "Not enough gems yet: open the magic box!";
 
     public GameObject? SelectBtn, WatchToGetBtn, BuyBtn, SelectedTxtObj;
     public int Index;

@@ -148,6 +148,8 @@ static class MenuWindows
         name.outlineColor = TitleEdge;
         name.rectTransform.At(Top, new Vector2(0f, -300f), new Vector2(960f, 120f));
         menu.modelName = name;
+        // The coins the unlock prices are paid with, in view while choosing.
+        BalancePill("Coins", window.transform, Balance.Coins, TopLeft, new Vector2(190f, -270f), 300f);
 
         IconButton("Btn_Prev", window.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(100f, 60f), 150f, () => menu.Step(-1));
         IconButton("Btn_Next", window.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Right), Right, new Vector2(-100f, 60f), 150f, () => menu.Step(1));
