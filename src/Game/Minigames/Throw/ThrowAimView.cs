@@ -83,7 +83,9 @@ public sealed class ThrowAimView : Behaviour
         }
         if (LandingMarker != null)
         {
-            LandingMarker.transform.position = new Vector3(landing.X, landing.Y - MarbleRadius + 0.03f, landing.Z);
+            // On the target the ring floats just over its rim, so the rim never hides it from the player's view.
+            float ringY = landing.Y - MarbleRadius >= ground.DeckTop - 0.01f ? ground.DeckTop + ThrowTarget.RimHeight + 0.03f : landing.Y - MarbleRadius + 0.03f;
+            LandingMarker.transform.position = new Vector3(landing.X, ringY, landing.Z);
             LandingMarker.color = colour;
         }
         if (PowerFill != null)

@@ -70,7 +70,7 @@ public static class Level3ThrowBallScene
         arc.endWidth = 0.05f;
         arc.unlit = true;
         aim.Arc = arc;
-        aim.LandingMarker = Shape("LandingMarker", Primitives.Cylinder, null, Vector3.Zero, new Vector3(0.55f, 0.02f, 0.55f), Color.white);
+        aim.LandingMarker = Shape("LandingMarker", Primitives.Cylinder, null, Vector3.Zero, new Vector3(0.7f, 0.02f, 0.7f), Color.white);
         aim.LandingMarker.unlit = true;
         ThrowHud.BuildAim(hud, aim);
     }
