@@ -128,7 +128,7 @@ public static class DesktopRunner
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             host.SetScreenSize(w, h);
             host.Frame(dt);
-            audio.Pump(host.Audio);
+            audio.Pump(host.Audio, quiet: !host.Focused);
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

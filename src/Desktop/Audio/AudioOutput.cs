@@ -34,7 +34,8 @@ sealed unsafe class AudioOutput : IDisposable
         return new AudioOutput(log, ready);
     }
 
-    public void Pump(AudioSystem audio)
+    /// <summary>Plays what the frame asked for; <paramref name="quiet"/> (the window in the background) silences everything meanwhile.</summary>
+    public void Pump(AudioSystem audio, bool quiet = false)
     {
         while (audio.TryDequeue(out var cmd))
         {
@@ -47,9 +48,9 @@ sealed unsafe class AudioOutput : IDisposable
             }
         }
         if (!Ready) return;
-        if (audio.Muted != muted)
+        if ((audio.Muted || quiet) != muted)
         {
-            muted = audio.Muted;
+            muted = audio.Muted || quiet;
             Raylib.SetMasterVolume(muted ? 0f : 1f);
         }
         for (int i = 0; i < voices.Length; i++)
