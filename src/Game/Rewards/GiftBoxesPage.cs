@@ -29,6 +29,11 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     public Image?[] img_GiftsOpen = new Image?[BoxCount];
     public NumberText? Text_TotalCoins;
     public Text? Text_VideoCount1, Text_VideoCount2;
+    /// <summary>The line under the title; after a box's video it says what to do next.</summary>
+    public Text? Text_Caption;
+    public const string ReadyCaption = "Your gift is ready: tap it to open!";
+    public const string OneMoreCaption = "One more video opens this gift";
+    string? caption;
     public GameObject? Btn_Video1, Btn_Video2;
     public int _currentBox;
     /// <summary>The coin flight from an opened box to the balance; optional.</summary>
@@ -91,6 +96,7 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         UIController.Instance?.ControllCanvas?.SetActive(false);
         closing = false;
         waitingVideo = false;
+        if (Text_Caption != null) Text_Caption.text = caption ??= Text_Caption.text;
         ResetBoxes();
         MainObj.SetActive(true);
         EconomyLedger.Shown(LedgerKind);
@@ -143,6 +149,8 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         int left = Math.Max(0, CountOf(_currentBox) - 1);
         if (_currentBox == 1) _iGiftBox1Count = left; else _iGiftBox2Count = left;
         ShowCounts();
+        // The player is told what the video did: one more to watch, or the box to tap.
+        if (Text_Caption != null) Text_Caption.text = left == 0 ? ReadyCaption : OneMoreCaption;
         if (left == 0 && !IsDestroyed && _gGiftObjs[_currentBox] is { } box)
         {
             // The box is ready: a little hop tells the player to tap it.

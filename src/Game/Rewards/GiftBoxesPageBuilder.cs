@@ -25,7 +25,7 @@ static class GiftBoxesPageBuilder
 
         page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var coinIcon);
         page.CoinTarget = coinIcon;
-        PageKit.LabelAt("Caption", p, caption, PageStyle.BodySize, PageStyle.SoftInk, -150f, 800f, 80f);
+        page.Text_Caption = PageKit.LabelAt("Caption", p, caption, PageStyle.BodySize, PageStyle.SoftInk, -150f, 800f, 80f);
 
         for (int b = 0; b < GiftBoxesPage.BoxCount; b++)
         {

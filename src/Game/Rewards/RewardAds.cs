@@ -33,7 +33,8 @@ public static class RewardAds
     public static void LogEvent(string name)
     {
         if (LevelAds.IsPresent) { LevelAds.LogEvent(name); return; }
-        try { GamePlatform.Current.Analytics.LogEvent(name, "", ""); }
+        // Through the analytics controller, so it waits for the dependency check and keeps its order.
+        try { Social.FirebaseController.Report(name); }
         catch (Exception e) { Log.Debug($"Analytics event '{name}' failed: {e.Message}"); }
     }
 

@@ -29,6 +29,8 @@ public class GiftPageTests
             page.OnGiftClick(box);
             rig.ads.Answer(true);
             Assert.False(page.IsBoxOpened(box), "an earned video does not open the box by itself");
+            // ...but the page says what to do next.
+            Assert.Equal(v + 1 < videos ? GiftBoxesPage.OneMoreCaption : GiftBoxesPage.ReadyCaption, page.Text_Caption!.text);
         }
         Assert.Equal(videos, rig.ads.videoRequests);
         Assert.Equal(videos, rig.ads.events.FindAll(e => e == eventName).Count);
