@@ -93,7 +93,8 @@ public sealed class ContentServer : IAsyncDisposable, IDisposable
 
     public async ValueTask DisposeAsync()
     {
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        // Quitting must not wait on a download in flight: the game is closing and the stop signal gives it 2 s in all.
+        using var limit = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
         try { await app.StopAsync(limit.Token).ConfigureAwait(false); }
         finally { await app.DisposeAsync().ConfigureAwait(false); }
     }
