@@ -22,6 +22,9 @@ public sealed class SystemLinkOpener : ILinkOpener
         this.opener = opener;
     }
 
+    /// <summary>True when this opener starts a browser rather than only logging the address.</summary>
+    public bool Launches => launch;
+
     /// <summary>True when this process may open a browser: a window run outside CI.</summary>
     public static bool MayLaunch(bool headless) => !headless && !string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 

@@ -2,6 +2,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Menu.Upgrade;
+using FortyRounds.Game.Platform;
 using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Social;
 
@@ -10,8 +11,8 @@ namespace FortyRounds.Game.App.Autoplay;
 /// <summary>
 /// The bot's errands around the ladder, the way a player who likes rewards runs them: it claims what a reward page
 /// offers (the free gift box, the gift-box video, the claim of a coin page, every tap of the magic box), opens the
-/// magic box from the menu once the stars pay for it, follows one social page a run, and buys the cheapest
-/// player of the player shop when the gems cover it. Like <see cref="CharacterShopper"/> it names the button to
+/// magic box from the menu once the stars pay for it, follows one social page a run (where links are only logged),
+/// and buys the cheapest player of the player shop when the gems cover it. Like <see cref="CharacterShopper"/> it names the button to
 /// tap and the bot taps it; it reads only what is on screen and the balances a player sees.
 /// </summary>
 public sealed class EconomyErrands
@@ -81,12 +82,15 @@ public sealed class EconomyErrands
         if (SocialBtnsController.instance is { IsOpen: true }) { followTapped = true; menuTries = 0; }
         if (menuTries > MenuTriesAllowed) return null;
         if (stars >= StaticVariables.MagicBoxStarPrice && boxTriedAt != stars) return "Btn_MagicBox";
-        if (!followed && !followTapped && AnyServiceLeft()) return "Btn_Follow";
+        if (!followed && !followTapped && AnyServiceLeft() && !OpensBrowser) return "Btn_Follow";
         return null;
     }
 
     /// <summary>Heard after each try at a menu errand's control, tapped or not.</summary>
     public void MenuTried() => menuTries++;
+
+    // A bot never sends the desktop's browser to a social page: it follows only where links are logged, not opened.
+    static bool OpensBrowser => GamePlatform.Current.Links is SystemLinkOpener { Launches: true };
 
     static bool AnyServiceLeft()
     {

@@ -136,8 +136,9 @@ public static class PageKit
         for (int i = 0; i < 5; i++)
         {
             bool gift = i == 4;
-            var img = UiElements.CreateImage(gift ? "Gift" : $"Level{i + 1}", row.transform, gift ? PageStyle.Gold : Color.white,
-                gift ? SpriteFactory.Star(96) : IconSprites.NotYet);
+            // The set's gift is a gift box, not a star: stars are a balance of their own.
+            var img = UiElements.CreateImage(gift ? "Gift" : $"Level{i + 1}", row.transform, Color.white,
+                gift ? Rewards.RewardSprites.Closed(0) : IconSprites.NotYet);
             img.raycastTarget = false;
             float s = gift ? size * 1.2f : size;
             img.rectTransform.Place(Centre, new Vector2((i - 2) * gap + (gift ? 14f : 0f), 0f), new Vector2(s, s));
