@@ -15,7 +15,7 @@ static class DesktopInput
         (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
         (KeyboardKey.L, Key.L),
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
-        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F10, Key.F10), (KeyboardKey.F11, Key.F11),
     };
 
     // The first gamepad: its d-pad is the arrow keys, A confirms (Enter) and B is back (Esc).

@@ -2,9 +2,11 @@ using System.Diagnostics;
 using FortyRounds.Desktop.Audio;
 using FortyRounds.Desktop.Drill;
 using FortyRounds.Desktop.Rendering;
+using FortyRounds.Engine.Input;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
 using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Game.Core.Presentation;
 using FortyRounds.Game.Platform.Social;
 using Raylib_cs;
 
@@ -65,7 +67,13 @@ public static class DesktopRunner
         FramePacing.Start(options.BenchFrames != null);
 
         using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log);
-        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(options));
+        var multisample = GlMultisample.Load(log);
+        if (multisample.Samples <= 1) log.Debug("The window has no multisample buffer: the graphics quality switch changes nothing visible here.");
+        // Only a person's plain start may switch to full screen by itself: not a window of a size asked for, a bot or a timed run.
+        bool keepsWindow = options.WindowSizeGiven || options.FrameLimit != null || options.Autoplay || options.WindowDrill
+            || options.BenchScenario != null || options.BenchFrames != null;
+        var display = new WindowDisplayModes(multisample, keepsWindow, options.WindowWidth, options.WindowHeight);
+        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(options), display: display);
         if (app == null)
         {
             Console.Error.WriteLine($"error: {usageError}");
@@ -98,7 +106,6 @@ public static class DesktopRunner
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) WindowControl.ToggleFullScreen();
             bool counted = true;
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             if (autoplay != null)
@@ -130,6 +137,9 @@ public static class DesktopRunner
             host.Frame(dt);
             audio.Pump(host.Audio, quiet: !host.Focused);
             long updated = Stopwatch.GetTimestamp();
+            // Read from the game's input, whose press queue keeps a tap shorter than a frame.
+            if (host.Input.GetKeyDown(Key.F11)) log.Debug(DisplayPreferences.ToggleFullScreen(display, host.Store) ? "Full screen (F11)." : "Windowed (F11).");
+            if (host.Input.GetKeyDown(Key.F10)) ShowQuality(DisplayPreferences.ToggleQuality(display, host.Store));
 
             Raylib.BeginDrawing();
             renderer.Draw(host, w, h);
@@ -174,6 +184,8 @@ public static class DesktopRunner
         else if (screenshotSaved == false) Console.Error.WriteLine($"error: the screenshot could not be saved to {options.ScreenshotPath}");
         return screenshotSaved == true ? ExitCodes.Ok : ExitCodes.Failure;
     }
+
+    static void ShowQuality(int level) => Game.Ads.AdManager.instance?.ShowToast(DisplayPreferences.QualityName(level));
 
     static bool SaveScreenshot(string path, Logger log)
     {

@@ -9,5 +9,5 @@ public enum Key
     W, A, S, D,
     L,
     Tab, Shift,
-    F11,
+    F10, F11,
 }

@@ -35,7 +35,8 @@ public static class CommandLine
 
         var root = result.RootCommandResult;
         string? scenario = result.GetValue(command.BenchScenario);
-        var (width, height) = result.GetValue(command.Window) ?? (GameOptions.DefaultWindowWidth, GameOptions.DefaultWindowHeight);
+        var window = result.GetValue(command.Window);
+        var (width, height) = window ?? (GameOptions.DefaultWindowWidth, GameOptions.DefaultWindowHeight);
         return (new GameOptions
         {
             Scene = scenario != null ? BenchScenarios.Create(scenario)!.Scene : result.GetValue(command.Scene),
@@ -48,6 +49,7 @@ public static class CommandLine
             Frames = result.GetValue(command.Frames),
             WindowWidth = width,
             WindowHeight = height,
+            WindowSizeGiven = window != null,
             Headless = GameCommand.Given(root, command.Headless),
             VSync = !GameCommand.Given(root, command.NoVSync),
             Offline = GameCommand.Given(root, command.Offline),

@@ -6,6 +6,8 @@ using FortyRounds.Game.Core.Progress;
 using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Scenes;
 
+using FortyRounds.Game.Core.Presentation;
+
 namespace FortyRounds.Game.App;
 
 /// <summary>
@@ -42,7 +44,7 @@ public sealed class GameApp : IDisposable
     /// <paramref name="openStore"/> replaces <see cref="StoreFactory.Open"/> (tests hand in a store with data).
     /// </summary>
     public static GameApp? Start(GameOptions options, out string? usageError, Logger? log = null, bool headless = true,
-        IReadOnlyList<SceneDefinition>? scenes = null, Func<string?, Logger, IKeyValueStore>? openStore = null)
+        IReadOnlyList<SceneDefinition>? scenes = null, Func<string?, Logger, IKeyValueStore>? openStore = null, IDisplayModes? display = null)
     {
         scenes ??= BuildList.Scenes;
         int first = ResolveStartScene(scenes, options.Scene, out usageError);
@@ -90,6 +92,9 @@ public sealed class GameApp : IDisposable
         // rewards a stopped run still owed are paid.
         LadderRepair.Run(store, log);
         OwedRewards.PayLeftOver(log);
+        // The window's modes are there before the first scene's start-up adjustments look for them.
+        DisplayModes.Use(display);
+        if (display != null) DisplayPreferences.Restore(display, store);
         host.Scenes.LoadImmediately(first);
         return new GameApp(options, host, store, dataDir, platform, ownsLog ? log : null);
     }

@@ -26,6 +26,8 @@ public sealed class GameOptions
     public int? Frames { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+    /// <summary>The window size was asked for (<c>--window</c>), so the first run does not switch to full screen.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Headless { get; init; }
     /// <summary>In a window: frames wait for the display's refresh (on unless --no-vsync), so motion does not tear or judder.</summary>
     public bool VSync { get; init; } = true;

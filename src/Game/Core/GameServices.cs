@@ -21,5 +21,6 @@ public static class GameServices
         Social.SocialServices.EnsureCreated();
         Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated();
         Progress.ProgressNotice.EnsureCreated();
+        Presentation.DisplaySetup.EnsureCreated();
     }
 }

@@ -191,7 +191,8 @@ public class PresentationTests
         public readonly List<bool> modes = new();
         public bool fullScreen { get => modes.Count > 0 && modes[^1]; set => modes.Add(value); }
         public int qualityLevel { get; set; } = -1;
-        public int graphicsMemorySize => 4096;
+        public int graphicsMemorySize { get; set; } = 4096;
+        public bool keepsWindow { get; set; }
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace FortyRounds.Game.Core.Presentation;
 
 /// <summary>
 /// On the very first run, leaves full-screen mode and enters it again a second later, so the window settles in
-/// full screen, and remembers that in "EnableFullScreen". Later runs keep whatever mode the player chose.
+/// full screen, and remembers that in "EnableFullScreen". Later runs keep whatever mode the player chose
+/// with F11. A window opened at a size asked for, or for a bot, stays a window.
 /// </summary>
 public sealed class FullScreenController : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class FullScreenController : Behaviour
         if (ProgressReader.ReadInt(store, Key, 0) != 0) return;
         var modes = DisplayModes.Current;
         if (modes == null) { Log.Debug("No display settings to adjust: full screen is left as it is."); return; }
+        if (modes.keepsWindow) return;
         modes.fullScreen = false;
         Invoke(enter, ReenterSeconds);
     }
@@ -31,7 +33,8 @@ public sealed class FullScreenController : Behaviour
     {
         var modes = DisplayModes.Current;
         if (modes == null) return;
-        modes.fullScreen = true;
-        ProgressReader.WriteInt(GameHost.Current!.Store, Key, 1);
+        var store = GameHost.Current!.Store;
+        DisplayPreferences.SetFullScreen(modes, store, true);
+        ProgressReader.WriteInt(store, Key, 1);
     }
 }
