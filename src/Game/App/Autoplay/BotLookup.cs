@@ -26,12 +26,13 @@ public static class BotLookup
     /// <summary>The first open page on an active object whose type lives in a namespace starting with one of <paramref name="namespaces"/>.</summary>
     public static Component? OpenPage(GameHost host, string[] namespaces)
     {
-        var all = host.Objects.All;
-        for (int i = 0; i < all.Count; i++)
+        // The UI keeps the pages itself: walking every object of a race (33 rigs of bones) each frame cost more than the race.
+        var pages = host.UI.ShownPages;
+        for (int i = 0; i < pages.Count; i++)
         {
-            var o = all[i];
-            if (!o.activeInHierarchy || o.GetComponent<IShownPage>() is not { IsOpen: true } page || page is not Component shown) continue;
-            var ns = page.GetType().Namespace ?? "";
+            var shown = pages[i];
+            if (!shown.gameObject.activeInHierarchy || shown is not IShownPage { IsOpen: true }) continue;
+            var ns = shown.GetType().Namespace ?? "";
             for (int n = 0; n < namespaces.Length; n++)
                 if (ns.StartsWith(namespaces[n], StringComparison.Ordinal)) return shown;
         }
