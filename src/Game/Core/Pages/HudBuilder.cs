@@ -116,10 +116,11 @@ static class HudBuilder
     {
         var back = UiElements.CreateImage("StarBar", parent, PageStyle.CoinBar, null, 40f);
         back.raycastTarget = false;
-        back.rectTransform.Place(TopLeft, new Vector2(36f, -165f), new Vector2(340f, 84f));
+        // Narrow, so the level's title beside it stays clear.
+        back.rectTransform.Place(TopLeft, new Vector2(36f, -165f), new Vector2(250f, 84f));
         var track = UiElements.CreateImage("Track", back.transform, new Color(0f, 0f, 0f, 0.25f), null, 14f);
         track.raycastTarget = false;
-        track.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(175f, 0f), new Vector2(150f, 30f));
+        track.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(70f, 30f));
         fill = UiElements.CreateImage("Fill", track.transform, PageStyle.Gold, null, 14f);
         fill.raycastTarget = false;
         fill.rectTransform.Stretch(3f);
