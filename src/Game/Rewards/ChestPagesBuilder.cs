@@ -23,8 +23,8 @@ static class ChestPagesBuilder
         var root = Screen(holder.transform, "MAGIC BOX", RewardPageKit.MagicRibbon);
         box.MagicBoxObj = root;
 
-        box.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, -220f, out var coinIcon);
-        box.StarsCount = RewardPageKit.BalanceBar("Stars", root.transform, Balance.Stars, 220f, out var starIcon);
+        box.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, -220f, out var coinIcon, RewardPageKit.ScreenBalanceY);
+        box.StarsCount = RewardPageKit.BalanceBar("Stars", root.transform, Balance.Stars, 220f, out var starIcon, RewardPageKit.ScreenBalanceY);
         RectTransform.Of(starIcon.gameObject).gameObject.GetComponent<Image>()!.color = StarGold;
         box.destinatioPoint = coinIcon;
         box.StarDestinationPoint = starIcon;
@@ -96,7 +96,7 @@ static class ChestPagesBuilder
         var chest = holder.AddComponent<NotificationRewardHandlerNew>();
         var root = Screen(holder.transform, "YOUR CHEST IS READY!", RewardPageKit.DailyRibbon);
         chest.MainObj = root;
-        chest.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, 0f, out var coinIcon);
+        chest.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, 0f, out var coinIcon, RewardPageKit.ScreenBalanceY);
         chest.destinatioPoint = coinIcon;
 
         var stage = UiElements.CreateRect("Stage", root.transform).Place(Centre, new Vector2(0f, -40f), new Vector2(1000f, 1000f));

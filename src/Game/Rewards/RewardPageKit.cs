@@ -19,12 +19,17 @@ static class RewardPageKit
     public static readonly Color Pill = new(0.1f, 0.1f, 0.18f, 0.78f);
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>A pop-up's balance sits below the menu's and the HUD's own row of balances, never over one of them.</summary>
+    public const float PopUpBalanceY = -200f;
+    /// <summary>A full-screen page covers those rows, so its balances take the top.</summary>
+    public const float ScreenBalanceY = -110f;
+
     /// <summary>A dark pill at the top of the screen with an icon and a number; returns the number, the icon is the flights' target.</summary>
-    public static NumberText BalanceBar(string name, Transform root, Balance balance, float x, out RectTransform iconRect)
+    public static NumberText BalanceBar(string name, Transform root, Balance balance, float x, out RectTransform iconRect, float y = PopUpBalanceY)
     {
         var pill = UiElements.CreateImage(name, root, Pill, null, 45f);
         pill.raycastTarget = false;
-        pill.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, -110f), new Vector2(380f, 100f));
+        pill.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(380f, 100f));
         var img = UiElements.CreateImage("Icon", pill.transform, Balances.IconTint(balance), Balances.Icon(balance));
         img.raycastTarget = false;
         img.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(86f, 86f));
