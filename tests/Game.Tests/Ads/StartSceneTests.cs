@@ -29,10 +29,33 @@ public class StartSceneTests
         Assert.Same(ads, AdManager.instance);
 
         run.Frames(60 * 3 + 10);
-        Assert.False(ads.M_Ad_Configs.IsActionActive(AdManager.Actiontype.Launch_Ad) && ads.IsLaunchAdChecked == false);
         Assert.True(ads.IsLaunchAdChecked);
         Assert.Empty(run.Log.Warnings);
         Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void TheLaunchActionIsReportedThreeSecondsAfterTheMenuOpensAndOnlyOnce()
+    {
+        using var run = new AdTestRun();
+        run.Frames(1);
+        // A switched-on action switches itself off once it has been reported: that is what the test watches.
+        var launch = run.Ads.M_Ad_Configs.M_Ad_ButtonAction[(int)AdManager.Actiontype.Launch_Ad];
+        launch.IsActive = true;
+        for (int frame = 0; run.Scene != "Menu"; frame++)
+        {
+            Assert.True(frame < 60 * 10, "the menu never opened");
+            run.Frames(1);
+        }
+        run.Frames((int)(60 * (AdManager.LaunchAdDelay - 0.2f)));
+        Assert.True(launch.IsActive, "reported before its 3 s");
+        run.Frames(24);
+        Assert.False(launch.IsActive, "not reported 3 s after the menu opened");
+
+        launch.IsActive = true;
+        run.Host.Scenes.LoadImmediately("Menu");
+        run.Frames(60 * 4);
+        Assert.True(launch.IsActive, "a second menu opening reported it again");
     }
 
     [Fact]

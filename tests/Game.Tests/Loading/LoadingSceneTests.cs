@@ -94,12 +94,22 @@ public class LoadingSceneTests
     }
 
     [Theory]
-    [InlineData(0.0f, "10 %")]
-    [InlineData(0.45f, "55 %")]
-    [InlineData(0.9f, "100 %")]
+    [InlineData(0f, "0 %")]
+    [InlineData(0.1f, "10 %")]
+    [InlineData(0.555f, "55 %")]         // whole percent: never rounded up ahead of the bar
+    [InlineData(0.999f, "99 %")]
     [InlineData(1f, "100 %")]
-    public void The_label_shows_the_whole_percent_of_the_fill(float progress, string text)
-        => Assert.Equal(text, LoadingPage.PercentText(MathF.Min(progress + LoadingPage.FillLead, 1f)));
+    [InlineData(1.7f, "100 %")]
+    [InlineData(-0.3f, "0 %")]
+    public void The_label_shows_the_whole_percent_of_the_fill(float fill, string text)
+        => Assert.Equal(text, LoadingPage.PercentText(fill));
+
+    [Fact]
+    public void A_finished_load_reads_100_although_its_fill_adds_up_a_hair_short()
+    {
+        // The engine reports a finished load as 0.9 and the bar leads it by 0.1; in floats that sum is under 1.
+        Assert.Equal("100 %", LoadingPage.PercentText(MathF.Min(0.9f + LoadingPage.FillLead, 1f)));
+    }
 
     [Fact]
     public void A_level_scene_missing_from_the_build_is_logged_and_the_page_stays()

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Menu.Roster;
 using FortyRounds.Game.Menu.Showcase;
@@ -81,7 +82,10 @@ public class ShowcaseTests
         rig.Seconds(0.3f);
         Assert.False(menu.popUpMessage.activeSelf);
 
-        rig.host.Store.SetInt("TotalCoins", price + 20);
+        // Funded as play funds it, through a reward payment, and the showcase's counter follows before the buy.
+        RewardPayments.AddTotalCoins(21);
+        rig.host.Run(1);
+        Assert.Equal(price + 20, menu.coinInfo!.value);
         menu.ToggleAcknowledgement();
         menu.ConfirmUnlock();
         menu.ConfirmUnlock();   // a second yes pays nothing more
@@ -89,7 +93,7 @@ public class ShowcaseTests
         Assert.True(CharacterPurchase.IsOwned(3));
         Assert.Equal(3, StaticVariables._iSelectedChar);
         Assert.Equal(20, StaticVariables._iTotalCoins);
-        Assert.Equal(20, menu.coinInfo!.value);
+        Assert.Equal(20, menu.coinInfo.value);
         Assert.True(menu.popUpMessage2!.activeSelf);
     }
 
