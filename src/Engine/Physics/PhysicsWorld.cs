@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IDisposable
     bool listsDirty = true;
     bool layersChanged;
     bool disposed;
+    int reservedBodies, arbitersPooled;
     Vector3 gravityValue = DefaultGravity;
 
     internal PhysicsWorld(GameHost host)
@@ -332,9 +333,23 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < rebuildQueue.Count; i++) Rebuild(rebuildQueue[i]);
         rebuildQueue.Clear();
 
-        if (listsDirty) RefreshLists();
+        if (listsDirty)
+        {
+            RefreshLists();
+            ReservePools();
+        }
         if (layersChanged) PurgeIgnoredContacts();
         structureDirty = false;
+    }
+
+    /// <summary>Grows Jitter2's pools with the level as it is built, so a step in play never has to.</summary>
+    void ReservePools()
+    {
+        int bodies = world.RigidBodies.Count, moving = 0;
+        if (bodies <= reservedBodies) return;
+        reservedBodies = bodies;
+        for (int i = 0; i < rigidbodies.Count; i++) if (!rigidbodies[i].isKinematic) moving++;
+        JitterReserve.ReserveWorld(world, bodies, moving, ref arbitersPooled);
     }
 
     /// <summary>Whether the collider belongs in the world now, and the rigidbody it moves with (null: static).</summary>
@@ -397,6 +412,7 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             pb.body = BodyBuilder.Build(pb, world, shapesById, host.Time.fixedDeltaTime);
+            if (rb is { isKinematic: false }) JitterReserve.ReserveBody(pb.body);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

@@ -26,4 +26,23 @@ public sealed class AllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void JitterPoolsAreSizedAtBuildSoAFieldFallingAsleepAllocatesNothing()
+    {
+        Assert.Empty(FortyRounds.Engine.Physics.JitterReserve.Missing);
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        PhysicsScene.Floor();
+        var balls = new List<FortyRounds.Engine.Physics.Rigidbody>();
+        for (int i = 0; i < 40; i++)
+            balls.Add(PhysicsScene.Ball($"Ball{i}", new Vector3((i % 8) * 0.8f - 3f, 0.25f, (i / 8) * 0.8f - 2f)));
+        void Steps(int n) { for (int i = 0; i < n; i++) host.Physics.Step(0.02f); }
+        Steps(5);   // built, dropped the last few millimetres, every code path jitted
+
+        // Forty separate islands come to rest and go to sleep in the same step, about a second in.
+        long allocated = SteadyFrames.Allocated(warm: () => { }, window: () => Steps(150));
+
+        Assert.Equal(0, allocated);
+        Assert.All(balls, b => Assert.True(b.IsSleeping(), $"{b.name} is still awake: the window missed the moment they sleep"));
+    }
 }

@@ -123,9 +123,9 @@ public class PageScenarioTests
         {
             var (bytes, physics) = Run(app, scenario);
             Assert.True(bytes - physics == 0, $"{name}: game and engine frame work allocated {bytes - physics} B while the page was up");
-            // A race running behind a page may make Jitter2 grow a contact set once, when a body first touches more
-            // than ever before; garbage made every step would be hundreds of bytes a frame.
-            Assert.True(physics < Frames * 32L, $"{name}: the physics step allocated {physics} B while the page was up");
+            // Jitter2's pools are sized when the level is built: the race behind a page falling asleep a second in
+            // (every island parked at once) must not grow them while the page is up.
+            Assert.True(physics == 0, $"{name}: the physics step allocated {physics} B while the page was up");
         }
     }
 
