@@ -69,4 +69,37 @@ public sealed class KeyValueStoreContractTests
         Assert.True(store.HasKey("Empty"));
         Assert.Equal("", store.GetString("Empty", "default"));
     }
+
+    [Theory]
+    [MemberData(nameof(StoreFactories.Kinds), MemberType = typeof(StoreFactories))]
+    public void EveryChangeMovesTheChangeCountSoAShownValueKnowsWhenToReadAgain(string kind)
+    {
+        using var folder = new TempFolder();
+        using var store = StoreFactories.Create(kind, folder, new LogCapture());
+        int last = store.ChangeCount;
+        Assert.True(last >= 0, "both stores count their changes");
+        void Moved(string what)
+        {
+            Assert.True(store.ChangeCount > last, what + " moves the count");
+            last = store.ChangeCount;
+        }
+
+        store.SetInt("TotalCoins", 100);
+        Moved("a new int");
+        store.SetInt("TotalCoins", 250);
+        Moved("a changed int");
+        store.SetString("LevelStatus", "1000");
+        Moved("a string");
+        using (StoreBatch.Begin(store))
+        {
+            store.SetInt("STORECOINS", 1000);
+            Moved("a set inside a group, before the group is written");
+        }
+        store.DeleteKey("Missing");
+        Assert.Equal(last, store.ChangeCount);
+        store.DeleteKey("TotalCoins");
+        Moved("a delete");
+        store.DeleteAll();
+        Moved("deleting everything");
+    }
 }
