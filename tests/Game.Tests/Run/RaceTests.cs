@@ -55,6 +55,33 @@ public class RaceTests
     }
 
     [Fact]
+    public void A_runner_caught_moving_that_crosses_the_line_before_the_shot_still_falls_but_keeps_the_win()
+    {
+        using var rig = new RunRig();
+        int failed = -1, won = -1;
+        rig.Gm.LevelFailed += level => failed = level;
+        rig.Gm.LevelWon += level => won = level;
+        rig.StartPlay();
+        Assert.True(rig.Play(() => true, () => rig.Runner.PlayerKillActivated, 30f), "the runner was never caught");
+        Assert.False(rig.Runner.PlayerDied, "shot at once instead of 0.3 s later");
+
+        // Within the 0.3 s before the shot the runner reaches the line.
+        var line = rig.Referee.FinishLine!.position;
+        var p = rig.Runner.transform.position;
+        rig.Runner.transform.position = new System.Numerics.Vector3(p.X, p.Y, line.Z);
+        rig.host.Run((int)(0.25f / RunRig.Dt), RunRig.Dt);
+        Assert.Equal(LC, rig.Gm.CurrentGameState);
+
+        rig.Hold(false);
+        rig.host.Run((int)(3.5f / RunRig.Dt), RunRig.Dt);
+        Assert.True(rig.Runner.PlayerDied, "the shot of a caught runner was called off");
+        Assert.Equal(LC, rig.Gm.CurrentGameState);
+        Assert.Equal(-1, failed);
+        Assert.Equal(1, won);
+        Assert.False(Game.Core.LevelEnd.LevelFailHandler.Instance!.IsOpen, "a won level opened the fail page");
+    }
+
+    [Fact]
     public void Time_running_out_in_play_offers_the_revive()
     {
         using var rig = new RunRig();
