@@ -133,8 +133,10 @@ public class StartSceneTests
         // Online for the adverts (the documents' address answers nothing, so the defaults stand).
         var remote = RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/"));
         using var run = new AdTestRun(remote, scripted: false, simulated: new AdNetworkSettings { FillRate = 1, LoadLatencyMinMs = 0, LoadLatencyMaxMs = 0, ShowFailureRate = 0 });
-        // Past the menu's page report and the launch action, which pre-loads the first rewarded video.
-        Assert.True(run.RunUntil(() => Engine.Timing.Time.time > 8f && run.Controller.IsRewardedLoaded));
+        // Past the menu's page report and the launch action, which pre-loads the first rewarded video, and past the
+        // refusal of the documents, which a loaded machine's worker threads may bring in late.
+        Assert.True(run.RunUntil(() => Engine.Timing.Time.time > 8f && run.Controller.IsRewardedLoaded
+            && run.Reader.IsConfigSettled && run.Reader.IsPromotionSettled && run.Reader.ArePicturesSettled));
         Assert.Equal("Menu", run.Scene);
         Assert.Equal(0, SteadyFrames.Allocated(warm: () => run.Frames(10), window: () => run.Frames(600)));
 

@@ -70,6 +70,7 @@ public sealed class SocialRig : IDisposable
             if (build) SocialServices.EnsureCreated();
             Host.Run(2);
             if (checkPasses && build) FinishCheck();
+            AwaitTheRefusedDocuments();
         }
         catch
         {
@@ -89,6 +90,22 @@ public sealed class SocialRig : IDisposable
     {
         Check.FinishOnWorker(status);
         SpinUntil(() => FirebaseController.Instance!.IsFirebaseInitialized || FirebaseController.Instance.IsDisabled);
+    }
+
+    /// <summary>
+    /// Runs frames of no length until the game has given up on the documents at the refused port. The refusal comes
+    /// from a worker thread; on a loaded machine it can take longer than any number of flat-out frames, and its
+    /// handling (warnings, the defaults) would then land in whatever the test measures. The game's clock stands still.
+    /// </summary>
+    void AwaitTheRefusedDocuments()
+    {
+        var limit = DateTime.UtcNow.AddSeconds(60);
+        while (XMLReader.Instance is { } reader && !(reader.IsConfigSettled && reader.IsPromotionSettled && reader.ArePicturesSettled))
+        {
+            if (DateTime.UtcNow > limit) throw new TimeoutException("The refused documents were not given up on within a minute.");
+            Host.Frame(0f);
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>
