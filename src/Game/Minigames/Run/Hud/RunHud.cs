@@ -59,21 +59,23 @@ public sealed class RunHud : Behaviour
         var canvas = UiElements.CreateCanvas("RunHud", 9);
         var root = canvas.transform;
 
-        var top = UiElements.CreateImage("TopBar", root, new Color(0f, 0f, 0f, 0.35f), null, 40f);
+        // The doll stands in the middle of the view and grows as the runner nears her, so the lights sit in the
+        // left column under the coin and star counters (the time left mirrors them on the right), never over her.
+        var top = UiElements.CreateImage("TopBar", root, new Color(0f, 0f, 0f, 0.35f), null, 36f);
         top.raycastTarget = false;
-        top.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(620, 250));
+        top.rectTransform.Place(new Vector2(0f, 1f), new Vector2(36, -265), new Vector2(270, 150));
         lights = new Image[3];
         for (int i = 0; i < 3; i++)
         {
             var light = UiElements.CreateImage($"Light{i + 1}", top.transform, new Color(0.25f, 0.85f, 0.35f), SpriteFactory.Circle(96));
             light.raycastTarget = false;
-            light.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 120f, -20), new Vector2(92, 92));
+            light.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 80f, -12), new Vector2(64, 64));
             lights[i] = light;
         }
-        stateText = UiElements.CreateText("GameStateTxt", top.transform, "", 64f, Color.white);
+        stateText = UiElements.CreateText("GameStateTxt", top.transform, "", 42f, Color.white);
         stateText.outlineWidth = 4f;
         stateText.raycastTarget = false;
-        stateText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(600, 90));
+        stateText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(260, 56));
         timerText = UiElements.CreateText("TimerTxt", root, "", 96f, new Color(1f, 0.95f, 0.6f));
         timerText.outlineWidth = 5f;
         timerText.raycastTarget = false;
