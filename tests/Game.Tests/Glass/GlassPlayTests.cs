@@ -71,6 +71,13 @@ public class GlassPlayTests
 
         Assert.True(g.Host.RunUntil(() => g.Jumper.PlayerDied, 6f), "the jumper falls into the void");
         float diedAt = Engine.Timing.Time.time;
+        // The body bursts where it fell: the model's kill effect plays and its first two parts are gone.
+        var effect = g.Jumper.scr_CurrentChar!.KillEffect!;
+        Assert.True(effect.activeSelf, "no death effect");
+        var model = g.Jumper.MyPlayer!.transform;
+        for (int i = 0; i < 2; i++)
+            if (model.GetChild(i).gameObject != effect) Assert.False(model.GetChild(i).gameObject.activeSelf, $"part {i} of the fallen jumper still shows");
+        Assert.Equal(Engine.Physics.RigidbodyConstraints.None, g.Jumper.playerRigidbody!.constraints);
         Assert.Equal(new[] { StaticVariables._iSelectedLevel }, g.Services.failedLevels);
         Assert.True(g.Host.RunUntil(() => g.Services.failOpens > 0, 3f));
         Assert.InRange(g.Services.failOpenedAt - diedAt, 0.9f, 1.2f);
