@@ -81,8 +81,10 @@ public sealed class LinkOpenerTests : IDisposable
 
     async Task<string> ReadOpened()
     {
-        // The opener runs as its own process; give it a moment to write.
-        for (int i = 0; i < 200 && !File.Exists(opened); i++) await Task.Delay(25);
+        // The opener runs as its own process; a loaded machine may take seconds to start it, so the wait ends when the
+        // file is there, or after a minute.
+        var limit = DateTime.UtcNow.AddMinutes(1);
+        while (!File.Exists(opened) && DateTime.UtcNow < limit) await Task.Delay(25);
         return await File.ReadAllTextAsync(opened);
     }
 }
