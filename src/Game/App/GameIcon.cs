@@ -14,6 +14,9 @@ public static class GameIcon
     /// <summary>The sizes the release writes and the window offers: the desktop picks the one that fits.</summary>
     public static readonly int[] Sizes = { 48, 128, 256 };
 
+    /// <summary>The icon's name in the desktop's icon theme: the desktop entry's Icon= and the installed files' name.</summary>
+    public const string ThemeName = "fortyrounds";
+
     /// <summary>The file name of one size, as the release and the desktop entry name it.</summary>
     public static string FileName(int size) => $"fortyrounds-{size}.png";
 

@@ -36,7 +36,19 @@ public sealed class DesktopNotifierTests : IDisposable
 
         var call = Assert.Single(service.Calls);
         Assert.Equal(("org.freedesktop.Notifications", "Notify", "susssasa{sv}i"), (call.Interface, call.Member, call.Signature));
-        Assert.Equal(new[] { FreedesktopNotifier.AppName, "0", "bell", title.Replace('\0', ' '), body, "", "0", "8000" }, call.Arguments);
+        Assert.Equal(new[] { FreedesktopNotifier.AppName, "0", "fortyrounds", title.Replace('\0', ' '), body, "", "0", "8000" }, call.Arguments);
+    }
+
+    [Fact]
+    public async Task TheReminderCarriesTheIconTheDesktopEntryAndTheInstallPutInTheTheme()
+    {
+        var service = await daemon.Serve(FreedesktopNotifier.Service, RecordingBusService.Notifications());
+        Assert.True(await new FreedesktopNotifier(bus).Show(Reminder("Forty Rounds", "Come back")));
+
+        string icon = Assert.Single(service.Calls).Arguments[2];
+        var entry = File.ReadAllLines(RepositoryFolder.File("packaging", "fortyrounds.desktop"));
+        Assert.Contains($"Icon={icon}", entry);
+        Assert.Contains($"apps/{icon}.png", File.ReadAllText(RepositoryFolder.File("packaging", "install.sh")));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.App;
 using Tmds.DBus.Protocol;
 
 namespace FortyRounds.Game.Platform.Notifications;
@@ -34,7 +35,9 @@ public sealed class FreedesktopNotifier : IDesktopNotifier
         writer.WriteMethodCallHeader(Service, ObjectPath, Service, "Notify", "susssasa{sv}i", MessageFlags.None);
         writer.WriteString(AppName);
         writer.WriteUInt32(0);
-        writer.WriteString(BusText(n.SmallIcon));
+        // The reminder's own icon names are a phone's resources that no desktop icon theme has; the installed
+        // game icon is what the desktop can find.
+        writer.WriteString(GameIcon.ThemeName);
         writer.WriteString(BusText(n.Title));
         writer.WriteString(BusText(n.Message.Trim()));
         writer.WriteArray(Array.Empty<string>());
