@@ -26,7 +26,10 @@ static class AmountPagesBuilder
         page.CoinStart = coin;
         page.CoinsBlastEffect = RewardPageKit.Burst(p, new Vector2(0f, 40f));
         page.ClaimDouble = RewardPageKit.Button("ClaimDouble", p, "CLAIM x2", PageStyle.Video, 230f, 600f, 0.4f, page.Claim_DoubleClick, video: true).gameObject;
-        page.Claim = RewardPageKit.Button("Claim", p, "CLAIM", PageStyle.Primary, 70f, 420f, 0.6f, page.ClaimBtnClick).gameObject;
+        var claim = RewardPageKit.Button("Claim", p, "CLAIM", PageStyle.Primary, 70f, 420f, 0.6f, page.ClaimBtnClick);
+        page.Claim = claim.gameObject;
+        // No close of its own: backing out takes the plain claim, so nothing shown is lost.
+        RewardPageKit.TakesBackKey(root, claim);
         page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }
@@ -53,6 +56,7 @@ static class AmountPagesBuilder
         var grow = close.gameObject.AddComponent<ScaleTweenAnim>();
         grow.AnimDelay = 2.5f;
         page.CloseBtn = close.gameObject;
+        RewardPageKit.TakesBackKey(root, close);
         page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }
@@ -70,7 +74,9 @@ static class AmountPagesBuilder
         RewardPageKit.Picture(p, RewardSprites.Open(2), -240f, 220f);
         page.Text_Amount = RewardPageKit.Amount(p, -490f, 110f, out var coin);
         page.CoinStart = coin;
-        page.ClaimBtn = RewardPageKit.Button("ClaimBtn", p, "CLAIM", PageStyle.Primary, 120f, 560f, PageStyle.FirstControlDelay, page.claimBtnClick).gameObject;
+        var claimBtn = RewardPageKit.Button("ClaimBtn", p, "CLAIM", PageStyle.Primary, 120f, 560f, PageStyle.FirstControlDelay, page.claimBtnClick);
+        page.ClaimBtn = claimBtn.gameObject;
+        RewardPageKit.TakesBackKey(root, claimBtn);
         page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }

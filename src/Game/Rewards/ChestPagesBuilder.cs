@@ -79,6 +79,7 @@ static class ChestPagesBuilder
         close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-50f, -450f), new Vector2(100f, 100f));
         close.onClick.AddListener(box.Close);
         box.CloseBtn = close.gameObject;
+        RewardPageKit.TakesBackKey(root, close);
 
         var layer = UiElements.CreateRect("Flights", root.transform).Stretch();
         box.coinRef = layer.gameObject.AddComponent<RewardFlight>();
@@ -110,6 +111,8 @@ static class ChestPagesBuilder
         chest.ClaimBtn = PageKit.Button("ClaimBtn", root.transform, "CLAIM", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ClaimClick).gameObject;
         chest.ContinueBtn = PageKit.Button("ContinueBtn", root.transform, "CONTINUE", PageStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ContinueBtnClick).gameObject;
         chest.ContinueBtn.SetActive(false);
+        // Until the chest has paid only the claim leads on; Esc waits for the continue control.
+        RewardPageKit.TakesBackKey(root, chest.ContinueBtn.GetComponent<Button>(), chest.ClaimBtn.GetComponent<Button>());
         var layer = UiElements.CreateRect("Flights", root.transform).Stretch();
         chest.coinRef = layer.gameObject.AddComponent<RewardFlight>();
         chest.coinRef.sprite = Balances.Icon(Balance.Gems);

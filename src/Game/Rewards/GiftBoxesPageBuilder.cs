@@ -27,10 +27,12 @@ static class GiftBoxesPageBuilder
         page.CoinTarget = coinIcon;
         page.Text_Caption = PageKit.LabelAt("Caption", p, caption, PageStyle.BodySize, PageStyle.SoftInk, -150f, 800f, 80f);
 
+        Button? freeBox = null;
         for (int b = 0; b < GiftBoxesPage.BoxCount; b++)
         {
             int box = b;
             var tile = UiElements.CreateButton("Gift" + b, p, Tile, null, 28f, 40f);
+            freeBox ??= tile;
             tile.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((b - 1) * 290f, -250f), new Vector2(270f, 380f));
             tile.pressScale = 0.95f;
             tile.onClick.AddListener(() => page.OnGiftClick(box));
@@ -78,7 +80,8 @@ static class GiftBoxesPageBuilder
             else { page.Btn_Video2 = badge.gameObject; page.Text_VideoCount2 = count; }
         }
 
-        RewardPageKit.Button("Btn_Close", p, "CONTINUE", PageStyle.Secondary, 90f, 560f, PageStyle.FirstControlDelay + 0.3f, page.Close);
+        var close = RewardPageKit.Button("Btn_Close", p, "CONTINUE", PageStyle.Secondary, 90f, 560f, PageStyle.FirstControlDelay + 0.3f, page.Close);
+        RewardPageKit.TakesBackKey(root, close, freeBox);
         page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }

@@ -100,6 +100,18 @@ static class RewardPageKit
         return b;
     }
 
+    /// <summary>
+    /// Makes a reward screen one of the UI's pages, so the back key (Esc) presses <paramref name="back"/> while the
+    /// screen is on top instead of opening the quit pop-up over it, and the focus ring starts on <paramref name="main"/>.
+    /// A back control that is hidden or still growing in is not pressed: Esc then does nothing.
+    /// </summary>
+    public static void TakesBackKey(GameObject root, Button? back, Button? main = null)
+    {
+        var page = root.GetComponent<UiPage>() ?? root.AddComponent<UiPage>();
+        page.backButton = back;
+        page.defaultButton = main ?? back;
+    }
+
     public static void SlideFromLeft(RectTransform panel)
     {
         var holder = panel.transform.parent?.gameObject;

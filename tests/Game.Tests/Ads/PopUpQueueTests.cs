@@ -47,6 +47,13 @@ public class PopUpQueueTests
     public void EscWithRateUsOpenPutsTheRatingOffInsteadOfOpeningTheQuitPopUpBeneathIt()
     {
         using var run = InMenu();
+        // The first start's welcome gift is on top of the menu and takes Esc itself; it is claimed first.
+        if (FortyRounds.Game.Rewards.MenuRewards.Build().WelcomeGift is { IsOpen: true } welcome)
+        {
+            welcome.claimBtnClick();
+            run.Frames(60 * 3);
+            Assert.False(welcome.IsOpen);
+        }
         run.Ads.M_Ad_Configs.RatingPopInLevels.Add(6);
         run.Ads.RunActions(PageType.LCPage, 6, 0);
         var rate = RatePage.instance!;

@@ -13,6 +13,9 @@ public class CrossPromotionTests
 {
     static Sprite Picture(string name) => new(name, 2, 2, new byte[16]);
 
+    // A first start's welcome gift would be on top of the menu and take the back key itself.
+    static void WelcomeGiftTaken(FortyRounds.Engine.Storage.IKeyValueStore store) => store.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
+
     static void Back(MenuRig rig)
     {
         rig.host.Input.SetKey(Key.Escape, true);
@@ -33,7 +36,7 @@ public class CrossPromotionTests
     [MemberData(nameof(ExitCases))]
     public void The_back_key_opens_the_variant_that_fits_what_was_downloaded_and_closes_it_again(bool downloaded, bool landscape, int adsOn, string open)
     {
-        using var rig = new MenuRig("Menu");
+        using var rig = new MenuRig("Menu", seed: WelcomeGiftTaken);
         var ad = AdManager.instance!;
         var exit = ExitPopUp.instance!;
         ad.b_IslandScape = landscape;
@@ -57,7 +60,7 @@ public class CrossPromotionTests
     [Fact]
     public void No_stays_and_yes_ends_the_run_while_the_exit_advert_opens_its_link()
     {
-        using var rig = new MenuRig("Menu");
+        using var rig = new MenuRig("Menu", seed: WelcomeGiftTaken);
         var ad = AdManager.instance!;
         ad.ExitAdTexture = Picture("Exit");
         ad.M_Ad_Configs.ExitAdLinkTo = "https://example.com/exit";
