@@ -20,6 +20,9 @@ internal sealed class UiFocus
     readonly List<Candidate> candidates = new(32);
     Selectable? focused;
     bool keyboardMode;
+    // The ring was put where the screen starts it and the player has not moved it since: a page's default button
+    // that becomes usable later (a close that grows in) takes the ring then.
+    bool atStart;
     int idleFrames;
 
     struct Candidate
@@ -46,9 +49,12 @@ internal sealed class UiFocus
             bool wasShowing = keyboardMode && IsReachable(focused, hits);
             keyboardMode = true;
             Gather(hits);
-            if (!wasShowing || IndexOf(focused) < 0) focused = First(topmost);
-            else if (step != 0) focused = Next(step);
-            else focused = Toward(dir) ?? focused;
+            if (!wasShowing || IndexOf(focused) < 0) { focused = First(topmost); atStart = true; }
+            else
+            {
+                focused = step != 0 ? Next(step) : Toward(dir) ?? focused;
+                atStart = false;
+            }
             idleFrames = 0;
         }
         else if (keyboardMode && !IsReachable(focused, hits) && ++idleFrames >= IdleLookFrames)
@@ -57,7 +63,10 @@ internal sealed class UiFocus
             idleFrames = 0;
             Gather(hits);
             focused = First(topmost);
+            atStart = true;
         }
+        else if (keyboardMode && atStart && topmost?.defaultButton is { } preferred && preferred != focused && IsReachable(preferred, hits))
+            focused = preferred;
 
         if (!keyboardMode || focused == null) return false;
         if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space)) return false;

@@ -192,4 +192,48 @@ public class CrossPromotionTests
         rig.Seconds(ad.menuAdDelay * 2 + 0.5f);
         Assert.False(page.IsOpen);
     }
+    static void Press(MenuRig rig, Key key)
+    {
+        rig.host.Input.SetKey(key, true);
+        rig.host.Run(1);
+        rig.host.Input.SetKey(key, false);
+        rig.host.Run(1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_adverts_focus_ring_goes_to_its_close_once_that_has_grown_and_Enter_then_closes_without_the_link(bool tabEarly)
+    {
+        using var rig = new MenuRig(seed: s =>
+        {
+            s.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
+            s.SetInt("SessionCount", 1);
+        });
+        rig.host.Scenes.LoadImmediately("Menu");
+        rig.host.Run(1);
+        var ad = AdManager.instance!;
+        ad.MenuAdTexture = Picture("MenuAd");
+        ad.M_Ad_Configs.MenuAdLinkTo = "https://example.com/menu-ad";
+        var page = MenuAdPage.instance!;
+        rig.Seconds(2 * ad.menuAdDelay + 0.2f);
+        Assert.True(page.IsShowing);
+        var close = page.CloseBtn!.GetComponent<Engine.UI.Button>()!;
+
+        // Before the close has grown, Enter neither closes the advert nor opens its link.
+        Press(rig, Key.Enter);
+        Assert.True(page.IsOpen, "Enter closed the advert before its close was there");
+        if (tabEarly)
+        {
+            Press(rig, Key.Tab);
+            Assert.NotSame(close, rig.host.UI.FocusedControl);
+        }
+        rig.Seconds(MenuAdPage.CloseDelay + MenuAdPage.CloseGrowSeconds + 0.3f);
+        if (!tabEarly) Press(rig, Key.Tab);
+        Assert.Same(close, rig.host.UI.FocusedControl);
+
+        Press(rig, Key.Enter);
+        Assert.False(page.IsOpen);
+        Assert.Empty(rig.links.Opened);
+    }
 }

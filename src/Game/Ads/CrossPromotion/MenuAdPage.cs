@@ -21,13 +21,14 @@ public sealed class MenuAdPage : UiPage
     /// <summary>What shows once the delay has passed; the page itself opens at once, empty.</summary>
     public GameObject? Content;
 
-    readonly Action showAd;
+    readonly Action showAd, closeReady;
     readonly Action<float> setAlpha;
 
     public MenuAdPage()
     {
         showAd = showMenuAd;
         setAlpha = SetAlpha;
+        closeReady = CloseReady;
     }
 
     /// <summary>Registers the page before it is first shown (a page built hidden does not wake until then).</summary>
@@ -43,6 +44,7 @@ public sealed class MenuAdPage : UiPage
 
     protected override void OnOpened()
     {
+        defaultButton = null;
         Content?.SetActive(false);
         CancelInvoke(nameof(showMenuAd));
         Invoke(showAd, AdManager.instance?.menuAdDelay ?? 1f);
@@ -64,9 +66,14 @@ public sealed class MenuAdPage : UiPage
             Tween.Cancel(CloseBtn);
             CloseBtn.transform.localScale = Vector3.One;
             CloseBtn.transform.localScale = new Vector3(0f, 0f, 1f);
-            Tween.Scale(CloseBtn, Vector3.One, CloseGrowSeconds).SetDelay(CloseDelay).SetEase(Ease.Spring).SetIgnoreTimeScale();
+            Tween.Scale(CloseBtn, Vector3.One, CloseGrowSeconds).SetDelay(CloseDelay).SetEase(Ease.Spring).SetIgnoreTimeScale()
+                .OnComplete(closeReady);
         }
     }
+
+    // Once the close has grown in it is the page's default: the focus ring goes to it and Enter closes, as Esc
+    // does; before that neither key leaves the advert, nor does Enter open its link.
+    void CloseReady() => defaultButton = CloseBtn?.GetComponent<Button>();
 
     public void MenuAdClick()
     {
