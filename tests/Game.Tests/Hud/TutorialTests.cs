@@ -56,10 +56,13 @@ public class TutorialTests
         Assert.True(TutorialLevels.TryGetHelp(TutorialLevels.RedLightLesson, out var lesson, out _, out _));
         Assert.Equal(lesson, help.HelpDesc!.text);
         Assert.InRange(rig.Runner.transform.position.Z, 9f, 12f);
-        Assert.Equal(lesson, HintController.Instance!.text!.text);
+        var caption = HintController.Instance!.text!;
+        Assert.Equal(lesson, caption.text);
+        rig.host.Run(1);
+        Assert.False(caption.gameObject.activeInHierarchy, "the caption under the bubble repeats the bubble's words");
         rig.Hold(false);
         rig.host.Run((int)(3f / RunRig.Dt), RunRig.Dt);
         Assert.False(help.IsShowing);
-        Assert.Equal("", HintController.Instance.text.text);
+        Assert.Equal("", caption.text);
     }
 }

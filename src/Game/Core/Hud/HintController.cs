@@ -10,11 +10,20 @@ public sealed class HintController : Behaviour
 
     /// <summary>The caption; its text is cleared at creation.</summary>
     public Text? text;
+    /// <summary>The help bubble above the caption: while it says the same words the caption stays out of sight.</summary>
+    public PlayerHelpController? bubble;
 
     protected override void Awake()
     {
         if (!IsAlive(Instance)) Instance = this;
         if (text != null) text.text = "";
+    }
+
+    protected override void Update()
+    {
+        if (text == null) return;
+        bool repeats = bubble != null && bubble.IsShowing && bubble.HelpDesc != null && bubble.HelpDesc.text == text.text;
+        if (text.gameObject.activeSelf == repeats) text.gameObject.SetActive(!repeats);
     }
 
     protected override void OnDestroy()
