@@ -59,6 +59,46 @@ public class AutoplaySessionTests
     }
 
     [Fact]
+    public void Two_reward_screens_open_at_once_are_closed_top_first_and_each_pays_once()
+    {
+        // A day away at a race: the reminder chest is put over the level's daily gift. The bot must deal with the
+        // chest on top first; a tap meant for the gift beneath would land on the chest for ever.
+        using var run = new LadderRun(prepare: store =>
+        {
+            LadderProgress.StartAt(store, 5);
+            var dayAgo = DateTime.UtcNow - TimeSpan.FromHours(25);
+            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.DailyGiftLastTime, dayAgo);
+            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.OfflineEarningsLastTime, dayAgo);
+            store.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
+        });
+        var output = new StringWriter();
+        var session = new AutoplaySession(run.host, output, levelsToWin: 1, levelSeconds: 120f);
+        FortyRounds.Game.Rewards.NotificationRewardHandlerNew? chest = null;
+        int gems = 0, coins = 0, gemsWhenClosed = -1;
+        bool bothSeen = false;
+
+        for (int i = 0; i < 60 * 300 && !session.Done; i++)
+        {
+            if (chest == null && FortyRounds.Game.Rewards.DailyGift.Instance is { IsOpen: true })
+            {
+                gems = StaticVariables.StoreCoins;
+                coins = StaticVariables._iTotalCoins;
+                chest = FortyRounds.Game.Rewards.MenuRewards.Build().ReminderChest!;
+                chest.Open();
+            }
+            bothSeen |= chest is { IsOpen: true } && FortyRounds.Game.Rewards.DailyGift.Instance is { IsOpen: true };
+            if (chest is { IsDestroyed: false, IsOpen: false } && gemsWhenClosed < 0) gemsWhenClosed = StaticVariables.StoreCoins;
+            session.BeforeFrame();
+            if (!session.Done) run.host.Frame(LadderRun.Dt);
+        }
+
+        Assert.True(bothSeen, "the two screens were never open together");
+        Assert.True(session.Done && !session.GaveUp, output.ToString());
+        Assert.Equal(gems + FortyRounds.Game.Rewards.NotificationRewardHandlerNew.Reward, gemsWhenClosed);
+        Assert.True(StaticVariables._iTotalCoins >= coins + 100, "the daily gift's free box was not taken");
+    }
+
+    [Fact]
     public void A_lost_attempt_prints_its_own_line_and_the_retry_that_wins_ends_a_one_level_run()
     {
         using var run = new LadderRun("Level_4_Blocks", store => LadderProgress.StartAt(store, 4));

@@ -23,19 +23,36 @@ public static class BotLookup
         return null;
     }
 
-    /// <summary>The first open page on an active object whose type lives in a namespace starting with one of <paramref name="namespaces"/>.</summary>
+    /// <summary>
+    /// The open page on an active object whose type lives in a namespace starting with one of
+    /// <paramref name="namespaces"/>: the one drawn on top when the UI knows it (a tap on a page beneath would
+    /// land on the one above), else the first.
+    /// </summary>
     public static Component? OpenPage(GameHost host, string[] namespaces)
     {
         // The UI keeps the pages itself: walking every object of a race (33 rigs of bones) each frame cost more than the race.
         var pages = host.UI.ShownPages;
+        var top = host.UI.TopmostPage?.transform;
+        Component? first = null;
         for (int i = 0; i < pages.Count; i++)
         {
             var shown = pages[i];
             if (!shown.gameObject.activeInHierarchy || shown is not IShownPage { IsOpen: true }) continue;
             var ns = shown.GetType().Namespace ?? "";
             for (int n = 0; n < namespaces.Length; n++)
-                if (ns.StartsWith(namespaces[n], StringComparison.Ordinal)) return shown;
+            {
+                if (!ns.StartsWith(namespaces[n], StringComparison.Ordinal)) continue;
+                if (top != null && IsUnder(top, shown.transform)) return shown;
+                first ??= shown;
+                break;
+            }
         }
-        return null;
+        return first;
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
     }
 }
