@@ -32,14 +32,7 @@ public class AutoplaySessionTests
     {
         // A day away: the menu shows the reminder chest, so the daily gift waits for the level, where closing it
         // marks the race as started before its lights have run.
-        using var run = new LadderRun(prepare: store =>
-        {
-            LadderProgress.StartAt(store, 5);
-            var dayAgo = DateTime.UtcNow - TimeSpan.FromHours(25);
-            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.DailyGiftLastTime, dayAgo);
-            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.OfflineEarningsLastTime, dayAgo);
-            store.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
-        });
+        using var run = DayAwayAtLevelFiveRace();
         var output = new StringWriter();
         var session = new AutoplaySession(run.host, output, levelsToWin: 1);
         bool giftSeen = false;
@@ -63,14 +56,7 @@ public class AutoplaySessionTests
     {
         // A day away at a race: the reminder chest is put over the level's daily gift. The bot must deal with the
         // chest on top first; a tap meant for the gift beneath would land on the chest for ever.
-        using var run = new LadderRun(prepare: store =>
-        {
-            LadderProgress.StartAt(store, 5);
-            var dayAgo = DateTime.UtcNow - TimeSpan.FromHours(25);
-            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.DailyGiftLastTime, dayAgo);
-            FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.OfflineEarningsLastTime, dayAgo);
-            store.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
-        });
+        using var run = DayAwayAtLevelFiveRace();
         var output = new StringWriter();
         var session = new AutoplaySession(run.host, output, levelsToWin: 1, levelSeconds: 120f);
         FortyRounds.Game.Rewards.NotificationRewardHandlerNew? chest = null;
@@ -138,4 +124,15 @@ public class AutoplaySessionTests
         using var run = new LadderRun();
         Assert.Throws<ArgumentOutOfRangeException>(() => new AutoplaySession(run.host, TextWriter.Null, levels));
     }
+
+    /// <summary>A player at level 5 (a race) back after a day away, the welcome gift long taken: the menu shows the
+    /// reminder chest and the level's daily gift is due.</summary>
+    static LadderRun DayAwayAtLevelFiveRace() => new(prepare: store =>
+    {
+        LadderProgress.StartAt(store, 5);
+        var dayAgo = DateTime.UtcNow - TimeSpan.FromHours(25);
+        FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.DailyGiftLastTime, dayAgo);
+        FortyRounds.Game.Rewards.RewardClock.Stamp(store, FortyRounds.Game.Rewards.RewardKeys.OfflineEarningsLastTime, dayAgo);
+        store.SetInt(FortyRounds.Game.Rewards.RewardKeys.WelcomeGiftState, 2);
+    });
 }
