@@ -118,7 +118,7 @@ sealed class WindowDrill
     void Finish(string? problem, string? shot = null, GameHost? host = null)
     {
         var step = steps[active];
-        string scale = host != null ? string.Create(CultureInfo.InvariantCulture, $", UI scale {UiScale(host):0.###}") : "";
+        string scale = host != null ? string.Create(CultureInfo.InvariantCulture, $", UI scale {UiScale():0.###}") : "";
         string where = shot != null ? $", saved {shot}" : "";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"drill {active + 1}/{steps.Length}  {step.Label,-11}  {(problem == null ? "ok" : "FAULT")}  window {expectedWidth}x{expectedHeight}{scale}{where}{(problem != null ? $": {problem}" : "")}"));
@@ -126,7 +126,7 @@ sealed class WindowDrill
         active = -1;
     }
 
-    static float UiScale(GameHost host)
+    static float UiScale()
     {
         foreach (var c in Engine.Core.GameObject.FindObjectsOfType<Engine.UI.Canvas>())
             if (c.gameObject.activeInHierarchy) return c.scaleFactor;

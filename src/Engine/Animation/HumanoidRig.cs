@@ -16,7 +16,7 @@ public static class HumanoidRig
     public const int RendererCount = 16;
     public const float Height = 1.92f;
 
-    const int Skin = 0, Shirt = 1, Trousers = 2, Shoes = 3, Hair = 4;
+    const int Skin = 0, Shirt = 1, Trousers = 2, Shoes = 3;
 
     // Parents come before children. Joint: bone position in its parent; size and centre: the mesh box in the bone.
     static readonly (string bone, string? parent, Vector3 joint, Vector3 size, Vector3 centre, int role)[] parts =

@@ -254,8 +254,6 @@ public sealed class Transform : Component
         return true;
     }
 
-    Matrix4x4 LocalMatrix(Vector3 pos, Quaternion rot) => LocalMatrix(localScl, pos, rot);
-
     static Matrix4x4 LocalMatrix(Vector3 scale, Vector3 pos, Quaternion rot)
         => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
 

@@ -11,6 +11,7 @@ public static class Log
     public static void Debug(string message) => Current.Debug(message);
     public static void Info(string message) => Current.Info(message);
     public static void Warn(string message) => Current.Warn(message);
+    public static void Warn(string message, Exception e) => Current.Warn(message, e);
     public static void Error(string message) => Current.Error(message);
     public static void Error(string message, Exception e) => Current.Error(message, e);
 }

@@ -50,12 +50,17 @@ public sealed class Logger : IDisposable
     public void Debug(string message) { if (DebugEnabled) Write(LogLevel.Debug, message); }
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warn(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>A failure the game works around (an outside service, a bad input): the line keeps the exception and its stack, and it is not a crash report.</summary>
+    public void Warn(string message, Exception e) => Write(LogLevel.Warning, WithException(message, e));
     public void Error(string message) => Write(LogLevel.Error, message);
     public void Error(string message, Exception e)
     {
-        Write(LogLevel.Error, $"{message}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Write(LogLevel.Error, WithException(message, e));
         ExceptionWritten?.Invoke(message, e);
     }
+
+    static string WithException(string message, Exception e) => $"{message}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}";
 
     void Write(LogLevel level, string message)
     {

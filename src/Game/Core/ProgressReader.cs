@@ -43,7 +43,7 @@ public static class ProgressReader
             int v = store.GetInt(key, Missing);
             if (v != Missing) return v;
         }
-        catch (Exception) { /* not readable as a number: looked at as text below */ }
+        catch (Exception e) when (StoreFaults.IsStoreFault(e)) { /* not readable as a number: looked at as text below */ }
         return ParseStoredText(store, key, defaultValue, out int parsed) ? parsed : defaultValue;
     }
 
@@ -53,12 +53,12 @@ public static class ProgressReader
         value = defaultValue;
         bool has;
         try { has = store.HasKey(key); }
-        catch (Exception e) { Report(store, key, $"could not be read ({e.GetType().Name}: {e.Message})"); return false; }
+        catch (Exception e) when (StoreFaults.IsStoreFault(e)) { Report(store, key, $"could not be read ({e.GetType().Name}: {e.Message})"); return false; }
         if (!has) return false;
 
         string text;
         try { text = store.GetString(key, MissingText); }
-        catch (Exception) { text = MissingText; }
+        catch (Exception e) when (StoreFaults.IsStoreFault(e)) { text = MissingText; }
         if (!ReferenceEquals(text, MissingText) && int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
         {
             Report(store, key, $"holds the text \"{text}\" instead of a number; read as {value}");
@@ -82,7 +82,7 @@ public static class ProgressReader
             Report(store, key, "does not hold text; read as its default");
             return defaultValue;
         }
-        catch (Exception e)
+        catch (Exception e) when (StoreFaults.IsStoreFault(e))
         {
             Report(store, key, $"could not be read ({e.GetType().Name}: {e.Message})");
             return defaultValue;
@@ -120,13 +120,13 @@ public static class ProgressReader
     public static void WriteInt(IKeyValueStore store, string key, int value)
     {
         try { store.SetInt(key, value); }
-        catch (Exception e) { Log.Error($"Saving \"{key}\" = {value} failed", e); }
+        catch (Exception e) when (StoreFaults.IsStoreFault(e)) { Log.Error($"Saving \"{key}\" = {value} failed", e); }
     }
 
     public static void WriteString(IKeyValueStore store, string key, string? value)
     {
         try { store.SetString(key, value ?? ""); }
-        catch (Exception e) { Log.Error($"Saving \"{key}\" failed", e); }
+        catch (Exception e) when (StoreFaults.IsStoreFault(e)) { Log.Error($"Saving \"{key}\" failed", e); }
     }
 
     /// <summary>Logs a bad saved value once per store, key and message, so a value read every frame does not flood the log.</summary>

@@ -43,9 +43,5 @@ public static class MenuAds
     }
 
     /// <summary>Through the analytics controller like every other event, so it waits for the dependency check and keeps its place in the order.</summary>
-    public static void LogEvent(string name)
-    {
-        try { Social.FirebaseController.Report(name); }
-        catch (Exception e) { Log.Debug($"Analytics event '{name}' was not logged: {e.Message}"); }
-    }
+    public static void LogEvent(string name) => Social.FirebaseController.Report(name);
 }

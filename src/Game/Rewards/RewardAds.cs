@@ -34,8 +34,7 @@ public static class RewardAds
     {
         if (LevelAds.IsPresent) { LevelAds.LogEvent(name); return; }
         // Through the analytics controller, so it waits for the dependency check and keeps its order.
-        try { Social.FirebaseController.Report(name); }
-        catch (Exception e) { Log.Debug($"Analytics event '{name}' failed: {e.Message}"); }
+        Social.FirebaseController.Report(name);
     }
 
     public static void Toast(string message)

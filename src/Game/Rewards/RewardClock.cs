@@ -23,7 +23,7 @@ public static class RewardClock
     public static void Stamp(IKeyValueStore store, string key, DateTime utcNow)
     {
         try { store.SetString(key, RewardMoment.Encode(utcNow)); }
-        catch (Exception e) { Log.Error($"The reward moment '{key}' could not be saved", e); }
+        catch (Exception e) when (StoreFaults.IsStoreFault(e)) { Log.Error($"The reward moment '{key}' could not be saved", e); }
     }
 
     /// <summary>
@@ -83,7 +83,7 @@ public static class RewardClock
             if (!store.HasKey(key)) { problem = ""; return false; }
             text = store.GetString(key, "");
         }
-        catch (Exception e) { problem = $"could not be read ({e.Message})"; return false; }
+        catch (Exception e) when (StoreFaults.IsStoreFault(e)) { problem = $"could not be read ({e.Message})"; return false; }
         return RewardMoment.TryDecode(text, out utcTicks, out problem);
     }
 

@@ -34,7 +34,7 @@ public sealed class FacebookController : Behaviour
         get
         {
             try { return sdk?.IsLoggedIn ?? false; }
-            catch (Exception e) { Log.Debug($"The social SDK failed: {e.Message}"); return false; }
+            catch (Exception e) { Log.Warn("The social SDK could not say whether the player is signed in", e); return false; }
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class FacebookController : Behaviour
             if (sdk.IsInitialized) sdk.ActivateApp();
             else sdk.Init(onInit, onHide);
         }
-        catch (Exception e) { Log.Debug($"The social SDK did not start: {e.Message}"); }
+        catch (Exception e) { Log.Warn("The social SDK did not start", e); }
     }
 
     protected override void OnDestroy()
@@ -63,7 +63,7 @@ public sealed class FacebookController : Behaviour
             if (sdk.IsInitialized) sdk.ActivateApp();
             else Log.Debug("The social SDK failed to initialise.");
         }
-        catch (Exception e) { Log.Debug($"The social SDK did not report activation: {e.Message}"); }
+        catch (Exception e) { Log.Warn("The social SDK did not report activation", e); }
     }
 
     static void OnHideGame(bool isGameShown) => Log.Debug(isGameShown ? "The social SDK gave the screen back." : "The social SDK covers the game.");
@@ -77,7 +77,7 @@ public sealed class FacebookController : Behaviour
             if (sdk.IsLoggedIn) FBLogOut();
             else sdk.LogInWithReadPermissions(perms, onLogin);
         }
-        catch (Exception e) { Log.Debug($"Sign-in failed: {e.Message}"); }
+        catch (Exception e) { Log.Warn("Sign-in failed", e); }
     }
 
     void AuthCallback(SocialLoginResult result)
@@ -91,7 +91,7 @@ public sealed class FacebookController : Behaviour
     public void FBLogOut()
     {
         try { sdk?.LogOut(); }
-        catch (Exception e) { Log.Debug($"Sign-out failed: {e.Message}"); }
+        catch (Exception e) { Log.Warn("Sign-out failed", e); }
     }
 
     /// <summary>Sharing goes through the share pop-up; this button does nothing.</summary>

@@ -31,6 +31,7 @@ public sealed class FirebaseController : Behaviour
     volatile int heldCount;
     bool checkStarted;
     bool warnedFull;
+    bool warnedSend;
 
     public bool IsFirebaseInitialized => initialized;
     /// <summary>True once the check failed: every event of this run is dropped.</summary>
@@ -85,7 +86,7 @@ public sealed class FirebaseController : Behaviour
         try { check = service.CheckAndFixDependenciesAsync(); }
         catch (Exception e)
         {
-            Disable($"the analytics dependency check could not start: {e.Message}");
+            Disable("the analytics dependency check could not start", e);
             return;
         }
         // A check already over (an answer the service had at hand) is taken now, so collection starts on this
@@ -99,7 +100,8 @@ public sealed class FirebaseController : Behaviour
     {
         if (!check.IsCompletedSuccessfully)
         {
-            Disable($"the analytics dependency check failed: {check.Exception?.GetBaseException().Message ?? "cancelled"}");
+            if (check.Exception is { } failure) Disable("the analytics dependency check failed", failure.GetBaseException());
+            else Disable("the analytics dependency check was cancelled");
             return;
         }
         if (check.Result != DependencyStatus.Available)
@@ -116,14 +118,16 @@ public sealed class FirebaseController : Behaviour
         }
         catch (Exception e)
         {
-            Disable($"analytics could not be enabled: {e.Message}");
+            Disable("analytics could not be enabled", e);
         }
     }
 
-    void Disable(string why)
+    // A service that says it is unavailable is a device without analytics; one that throws is a fault worth a warning.
+    void Disable(string why, Exception? fault = null)
     {
         disabled = true;
-        Log.Debug($"Analytics are off for this run: {why}.");
+        if (fault != null) Log.Warn($"Analytics are off for this run: {why}", fault);
+        else Log.Debug($"Analytics are off for this run: {why}.");
     }
 
     public void LogFirebaseEvent(string log, string paramname, string value)
@@ -176,7 +180,12 @@ public sealed class FirebaseController : Behaviour
     void Send(string name, string parameterName, string parameterValue)
     {
         try { service!.LogEvent(name, parameterName, parameterValue); }
-        catch (Exception e) { Log.Debug($"Analytics event '{name}' was not sent: {e.Message}"); }
+        catch (Exception e)
+        {
+            // Called under the gate for every event: one warning says the service is failing, the rest are dropped quietly.
+            if (!warnedSend) Log.Warn($"Analytics event '{name}' was not sent; later failures are not logged", e);
+            warnedSend = true;
+        }
     }
 
     /// <summary>Crash-report check: an error no game code catches; the frame loop logs it and it is recorded as uncaught.</summary>

@@ -200,7 +200,7 @@ public sealed class NotificationHandler : Behaviour
         }
         catch (Exception e)
         {
-            Log.Warn($"The desktop notification failed: {e.Message}");
+            Log.Warn("The desktop notification failed; the reminder shows in the game instead", e);
             SocialToast.Show(reminder.Message.Trim());
         }
     }

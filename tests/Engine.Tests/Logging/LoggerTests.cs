@@ -75,4 +75,21 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal(1, text.Split("cannot be opened").Length - 1);
         Assert.Contains("[Warning] two", text);
     }
+
+    [Fact]
+    public void A_warning_with_its_exception_keeps_the_type_and_stack_and_is_no_crash_report()
+    {
+        var reported = new List<string>();
+        using (var log = Open())
+        {
+            log.ExceptionWritten += (message, _) => reported.Add(message);
+            try { throw new InvalidOperationException("the service went away"); }
+            catch (InvalidOperationException e) { log.Warn("Sign-in failed", e); }
+        }
+
+        var text = File.ReadAllText(folder.Combine("errors.log"));
+        Assert.Contains("[Warning] Sign-in failed: InvalidOperationException: the service went away", text);
+        Assert.Contains(nameof(A_warning_with_its_exception_keeps_the_type_and_stack_and_is_no_crash_report), text);
+        Assert.Empty(reported);
+    }
 }

@@ -83,6 +83,19 @@ public class BadSavedValuesTests
         Assert.Contains(log.Warnings, w => w.Contains("could not be read") && w.Contains("TotalCoins"));
     }
 
+    [Fact]
+    public void A_fault_that_is_no_stores_is_not_read_as_a_bad_value_but_reaches_the_caller()
+    {
+        var store = new TypedStore();
+        store.SetInt("TotalCoins", 300);
+        store.readBug = new NullReferenceException("a bug behind the store");
+        var log = new LogCapture();
+        using var host = new GameHost(TestHosts.Options(log, new MemoryKeyValueStore()));
+
+        Assert.Throws<NullReferenceException>(() => ProgressReader.ReadInt(store, "TotalCoins", 0));
+        Assert.Empty(log.Warnings);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(99, 9)]

@@ -86,7 +86,7 @@ public class CrossPromotionTests
     public void The_tile_shows_the_next_promoted_game_in_turn_and_wraps(int last, int shown)
     {
         using var rig = new MenuRig("Menu", seed: s => { if (last >= 0) s.SetInt(OtherGameController.LastShownKey, last); });
-        var tile = SetUpGames(rig, 3, missingPicture: -1);
+        var tile = SetUpGames(3, missingPicture: -1);
         tile.gameObject.SetActive(true);
         Assert.True(tile.gameObject.activeSelf);
         Assert.Equal(shown, tile.OtherGameIndex);
@@ -101,7 +101,7 @@ public class CrossPromotionTests
     public void A_game_without_its_picture_hides_the_tile_but_its_turn_still_passes()
     {
         using var rig = new MenuRig("Menu");
-        var tile = SetUpGames(rig, 3, missingPicture: 0);
+        var tile = SetUpGames(3, missingPicture: 0);
         tile.gameObject.SetActive(true);
         Assert.False(tile.gameObject.activeSelf);
         Assert.Equal(0, rig.host.Store.GetInt(OtherGameController.LastShownKey, -5));
@@ -119,7 +119,7 @@ public class CrossPromotionTests
         Assert.False(rig.host.Store.HasKey(OtherGameController.LastShownKey));
     }
 
-    static OtherGameController SetUpGames(MenuRig rig, int count, int missingPicture)
+    static OtherGameController SetUpGames(int count, int missingPicture)
     {
         var ad = AdManager.instance!;
         ad.MgImgList.Clear();

@@ -9,13 +9,13 @@ namespace FortyRounds.Game.Tests.Menu;
 [Collection("Host")]
 public class ShowcaseTests
 {
-    static MainMenu Menu(MenuRig rig) => MainMenu.Instance!;
+    static MainMenu Menu() => MainMenu.Instance!;
 
     [Fact]
     public void The_stage_shows_the_character_that_plays_and_the_counter_shows_the_coins()
     {
         using var rig = new MenuRig("Menu", seed: s => { s.SetInt("TotalCoins", 7825); s.SetString("UnlockedChars", "1010000000"); s.SetInt("SelectedChar", 2); });
-        var menu = Menu(rig);
+        var menu = Menu();
         rig.host.Run(1);
         Assert.True(menu.loadingDone);
         Assert.Equal(2, MainMenu.Chosen);
@@ -30,7 +30,7 @@ public class ShowcaseTests
     public void Browsing_shows_one_model_at_a_time_and_chooses_only_owned_characters()
     {
         using var rig = new MenuRig("Menu");
-        var menu = Menu(rig);
+        var menu = Menu();
         menu.EnableCharacterSelectionWindow();
         rig.host.Run(30);
         Assert.True(menu.CharacterSelectionWindow!.gameObject.activeSelf);
@@ -62,7 +62,7 @@ public class ShowcaseTests
     {
         int price = CharacterRoster.Prices[3];
         using var rig = new MenuRig("Menu", seed: s => s.SetInt("TotalCoins", price - 1));
-        var menu = Menu(rig);
+        var menu = Menu();
         menu.Select(3);
         menu.ToggleAcknowledgement();
         Assert.True(menu.acknowledgementGameObject!.activeSelf);
@@ -102,21 +102,21 @@ public class ShowcaseTests
     {
         using (var rig = new MenuRig("Menu"))
         {
-            Menu(rig).ResertLevelProgression();
-            Menu(rig).LoadLevel();
+            Menu().ResertLevelProgression();
+            Menu().LoadLevel();
             rig.host.Run(1);
             Assert.Equal(1, rig.host.Scenes.Active.buildIndex);
         }
         using (var rig = new MenuRig("Menu", seed: s => s.SetInt("UnlockedLevel", 7)))
         {
-            Menu(rig).LoadLevel();
+            Menu().LoadLevel();
             rig.host.Run(1);
             Assert.Equal("LoadingScene", rig.host.Scenes.Active.name);
             Assert.Equal("Level_3_ThrowBall", StaticVariables._sSceneToLoad);
         }
         using (var rig = new MenuRig("Menu", seed: s => s.SetInt(MainMenu.ProgressionKey, 99)))
         {
-            Menu(rig).LoadLevel();
+            Menu().LoadLevel();
             rig.host.Run(1);
             Assert.Equal("Menu", rig.host.Scenes.Active.name);
             Assert.Contains(rig.log.Errors, e => e.Contains("not in the build"));
@@ -127,11 +127,11 @@ public class ShowcaseTests
     public void Quit_asks_with_the_quit_pop_up_whose_yes_ends_the_run_and_the_privacy_link_opens()
     {
         using var rig = new MenuRig("Menu");
-        Menu(rig).PP();
+        Menu().PP();
         Assert.Single(rig.links.Opened);
         var exit = FortyRounds.Game.Ads.CrossPromotion.ExitPopUp.instance!;
 
-        Menu(rig).QuitGame();
+        Menu().QuitGame();
         Assert.True(exit.isNativeExtiOpened, "QUIT opens the same pop-up as the back key");
         Assert.False(rig.host.QuitRequested);
         exit.YesClick();

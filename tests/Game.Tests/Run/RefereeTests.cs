@@ -49,7 +49,7 @@ public class RefereeTests
     }
 
     // The first set shows the objective window; closing it starts play.
-    static void RunHudObjective(RunRig rig) => Game.Core.Hud.UIController.Instance!.DisableObjective();
+    static void RunHudObjective() => Game.Core.Hud.UIController.Instance!.DisableObjective();
 
     static void Begin2(RunRig rig)
     {
@@ -88,7 +88,7 @@ public class RefereeTests
         rig.host.Audio.HistoryLimit = 64;
         rig.Gm.StartClick();
         rig.host.Run(70, RunRig.Dt);
-        RunHudObjective(rig);
+        RunHudObjective();
         Begin2(rig);
         for (int s = 0; s <= 1000; s++) TimerText.Of(s);
         rig.Referee.GreenTimeDuration = 1000f;               // one long green: no light switch, shot or death in the window

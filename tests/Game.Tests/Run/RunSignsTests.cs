@@ -21,12 +21,12 @@ public class RunSignsTests
         var title = FindText("Title");
         var lights = GameObject.Find("TopBar")!.GetComponent<RectTransform>()!.GetScreenRect(W, H);
 
-        AssertClear(rig, title, lights, "start view");
+        AssertClear(title, lights, "start view");
         rig.StartPlay();
         for (int i = 0; i < 6; i++)
         {
             rig.Play(rig.SafeToRun, () => false, 1f);
-            AssertClear(rig, title, lights, $"{i + 1} s into play");
+            AssertClear(title, lights, $"{i + 1} s into play");
         }
     }
 
@@ -105,7 +105,7 @@ public class RunSignsTests
         throw new Xunit.Sdk.XunitException($"no text called {name}");
     }
 
-    static void AssertClear(RunRig rig, TextMesh sign, Rect panel, string when)
+    static void AssertClear(TextMesh sign, Rect panel, string when)
     {
         var cam = Camera.main!;
         var p = sign.transform.position;

@@ -81,7 +81,7 @@ public class AnalyticsTests
         FirebaseController.Report("InGame-1");
         rig.Host.Run(3);
         Assert.Empty(rig.Sink.Events);
-        Assert.Contains(rig.DebugLines, l => l.Contains("service missing"));
+        Assert.Contains(rig.WarningLines, l => l.Contains("service missing") && l.Contains(nameof(InvalidOperationException)));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace FortyRounds.Game.Tests.Social;
 [Collection("Host")]
 public class SignInTests
 {
-    static SignInDialog Dialog(SocialRig rig) => GameObject.FindObjectOfType<SignInDialog>(includeInactive: true)!;
+    static SignInDialog Dialog() => GameObject.FindObjectOfType<SignInDialog>(includeInactive: true)!;
 
     [Fact]
     public void The_sdk_is_initialised_once_and_activation_is_reported_at_each_creation()
@@ -27,7 +27,7 @@ public class SignInTests
         using var rig = new SocialRig();
         var fb = FacebookController.instance!;
         fb.FBLogIn();
-        var dialog = Dialog(rig);
+        var dialog = Dialog();
         Assert.True(dialog.IsOpen);
         Assert.Contains("public profile and email", dialog.Permissions!.text);
 
@@ -54,13 +54,13 @@ public class SignInTests
         using var rig = new SocialRig();
         var fb = FacebookController.instance!;
         fb.FBLogIn();
-        Dialog(rig).SignInClick();
+        Dialog().SignInClick();
         Assert.True(fb.IsSignedIn);
 
         fb.FBLogIn();
 
         Assert.False(fb.IsSignedIn);
-        Assert.False(Dialog(rig).IsOpen);
+        Assert.False(Dialog().IsOpen);
     }
 
     [Theory]
@@ -71,12 +71,12 @@ public class SignInTests
         using var rig = new SocialRig();
         var fb = FacebookController.instance!;
         fb.FBLogIn();
-        if (how == "cancel") Dialog(rig).CancelClick(); else Dialog(rig).Close();
+        if (how == "cancel") Dialog().CancelClick(); else Dialog().Close();
         Assert.False(fb.IsSignedIn);
         Assert.Contains(rig.DebugLines, l => l.Contains("cancelled"));
         // The sign-in is not left waiting: a new one asks again.
         fb.FBLogIn();
-        Assert.True(Dialog(rig).IsOpen);
+        Assert.True(Dialog().IsOpen);
     }
 
     [Fact]

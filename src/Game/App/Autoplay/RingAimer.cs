@@ -19,7 +19,7 @@ public sealed class RingAimer
     /// <summary>Longest the finger keeps adjusting before it lets go anyway.</summary>
     public const float GiveUpSeconds = 4f;
 
-    Vector2 press, finger;
+    Vector2 finger;
     float since;
     bool aiming;
 
@@ -31,7 +31,6 @@ public sealed class RingAimer
     /// <summary>Puts the finger down at <paramref name="at"/> and starts the drag <paramref name="firstDrag"/> pixels up.</summary>
     public void Begin(Vector2 at, float firstDrag, float now)
     {
-        press = at;
         finger = at - new Vector2(0f, firstDrag);
         since = now;
         aiming = true;

@@ -49,8 +49,8 @@ public sealed class EconomyLedger
     public int PurchasesOf(Purchase what) => purchases[(int)what];
     public long SpentOn(Purchase what) => spent[(int)what];
 
-    /// <summary>The player bought <paramref name="what"/> for <paramref name="price"/> of <paramref name="balance"/>.</summary>
-    public static void Bought(Purchase what, Balance balance, int price)
+    /// <summary>The player bought <paramref name="what"/> for <paramref name="price"/>.</summary>
+    public static void Bought(Purchase what, int price)
     {
         var ledger = Current;
         if (ledger == null) return;
@@ -85,11 +85,11 @@ public sealed class EconomyLedger
         e.SumPaid += amount;
         if (!e.awaiting.TryDequeue(out var claim))
         {
-            ledger.Mismatch(kind, e, $"{kind}: paid {amount} {Balances.Name(balance)} without showing it");
+            ledger.Mismatch(e, $"{kind}: paid {amount} {Balances.Name(balance)} without showing it");
             return;
         }
         if (claim.balance != balance || claim.amount != amount)
-            ledger.Mismatch(kind, e, $"{kind}: showed {claim.amount} {Balances.Name(claim.balance)}, paid {amount} {Balances.Name(balance)}");
+            ledger.Mismatch(e, $"{kind}: showed {claim.amount} {Balances.Name(claim.balance)}, paid {amount} {Balances.Name(balance)}");
     }
 
     /// <summary>Pays <paramref name="amount"/> of <paramref name="balance"/> through <paramref name="pay"/> and records what the store received.</summary>
@@ -101,7 +101,7 @@ public sealed class EconomyLedger
         return after;
     }
 
-    void Mismatch(RewardKind kind, LedgerEntry e, string line)
+    void Mismatch(LedgerEntry e, string line)
     {
         e.Mismatches++;
         mismatchLines.Add(line);
@@ -115,7 +115,7 @@ public sealed class EconomyLedger
         {
             var e = entries[i];
             while (e.awaiting.TryDequeue(out var claim))
-                Mismatch(kinds[i], e, $"{kinds[i]}: showed {claim.amount} {Balances.Name(claim.balance)}, nothing was paid");
+                Mismatch(e, $"{kinds[i]}: showed {claim.amount} {Balances.Name(claim.balance)}, nothing was paid");
         }
     }
 }

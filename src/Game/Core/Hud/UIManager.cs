@@ -19,7 +19,6 @@ public sealed class UIManager : Behaviour
 {
     public const string WarningText = "You Will Lose Any Unsaved Progress!";
     const float WindowCloseSeconds = 0.2f;
-    static readonly WaitForSeconds windowClose = new(WindowCloseSeconds);
 
     public static UIManager? Instance { get; private set; }
 

@@ -39,7 +39,7 @@ public static class CharacterPurchase
             StaticVariables._sUnlockedChars = new string(chars);
             StaticVariables._iSelectedChar = index;
         }
-        EconomyLedger.Bought(Purchase.Character, Balance.Coins, price);
+        EconomyLedger.Bought(Purchase.Character, price);
         return Outcome.Bought;
     }
 }

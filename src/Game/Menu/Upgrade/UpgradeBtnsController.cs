@@ -95,7 +95,7 @@ public sealed class UpgradeBtnsController : Behaviour
             StaticVariables.SetPlayerUnlock(p, 1);
             StaticVariables._iSelectedPlayer = p;
         }
-        EconomyLedger.Bought(Purchase.Player, Balance.Gems, price);
+        EconomyLedger.Bought(Purchase.Player, price);
         var shop = Shop;
         shop?.RecheckAllPlayerBtnStatus();
         shop?.ShowStoreCoins();

@@ -38,7 +38,7 @@ public sealed class ThrowBall : Behaviour
         if (speedOfBall >= CountSpeed) return false;
         CanCheck = false;
         var manager = throwManager.Instance;
-        if (manager != null) manager.BallCounted(this);
+        if (manager != null) manager.BallCounted();
         return true;
     }
 }

@@ -110,7 +110,7 @@ public sealed partial class throwManager
     }
 
     /// <summary>A marble came to rest in the hole.</summary>
-    public void BallCounted(ThrowBall ball)
+    public void BallCounted()
     {
         BallsCollectedCount++;
         ShowBallDetails();

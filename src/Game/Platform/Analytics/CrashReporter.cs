@@ -38,7 +38,7 @@ public sealed class CrashReporter : IDisposable
         {
             // The logger calls this from inside the loop's catch blocks: nothing may escape from here.
             try { Record(CrashKind.Uncaught, context, e); }
-            catch (Exception fault) { Log.Warn($"The crash reporter failed: {fault.Message}"); }
+            catch (Exception fault) { Log.Warn("The crash reporter failed", fault); }
         };
         onUnhandled = (_, args) =>
         {

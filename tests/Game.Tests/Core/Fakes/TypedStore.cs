@@ -10,10 +10,13 @@ public sealed class TypedStore : IKeyValueStore
 {
     readonly Dictionary<string, object> values = new();
     public bool failReads;
+    /// <summary>Thrown by every read when set: a fault that is no store's, such as a bug in the code behind it.</summary>
+    public Exception? readBug;
 
     public int GetInt(string key, int defaultValue = 0)
     {
         if (failReads) throw new IOException("disk I/O error");
+        if (readBug != null) throw readBug;
         if (!values.TryGetValue(key, out var v)) return defaultValue;
         return v is int i ? i : throw new InvalidCastException($"'{key}' holds text");
     }

@@ -27,6 +27,7 @@ public sealed class SocialRig : IDisposable
     public GameHost Host { get; }
     public LogCapture Log { get; } = new();
     public List<string> DebugLines { get; } = new();
+    public List<string> WarningLines { get; } = new();
     public MemoryAnalytics Sink { get; } = new();
     public ControlledCheck Check { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
@@ -61,7 +62,11 @@ public sealed class SocialRig : IDisposable
             DebugLogRequested = true,
         });
         Log.Logger.DebugEnabled = true;
-        Log.Logger.Written += (level, line) => { if (level == LogLevel.Debug) DebugLines.Add(line); };
+        Log.Logger.Written += (level, line) =>
+        {
+            if (level == LogLevel.Debug) DebugLines.Add(line);
+            else if (level == LogLevel.Warning) WarningLines.Add(line);
+        };
         Crashes.Attach(Log.Logger);
         try
         {
