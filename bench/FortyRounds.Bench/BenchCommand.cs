@@ -1,5 +1,6 @@
 using System.Globalization;
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 
 namespace FortyRounds.Bench;
 
@@ -31,7 +32,7 @@ static class BenchCommand
             i++;
         }
         var (names, unknown) = ScenarioBench.Select(only);
-        if (unknown != null) return Fail(stderr, $"no scenario is called '{unknown}'; the scenarios are: {string.Join(", ", Game.App.Autoplay.BenchScenarios.Names)}");
+        if (unknown != null) return Fail(stderr, $"no scenario is called '{unknown}'; the scenarios are: {string.Join(", ", Harness.Bench.BenchScenarios.Names)}");
 
         var machine = write != null ? MachineInfo.Read() : null;   // before the runs, so the load figure is not our own
         var rows = new List<BenchRow>();

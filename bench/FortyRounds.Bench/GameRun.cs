@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 
 namespace FortyRounds.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 using FortyRounds.Game.Scenes;
 
 namespace FortyRounds.Bench;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using FortyRounds.Game.App;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 
 namespace FortyRounds.Bench;
 
@@ -132,7 +134,7 @@ static class PerformanceReport
             if (row.Rendered is { AllocBytesPerFrame: > 0 } ra) misses.Add(string.Create(Inv, $"{row.Name}: {ra.AllocBytesPerFrame:0.##} B per rendered frame"));
             if (Math.Max(row.Headless?.PeakRssMegabytes ?? 0, row.Rendered?.PeakRssMegabytes ?? 0) is var rss and > RssTargetMb)
                 misses.Add(string.Create(Inv, $"{row.Name}: peak RSS {rss:0} MB"));
-            if (row.TimingName == Game.App.Autoplay.PageScenario.StartToMenuName
+            if (row.TimingName == Harness.Bench.PageScenario.StartToMenuName
                 && Math.Max(row.HeadlessTiming ?? 0, row.RenderedTiming ?? 0) is var start and > StartTargetMs)
                 misses.Add(string.Create(Inv, $"{row.Name}: start to menu {start:0} ms"));
         }

@@ -1,4 +1,5 @@
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 using FortyRounds.Game.Core;
 
 // Two ways to run the game as a child process of a test:

@@ -22,11 +22,8 @@ public static class HumanoidPoses
     public static readonly PoseClip DeathBack = HumanoidFalls.Back();
     public static readonly PoseClip DeathForward = HumanoidFalls.Forward();
 
-    static readonly PoseClip[] statues = HumanoidStatues.All();
-    static readonly PoseClip[] all = Concat();
+    static readonly PoseClip[] all = { Idle, Walk, Run, Jump, Win, Dance, Cheer, Cry, Throw, DeathBack, DeathForward };
 
-    /// <summary>The frozen poses, named "Statue...", in a fixed order (pick one with the game's random source).</summary>
-    public static IReadOnlyList<PoseClip> Statues => statues;
     /// <summary>Every clip, Idle first; each clip's name is also its state name.</summary>
     public static IReadOnlyList<PoseClip> All => all;
 
@@ -34,12 +31,5 @@ public static class HumanoidPoses
     public static void AddStates(Animator animator)
     {
         for (int i = 0; i < all.Length; i++) animator.AddState(all[i].Name, all[i]);
-    }
-
-    static PoseClip[] Concat()
-    {
-        var list = new List<PoseClip> { Idle, Walk, Run, Jump, Win, Dance, Cheer, Cry, Throw, DeathBack, DeathForward };
-        list.AddRange(statues);
-        return list.ToArray();
     }
 }

@@ -123,7 +123,7 @@ public sealed class GameApp : IDisposable
         var names = new string[scenes.Count];
         for (int i = 0; i < scenes.Count; i++) names[i] = scenes[i].Name;
         // The name is echoed to a terminal: cut short and with no control characters that could garble it.
-        error = $"no scene is called '{CommandLine.Shorten(name)}'; the scenes are: {string.Join(", ", names)}";
+        error = $"no scene is called '{EchoText.Shorten(name)}'; the scenes are: {string.Join(", ", names)}";
         return -1;
     }
 

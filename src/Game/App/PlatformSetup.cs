@@ -53,8 +53,6 @@ public sealed class PlatformSetup : IDisposable
         var crashes = new CrashReporter(dataDirectory != null ? Path.Combine(dataDirectory, CrashReporter.FileName) : null);
         crashes.Attach(log);
         crashes.WatchProcess();
-        // A run that lists the reminders must not renew them (nor take the reward of one that came due).
-        if (options.Notifications) Launcher.ReminderLister = ListReminders;
         // A window run talks to the desktop (notifications, the portal for links) over one session-bus connection.
         var bus = headless ? null : SessionBus.FromEnvironment();
         var platform = new GamePlatform
@@ -74,7 +72,11 @@ public sealed class PlatformSetup : IDisposable
         return new PlatformSetup(platform, server, analytics, crashes, bus);
     }
 
-    static IReadOnlyList<string> ListReminders(GameApp app)
+    /// <summary>
+    /// The scheduled reminders of a started game, one line each. Read only: a run that lists the reminders must not
+    /// renew them (nor take the reward of one that came due).
+    /// </summary>
+    public static IReadOnlyList<string> ReminderLines(GameApp app)
         => ReminderListing.Lines(new StoredNotificationCenter(() => app.Store, readOnly: true).Pending, app.Host.Clock.UtcNow);
 
     static ContentServer? StartServer(Logger log)

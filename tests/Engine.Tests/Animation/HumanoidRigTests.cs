@@ -71,26 +71,11 @@ public class HumanoidRigTests
     }
 
     [Fact]
-    public void Statues_are_distinct_frozen_poses_and_deaths_end_on_the_ground()
+    public void Deaths_end_on_the_ground_on_their_own_side()
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
-        Assert.True(HumanoidPoses.Statues.Count >= 6);
         var rig = HumanoidRig.Build();
         var animator = rig.GetComponent<Animator>()!;
-        var poses = new List<Quaternion[]>();
-        foreach (var statue in HumanoidPoses.Statues)
-        {
-            animator.Play(statue.Name);
-            host.Run(3);
-            var pose = Snapshot(rig);
-            host.Run(30);
-            Assert.True(Difference(pose, Snapshot(rig)) < 0.01f, $"{statue.Name} does not hold still: {Difference(pose, Snapshot(rig))}");
-            poses.Add(pose);
-        }
-        for (int i = 0; i < poses.Count; i++)
-            for (int j = i + 1; j < poses.Count; j++)
-                Assert.True(Difference(poses[i], poses[j]) > 20f, $"{HumanoidPoses.Statues[i].Name} looks like {HumanoidPoses.Statues[j].Name}");
-
         foreach (var (death, side) in new[] { (HumanoidPoses.DeathBackState, 1f), (HumanoidPoses.DeathForwardState, -1f) })
         {
             animator.Play(death);

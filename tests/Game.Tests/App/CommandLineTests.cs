@@ -1,4 +1,5 @@
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 
 namespace FortyRounds.Game.Tests.App;
 

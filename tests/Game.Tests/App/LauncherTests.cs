@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 
 namespace FortyRounds.Game.Tests.App;
 

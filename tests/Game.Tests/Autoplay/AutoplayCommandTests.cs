@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 using FortyRounds.Game.Tests.App;
 
 namespace FortyRounds.Game.Tests.Autoplay;

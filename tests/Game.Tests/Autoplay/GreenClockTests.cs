@@ -1,4 +1,5 @@
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 
 namespace FortyRounds.Game.Tests.Autoplay;
 

@@ -1,4 +1,5 @@
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Tests.Run;
 using static FortyRounds.Game.Core.GameManager;

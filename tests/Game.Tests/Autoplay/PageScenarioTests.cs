@@ -1,6 +1,8 @@
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Tests.App;
 

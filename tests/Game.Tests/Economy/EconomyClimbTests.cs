@@ -1,7 +1,8 @@
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Platform;

@@ -1,7 +1,8 @@
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Game.Ads;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Platform;
 using FortyRounds.Game.Scenes;
 using FortyRounds.Game.Tests.Core.Fakes;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core;
 
 namespace FortyRounds.Game.Tests.Ladder;

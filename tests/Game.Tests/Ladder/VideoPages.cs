@@ -1,6 +1,7 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Game.Ads;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.LevelEnd;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FortyRounds.Engine.Input;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Hud;
 using static FortyRounds.Game.Core.GameManager.GameState;

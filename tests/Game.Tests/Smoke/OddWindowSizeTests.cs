@@ -1,7 +1,8 @@
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Tests.Ladder;
 

@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
+using FortyRounds.Harness;
 using FortyRounds.Game.Platform.Notifications;
 using FortyRounds.Game.Social;
 using FortyRounds.Game.Tests.App;

@@ -2,7 +2,8 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Timing;
-using FortyRounds.Game.App.Autoplay;
+using FortyRounds.Harness.Autoplay;
+using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Minigames.Throw;
 using FortyRounds.Game.Scenes.Levels;
 

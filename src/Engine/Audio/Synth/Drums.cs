@@ -1,7 +1,7 @@
 namespace FortyRounds.Engine.Audio;
 
 /// <summary>Drum hits made from swept sines and filtered noise, for the music loops.</summary>
-internal static class Drums
+public static class Drums
 {
     public static void Kick(SynthBuffer buffer, float at, float volume = 0.9f) =>
         buffer.Add(at, new Tone(Waveform.Sine, 150f, 0.02f, new Envelope(0.001f, 0.16f, 0f, 0.04f), volume)

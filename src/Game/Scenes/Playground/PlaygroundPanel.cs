@@ -5,6 +5,7 @@ using FortyRounds.Engine.Particles;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Content.Sound;
 
 namespace FortyRounds.Game.Scenes.Playground;
 

@@ -3,6 +3,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Content.Poses;
 
 namespace FortyRounds.Game.Scenes.Playground;
 
@@ -49,7 +50,8 @@ public sealed class PoseCycle : Behaviour
         }
         labels = new string[Sequence.Length];
         for (int i = 0; i < Sequence.Length; i++) labels[i] = "Pose: " + Sequence[i];
-        var statues = HumanoidPoses.Statues;
+        StatuePoses.AddStates(animator);
+        var statues = StatuePoses.All;
         statueNames = new string[statues.Count];
         statueLabels = new string[statues.Count];
         for (int i = 0; i < statues.Count; i++)

@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Animation;
+using FortyRounds.Game.Content.Poses;
 
 namespace FortyRounds.Game.Minigames.Run.Characters;
 
@@ -30,7 +31,8 @@ public static class RunAnimator
         Any(animator, RunTriggers[1], "RunQuick");
         Any(animator, RunTriggers[2], "RunLoose");
 
-        var statues = HumanoidPoses.Statues;
+        StatuePoses.AddStates(animator);
+        var statues = StatuePoses.All;
         for (int i = 0; i < PoseTriggers.Length; i++) Any(animator, PoseTriggers[i], statues[i % statues.Count].Name, 0.08f);
 
         Any(animator, WinLineTriggers[0], HumanoidPoses.JumpState);

@@ -1,0 +1,20 @@
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Minigames.Throw;
+using FortyRounds.Harness.Autoplay;
+
+namespace FortyRounds.Harness.Bench;
+
+/// <summary>The hardest marble set: every marble thrown, some beside the hole so they roll about the table.</summary>
+public sealed class ThrowMarblesScenario : BenchScenario
+{
+    public const string ScenarioName = "throw-marbles";
+
+    public ThrowMarblesScenario() : base(ScenarioName, StaticVariables.SceneOf(GameManager.e_LevelType.Throw), 39) { }
+
+    // Two of three throws land beside the hole, so the set's target is missed and every marble gets thrown.
+    protected override void Configure(LadderBot bot) => bot.ThrowOffsets = new[] { 0f, 0.9f, -0.9f };
+
+    protected override bool IsReady => throwManager.Instance is { } t && t.TotalBallsCount > 0 && Bot.ThrowsMade >= t.TotalBallsCount;
+
+    public override string ReadyDescription => "the last marble to be thrown";
+}

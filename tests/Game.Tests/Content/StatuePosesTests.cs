@@ -1,0 +1,86 @@
+using System.Numerics;
+using FortyRounds.Engine.Animation;
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Content.Poses;
+
+namespace FortyRounds.Game.Tests.Content;
+
+[Collection("Host")]
+public class StatuePosesTests
+{
+    static readonly string[] Bones =
+    {
+        HumanoidBones.Hips, HumanoidBones.Spine, HumanoidBones.Head,
+        HumanoidBones.LeftUpperArm, HumanoidBones.LeftLowerArm, HumanoidBones.LeftHand,
+        HumanoidBones.RightUpperArm, HumanoidBones.RightLowerArm, HumanoidBones.RightHand,
+        HumanoidBones.LeftUpperLeg, HumanoidBones.LeftLowerLeg, HumanoidBones.LeftFoot,
+        HumanoidBones.RightUpperLeg, HumanoidBones.RightLowerLeg, HumanoidBones.RightFoot,
+    };
+
+    [Fact]
+    public void Statues_are_distinct_frozen_poses_away_from_rest()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        Assert.True(StatuePoses.All.Count >= 6);
+        var rig = HumanoidRig.Build();
+        var animator = rig.GetComponent<Animator>()!;
+        StatuePoses.AddStates(animator);
+        host.Run(2);
+        var rest = Snapshot(rig);
+        var poses = new List<Quaternion[]>();
+        foreach (var statue in StatuePoses.All)
+        {
+            Assert.StartsWith("Statue", statue.Name);
+            animator.Play(statue.Name);
+            host.Run(3);
+            var pose = Snapshot(rig);
+            host.Run(30);
+            Assert.True(Difference(pose, Snapshot(rig)) < 0.01f, $"{statue.Name} does not hold still: {Difference(pose, Snapshot(rig))}");
+            Assert.True(Difference(rest, pose) > 10f, $"{statue.Name} barely moves the rig");
+            poses.Add(pose);
+        }
+        for (int i = 0; i < poses.Count; i++)
+            for (int j = i + 1; j < poses.Count; j++)
+                Assert.True(Difference(poses[i], poses[j]) > 20f, $"{StatuePoses.All[i].Name} looks like {StatuePoses.All[j].Name}");
+    }
+
+    [Fact]
+    public void Adding_the_statues_twice_keeps_one_state_each_and_warns_of_none()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        var warnings = new List<string>();
+        host.Log.Written += (level, msg) => { if (level >= Engine.Util.LogLevel.Warning) warnings.Add(msg); };
+        var animator = HumanoidRig.Build().GetComponent<Animator>()!;
+        StatuePoses.AddStates(animator);
+        StatuePoses.AddStates(animator);
+        foreach (var statue in StatuePoses.All) Assert.True(animator.HasState(statue.Name), statue.Name);
+        Assert.Empty(warnings);
+    }
+
+    static Transform? Find(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        for (int i = 0; i < t.childCount; i++) if (Find(t.GetChild(i), name) is { } f) return f;
+        return null;
+    }
+
+    static Quaternion[] Snapshot(GameObject rig)
+    {
+        var q = new Quaternion[Bones.Length];
+        for (int i = 0; i < Bones.Length; i++) q[i] = Find(rig.transform, Bones[i])!.localRotation;
+        return q;
+    }
+
+    // Summed angle in degrees between two poses, bone by bone.
+    static float Difference(Quaternion[] a, Quaternion[] b)
+    {
+        float sum = 0f;
+        for (int i = 0; i < a.Length; i++)
+        {
+            var d = Quaternion.Dot(a[i], b[i]) < 0f ? a[i] + b[i] : a[i] - b[i];
+            sum += 4f * MathF.Asin(Math.Clamp(d.Length() / 2f, 0f, 1f)) * 180f / MathF.PI;
+        }
+        return sum;
+    }
+}
