@@ -6,6 +6,8 @@ public abstract class Component
     internal bool destroyed;
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
+    /// <summary>The host this component's object was built in: its store, clock, random, input and services.</summary>
+    public Hosting.GameHost Host => gameObject.host;
     public string name => gameObject.name;
     public string tag => gameObject.tag;
     public bool IsDestroyed => destroyed;

@@ -36,6 +36,8 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; } = new();
     public RenderRegistry Render { get; } = new();
     public Logger Log { get; }
+    /// <summary>What the layers above the engine keep per host (the game's context, the components behind its front doors).</summary>
+    public HostServices Services { get; }
     public GameRandom Random { get; }
     public IClock Clock { get; }
     public IKeyValueStore Store { get; }
@@ -62,6 +64,7 @@ public sealed class GameHost : IDisposable
     {
         if (current != null) throw new InvalidOperationException("Another GameHost is running; dispose it first.");
         Log = options.Log ?? new Logger();
+        Services = new HostServices(this);
         Random = new GameRandom(options.Seed);
         Clock = options.Clock;
         Store = options.Store ?? new MemoryKeyValueStore();

@@ -4,11 +4,14 @@ namespace FortyRounds.Engine.Scenes;
 public sealed class SceneDefinition
 {
     public string Name { get; }
-    public Action Build { get; }
+    /// <summary>Builds the scene's objects in the host it is handed.</summary>
+    public Action<Hosting.GameHost> Build { get; }
 
-    public SceneDefinition(string name, Action build)
+    public SceneDefinition(string name, Action<Hosting.GameHost> build)
     {
         Name = name;
         Build = build;
     }
+
+    public SceneDefinition(string name, Action build) : this(name, _ => build()) { }
 }

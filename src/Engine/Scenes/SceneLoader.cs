@@ -116,7 +116,7 @@ public sealed class SceneLoader
         IsBuilding = true;
         try
         {
-            using (host.Objects.BuildBatch()) def.Build();
+            using (host.Objects.BuildBatch()) def.Build(host);
         }
         catch (Exception e)
         {

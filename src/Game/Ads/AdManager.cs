@@ -21,7 +21,7 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
 {
     public const string PackageIdentifier = "com.fortyrounds.game";
 
-    public static AdManager? instance { get; private set; }
+    public static AdManager? instance => GameContext.Running?.Ads;
 
     public e_publisher m_publisher = e_publisher.Larkfield;
     public string AllCommonUrl = "";
@@ -73,7 +73,7 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
 
     public AdManager() { onSceneLoaded = OnSceneLoaded; }
 
-    static Engine.Storage.IKeyValueStore? Store => GameHost.Current?.Store;
+    Engine.Storage.IKeyValueStore? Store => GameContext.Of(this).Store;
 
     protected override void Awake()
     {
@@ -85,7 +85,7 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
             return;
         }
         if (Store is { } store && !store.HasKey("Version")) M_Ad_Configs.CurrentVersion = "0";
-        instance = this;
+        GameContext.Of(this).Ads = this;
         ApplyDebugSwitch();
         RegisterWithLevels();
         M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
@@ -118,7 +118,7 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
         SetInitialAdIndex();
         if (drivesFirstLoading)
         {
-            var random = GameHost.Current?.Random ?? GameRandom.Shared;
+            var random = GameContext.Of(this).Random;
             DummyLoadingvalue = random.Range(0.3f, 0.7f);
             DummyLoadingPercentage = 0f;
             FinalLoadingPercentage = 0f;
@@ -158,7 +158,7 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
         if (keepingScreenAwake) GamePlatform.Current.ScreenAwake.KeepAwake(false);
         if (levelBridge != null && ReferenceEquals(LevelAds.Dispatcher, levelBridge)) LevelAds.Use(null);
         M_Ad_Configs.InitValues();
-        instance = null;
+        GameContext.Of(this).Ads = null;
     }
 
     /// <summary>
@@ -191,7 +191,8 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     /// <summary>The debug log follows the configuration's switch, unless the player asked for it at start.</summary>
     public void ApplyDebugSwitch()
     {
-        if (GameHost.Current is { } host) host.Log.DebugEnabled = M_Ad_Configs.IsDebugOn == 1 || GamePlatform.Current.DebugLogRequested;
+        var context = GameContext.Of(this);
+        context.Log.DebugEnabled = M_Ad_Configs.IsDebugOn == 1 || context.Platform.DebugLogRequested;
     }
 
     /// <summary>"PromotionXmls/&lt;category&gt;.xml" on the publisher's host; empty for an unknown publisher or category.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FortyRounds.Engine.Core;
-using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Platform;
@@ -17,21 +17,20 @@ public static class AdServices
     public const int CanvasOrder = 900;
 
     /// <summary>Creates the services unless a dispatcher already exists; returns the live dispatcher.</summary>
-    public static AdManager EnsureCreated(bool drivesFirstLoading)
+    public static AdManager EnsureCreated(GameContext context, bool drivesFirstLoading)
     {
-        if (AdManager.instance is { IsDestroyed: false } live) return live;
-        var waking = GameObject.FindObjectOfType<AdManager>(includeInactive: true);
-        if (waking != null) return waking;
-        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
-        using (host.Objects.BuildBatch()) return Build(drivesFirstLoading);
+        if (context.Ads is { IsDestroyed: false } live) return live;
+        using (context.Host.Objects.BuildBatch()) return Build(context, drivesFirstLoading);
     }
 
-    static AdManager Build(bool drivesFirstLoading)
+    static AdManager Build(GameContext context, bool drivesFirstLoading)
     {
         var root = new GameObject("AdManager");
         var ad = root.AddComponent<AdManager>();
+        // Known at once, before its Awake: a scene build that asks again finds this one.
+        context.Ads = ad;
         ad.drivesFirstLoading = drivesFirstLoading;
-        ConfigureAddresses(ad, GamePlatform.Current.Remote);
+        ConfigureAddresses(ad, context.Platform.Remote);
 
         var canvas = UiElements.CreateCanvas("AdCanvas", CanvasOrder, root.transform);
         // It draws the banner strip the other canvases keep clear of, and full-screen adverts over everything.

@@ -2,6 +2,7 @@ using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Progress;
 using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Scenes;
@@ -87,6 +88,8 @@ public sealed class GameApp : IDisposable
             store.Dispose();
             throw;
         }
+        // The game layer's services of this run, handed to every scene the host builds.
+        GameContext.Create(host, platform.Platform);
         log.Debug($"Seed {host.Random.Seed}; data folder {dataDir ?? "(none)"}.");
         // Before the first scene reads the ladder or shows a balance: a damaged ladder is put back in step and
         // rewards a stopped run still owed are paid.

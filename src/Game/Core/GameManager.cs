@@ -21,7 +21,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     public const float CameraToPlaySeconds = 1.2f;
     static readonly WaitForSeconds objectiveDelay = new(ObjectiveDelaySeconds);
 
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => GameContext.Running?.Level;
 
     /// <summary>Time left, in seconds.</summary>
     public float timeValue;
@@ -89,7 +89,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     protected override void Awake()
     {
         Time.timeScale = 1f;
-        if (!IsAlive(Instance)) Instance = this;
+        if (GameContext.Of(this) is { Level: null or { IsDestroyed: true } } context) context.Level = this;
 
         for (int i = 0; i < Levels.Count; i++) Levels[i]?.gameObject.SetActive(false);
         if (IsTest) StaticVariables._iUnlockedLevelSets = _iTestLevel;
@@ -125,7 +125,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (GameContext.Of(this) is { } context && context.Level == this) context.Level = null;
     }
 
     /// <summary>The start button: to the play view, and the mini-game takes over (after the objective window in the first set).</summary>

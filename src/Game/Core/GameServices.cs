@@ -1,4 +1,3 @@
-using FortyRounds.Engine.Core;
 using FortyRounds.Game.Ads;
 
 namespace FortyRounds.Game.Core;
@@ -10,16 +9,14 @@ namespace FortyRounds.Game.Core;
 /// </summary>
 public static class GameServices
 {
-    public static void EnsureCreated()
+    public static void EnsureCreated(GameContext context)
     {
-        // Inside a scene build the player's Awake has not run yet, so look for one that is still waking too.
-        if (SoundManager.Instance == null && GameObject.FindObjectOfType<SoundManager>(includeInactive: true) == null)
-            SoundManager.Create();
+        if (context.Sound is null or { IsDestroyed: true }) SoundManager.Create(context);
         // The start scene makes the advert services itself, with the first loading screen; a scene opened on
         // its own gets them without it, so its pages and actions are reported the same way.
-        if (Engine.Hosting.GameHost.Current?.Scenes.Active.buildIndex != 0) AdServices.EnsureCreated(drivesFirstLoading: false);
-        Social.SocialServices.EnsureCreated();
-        Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated();
+        if (context.Host.Scenes.Active.buildIndex != 0) AdServices.EnsureCreated(context, drivesFirstLoading: false);
+        Social.SocialServices.EnsureCreated(context);
+        Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated(context);
         Progress.ProgressNotice.EnsureCreated();
         Presentation.DisplaySetup.EnsureCreated();
     }

@@ -12,7 +12,7 @@ public sealed class SoundManager : Behaviour
 {
     public const float MusicVolume = 0.2f;
 
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance => GameContext.Running?.Sound;
 
     public AudioSource? m_AudioSource;
     public AudioSource? m_ShootAudioSource;
@@ -23,10 +23,12 @@ public sealed class SoundManager : Behaviour
     readonly HashSet<int> reportedIndices = new();
 
     /// <summary>Builds the sound player with its three sources and the game's clips, kept for the whole run.</summary>
-    public static SoundManager Create()
+    public static SoundManager Create(GameContext context)
     {
         var root = new GameObject("SoundManager");
         var sm = root.AddComponent<SoundManager>();
+        // Known at once, before its Awake, so a scene build that asks again finds it; a second one steps aside in its Awake.
+        if (context.Sound is null or { IsDestroyed: true }) context.Sound = sm;
         sm.m_AudioSource = NewSource(root, "Effects");
         sm.m_BGAudioSource = NewSource(root, "Music");
         sm.m_ShootAudioSource = NewSource(root, "Shots");
@@ -50,13 +52,13 @@ public sealed class SoundManager : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameContext.Of(this).Sound = this;
         DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (GameContext.Of(this) is { } context && context.Sound == this) context.Sound = null;
     }
 
     /// <summary>Plays clip <paramref name="val"/> as music at the music volume; with music switched off, nothing changes.</summary>

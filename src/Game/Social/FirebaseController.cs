@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Platform;
@@ -18,7 +19,7 @@ public sealed class FirebaseController : Behaviour
     public const string UncaughtTestMessage = "Uncaught exception created from UI.";
     public const string CaughtTestMessage = "This exception should be caught";
 
-    public static FirebaseController? Instance { get; private set; }
+    public static FirebaseController? Instance { get => HostSlot<FirebaseController>.Value; private set => HostSlot<FirebaseController>.Value = value; }
 
     /// <summary>The analytics service's application, once initialised.</summary>
     public AnalyticsApp? app;

@@ -1,5 +1,5 @@
 using FortyRounds.Engine.Core;
-using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Platform;
 using FortyRounds.Game.Platform.Social;
@@ -20,23 +20,21 @@ public static class SocialServices
     public static SocialLinks Links { get; } = new();
 
     /// <summary>Creates the services unless they exist; returns the persistent object.</summary>
-    public static GameObject EnsureCreated()
+    public static GameObject EnsureCreated(GameContext context)
     {
-        if (FirebaseController.Instance is { IsDestroyed: false } live) return live.gameObject;
-        var waking = GameObject.FindObjectOfType<FirebaseController>(includeInactive: true);
-        if (waking != null) return waking.gameObject;
-        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
+        if (context.Host.Services.Get<FirebaseController>() is { IsDestroyed: false } live) return live.gameObject;
         GameObject root;
-        using (host.Objects.BuildBatch()) root = Build();
+        using (context.Host.Objects.BuildBatch()) root = Build(context);
         SocialSeams.Register();
         return root;
     }
 
-    static GameObject Build()
+    static GameObject Build(GameContext context)
     {
         var root = new GameObject(RootName);
         Behaviour.DontDestroyOnLoad(root);
-        root.AddComponent<FirebaseController>();
+        // Known at once, before its Awake: a scene build that asks again finds these.
+        context.Host.Services.Set(root.AddComponent<FirebaseController>());
         root.AddComponent<FacebookController>();
         root.AddComponent<NotificationHandler>();
         root.AddComponent<NativeShareHandler>().links = Links;
@@ -46,7 +44,7 @@ public static class SocialServices
         SharePageBuilder.Build(canvas.transform);
         SocialPanelBuilder.Build(canvas.transform);
         var dialog = SignInDialogBuilder.Build(canvas.transform);
-        if (GamePlatform.Current.Social is LocalSocialSdk local) local.Prompt = dialog;
+        if (context.Platform.Social is LocalSocialSdk local) local.Prompt = dialog;
         return root;
     }
 }

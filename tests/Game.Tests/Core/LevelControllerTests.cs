@@ -66,9 +66,9 @@ public class LevelControllerTests
     {
         var scenes = new List<SceneDefinition>(LevelScenes.All)
         {
-            new("Level_3_ThrowBall_Test", () =>
+            new("Level_3_ThrowBall_Test", h =>
             {
-                Level3ThrowBallScene.Build();
+                Level3ThrowBallScene.Build(h);
                 var gm = GameObject.FindObjectOfType<GameManager>(includeInactive: true)!;
                 gm.IsTest = true;
                 gm._iTestLevel = 4;
@@ -158,7 +158,7 @@ public class LevelControllerTests
     {
         var log = new LogCapture();
         // The common level scene alone, without the block level's own controller.
-        var scenes = new[] { new SceneDefinition("Level_4_Blocks", () => LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Bare",
+        var scenes = new[] { new SceneDefinition("Level_4_Blocks", h => LevelSceneBuilder.Build(GameContext.Of(h), GameManager.e_LevelType.Tap, "Bare",
             new System.Numerics.Vector3(0, 5, 10), System.Numerics.Vector3.Zero, out _)) };
         using var host = new GameHost(TestHosts.Options(log, scenes: scenes));
         host.Store.SetInt("UnlockedLevelSets", 2);

@@ -33,7 +33,7 @@ public class SoundManagerTests
         host.Run(1);
         Assert.Same(first, SoundManager.Instance);
 
-        var second = SoundManager.Create();
+        var second = SoundManager.Create(GameContext.Of(host));
         second.PlaySound(SoundIndex.Jump);              // the newcomer plays nothing
         host.Run(2);
         Assert.Same(first, SoundManager.Instance);
@@ -48,7 +48,7 @@ public class SoundManagerTests
     {
         var scenes = new[]
         {
-            new FortyRounds.Engine.Scenes.SceneDefinition("Start", () => { GameServices.EnsureCreated(); GameServices.EnsureCreated(); }),
+            new FortyRounds.Engine.Scenes.SceneDefinition("Start", h => { GameServices.EnsureCreated(GameContext.Of(h)); GameServices.EnsureCreated(GameContext.Of(h)); }),
             FortyRounds.Game.Scenes.Levels.LevelScenes.Run,
         };
         using var host = new GameHost(TestHosts.Options(new LogCapture(), scenes: scenes));

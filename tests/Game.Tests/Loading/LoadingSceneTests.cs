@@ -26,7 +26,7 @@ public class LoadingSceneTests
     {
         var scenes = new List<SceneDefinition>
         {
-            new("Previous", () => { GameServices.EnsureCreated(); new GameObject("Music"); }),
+            new("Previous", h => { GameServices.EnsureCreated(GameContext.Of(h)); new GameObject("Music"); }),
             LoadingScene.Definition,
         };
         foreach (var name in levelScenes) scenes.Add(new SceneDefinition(name, () => new GameObject("StandIn_" + name)));

@@ -13,7 +13,7 @@ namespace FortyRounds.Game.Tests.Presentation;
 public sealed class DisplayModesTests : IDisposable
 {
     // The first scene makes the run's lasting services, the display adjustments among them, as the start scene does.
-    static readonly SceneDefinition[] FirstScene = { new("First", () => { GameServices.EnsureCreated(); new GameObject("first"); }) };
+    static readonly SceneDefinition[] FirstScene = { new("First", h => { GameServices.EnsureCreated(GameContext.Of(h)); new GameObject("first"); }) };
 
     readonly TempFolder folder = new();
 

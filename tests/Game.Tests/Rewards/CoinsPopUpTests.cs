@@ -11,7 +11,7 @@ public class CoinsPopUpTests
     {
         var rig = new RewardRig();
         rig.host.Scenes.LoadImmediately("Level");
-        ad = AdServices.EnsureCreated(drivesFirstLoading: false);
+        ad = AdServices.EnsureCreated(GameContext.Of(rig.host), drivesFirstLoading: false);
         rig.host.Run(2);
         return rig;
     }

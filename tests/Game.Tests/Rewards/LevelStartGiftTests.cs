@@ -24,7 +24,7 @@ public class LevelStartGiftTests
         foreach (var s in LevelRig.Scenes())
         {
             var build = s.Build;
-            scenes.Add(new SceneDefinition(s.Name, () => { build(); LevelRewards.Build(); }));
+            scenes.Add(new SceneDefinition(s.Name, h => { build(h); LevelRewards.Build(); }));
         }
         var store = new MemoryKeyValueStore();
         string ago = RewardMoment.Encode(DateTime.SpecifyKind(clock.Now - TimeSpan.FromHours(hoursAgo), DateTimeKind.Utc));

@@ -75,7 +75,7 @@ public class MenuRewardsTests
     public void TheWelcomeGiftPaysTheDispatchersAmount()
     {
         using var rig = Menu();
-        var ad = AdServices.EnsureCreated(drivesFirstLoading: false);
+        var ad = AdServices.EnsureCreated(GameContext.Of(rig.host), drivesFirstLoading: false);
         ad.WelcomeGiftReward = 750;
         MenuRewards.OnMenuOpened();
         WelcomeGiftPage.instance!.claimBtnClick();

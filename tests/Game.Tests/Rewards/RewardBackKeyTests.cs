@@ -31,7 +31,7 @@ public class RewardBackKeyTests
             foreach (var s in LevelRig.Scenes())
             {
                 var levelBuild = s.Build;
-                scenes.Add(new SceneDefinition(s.Name, () => { levelBuild(); build(); CrossPromotionBuilder.EnsureCreated(); }));
+                scenes.Add(new SceneDefinition(s.Name, h => { levelBuild(h); build(); CrossPromotionBuilder.EnsureCreated(GameContext.Of(h)); }));
             }
             string dayAgo = RewardMoment.Encode(DateTime.SpecifyKind(clock.Now - TimeSpan.FromHours(25), DateTimeKind.Utc));
             store.SetString(RewardKeys.DailyGiftLastTime, dayAgo);

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
 using FortyRounds.Harness;
@@ -30,7 +31,7 @@ public class ReminderListingTests : IDisposable
         string stored;
         using (var app = GameApp.Start(Options(list: false), out _, log)!)
         {
-            SocialServices.EnsureCreated();
+            SocialServices.EnsureCreated(GameContext.Of(app.Host));
             app.Host.Run(3);
             stored = app.Store.GetString(StoredNotificationCenter.Key);
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FortyRounds.Engine.Core;
-using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
@@ -22,16 +22,13 @@ public static class CrossPromotionBuilder
     static readonly Color Leave = new(0.9f, 0.32f, 0.36f);
 
     /// <summary>Creates the pages unless they exist; returns the exit pop-up.</summary>
-    public static ExitPopUp EnsureCreated()
+    public static ExitPopUp EnsureCreated(GameContext context)
     {
-        if (ExitPopUp.instance is { IsDestroyed: false } live) return live;
-        var waking = GameObject.FindObjectOfType<ExitPopUp>(includeInactive: true);
-        if (waking != null) return waking;
-        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
-        using (host.Objects.BuildBatch()) return Build();
+        if (context.Host.Services.Get<ExitPopUp>() is { IsDestroyed: false } live) return live;
+        using (context.Host.Objects.BuildBatch()) return Build(context);
     }
 
-    static ExitPopUp Build()
+    static ExitPopUp Build(GameContext context)
     {
         var root = new GameObject("CrossPromotion");
         SceneManager.DontDestroyOnLoad(root);
@@ -43,6 +40,8 @@ public static class CrossPromotionBuilder
         seam.slot = AdPageSlot.MenuAdPage;
 
         var exit = root.AddComponent<ExitPopUp>();
+        // Known at once, before its Awake: a scene build that asks again finds this one.
+        context.Host.Services.Set(exit);
         exit.PopUp_NoAd = ExitVariant(canvas.transform, "PopUp_NoAd", exit, null, out _);
         exit.PopUp_Ad_Portrait = ExitVariant(canvas.transform, "PopUp_Ad_Portrait", exit, new Vector2(760f, 1000f), out exit.ExitAdImg_P);
         exit.PopUp_Ad_Landscape = ExitVariant(canvas.transform, "PopUp_Ad_Landscape", exit, new Vector2(860f, 480f), out exit.ExitAdImg_L);

@@ -12,7 +12,7 @@ namespace FortyRounds.Game.Ads.CrossPromotion;
 /// </summary>
 public sealed class ExitPopUp : Behaviour
 {
-    public static ExitPopUp? instance { get; private set; }
+    public static ExitPopUp? instance { get => HostSlot<ExitPopUp>.Value; private set => HostSlot<ExitPopUp>.Value = value; }
 
     public GameObject? PopUp_Ad_Landscape, PopUp_Ad_Portrait, PopUp_NoAd;
     public Image? ExitAdImg_L, ExitAdImg_P;

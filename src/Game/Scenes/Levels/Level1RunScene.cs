@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Navigation;
@@ -45,11 +46,11 @@ public static class Level1RunScene
     static readonly (Vector3 at, Vector3 look)[] poses1 = { (new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), (new(0, 2.7f, 23.5f), new(0, -0.3f, 13f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
     static readonly (Vector3 at, Vector3 look)[] poses2 = { (new(0, 4f, 32f), new(0, 0.5f, 20f)), (new(0, 2.9f, 28.5f), new(0, 0.4f, 17.5f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
 
-    public static void Build()
+    public static void Build(GameHost host)
     {
         // The traffic lights cover the sky over the doll, so the title stands on the finish banner instead; the time
         // left is on the race's own HUD.
-        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].at, poses1[0].look, out var stage,
+        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].at, poses1[0].look, out var stage,
             signAt: new Vector3(0f, SignHeight, FinishZ));
         PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
         PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Particles;
@@ -45,13 +46,13 @@ public static class Level2GlassScene
     public static float RowZ(int row) => FirstRowZ - row * RowSpacing;
     public static Vector3 FinishPositionFor(int rows) => new(0f, DeckY, RowZ(rows - 1) - FinishGap);
 
-    public static void Build()
+    public static void Build(GameHost host)
     {
         // The start view looks down the whole bridge from behind the start platform.
         var cameraAt = new Vector3(0f, 10f, 10f);
         var lookAt = new Vector3(0f, -2f, -16f);
         // The signs ride high in the view, over the finish gate rather than over the rows.
-        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
             GlassPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f));
         var camera = DarkenView(cameraAt, lookAt);
 

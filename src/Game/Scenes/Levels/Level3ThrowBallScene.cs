@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
@@ -28,9 +29,9 @@ public static class Level3ThrowBallScene
     static readonly CameraPose PlayView = new(new Vector3(0f, 4.2f, 11f), new Vector3(0f, 0f, -5f));
     static readonly CameraPose FinishView = new(CharacterAt + new Vector3(1.2f, 2.2f, 5f), CharacterAt + new Vector3(0f, 1f, 0f));
 
-    public static void Build()
+    public static void Build(GameHost host)
     {
-        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
+        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
         AddCameraRig(InitView, PlayView, FinishView);
 
         // The court is solid: marbles roll and rest on it.

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
@@ -20,10 +21,10 @@ public static class Level4BlocksScene
     static readonly CameraPose PlayView = new(new Vector3(0f, 3.4f, 6.2f), new Vector3(0f, 3f, -4f));
     static readonly CameraPose FinishView = new(CharacterAt + new Vector3(1.6f, 2.4f, 5.5f), CharacterAt + new Vector3(0.6f, 1.1f, 0f));
 
-    public static void Build()
+    public static void Build(GameHost host)
     {
         // The signs stand above the figure, so the time left never hides a block.
-        var gm = LevelSceneBuilder.Build(GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage,
             signAt: WallBase + new Vector3(0f, 6.7f, -0.5f));
         Level3ThrowBallScene.AddCameraRig(InitView, PlayView, FinishView);
 

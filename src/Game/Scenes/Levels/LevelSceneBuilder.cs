@@ -19,10 +19,10 @@ public static class LevelSceneBuilder
     /// stand beyond the camera's first look point unless <paramref name="signAt"/> places them (the timer there, the
     /// title above it), for a stage whose own HUD covers that part of the view.
     /// </summary>
-    public static GameManager Build(GameManager.e_LevelType type, string title, Vector3 cameraAt, Vector3 lookAt,
+    public static GameManager Build(GameContext context, GameManager.e_LevelType type, string title, Vector3 cameraAt, Vector3 lookAt,
         out Transform stage, Color? groundColor = null, float groundY = 0f, Vector3? signAt = null)
     {
-        GameServices.EnsureCreated();
+        GameServices.EnsureCreated(context);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = cameraAt;

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -18,9 +19,9 @@ public static class LoadingScene
     static readonly Color BarBack = new(1f, 1f, 1f, 0.18f);
     static readonly Color BarFill = new(0.98f, 0.78f, 0.25f);
 
-    public static void Build()
+    public static void Build(GameHost host)
     {
-        GameServices.EnsureCreated();
+        GameServices.EnsureCreated(GameContext.Of(host));
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();

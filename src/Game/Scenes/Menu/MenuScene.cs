@@ -18,11 +18,12 @@ public static class MenuScene
     public const string Name = "Menu";
     public static readonly Vector3 CameraAt = new(0f, 1.5f, 7.8f), LookAt = new(0f, 0.95f, 0f);
 
-    public static void Build()
+    public static void Build(GameHost host)
     {
-        GameServices.EnsureCreated();
-        CrossPromotionBuilder.EnsureCreated();
-        using var batch = GameHost.Current!.Objects.BuildBatch();
+        var context = GameContext.Of(host);
+        GameServices.EnsureCreated(context);
+        CrossPromotionBuilder.EnsureCreated(context);
+        using var batch = host.Objects.BuildBatch();
         var spot = MenuStage.Build(CameraAt, LookAt);
 
         var canvas = UiElements.CreateCanvas("MenuCanvas");

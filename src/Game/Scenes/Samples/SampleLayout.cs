@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -27,9 +28,9 @@ sealed class SampleLayout
         Coins = coins;
     }
 
-    public static SampleLayout Create(string title)
+    public static SampleLayout Create(GameHost host, string title)
     {
-        GameServices.EnsureCreated();
+        GameServices.EnsureCreated(GameContext.Of(host));
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.backgroundColor = Background;

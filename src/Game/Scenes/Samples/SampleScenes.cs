@@ -1,3 +1,5 @@
+using FortyRounds.Game.Core;
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Menu.Samples;
@@ -19,9 +21,9 @@ public static class SampleScenes
         new SceneDefinition(SampleScenesNames.AdsCheck, BuildAdsCheck),
     };
 
-    static void BuildMenu()
+    static void BuildMenu(GameHost host)
     {
-        var l = SampleLayout.Create("MENU SAMPLE");
+        var l = SampleLayout.Create(host, "MENU SAMPLE");
         var page = l.Attach<MenuSample>();
         page.CoinsTxt = l.Coins;
         l.Button("Btn_Play", "PLAY", PageStyle.Primary, page.PlayClick);
@@ -34,9 +36,9 @@ public static class SampleScenes
         page.CoinsPopUp = SampleCoinsPopUp.Build(l.Root, l.Coins);
     }
 
-    static void BuildLevelSelection()
+    static void BuildLevelSelection(GameHost host)
     {
-        var l = SampleLayout.Create("LEVELS");
+        var l = SampleLayout.Create(host, "LEVELS");
         var page = l.Attach<LevelSelectionSample>();
         page.CoinsTxt = l.Coins;
         l.Pair("Btn_Level1", "LEVEL 1", () => page.LevelClick(1), "Btn_Level2", "LEVEL 2", () => page.LevelClick(2), PageStyle.Primary);
@@ -46,9 +48,9 @@ public static class SampleScenes
         l.Button("Btn_Back", "BACK", PageStyle.Neutral, page.BackClick);
     }
 
-    static void BuildUpgrade()
+    static void BuildUpgrade(GameHost host)
     {
-        var l = SampleLayout.Create("CHOOSE A CAR");
+        var l = SampleLayout.Create(host, "CHOOSE A CAR");
         var page = l.Attach<UpgradeSample>();
         page.CoinsTxt = l.Coins;
         l.Pair("Btn_Car1", "CAR 1", () => page.CarClick(1), "Btn_Car2", "CAR 2", () => page.CarClick(2), PageStyle.Primary);
@@ -57,9 +59,9 @@ public static class SampleScenes
         l.Button("Btn_Back", "BACK", PageStyle.Neutral, page.BackClick);
     }
 
-    static void BuildInGame()
+    static void BuildInGame(GameHost host)
     {
-        var l = SampleLayout.Create("IN GAME SAMPLE");
+        var l = SampleLayout.Create(host, "IN GAME SAMPLE");
         var page = l.Attach<InGameSample>();
         page.CoinsTxt = l.Coins;
         page.LvlNo = l.Label("LvlNo", "");
@@ -69,9 +71,9 @@ public static class SampleScenes
         SampleEndPagesBuilder.Build(l.Root, l.Coins);
     }
 
-    static void BuildAdsCheck()
+    static void BuildAdsCheck(GameHost host)
     {
-        var l = SampleLayout.Create("ADS CHECK");
+        var l = SampleLayout.Create(host, "ADS CHECK");
         var page = l.Attach<AdsCheckPage>();
         l.Coins.text = "";
         page.StatusTxt = l.Label("StatusTxt", "Tap a button to try the network");

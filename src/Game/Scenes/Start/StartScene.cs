@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Ads.CrossPromotion;
@@ -15,11 +16,12 @@ public static class StartScene
     public const string Name = "Start";
     static readonly Color Background = new(0.16f, 0.18f, 0.3f);
 
-    public static void Build()
+    public static void Build(GameHost host)
     {
-        GameServices.EnsureCreated();
-        AdServices.EnsureCreated(drivesFirstLoading: true);
-        CrossPromotionBuilder.EnsureCreated();
+        var context = GameContext.Of(host);
+        GameServices.EnsureCreated(context);
+        AdServices.EnsureCreated(context, drivesFirstLoading: true);
+        CrossPromotionBuilder.EnsureCreated(context);
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.backgroundColor = Background;

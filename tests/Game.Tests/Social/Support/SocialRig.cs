@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
@@ -72,7 +73,7 @@ public sealed class SocialRig : IDisposable
         {
             Host = new GameHost(new GameHostOptions { Seed = 1, Scenes = BuildList.Scenes, Log = Log.Logger, Store = Store, Clock = Clock });
             Host.Scenes.LoadImmediately("Menu");
-            if (build) SocialServices.EnsureCreated();
+            if (build) SocialServices.EnsureCreated(GameContext.Of(Host));
             Host.Run(2);
             if (checkPasses && build) FinishCheck();
             AwaitTheRefusedDocuments();
