@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -52,7 +53,7 @@ public sealed class CoinBurst : Behaviour
     void Ensure()
     {
         if (coins[0] != null) return;
-        var sprite = SpriteFactory.Coin(96);
+        var sprite = CurrencySprites.Coin(96);
         for (int i = 0; i < Count; i++)
         {
             var img = UiElements.CreateImage("BurstCoin" + i, transform, Color.white, sprite);

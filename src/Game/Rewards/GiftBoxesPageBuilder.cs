@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Globalization;
 using System.Numerics;
 using FortyRounds.Engine.Core;
@@ -39,7 +40,7 @@ static class GiftBoxesPageBuilder
 
             // Child 0 is the reward shown once the box is open.
             var reward = UiElements.CreateRect("Reward", tile.transform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(250f, 80f));
-            var rewardCoin = UiElements.CreateImage("Coin", reward.transform, Color.white, SpriteFactory.Coin(96));
+            var rewardCoin = UiElements.CreateImage("Coin", reward.transform, Color.white, CurrencySprites.Coin(96));
             rewardCoin.raycastTarget = false;
             rewardCoin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(56f, 56f));
             var amount = PageKit.Label("Amount", reward.transform, "+" + page.CoinsOf(b).ToString(CultureInfo.InvariantCulture), 50f, PageStyle.WinRibbon);

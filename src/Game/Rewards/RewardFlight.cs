@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
@@ -134,7 +135,7 @@ public sealed class RewardFlight : Behaviour
     void EnsureItems()
     {
         if (rects[0] != null) return;
-        var picture = sprite ?? SpriteFactory.Coin(96);
+        var picture = sprite ?? CurrencySprites.Coin(96);
         for (int k = 0; k < Capacity; k++)
         {
             var img = UiElements.CreateImage("Flying" + k, transform, Color.white, picture);

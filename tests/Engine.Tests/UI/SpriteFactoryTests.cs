@@ -12,7 +12,6 @@ public sealed class SpriteFactoryTests
         { "rounded", () => SpriteFactory.RoundedRect(96, 48, 16) },
         { "circle", () => SpriteFactory.Circle(64) },
         { "ring", () => SpriteFactory.Ring(64, 8) },
-        { "coin", () => SpriteFactory.Coin(64) },
         { "star", () => SpriteFactory.Star(64) },
         { "heart", () => SpriteFactory.Heart(64) },
         { "triangle", () => SpriteFactory.Triangle(64, ArrowDirection.Up) },
@@ -62,12 +61,22 @@ public sealed class SpriteFactoryTests
     }
 
     [Fact]
-    public void CoinIsGoldWithADarkerRim()
+    public void DrawnSpritesAreMadeOncePerKindAndSizeApartFromTheShapes()
     {
-        var coin = SpriteFactory.Coin(64);
-        int Px(int x, int y, int ch) => coin.Pixels[(y * 64 + x) * 4 + ch];
-        Assert.True(Px(32, 52, 0) > Px(32, 52, 2) + 80, "face is gold, not grey");
-        Assert.True(Px(32, 62, 0) < Px(32, 52, 0), "rim is darker than the face");
+        int calls = 0;
+        byte[] Paint(int size)
+        {
+            calls++;
+            return new byte[size * size * 4];
+        }
+        var a = SpriteFactory.Drawn("circle", 64, Paint);
+        Assert.Same(a, SpriteFactory.Drawn("circle", 64, Paint));
+        Assert.Equal(1, calls);
+        // A drawing that shares a shape's name is still its own sprite.
+        Assert.NotSame(SpriteFactory.Circle(64), a);
+        var big = SpriteFactory.Drawn("circle", 4000, Paint);
+        Assert.Equal(2, calls);
+        Assert.Equal((SpriteFactory.MaxSize, SpriteFactory.MaxSize), (big.Width, big.Height));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class UiAllocationTests
         bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(800, 40));
         var timer = UiElements.CreateImage("Timer", page.transform, Color.white, SpriteFactory.Circle(64));
         timer.fillMethod = FillMethod.Radial360;
-        var coin = UiElements.CreateImage("Coin", page.transform, Color.white, SpriteFactory.Coin(64));
+        var coin = UiElements.CreateImage("Coin", page.transform, Color.white, SpriteFactory.Circle(64));
         coin.preserveAspect = true;
         var toggle = UiElements.CreateToggle("Sound", page.transform, Color.white, Color.green, true);
         var title = UiElements.CreateText("Title", page.transform, "Shop: buy a new look for your runner", 72f, Color.white);

@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Content.Sprites;
 
 namespace FortyRounds.Game.Core.Economy;
 
@@ -25,9 +26,9 @@ public static class Balances
     /// <summary>The balance's icon; each balance has its own, so two counters side by side are never confused.</summary>
     public static Sprite Icon(Balance balance, int size = 96) => balance switch
     {
-        Balance.Gems => SpriteFactory.Gem(size),
+        Balance.Gems => CurrencySprites.Gem(size),
         Balance.Stars => SpriteFactory.Star(size),
-        _ => SpriteFactory.Coin(size),
+        _ => CurrencySprites.Coin(size),
     };
 
     /// <summary>The tint the icon is drawn with (the star sprite is white and takes the star colour).</summary>

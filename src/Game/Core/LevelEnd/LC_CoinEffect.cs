@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Collections;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -75,7 +76,7 @@ public sealed class LC_CoinEffect : Behaviour
     void EnsureCoins()
     {
         if (flights.Count == CoinCount) return;
-        var sprite = Coin == null ? SpriteFactory.Coin(96) : null;
+        var sprite = Coin == null ? CurrencySprites.Coin(96) : null;
         while (flights.Count < CoinCount)
         {
             GameObject coin;

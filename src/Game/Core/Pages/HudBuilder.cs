@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -71,7 +72,7 @@ static class HudBuilder
     {
         var bar = UiElements.CreateImage("CoinBar", parent, PageStyle.CoinBar, null, 50f);
         bar.rectTransform.Place(TopLeft, new Vector2(36f, -40f), new Vector2(340f, 110f));
-        var coin = UiElements.CreateImage("Coin", bar.transform, Color.white, SpriteFactory.Coin(96));
+        var coin = UiElements.CreateImage("Coin", bar.transform, Color.white, CurrencySprites.Coin(96));
         coin.raycastTarget = false;
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(92f, 92f));
         var number = NumberText.Create("Coins", bar.transform, 60f, Color.white, StaticVariables._iTotalCoins);

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -110,7 +111,7 @@ public static class PageKit
     {
         var row = UiElements.CreateRect(name, parent);
         row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(600f, fontSize * 1.4f));
-        coin = UiElements.CreateImage("Coin", row.transform, Color.white, SpriteFactory.Coin(96));
+        coin = UiElements.CreateImage("Coin", row.transform, Color.white, CurrencySprites.Coin(96));
         coin.raycastTarget = false;
         float icon = fontSize * 1.15f;
         // The pair is centred for a four-digit number; shorter ones sit closer to the middle.

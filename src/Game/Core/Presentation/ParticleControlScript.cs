@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
@@ -129,7 +130,7 @@ public sealed class ParticleControlScript : Behaviour
     {
         if (coinsCount < 0) { Log.Warn($"'{name}' asks for {coinsCount} coins; none are shown."); coinsCount = 0; }
         if (coins.Count >= coinsCount) return;
-        coinSprite ??= SpriteFactory.Coin(96);
+        coinSprite ??= CurrencySprites.Coin(96);
         while (coins.Count < coinsCount)
         {
             var img = UiElements.CreateImage("Coin" + coins.Count, transform, Color.white, coinSprite);

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -47,7 +48,7 @@ public static class CharacterPageBuilder
         var card = BottomCard(root.transform, CardHeight);
         var c = card.transform;
         var priceRow = UiElements.CreateRect("Price", c).At(Top, new Vector2(0f, -75f), new Vector2(600f, 110f));
-        var coin = UiElements.CreateImage("Coin", priceRow.transform, Color.white, SpriteFactory.Coin(96));
+        var coin = UiElements.CreateImage("Coin", priceRow.transform, Color.white, CurrencySprites.Coin(96));
         coin.raycastTarget = false;
         coin.rectTransform.At(Centre, new Vector2(-110f, 0f), new Vector2(92f, 92f));
         var cost = PageKit.Label("Text_CharCost", priceRow.transform, "0", 80f, PageStyle.Ink);

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Audio;
 using FortyRounds.Engine.Core;
@@ -36,7 +37,7 @@ public static class PlaygroundHud
         var pill = UiElements.CreateImage("Coins", root, PlaygroundPalette.Pill, null, PillHeight * 0.5f);
         pill.raycastTarget = false;
         pill.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(300f, PillHeight));
-        var icon = UiElements.CreateImage("Coin Icon", pill.transform, Engine.Rendering.Color.white, SpriteFactory.Coin(96));
+        var icon = UiElements.CreateImage("Coin Icon", pill.transform, Engine.Rendering.Color.white, CurrencySprites.Coin(96));
         icon.raycastTarget = false;
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(86f, 86f));
         var label = UiElements.CreateText("Count", pill.transform, "0", 64f, PlaygroundPalette.HudText);

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -45,7 +46,7 @@ static class SocialPanelBuilder
         var pill = UiElements.CreateImage("Reward", button, new Color(0.93f, 0.91f, 0.86f), null, 40f);
         pill.raycastTarget = false;
         pill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -110f), new Vector2(320f, 96f));
-        var coin = UiElements.CreateImage("Coin", pill.transform, Color.white, SpriteFactory.Coin(96));
+        var coin = UiElements.CreateImage("Coin", pill.transform, Color.white, CurrencySprites.Coin(96));
         coin.raycastTarget = false;
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f));
         var amount = PageKit.Label("Amount", pill.transform, "0", 56f, PageStyle.Ink);
