@@ -8,7 +8,7 @@ namespace FortyRounds.Game.Core.CameraRig;
 /// The level camera's three poses (start, play, finish), tweened between at the level's key moments. Run
 /// levels from the sixth set on use a second set of poses that frames their longer track.
 /// </summary>
-public sealed class CameraAnimHandler : Behaviour, ICameraRig
+public sealed class CameraAnimHandler : Behaviour, IFinishCamera
 {
     public const float FinishSeconds = 1.5f;
     public const int SecondPosesFromSet = 6;

@@ -5,7 +5,10 @@ using Time = FortyRounds.Engine.Timing.Time;
 
 namespace FortyRounds.Game.Core.CameraRig;
 
-/// <summary>A smoothed follow for the glass-bridge jumper, critically damped so it never overshoots.</summary>
+/// <summary>
+/// A smoothed follow for the glass-bridge jumper, critically damped so it never overshoots. It keeps the offset it
+/// had when given the jumper, along the axes it follows.
+/// </summary>
 public sealed class CameraControls : Behaviour
 {
     public static CameraControls? Instance { get; private set; }
@@ -13,6 +16,9 @@ public sealed class CameraControls : Behaviour
     public Transform? player;
     public Vector3 offset, playerPosition, velocity;
     public float cameraSmoothing = 0.2f;
+    /// <summary>1 for each axis followed, 0 for one kept still; the bridge's rig follows along its length only, so a
+    /// fall into the void is watched from the bridge.</summary>
+    public Vector3 followAxes = Vector3.One;
 
     protected override void Awake()
     {
@@ -34,7 +40,9 @@ public sealed class CameraControls : Behaviour
     {
         if (player == null) return;
         playerPosition = player.position;
-        transform.position = SmoothDamp(transform.position, playerPosition + offset, ref velocity, cameraSmoothing, Time.fixedDeltaTime);
+        var here = transform.position;
+        var goal = here + (playerPosition + offset - here) * followAxes;
+        transform.position = SmoothDamp(here, goal, ref velocity, cameraSmoothing, Time.fixedDeltaTime);
     }
 
     /// <summary>Critically damped spring toward <paramref name="target"/>, carrying <paramref name="vel"/> between calls.</summary>

@@ -92,6 +92,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     protected override void Start()
     {
         HintBtn?.gameObject.SetActive(false);
+        Resolve(ref scr_CameraRig)?.SetCam_Init();
         var gm = GameManager.Instance;
         if (gm != null)
         {

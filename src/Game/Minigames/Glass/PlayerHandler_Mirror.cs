@@ -8,6 +8,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.CameraRig;
 
 using FortyRounds.Game.Minigames.Run.Characters;
 
@@ -56,6 +57,8 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     public float JumpLockSeconds = 0.1f;
 
     public ILevelEndPages? scr_Pages;
+    /// <summary>The camera rig's follow, handed each new model's body so the view stays with the jumper.</summary>
+    public CameraControls? scr_CameraControls;
     public ILevelEventReporter? scr_Reports;
 
     readonly RaycastHit[] hits = new RaycastHit[8];
@@ -108,7 +111,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
         playerAnimator = MyPlayer.GetComponentInChildren<Animator>();
         if (playerAnimator != null) playerAnimator.speed = 1.2f;
 
-        GlassCameraRig.Instance?.SetPlayer(transform);
+        scr_CameraControls?.SetPlayer(transform);
         playerRigidbody = GetComponent<Rigidbody>();
         playerCollider = GetComponent<CapsuleCollider>();
         MyPlayer.transform.localRotation = oldRotation ?? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

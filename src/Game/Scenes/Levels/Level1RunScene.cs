@@ -43,14 +43,14 @@ public static class Level1RunScene
     static readonly Vector3 StarAt = new(0f, 1.1f, 9f);
 
     // Camera poses in the rig's space: the first set frames a start near z = 20, the second (sets 6 to 10) one near z = 25.
-    static readonly (Vector3 at, Vector3 look)[] poses1 = { (new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), (new(0, 2.7f, 23.5f), new(0, -0.3f, 13f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
-    static readonly (Vector3 at, Vector3 look)[] poses2 = { (new(0, 4f, 32f), new(0, 0.5f, 20f)), (new(0, 2.9f, 28.5f), new(0, 0.4f, 17.5f)), (new(0, 4f, 1f), new(0, 1.5f, -8f)) };
+    static readonly CameraPose[] poses1 = { new(new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), new(new(0, 2.7f, 23.5f), new(0, -0.3f, 13f)), new(new(0, 4f, 1f), new(0, 1.5f, -8f)) };
+    static readonly CameraPose[] poses2 = { new(new(0, 4f, 32f), new(0, 0.5f, 20f)), new(new(0, 2.9f, 28.5f), new(0, 0.4f, 17.5f)), new(new(0, 4f, 1f), new(0, 1.5f, -8f)) };
 
     public static void Build(GameHost host)
     {
         // The traffic lights cover the sky over the doll, so the title stands on the finish banner instead; the time
         // left is on the race's own HUD.
-        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].at, poses1[0].look, out var stage,
+        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].Position, poses1[0].LookAt, out var stage,
             signAt: new Vector3(0f, SignHeight, FinishZ));
         PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
         PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);
@@ -232,30 +232,8 @@ public static class Level1RunScene
 
     static void BuildCameraRig(GameManager gm, Transform runner)
     {
-        var rig = new GameObject("CameraRig");
-        var cam = GameObject.Find("Main Camera") ?? new GameObject("Main Camera") { tag = "MainCamera" };
-        if (cam.GetComponent<Camera>() == null) cam.AddComponent<Camera>();
-        cam.transform.SetParent(rig.transform, false);
-        cam.AddComponent<CameraColorHandler>();
-
-        var anim = rig.AddComponent<CameraAnimHandler>();
-        anim.MainCamera = cam;
-        anim.Cam_Init_Transform = Pose(rig.transform, "Cam_Init", poses1[0]);
-        anim.Cam_Gameplay_Transform = Pose(rig.transform, "Cam_Gameplay", poses1[1]);
-        anim.Cam_Finish_Transform = Pose(rig.transform, "Cam_Finish", poses1[2]);
-        anim.Cam_Init_Transform2 = Pose(rig.transform, "Cam_Init2", poses2[0]);
-        anim.Cam_Gameplay_Transform2 = Pose(rig.transform, "Cam_Gameplay2", poses2[1]);
-        anim.Cam_Finish_Transform2 = Pose(rig.transform, "Cam_Finish2", poses2[2]);
+        var anim = CameraRigBuilder.Build(poses1[0], poses1[1], poses1[2], poses2);
         gm.scr_CameraRig = anim;
-
-        rig.AddComponent<CameraController>().player = runner;
-    }
-
-    static Transform Pose(Transform rig, string name, (Vector3 at, Vector3 look) pose)
-    {
-        var t = new GameObject(name, rig).transform;
-        t.localPosition = pose.at;
-        t.LookAt(pose.look);
-        return t;
+        anim.gameObject.AddComponent<CameraController>().player = runner;
     }
 }

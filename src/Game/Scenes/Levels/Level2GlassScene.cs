@@ -6,6 +6,7 @@ using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.CameraRig;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
 using FortyRounds.Game.Minigames.Glass;
@@ -54,7 +55,7 @@ public static class Level2GlassScene
         // The signs ride high in the view, over the finish gate rather than over the rows.
         var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
             GlassPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f));
-        var camera = DarkenView(cameraAt, lookAt);
+        var camera = BuildCameraRig(cameraAt, lookAt);
 
         var level = new GameObject("GameManager_Mirror").AddComponent<GameManager_Mirror>();
         level.FinishSetFirstLength = 1;
@@ -81,6 +82,7 @@ public static class Level2GlassScene
         voidCollider.isTrigger = true;
 
         level.scr_Player = BuildJumper(stage);
+        level.scr_Player.scr_CameraControls = camera.GetComponent<CameraControls>();
         // Over the second row, between its panels: whichever the player lands on is within reach.
         LevelStar.Place(stage, new Vector3(0f, DeckY + 1.3f, RowZ(1)), level.scr_Player.transform, reach: PanelX + 0.6f);
         level.scr_CameraRig = camera;
@@ -90,23 +92,28 @@ public static class Level2GlassScene
         FortyRounds.Game.Menu.LevelMenuPages.Build();
     }
 
-    static GlassCameraRig DarkenView(Vector3 cameraAt, Vector3 lookAt)
+    /// <summary>
+    /// The bridge's camera rig: the start view down the whole bridge, then a view from behind and above the jumper,
+    /// high enough that it never hides the next row, which the rig carries along the bridge as the jumper goes.
+    /// </summary>
+    static CameraAnimHandler BuildCameraRig(Vector3 cameraAt, Vector3 lookAt)
     {
-        // The camera has not woken yet inside the scene build, so it is found by name.
-        var cam = GameObject.Find("Main Camera")?.GetComponent<Camera>()
-            ?? throw new InvalidOperationException("The level stage has no main camera.");
+        var jumperSpot = new Vector3(0f, DeckY, JumperStartZ);
+        var play = new CameraPose(jumperSpot + new Vector3(0f, 8f, 6.5f), jumperSpot + new Vector3(0f, 0f, -6f));
+        // The bridge has no finish pose: the jumper's last hop is watched from the play view.
+        var anim = CameraRigBuilder.Build(new CameraPose(cameraAt, lookAt), play, play);
+        var follow = anim.gameObject.AddComponent<CameraControls>();
+        follow.followAxes = Vector3.UnitZ;
+
+        var cam = anim.MainCamera!.GetComponent<Camera>()!;
         cam.backgroundColor = GlassPalette.Void;
         cam.fogColor = GlassPalette.Void;
         cam.fogStart = 18f;
         cam.fogEnd = 70f;
-        var rig = cam.gameObject.AddComponent<GlassCameraRig>();
-        rig.initPosition = cameraAt;
-        rig.initLookAt = lookAt;
-        rig.deckY = DeckY;
         // The level's signs ride with the camera so they stay in view along the bridge.
         GameObject.Find("Timer")?.transform.SetParent(cam.transform, true);
         GameObject.Find("Title")?.transform.SetParent(cam.transform, true);
-        return rig;
+        return anim;
     }
 
     static Mirror BuildRow(Transform stage, int row)

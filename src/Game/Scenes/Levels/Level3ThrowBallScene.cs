@@ -5,6 +5,7 @@ using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.CameraRig;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Minigames.Shared;
 using FortyRounds.Game.Minigames.Throw;
@@ -32,7 +33,7 @@ public static class Level3ThrowBallScene
     public static void Build(GameHost host)
     {
         var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
-        AddCameraRig(InitView, PlayView, FinishView);
+        gm.scr_CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
 
         // The court is solid: marbles roll and rest on it.
         var court = Block("Court", stage, new Vector3(0f, -0.24f, -4f), new Vector3(14f, 0.5f, 30f), LevelPalette.Sand);
@@ -74,17 +75,6 @@ public static class Level3ThrowBallScene
         aim.LandingMarker = Shape("LandingMarker", Primitives.Cylinder, null, Vector3.Zero, new Vector3(0.7f, 0.02f, 0.7f), Color.white);
         aim.LandingMarker.unlit = true;
         ThrowHud.BuildAim(hud, aim);
-    }
-
-    /// <summary>Adds the pose rig to the scene's camera.</summary>
-    public static LevelCameraRig AddCameraRig(CameraPose init, CameraPose play, CameraPose finish)
-    {
-        var cam = GameObject.Find("Main Camera") ?? throw new InvalidOperationException("The level has no camera.");
-        var rig = cam.AddComponent<LevelCameraRig>();
-        rig.InitPose = init;
-        rig.PlayPose = play;
-        rig.FinishPose = finish;
-        return rig;
     }
 
     static Prefab MarblePrefab() => new("ThrowBall", () =>

@@ -13,6 +13,7 @@ public sealed class FakeHud : Behaviour, ILevelHud, ICameraRig, IRevivePage
 
     public void HideStartButtons() => hides++;
     public void Show_Objective(GameManager.e_LevelType type) { objectiveType = type; objectiveShownAt = Time.time; }
+    public void SetCam_Init() { }
     public void SetCam_GamePlay(float seconds) => cameraSeconds = seconds;
     public void Open() => reviveOpens++;
 }
