@@ -42,7 +42,7 @@ public static class DesktopRunner
         }
         Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         bool bench = options.BenchFrames != null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | FramePacing.WindowFlags(options.VSync, bench));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | FramePacing.WindowFlags(options.VSync, bench));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -68,9 +68,9 @@ public static class DesktopRunner
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
         FramePacing.Start(options.BenchFrames != null);
 
-        using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log);
-        var multisample = GlMultisample.Load(log);
-        if (multisample.Samples <= 1) log.Debug("The window has no multisample buffer: the graphics quality switch changes nothing visible here.");
+        using var multisample = GlMultisample.Load(log);
+        using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log, multisample);
+        log.Debug($"GL renderer: {multisample.RendererName}.");
         // Only a person's plain start may switch to full screen by itself: not a window of a size asked for, a bot or a timed run.
         bool keepsWindow = options.WindowSizeGiven || options.FrameLimit != null || options.Autoplay || options.WindowDrill
             || options.BenchScenario != null || options.BenchFrames != null;

@@ -5,12 +5,14 @@ namespace FortyRounds.Desktop;
 
 /// <summary>
 /// The window's display modes for the game: borderless full screen, and a quality level that turns multisampled
-/// edges off at low quality. The window cannot tell its graphics memory, so the quality is not guessed from it.
+/// edges off at low quality ("fast"). Until the player chooses, the quality is fast on a software renderer, which
+/// pays for every sample it fills, and high on a graphics card. The window cannot tell its graphics memory, so the
+/// quality is not guessed from it.
 /// </summary>
 sealed class WindowDisplayModes : IDisplayModes
 {
     readonly GlMultisample multisample;
-    int quality = DisplayPreferences.HighQuality;
+    int quality;
     int windowWidth, windowHeight;
 
     public WindowDisplayModes(GlMultisample multisample, bool keepsWindow, int windowWidth, int windowHeight)
@@ -19,7 +21,7 @@ sealed class WindowDisplayModes : IDisplayModes
         this.keepsWindow = keepsWindow;
         this.windowWidth = windowWidth;
         this.windowHeight = windowHeight;
-        multisample.Set(true);
+        qualityLevel = DisplayPreferences.DefaultQuality(multisample.RendererName);
     }
 
     public bool fullScreen
@@ -46,7 +48,7 @@ sealed class WindowDisplayModes : IDisplayModes
         set
         {
             quality = Math.Clamp(value, DisplayPreferences.LowQuality, DisplayPreferences.HighQuality);
-            multisample.Set(quality > DisplayPreferences.LowQuality);
+            multisample.Enabled = quality > DisplayPreferences.LowQuality;
         }
     }
 

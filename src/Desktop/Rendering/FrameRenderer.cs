@@ -1,5 +1,7 @@
 using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
+using Raylib_cs;
 
 namespace FortyRounds.Desktop.Rendering;
 
@@ -11,16 +13,19 @@ sealed class FrameRenderer : IDisposable
     readonly WorldTextRenderer texts;
     readonly UiRenderer ui;
     readonly BackgroundPauseOverlay backgroundPause;
+    readonly UiOcclusion occlusion = new();
+    readonly GlMultisample multisample;
 
     public GameFont Font { get; }
     public WorldRenderer World => world;
 
-    public FrameRenderer(string fontPath, Logger log)
+    public FrameRenderer(string fontPath, Logger log, GlMultisample multisample)
     {
+        this.multisample = multisample;
         shader = SceneShader.Load(log);
         world = new WorldRenderer(shader);
         Font = GameFont.Load(fontPath, log);
-        texts = new WorldTextRenderer(Font);
+        texts = new WorldTextRenderer(Font, multisample.Rebind);
         ui = new UiRenderer(Font);
         backgroundPause = new BackgroundPauseOverlay(Font);
     }
@@ -28,10 +33,19 @@ sealed class FrameRenderer : IDisposable
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(GameHost host, int width, int height)
     {
-        var cam = world.Draw(host, width, height);
-        if (cam != null) texts.Draw(host.Render.Texts, cam, width, height);
-        ui.Draw(host.UI.DrawList);
+        multisample.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var commands = host.UI.DrawSpan;
+        occlusion.Find(commands, width, height);
+        // A page that fills the window hides the world: only the page is drawn.
+        if (occlusion.WindowCovered) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
+        {
+            var cam = world.Draw(host, width, height, occlusion.Occluders);
+            if (cam != null) texts.Draw(host.Render.Texts, cam, width, height);
+        }
+        ui.Draw(commands, occlusion);
         if (!host.Focused) backgroundPause.Draw(width, height);
+        multisample.EndFrame();
     }
 
     public void Dispose()

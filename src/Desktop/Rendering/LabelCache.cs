@@ -20,13 +20,19 @@ sealed class LabelCache : IDisposable
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly GameFont font;
+    readonly Action rebindFrame;
     readonly Dictionary<LabelKey, BakedLabel> labels = new();
     readonly List<LabelKey> evictScratch = new();
     // Freed labels' holders, reused by the next bake: a world text that changes every second (a countdown) would
     // otherwise allocate one each time.
     readonly Stack<BakedLabel> spare = new();
 
-    public LabelCache(GameFont font) { this.font = font; }
+    /// <param name="rebindFrame">Binds the frame's framebuffer again: baking into a texture leaves the window's bound.</param>
+    public LabelCache(GameFont font, Action rebindFrame)
+    {
+        this.font = font;
+        this.rebindFrame = rebindFrame;
+    }
 
     public int Count => labels.Count;
 
@@ -93,6 +99,7 @@ sealed class LabelCache : IDisposable
         font.DrawOutlined(text, new Vector2(pad, pad), size, color, outline, width);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        rebindFrame();
 
         Raylib.GenTextureMipmaps(ref target.Texture);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);

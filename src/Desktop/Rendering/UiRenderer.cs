@@ -17,6 +17,7 @@ sealed class UiRenderer : IDisposable
     readonly GameFont font;
     readonly SpriteCache sprites = new();
     readonly TextLayout layout;
+    readonly Rect[] bands = new Rect[4];
     int frame;
 
     public UiRenderer(GameFont font)
@@ -25,13 +26,23 @@ sealed class UiRenderer : IDisposable
         layout = new TextLayout(font);
     }
 
-    public void Draw(IReadOnlyList<UiDrawCommand> commands)
+    /// <summary>Draws the list back to front, leaving out what <paramref name="occlusion"/> says a later opaque rect covers.</summary>
+    public void Draw(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion)
     {
         frame++;
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = 0; i < commands.Length; i++)
         {
-            var c = commands[i];
+            ref readonly var c = ref commands[i];
             if (c.color.a <= 0.001f && (c.kind != UiDrawKind.Text || c.outlineWidth <= 0f)) continue;
+            if (occlusion.Hidden(i, c)) continue;
+            int parts = occlusion.Cut(i, c, bands);
+            if (parts >= 0)
+            {
+                // A dim or backdrop with a card on it: only the bands around the card are filled.
+                var color = c.color.ToRl();
+                for (int p = 0; p < parts; p++) Raylib.DrawRectangleRec(new Rectangle(bands[p].x, bands[p].y, bands[p].width, bands[p].height), color);
+                continue;
+            }
             bool rotated = MathF.Abs(c.rotationDegrees) > 0.01f;
             var origin = c.position;
             if (rotated)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
 using Raylib_cs;
 using Color = FortyRounds.Engine.Rendering.Color;
 
@@ -36,8 +37,11 @@ sealed class WorldRenderer : IDisposable
     public bool Instanced => shader.Instanced;
     public int DrawCalls { get; private set; }
 
-    /// <summary>Clears to the camera's sky and draws the world; returns the camera used, or null when there is none.</summary>
-    public Camera? Draw(GameHost host, int width, int height)
+    /// <summary>
+    /// Clears to the camera's sky and draws the world, leaving out what lies under <paramref name="covered"/> (window
+    /// rects the UI will paint opaque over it); returns the camera used, or null when there is none.
+    /// </summary>
+    public Camera? Draw(GameHost host, int width, int height, ReadOnlySpan<Rect> covered)
     {
         frame++;
         DrawCalls = 0;
@@ -50,6 +54,7 @@ sealed class WorldRenderer : IDisposable
         }
         Raylib.ClearBackground(cam.backgroundColor.ToRl());
         Rlgl.DrawRenderBatchActive();
+        if (covered.Length > 0) FillDepth(covered);
 
         var view = cam.DrawnViewMatrix;
         var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
@@ -78,6 +83,22 @@ sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         meshes.EvictUnused(frame);
         return cam;
+    }
+
+    // The rects go into the depth buffer at the near plane, colour untouched: the scene's pixels under them then fail
+    // the depth test before they are shaded, which on a software renderer is most of what a covered pixel costs.
+    static void FillDepth(ReadOnlySpan<Rect> covered)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        for (int i = 0; i < covered.Length; i++)
+        {
+            var r = covered[i];
+            Raylib.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), Raylib_cs.Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     void Gather(RenderRegistry render, Vector3 camPos)

@@ -30,10 +30,10 @@ sealed class WorldTextRenderer : IDisposable
     int count;
     int frame;
 
-    public WorldTextRenderer(GameFont font)
+    public WorldTextRenderer(GameFont font, Action rebindFrame)
     {
         this.font = font;
-        cache = new LabelCache(font);
+        cache = new LabelCache(font, rebindFrame);
     }
 
     /// <summary>Labels drawn in the last frame (after crowding was resolved).</summary>

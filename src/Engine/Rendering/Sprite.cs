@@ -14,6 +14,24 @@ public sealed class Sprite
     public int Height { get; private set; }
     public byte[] Pixels { get; private set; }
 
+    int opaqueVersion = -1;
+    bool opaque;
+
+    /// <summary>True when every pixel is fully opaque (read once per version), so a renderer may treat it as hiding what is under it.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion == Version) return opaque;
+            var px = Pixels;
+            bool all = true;
+            for (int i = 3; i < px.Length && all; i += 4) all = px[i] == 255;
+            opaque = all;
+            opaqueVersion = Version;
+            return all;
+        }
+    }
+
     public Sprite(string name, int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"Sprite '{name}': size {width}x{height} is empty.");

@@ -4,6 +4,7 @@ using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Presentation;
 using FortyRounds.Game.Menu.Settings;
 using Time = FortyRounds.Engine.Timing.Time;
 
@@ -101,6 +102,62 @@ public class SettingsPageTests
             Assert.Equal(SoundManager.MusicVolume, music.volume);
         }
         else Assert.Equal(0f, music.volume);
+        page.Close();
+    }
+
+    sealed class Window : FortyRounds.Game.Core.Presentation.IDisplayModes
+    {
+        public bool fullScreen { get; set; }
+        public int qualityLevel { get; set; }
+        public int graphicsMemorySize => 0;
+        public bool keepsWindow => true;
+    }
+
+    [Fact]
+    public void The_quality_switch_shows_the_windows_quality_turns_it_to_fast_and_back_at_once_and_keeps_the_choice()
+    {
+        using var rig = new MenuRig("Level_2_Glass");
+        // A software renderer opened the window fast; the player has chosen nothing yet.
+        var window = new Window { qualityLevel = DisplayPreferences.LowQuality };
+        DisplayModes.Use(window);
+        try
+        {
+            var page = rig.pages!.SettingsPage;
+            page.Open();
+            Assert.Equal("Quality: Fast", page.Text_Quality!.text);
+            Assert.False(rig.host.Store.HasKey(DisplayPreferences.QualityKey));
+
+            page.QualityClick();
+            Assert.Equal("Quality: High", page.Text_Quality.text);
+            Assert.Equal(DisplayPreferences.HighQuality, window.qualityLevel);
+            Assert.Equal(DisplayPreferences.HighQuality, rig.host.Store.GetInt(DisplayPreferences.QualityKey, -1));
+            Assert.Equal(page.OnColor, page.Img_Quality!.color);
+
+            page.QualityClick();
+            Assert.Equal("Quality: Fast", page.Text_Quality.text);
+            Assert.Equal(DisplayPreferences.LowQuality, window.qualityLevel);
+            Assert.Equal(DisplayPreferences.LowQuality, rig.host.Store.GetInt(DisplayPreferences.QualityKey, -1));
+            Assert.Equal(page.OffColor, page.Img_Quality.color);
+            page.Close();
+
+            // The next start puts the choice back over whatever the window opened with.
+            var next = new Window { qualityLevel = DisplayPreferences.HighQuality };
+            DisplayPreferences.Restore(next, rig.host.Store);
+            Assert.Equal(DisplayPreferences.LowQuality, next.qualityLevel);
+        }
+        finally { DisplayModes.Use(null); }
+    }
+
+    [Fact]
+    public void Without_a_window_the_quality_switch_still_keeps_the_choice_it_shows()
+    {
+        using var rig = new MenuRig("Level_4_Blocks");
+        var page = rig.pages!.SettingsPage;
+        page.Open();
+        Assert.Equal("Quality: High", page.Text_Quality!.text);
+        page.QualityClick();
+        Assert.Equal("Quality: Fast", page.Text_Quality.text);
+        Assert.Equal(DisplayPreferences.LowQuality, rig.host.Store.GetInt(DisplayPreferences.QualityKey, -1));
         page.Close();
     }
 

@@ -114,4 +114,20 @@ public sealed class DisplayModesTests : IDisposable
         var next = new FakeWindow { keepsWindow = true };
         using (Start(next)) Assert.Equal(new[] { DisplayPreferences.LowQuality }, next.qualities);
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData("NVIDIA GeForce GTX 1650/PCIe/SSE2", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("", false)]   // a name that cannot be read: a graphics card is assumed
+    public void Before_the_player_chooses_a_software_renderer_starts_fast_and_a_graphics_card_high(string renderer, bool software)
+    {
+        Assert.Equal(software, DisplayPreferences.IsSoftwareRenderer(renderer));
+        Assert.Equal(software ? DisplayPreferences.LowQuality : DisplayPreferences.HighQuality, DisplayPreferences.DefaultQuality(renderer));
+    }
 }

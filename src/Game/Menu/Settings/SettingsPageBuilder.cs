@@ -7,7 +7,7 @@ using static FortyRounds.Game.Menu.MenuKit;
 
 namespace FortyRounds.Game.Menu.Settings;
 
-/// <summary>The pause and settings window: sound and music switches and a resume button on a sliding panel.</summary>
+/// <summary>The pause and settings window: sound, music and graphics quality switches and a resume button on a sliding panel.</summary>
 public static class SettingsPageBuilder
 {
     public const string VersionLabelName = "Text_Version";
@@ -38,8 +38,10 @@ public static class SettingsPageBuilder
 
         var sound = Switch(p, "Btn_Sound", -230f, SpeakerIcon(), page.SoundOnOffClick, out page.Text_Sound);
         var music = Switch(p, "Btn_Music", -430f, NoteIcon(), page.MusicOnOffClick, out page.Text_Music);
+        var quality = Switch(p, "Btn_Quality", -630f, QualityIcon(), page.QualityClick, out page.Text_Quality);
         page.Img_Sound = sound;
         page.Img_Music = music;
+        page.Img_Quality = quality;
 
         MenuKit.Btn("Btn_Resume", p, "RESUME", PageStyle.Primary, Bottom, new Vector2(0f, 150f), new Vector2(600f, PageStyle.ButtonHeight), -1f, page.Close, 70f);
         // Under the resume button, so a player reporting a fault can say which release they play.
@@ -69,4 +71,5 @@ public static class SettingsPageBuilder
 
     static Sprite SpeakerIcon() => SpriteFactory.Triangle(64, ArrowDirection.Left);
     static Sprite NoteIcon() => SpriteFactory.Star(64, 8);
+    static Sprite QualityIcon() => SpriteFactory.Star(64, 4);   // a sparkle: how finely the picture is drawn
 }

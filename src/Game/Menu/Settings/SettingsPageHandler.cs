@@ -6,27 +6,31 @@ using FortyRounds.Engine.Util;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Hud;
+using FortyRounds.Game.Core.Presentation;
 using Time = FortyRounds.Engine.Timing.Time;
 
 namespace FortyRounds.Game.Menu.Settings;
 
 /// <summary>
 /// The level's settings page, which is also its pause: while it is open the game clock stands still. Its
-/// sound and music switches are saved and applied to the sound player at once.
+/// sound and music switches are saved and applied to the sound player at once; its quality switch (high: smoothed
+/// edges, fast: none) is saved and applied to the window at once.
 /// </summary>
 public sealed class SettingsPageHandler : Behaviour, ISettingsPage
 {
     public const string SoundOn = "Sound On", SoundOff = "Sound Off", MusicOn = "Music On", MusicOff = "Music Off";
+    public const string QualityHigh = "Quality: High", QualityFast = "Quality: Fast";
 
     public static SettingsPageHandler? Instance { get; private set; }
 
     public GameObject? MainObj;
     public Text? Text_Sound;
     public Text? Text_Music;
+    public Text? Text_Quality;
 
     /// <summary>The panel that slides in; it moves on real time, since the game's time stands still here.</summary>
     public RectTransform? Panel;
-    public Image? Img_Sound, Img_Music;
+    public Image? Img_Sound, Img_Music, Img_Quality;
     public Engine.Rendering.Color OnColor = new(0.2f, 0.68f, 0.35f), OffColor = new(0.55f, 0.57f, 0.66f);
 
     readonly Action<float> setPanelY;
@@ -69,7 +73,20 @@ public sealed class SettingsPageHandler : Behaviour, ISettingsPage
         if (Text_Music != null) Text_Music.text = music ? MusicOn : MusicOff;
         if (Img_Sound != null) Img_Sound.color = sound ? OnColor : OffColor;
         if (Img_Music != null) Img_Music.color = music ? OnColor : OffColor;
+        bool high = DisplayPreferences.QualityOf(DisplayModes.Current, Store) > DisplayPreferences.LowQuality;
+        if (Text_Quality != null) Text_Quality.text = high ? QualityHigh : QualityFast;
+        if (Img_Quality != null) Img_Quality.color = high ? OnColor : OffColor;
     }
+
+    /// <summary>High and fast in turn; the choice is kept for the next start (as F10's is).</summary>
+    public void QualityClick()
+    {
+        DisplayPreferences.ToggleQuality(DisplayModes.Current, Store);
+        SoundManager.Instance?.PlaySound(SoundIndex.Click);
+        SetBtnStatus();
+    }
+
+    static Engine.Storage.IKeyValueStore Store => Engine.Hosting.GameHost.Current!.Store;
 
     public void SoundOnOffClick()
     {

@@ -1,0 +1,140 @@
+using System.Numerics;
+using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+
+namespace FortyRounds.Engine.Tests.UI;
+
+[Collection("Host")]
+public sealed class UiOcclusionTests
+{
+    const int W = 540, H = 960;
+    static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    static readonly Rect Card = new(40f, 240f, 460f, 480f);
+    const float CardCorner = 24f;
+
+    static UiDrawCommand RectCmd(Rect r, Color color, float corner = 0f, Sprite? sprite = null, float rotation = 0f, float fill = 1f)
+        => new() { kind = UiDrawKind.Rect, position = r.position, size = r.size, color = color, cornerRadius = corner, sprite = sprite, rotationDegrees = rotation, fillAmount = fill };
+
+    static UiDrawCommand TextCmd(Rect r, float fontSize = 30f)
+        => new() { kind = UiDrawKind.Text, position = r.position, size = r.size, color = Color.white, text = "42", fontSize = fontSize };
+
+    static UiOcclusion Find(params UiDrawCommand[] commands)
+    {
+        var o = new UiOcclusion();
+        o.Find(commands, W, H);
+        return o;
+    }
+
+    [Fact]
+    public void AnOpaqueCardHidesWhatIsUnderItOnlyAndOnlyFromWhatWasDrawnBefore()
+    {
+        var hudLabel = TextCmd(new Rect(200f, 400f, 100f, 40f));
+        var cornerLabel = TextCmd(new Rect(44f, 244f, 20f, 20f));   // in the card's rounded corner: the world shows there
+        var straddling = TextCmd(new Rect(10f, 400f, 100f, 40f));
+        var onCard = TextCmd(new Rect(200f, 400f, 100f, 40f));
+        var commands = new[] { hudLabel, cornerLabel, straddling, RectCmd(new Rect(0, 0, W, H), Dim), RectCmd(Card, Color.white, CardCorner), onCard };
+        var o = Find(commands);
+
+        Assert.False(o.WindowCovered);
+        var inner = Assert.Single(o.Occluders.ToArray());
+        // In from the edge by the corner radius and one pixel: what is left is certain to be painted.
+        Assert.Equal(new Rect(Card.x + CardCorner + 1f, Card.y + CardCorner + 1f, Card.width - 2f * (CardCorner + 1f), Card.height - 2f * (CardCorner + 1f)), inner);
+        Assert.True(o.Hidden(0, hudLabel));
+        Assert.False(o.Hidden(1, cornerLabel));
+        Assert.False(o.Hidden(2, straddling));
+        Assert.False(o.Hidden(5, onCard));
+    }
+
+    [Fact]
+    public void ADimUnderACardIsCutIntoBandsThatTileItExactlyAroundTheCard()
+    {
+        var dim = RectCmd(new Rect(0, 0, W, H), Dim);
+        var o = Find(dim, RectCmd(Card, Color.white, CardCorner));
+        var parts = new Rect[4];
+        int n = o.Cut(0, dim, parts);
+
+        Assert.Equal(4, n);
+        var hole = o.Occluders[0];
+        float area = hole.width * hole.height;
+        for (int i = 0; i < n; i++)
+        {
+            area += parts[i].width * parts[i].height;
+            Assert.False(Overlaps(parts[i], hole), $"band {parts[i]} reaches under the card");
+            for (int j = i + 1; j < n; j++) Assert.False(Overlaps(parts[i], parts[j]), $"bands {parts[i]} and {parts[j]} overlap");
+        }
+        Assert.Equal((float)W * H, area, 1f);
+        // The card itself, drawn after, is not cut; nor is a dim drawn over the card.
+        Assert.Equal(-1, o.Cut(1, RectCmd(Card, Color.white, CardCorner), parts));
+        Assert.Equal(-1, Find(RectCmd(Card, Color.white, CardCorner), dim).Cut(1, dim, parts));
+    }
+
+    public static TheoryData<string, UiDrawCommand> NotOccluders() => new()
+    {
+        { "see-through", RectCmd(Card, new Color(1f, 1f, 1f, 0.9f)) },
+        { "rotated", RectCmd(Card, Color.white, rotation: 5f) },
+        { "radial fill part way", RectCmd(Card, Color.white, fill: 0.5f) },
+        { "picture with transparent pixels", RectCmd(Card, Color.white, sprite: new Sprite("soft", 2, 1, new byte[] { 255, 255, 255, 255, 255, 255, 255, 0 })) },
+        { "too small to matter", RectCmd(new Rect(10f, 10f, 40f, 40f), Color.white) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotOccluders))]
+    public void OnlyRectsCertainToBePaintedHideAnything(string what, UiDrawCommand candidate)
+    {
+        var label = TextCmd(new Rect(200f, 400f, 100f, 40f));
+        var o = Find(label, candidate);
+        Assert.True(o.Occluders.Length == 0, what);
+        Assert.False(o.Hidden(0, label), what);
+    }
+
+    [Fact]
+    public void AnOpaquePictureHidesLikeAPanel()
+    {
+        var pixels = Enumerable.Repeat((byte)255, 16).ToArray();
+        var o = Find(TextCmd(new Rect(200f, 400f, 100f, 40f)), RectCmd(Card, Color.white, sprite: new Sprite("photo", 2, 2, pixels)));
+        Assert.True(o.Hidden(0, TextCmd(new Rect(200f, 400f, 100f, 40f))));
+    }
+
+    [Fact]
+    public void APageThatFillsTheWindowHidesEverythingBeforeIt()
+    {
+        var hud = TextCmd(new Rect(10f, 10f, 100f, 40f));
+        var backdrop = RectCmd(new Rect(0, 0, W, H), new Color(0.2f, 0.3f, 0.5f));
+        var title = TextCmd(new Rect(10f, 10f, 100f, 40f));
+        var o = Find(hud, backdrop, title);
+
+        Assert.True(o.WindowCovered);
+        Assert.Equal(1, o.CoveredFrom);
+        Assert.True(o.Hidden(0, hud));
+        Assert.False(o.Hidden(2, title));
+        // A see-through veil over the whole window covers nothing.
+        Assert.False(Find(hud, RectCmd(new Rect(0, 0, W, H), Dim)).WindowCovered);
+    }
+
+    [Fact]
+    public void TheLaidOutDrawListOfADimmedPageReportsItsPanel()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1, ScreenWidth = W, ScreenHeight = H });
+        var canvas = UiElements.CreateCanvas("Page");
+        UiElements.CreateImage("Dim", canvas.transform, Dim).rectTransform.Stretch();
+        var panel = UiElements.CreateImage("Panel", canvas.transform, Color.white, null, 48f);
+        panel.rectTransform.sizeDelta = new Vector2(800f, 900f);
+        var label = UiElements.CreateText("Title", panel.transform, "PAUSED", 60f, Color.black);
+        label.rectTransform.Stretch();
+        host.Run(1);
+
+        var o = new UiOcclusion();
+        o.Find(host.UI.DrawSpan, W, H);
+        var inner = Assert.Single(o.Occluders.ToArray());
+        var drawn = panel.rectTransform.GetScreenRect();
+        Assert.True(inner.x > drawn.x && inner.xMax < drawn.xMax && inner.y > drawn.y && inner.yMax < drawn.yMax);
+        var parts = new Rect[4];
+        Assert.Equal(4, o.Cut(0, host.UI.DrawSpan[0], parts));
+        // The panel's own title, drawn after it, still shows.
+        int titleAt = host.UI.DrawList.ToList().FindIndex(c => c.source == label);
+        Assert.False(o.Hidden(titleAt, host.UI.DrawSpan[titleAt]));
+    }
+
+    static bool Overlaps(Rect a, Rect b) => a.x < b.xMax - 0.001f && b.x < a.xMax - 0.001f && a.y < b.yMax - 0.001f && b.y < a.yMax - 0.001f;
+}
