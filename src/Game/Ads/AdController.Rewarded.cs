@@ -22,7 +22,7 @@ public sealed partial class AdController
     /// <summary>How long after a close without the reward a late reward event still pays.</summary>
     public const float LateRewardSeconds = 1f;
 
-    static bool AdBreakMode => AdManager.instance != null && AdManager.instance.M_Ad_Configs.IsRwdAdBreakEnabled == 1;
+    static bool AdBreakMode => AdManager.instance != null && AdManager.instance.M_Ad_Configs.IsRwdAdBreakEnabled;
 
     int failedLoads;
     float retryAt = -1f;

@@ -1,4 +1,3 @@
-using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 
@@ -10,32 +9,23 @@ public sealed partial class AdManager
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         CurrentLevel = LvlNo;
-        IsShowBannerAd = M_Ad_Configs.IsBannerActive(CurrentPage);
         var c = M_Ad_Configs;
+        IsShowBannerAd = c.IsBannerActive(CurrentPage);
+        if (Scheduler.PagePreloadsInterstitial(c, CurrentPage, LvlNo)) RequestAd();
         switch (CurrentPage)
         {
             case PageType.Menu:
-                if (c.IsActionActive(Actiontype.Menu_Play)) RequestAd();
-                // A first start meets the game before any advert.
-                if (c.IsMenuAdOn == 1 && !IsMenuAdShown && MenuAdTexture != null && SessionCount > 0)
-                {
-                    IsForceHideBannerAd = true;
-                    OpenPopUp(MenuAdPage, nameof(MenuAdPage));
-                    IsMenuAdShown = true;
-                }
-                else IsForceHideBannerAd = false;
+                // The banner stays away while the menu advert covers the screen.
+                IsForceHideBannerAd = Scheduler.TakeMenuAdvert(c, MenuAdTexture != null, SessionCount);
+                if (IsForceHideBannerAd) OpenPopUp(MenuAdPage, nameof(MenuAdPage));
                 break;
             case PageType.LvlSelection:
-                if (c.IsActionActive(Actiontype.LvlSelection_Play)) RequestAd();
                 PageNavigateCount = CountVisit("LevelsPageNavigationCount");
                 break;
             case PageType.Upgrade:
-                if (c.IsActionActive(Actiontype.Upgrade_Play)) RequestAd();
                 PageNavigateCount = CountVisit("UpgradePageNavigationCount");
                 break;
             case PageType.InGame:
-                // One level early, so an interstitial is ready when they start.
-                if (c.IsAdsOn == 1 && CurrentLevel >= c.AdStartFromlvl - 1) RequestAd();
                 IsForceHideBannerAd = false;
                 break;
             case PageType.LCPage:
@@ -53,70 +43,56 @@ public sealed partial class AdManager
     public void RunActions(Actiontype CurrentAction, int LvlNo, int score)
     {
         CurrentLevel = LvlNo;
-        var c = M_Ad_Configs;
-        if (XMLReader.Instance is { IsConfigSettled: true } && c.IsRwdAdBreakEnabled != 1 && !RequestRwdFirstTime)
-        {
-            RequestRewardVideo();
-            RequestRwdFirstTime = true;
-        }
-        if (!c.IsActionActive(CurrentAction)) return;
-        ShowAd();
-        if (CurrentAction == Actiontype.Launch_Ad) c.M_Ad_ButtonAction[(int)Actiontype.Launch_Ad].IsActive = false;
+        if (Scheduler.TakeFirstVideoPreload(M_Ad_Configs, XMLReader.Instance is { IsConfigSettled: true })) RequestRewardVideo();
+        if (Scheduler.ActionShowsInterstitial(M_Ad_Configs, CurrentAction, LvlNo)) ShowLoadedInterstitial();
     }
 
-    /// <summary>The interstitial gate: rotation set up, a network to use, the session's first minute over, the delay passed and the first advert level reached.</summary>
+    /// <summary>Shows an interstitial if the gate allows (see <see cref="AdvertScheduler.TryOpenInterstitialGate"/>).</summary>
     public void ShowAd()
     {
-        var c = M_Ad_Configs;
-        if (AdIndexAtRAdsList < 0 || c.RotationAdsList.Count == 0) return;
-        float now = Time.time;
-        if (now < FirstAdvertAfterSeconds || now < c.LastAdShownTime + c.AdDelay || CurrentLevel < c.AdStartFromlvl) return;
-        try
-        {
-            if (c.RotationAdsList[AdIndexAtRAdsList % c.RotationAdsList.Count] == 1) AdController.Instance?.ShowAdmobInterstitial();
-        }
-        catch (Exception e) { Log.Debug($"Showing an interstitial failed: {e.Message}"); }
-        c.LastAdShownTime = now;
-        if (!c.HasPriority(1)) AdIndexAtRAdsList = Next(AdIndexAtRAdsList, c.RotationAdsList.Count);
+        if (Scheduler.TryOpenInterstitialGate(M_Ad_Configs, CurrentLevel)) ShowLoadedInterstitial();
     }
 
+    // The network shows one if it has one loaded; either way the delay has restarted.
+    void ShowLoadedInterstitial()
+    {
+        try { AdController.Instance?.ShowAdmobInterstitial(); }
+        catch (Exception e) { Log.Warn("Showing an interstitial failed", e); }
+    }
+
+    /// <summary>Pre-loads an interstitial when adverts are on.</summary>
     public void RequestAd()
     {
-        if (M_Ad_Configs.IsAdsOn != 1) return;
+        if (!M_Ad_Configs.IsAdsOn) return;
         try { AdController.Instance?.RequestAdmobInterstitial(); }
-        catch (Exception e) { Log.Debug($"Requesting an interstitial failed: {e.Message}"); }
+        catch (Exception e) { Log.Warn("Requesting an interstitial failed", e); }
     }
 
+    /// <summary>Pre-loads a rewarded video; in ad-break mode it is shown as soon as it has loaded.</summary>
     public void RequestRewardVideo()
     {
         try { AdController.Instance?.RequestAdmobRewardedAd(); }
-        catch (Exception e) { Log.Debug($"Requesting a rewarded video failed: {e.Message}"); }
-        if (M_Ad_Configs.IsRwdAdBreakEnabled == 1) StepVideoRotation();
+        catch (Exception e) { Log.Warn("Requesting a rewarded video failed", e); }
+        if (M_Ad_Configs.IsRwdAdBreakEnabled) Scheduler.StepVideoRotation(M_Ad_Configs);
     }
 
     public void Request_Banner_Ad()
     {
         try { AdController.Instance?.RequestAdmobBanner(); }
-        catch (Exception e) { Log.Debug($"Requesting a banner failed: {e.Message}"); }
+        catch (Exception e) { Log.Warn("Requesting a banner failed", e); }
     }
 
-    /// <summary>Shows, hides or requests the banner for the current page and state.</summary>
+    /// <summary>Shows, hides or requests the banner for the current page and state; also called by the adapter when a banner has loaded.</summary>
     public void CheckNShowBannerAd()
     {
         var ads = AdController.Instance;
         if (ads == null) return;
-        if (!IsShowBannerAd || IsForceHideBannerAd)
+        switch (Scheduler.Banner(M_Ad_Configs, IsShowBannerAd, IsForceHideBannerAd, ads.IsAdmobBannerAdLoaded))
         {
-            if (ads.IsAdmobBannerAdLoaded || ads.IsShowingAdmobBannerAd) ads.HideAdmobBannerAd();
-            return;
+            case BannerStep.Hide: hideBannerAd(); break;
+            case BannerStep.Request: Request_Banner_Ad(); break;
+            case BannerStep.Show: ads.ShowAdmobBannerAd(); break;
         }
-        if (!ads.IsAdmobBannerAdLoaded)
-        {
-            Request_Banner_Ad();
-            return;
-        }
-        var list = M_Ad_Configs.RotationBannerAdsList;
-        if (list.Count > 0 && AdIndexAtBannerAdsList >= 0 && list[AdIndexAtBannerAdsList % list.Count] == 1) ads.ShowAdmobBannerAd();
     }
 
     public void hideBannerAd()
@@ -135,7 +111,7 @@ public sealed partial class AdManager
         // Every caller hears back once: one still waiting learns it was not paid before the new one takes its place.
         if (RewardSuccessEvent != null) VideoWatchedSuccessfully(false);
         RewardSuccessEvent = SuccessCallback;
-        if (M_Ad_Configs.IsRwdAdBreakEnabled == 1)
+        if (M_Ad_Configs.IsRwdAdBreakEnabled)
         {
             RequestRewardVideo();
             return;
@@ -151,11 +127,11 @@ public sealed partial class AdManager
             try { ads.ShowAdmobRewardedAd(); }
             catch (Exception e)
             {
-                Log.Debug($"Showing a rewarded video failed: {e.Message}");
+                Log.Warn("Showing a rewarded video failed", e);
                 VideoWatchedSuccessfully(false);
             }
         }
-        StepVideoRotation();
+        Scheduler.StepVideoRotation(M_Ad_Configs);
     }
 
     /// <summary>From the adapter: calls the waiting callback once and forgets it.</summary>
@@ -167,13 +143,6 @@ public sealed partial class AdManager
         try { callback(isRewarded); }
         catch (Exception e) { Log.Error("A rewarded video callback failed", e); }
     }
-
-    void StepVideoRotation()
-    {
-        if (!M_Ad_Configs.HasPriority(0)) AdIndexAtVideoRAdsList = Next(AdIndexAtVideoRAdsList, M_Ad_Configs.RotationVideoAdsList.Count);
-    }
-
-    static int Next(int index, int count) => count <= 0 ? 0 : (Math.Max(0, index) + 1) % count;
 
     int CountVisit(string key)
     {

@@ -20,6 +20,9 @@ public sealed partial class AdManager
     /// Adds <paramref name="coins"/> to the player's coins after <paramref name="waitTime"/> seconds. They are owed
     /// from now on: a game stopped in between pays them at its next start.
     /// </summary>
+    /// <summary>How long after a follow its coins land, so the player sees them arrive on coming back.</summary>
+    public const float FollowRewardDelay = 2f;
+
     public void AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
         if (coins <= 0) return;
@@ -48,35 +51,19 @@ public sealed partial class AdManager
         else Log.Debug("Sharing is not available in this build.");
     }
 
-    public void YoutubeSubscribe(int rewardCoins) => OpenSocial(PublisherSites.YouTube, "YoutubeUsed", rewardCoins);
-    public void TwitterFollow(int rewardCoins) => OpenSocial(PublisherSites.Twitter, "TwitterUsed", rewardCoins);
-    public void FBLike(int rewardCoins) => OpenSocial(PublisherSites.Facebook, "FacebookUsed", rewardCoins);
-    public void InstagramFollow(int rewardCoins) => OpenSocial(PublisherSites.Instagram, "InstagramUsed", rewardCoins);
+    public void YoutubeSubscribe(int rewardCoins) => Outside.Follow(OutsidePages.YouTube, rewardCoins);
+    public void TwitterFollow(int rewardCoins) => Outside.Follow(OutsidePages.Twitter, rewardCoins);
+    public void FBLike(int rewardCoins) => Outside.Follow(OutsidePages.Facebook, rewardCoins);
+    public void InstagramFollow(int rewardCoins) => Outside.Follow(OutsidePages.Instagram, rewardCoins);
 
-    void OpenSocial(string url, string key, int rewardCoins)
-    {
-        GamePlatform.Current.Links.Open(url);
-        // The follow is spent and its coins owed in one group, so a stop before they land loses neither.
-        using (StaticVariables.GroupChanges())
-        {
-            Store?.SetString(key, "true");
-            if (rewardCoins > 0) AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing);
-        }
-    }
-
-    public void ShowMoreGames() => OpenPublisherPage(PublisherSites.DeveloperPage(m_publisher), "developer page");
-    public void PrivayPolicyClick() => OpenPublisherPage(PublisherSites.PrivacyPage(m_publisher), "privacy page");
+    public void ShowMoreGames() => Outside.OpenDeveloperPage();
+    public void PrivayPolicyClick() => Outside.OpenPrivacyPage();
 
     /// <summary>Opens a link from a remote document (menu advert, promoted game); only http/https go out.</summary>
-    public bool OpenLink(string? url) => GamePlatform.Current.Links.Open(url);
+    public bool OpenLink(string? url) => Outside.Open(url);
 
-    void OpenPublisherPage(string? url, string what)
-    {
-        if (url == null) { Log.Warn($"Publisher {(int)m_publisher} has no {what}."); return; }
-        GamePlatform.Current.Links.Open(url);
-    }
-
-    // Services this game does not have.
+    // Leaderboards, achievements and the particle camera: services this game does not have. Their callers are
+    // the game's own buttons and pages, which keep working with nothing behind them.
     public void ShowLeaderBoards() { }
     public void ShowAchievements() { }
     public void SubmitScore(int score) { }

@@ -30,22 +30,16 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     public GameCategory Game_Category = GameCategory.Action;
     public bool b_IslandScape;
     public float menuAdDelay = 1f;
-    /// <summary>No interstitial in a session's first seconds of play, whatever the downloaded delay says.</summary>
-    public float FirstAdvertAfterSeconds = 60f;
     public int WelcomeGiftReward = 500;
     public int RewardToWatchAnotherVideo = 100;
     public int OfflineBonus_Hour = 200;
     public int DailyBonus = 1000;
+    /// <summary>This run's settings: the defaults, then the downloaded documents'. Replaced whole, never changed in place.</summary>
     public Ad_Configs M_Ad_Configs = new();
-    public GameObject? Loading;
-    public Text? LoadingTxt;
     public GameObject? Upgrades_N_Camera;
     public AdToast? toast;
-    /// <summary>
-    /// True on the start scene's dispatcher, which runs the first loading screen and opens the menu; false when
-    /// a level opened on its own creates the services.
-    /// </summary>
-    public bool drivesFirstLoading = true;
+    /// <summary>Set by the builder: the first loading screen and the menu's opening.</summary>
+    public FirstLoadingController? FirstLoading;
 
     // Pop-ups built by other screens; each registers itself here, and a missing one is simply not opened.
     public UiPage? MenuAdPage, RatePage, SharePage, GiftBoxPopUp, WatchToUnlockPopUp, SocialBtnsPanel;
@@ -53,25 +47,34 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     /// <summary>The pop-ups the dispatcher opens, one at a time.</summary>
     public readonly PopUpQueue PopUps = new();
 
+    /// <summary>When adverts load and show; the game clock is its only outside input.</summary>
+    public readonly AdvertScheduler Scheduler = new(() => Time.time);
+    public readonly OutsidePages Outside;
+
     public Sprite? MenuAdTexture, ExitAdTexture;
     public List<Sprite?> MgImgList = new();
-    public bool IsMenuLoaded, IsMenuAdShown, IsForceHideBannerAd = true, IsShowBannerAd;
-    public int AdIndexAtRAdsList = -1, AdIndexAtVideoRAdsList = -1, AdIndexAtBannerAdsList = -1;
+    public bool IsForceHideBannerAd = true, IsShowBannerAd;
     public int CurrentLevel;
     public RewardVideoCallback? RewardSuccessEvent;
-    public bool RequestRwdFirstTime;
-    public Coroutine? OpenMenuRoutine;
-    public float DummyLoadingvalue, DummyLoadingPercentage, FinalLoadingPercentage;
-    public bool IsLaunchAdChecked;
     public int SessionCount;
     public int PageNavigateCount;
+
+    public bool IsMenuAdShown => Scheduler.IsMenuAdShown;
+    public int AdIndexAtRAdsList => Scheduler.AdIndexAtRAdsList;
+    public int AdIndexAtVideoRAdsList => Scheduler.AdIndexAtVideoRAdsList;
+    public int AdIndexAtBannerAdsList => Scheduler.AdIndexAtBannerAdsList;
+    public bool RequestRwdFirstTime => Scheduler.RequestRwdFirstTime;
 
     readonly Action<Scene, LoadSceneMode> onSceneLoaded;
     bool subscribed;
     AdLevelBridge? levelBridge;
     bool keepingScreenAwake;
 
-    public AdManager() { onSceneLoaded = OnSceneLoaded; }
+    public AdManager()
+    {
+        onSceneLoaded = OnSceneLoaded;
+        Outside = new OutsidePages(() => m_publisher, () => Store, coins => AddCoinsWithDelay(FollowRewardDelay, coins, RewardDescType.Sharing));
+    }
 
     Engine.Storage.IKeyValueStore? Store => GameContext.Of(this).Store;
 
@@ -84,14 +87,11 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
             Destroy(gameObject);
             return;
         }
-        if (Store is { } store && !store.HasKey("Version")) M_Ad_Configs.CurrentVersion = "0";
+        if (Store is { } store && !store.HasKey("Version")) M_Ad_Configs = M_Ad_Configs with { CurrentVersion = "0" };
         GameContext.Of(this).Ads = this;
         ApplyDebugSwitch();
         RegisterWithLevels();
-        M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
-        M_Ad_Configs.MenuAdUrl = PromotionUrl(m_publisher, Game_Category);
-        IsMenuLoaded = false;
-        IsMenuAdShown = false;
+        M_Ad_Configs = M_Ad_Configs with { MenuAdUrl = PromotionUrl(m_publisher, Game_Category) };
         Upgrades_N_Camera?.SetActive(false);
         DontDestroyOnLoad(gameObject);
     }
@@ -110,28 +110,12 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
             SceneManager.sceneLoaded -= onSceneLoaded;
             subscribed = false;
         }
-        if (instance == this) M_Ad_Configs.InitValues();
+        if (instance == this) M_Ad_Configs = M_Ad_Configs.InitValues();
     }
 
     protected override void Start()
     {
         SetInitialAdIndex();
-        if (drivesFirstLoading)
-        {
-            var random = GameContext.Of(this).Random;
-            DummyLoadingvalue = random.Range(0.3f, 0.7f);
-            DummyLoadingPercentage = 0f;
-            FinalLoadingPercentage = 0f;
-            Loading?.SetActive(true);
-            LoadFirstScene();
-        }
-        else
-        {
-            // A level opened on its own: the menu is not opened from here and there is no launch advert.
-            IsMenuLoaded = true;
-            firstSceneSeen = true;
-            Loading?.SetActive(false);
-        }
         if (Store is { } store)
         {
             SessionCount = Math.Max(0, store.GetInt("SessionCount", 0));
@@ -142,7 +126,6 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
 
     protected override void Update()
     {
-        StepFakeProgress();
         // The screen stays on while a level plays (not on a paused or finished level, nor in the menu).
         bool playing = GameManager.Instance is { IsDestroyed: false, CurrentGameState: GameManager.GameState.GamePlay } && !Time.paused && Time.timeScale > 0f;
         if (playing != keepingScreenAwake)
@@ -157,7 +140,7 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
         if (instance != this) return;
         if (keepingScreenAwake) GamePlatform.Current.ScreenAwake.KeepAwake(false);
         if (levelBridge != null && ReferenceEquals(LevelAds.Dispatcher, levelBridge)) LevelAds.Use(null);
-        M_Ad_Configs.InitValues();
+        M_Ad_Configs = M_Ad_Configs.InitValues();
         GameContext.Of(this).Ads = null;
     }
 
@@ -182,17 +165,14 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     public void SetInitialAdIndex()
     {
         IsForceHideBannerAd = true;
-        M_Ad_Configs.LastAdShownTime = -M_Ad_Configs.AdDelay;
-        AdIndexAtRAdsList = 0;
-        AdIndexAtVideoRAdsList = 0;
-        AdIndexAtBannerAdsList = 0;
+        Scheduler.SetInitialAdIndex(M_Ad_Configs);
     }
 
     /// <summary>The debug log follows the configuration's switch, unless the player asked for it at start.</summary>
     public void ApplyDebugSwitch()
     {
         var context = GameContext.Of(this);
-        context.Log.DebugEnabled = M_Ad_Configs.IsDebugOn == 1 || context.Platform.DebugLogRequested;
+        context.Log.DebugEnabled = M_Ad_Configs.IsDebugOn || context.Platform.DebugLogRequested;
     }
 
     /// <summary>"PromotionXmls/&lt;category&gt;.xml" on the publisher's host; empty for an unknown publisher or category.</summary>

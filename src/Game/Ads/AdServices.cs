@@ -29,15 +29,18 @@ public static class AdServices
         var ad = root.AddComponent<AdManager>();
         // Known at once, before its Awake: a scene build that asks again finds this one.
         context.Ads = ad;
-        ad.drivesFirstLoading = drivesFirstLoading;
         ConfigureAddresses(ad, context.Platform.Remote);
 
         var canvas = UiElements.CreateCanvas("AdCanvas", CanvasOrder, root.transform);
         // It draws the banner strip the other canvases keep clear of, and full-screen adverts over everything.
         canvas.keepsWholeWindow = true;
         var loading = BuildLoadingScreen(canvas.transform, out var loadingText);
-        ad.Loading = loading;
-        ad.LoadingTxt = loadingText;
+        var firstLoading = root.AddComponent<FirstLoadingController>();
+        firstLoading.dispatcher = ad;
+        firstLoading.drivesFirstLoading = drivesFirstLoading;
+        firstLoading.Loading = loading;
+        firstLoading.LoadingTxt = loadingText;
+        ad.FirstLoading = firstLoading;
 
         var overlay = BuildOverlay(root, canvas.transform, ad);
         overlay.canvas = canvas;

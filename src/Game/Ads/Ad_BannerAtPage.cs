@@ -1,8 +1,4 @@
 namespace FortyRounds.Game.Ads;
 
-/// <summary>Whether a page shows the banner. Element i of the array belongs to page i.</summary>
-public sealed class Ad_BannerAtPage
-{
-    public AdManager.PageType CurrentPage;
-    public bool IsActive;
-}
+/// <summary>Whether a page shows the banner. Element i of the list belongs to page i.</summary>
+public readonly record struct Ad_BannerAtPage(AdManager.PageType CurrentPage, bool IsActive);

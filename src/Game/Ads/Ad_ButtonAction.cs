@@ -1,8 +1,4 @@
 namespace FortyRounds.Game.Ads;
 
-/// <summary>Whether an action may show an interstitial. Element i of the array belongs to action i.</summary>
-public sealed class Ad_ButtonAction
-{
-    public AdManager.Actiontype CurrentAction;
-    public bool IsActive;
-}
+/// <summary>Whether an action may show an interstitial. Element i of the list belongs to action i.</summary>
+public readonly record struct Ad_ButtonAction(AdManager.Actiontype CurrentAction, bool IsActive);

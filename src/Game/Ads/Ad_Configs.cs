@@ -1,162 +1,88 @@
 namespace FortyRounds.Game.Ads;
 
 /// <summary>
-/// The advert and pop-up settings of this run: defaults until the common configuration document has been read,
-/// then what it says. Held by <see cref="AdManager.M_Ad_Configs"/>.
+/// The advert and pop-up settings of this run: the defaults below until the common configuration document has
+/// been read, then what it says. Immutable: a reading makes a new record (<c>with</c>), so a setting is one
+/// property here plus the line that reads it, and no copy has to learn about it. Held by
+/// <see cref="AdManager.M_Ad_Configs"/>; the live advert state (delay clock, rotation positions) is the
+/// <see cref="AdvertScheduler"/>'s.
 /// </summary>
-public sealed class Ad_Configs
+public sealed record Ad_Configs
 {
     public const int DefaultAdDelay = 30;
 
-    public string CurrentVersion = "0";
-    public int AdDelay = DefaultAdDelay;
-    public float LastAdShownTime = -DefaultAdDelay;
-    public int IsDebugOn;
-    public int IsAdsOn = 1;
-    public int IsMenuAdOn = 1;
-    public List<int> WatchToUnlockPopList_LC = new();
-    public List<int> WatchToUnlockPopList_LF = new();
-    public List<int> RatingPopInLevels = new() { 2, 5 };
-    public List<int> SharingPopInLevels = new() { 50 };
-    public List<int> GiftPopInLevels = new();
-    public List<int> GiftBoxCoinsList = new();
-    public string MenuAdImgLink = "";
-    public string MenuAdLinkTo = "";
-    public string ExitAdImgLink = "";
-    public string ExitAdLinkTo = "";
-    public string MenuAdUrl = "";
-    public List<string> MgImgLinkList = new();
-    public List<string> MgLinkToList = new();
-    public Ad_ButtonAction[] M_Ad_ButtonAction = NewActions();
-    public Ad_BannerAtPage[] M_Ad_BannerAtPage = NewPages();
-    public List<int> RotationAdsList = new() { 1 };
-    public List<int> RotationVideoAdsList = new() { 1 };
-    public List<int> RotationBannerAdsList = new() { 1 };
-    public List<int> AdPriorityList = new() { 1, 1 };
-    public int IsRwdAdBreakEnabled;
-    public int AdStartFromlvl;
+    public string CurrentVersion { get; init; } = "0";
+    /// <summary>Least seconds of game clock between two interstitials.</summary>
+    public int AdDelay { get; init; } = DefaultAdDelay;
+    public bool IsDebugOn { get; init; }
+    /// <summary>Interstitials may be requested and the exit advert's picture shown.</summary>
+    public bool IsAdsOn { get; init; } = true;
+    public bool IsMenuAdOn { get; init; } = true;
+    public IReadOnlyList<int> WatchToUnlockPopList_LC { get; init; } = [];
+    public IReadOnlyList<int> WatchToUnlockPopList_LF { get; init; } = [];
+    public IReadOnlyList<int> RatingPopInLevels { get; init; } = [2, 5];
+    public IReadOnlyList<int> SharingPopInLevels { get; init; } = [50];
+    public IReadOnlyList<int> GiftPopInLevels { get; init; } = [];
+    public IReadOnlyList<int> GiftBoxCoinsList { get; init; } = [];
+    public string MenuAdImgLink { get; init; } = "";
+    public string MenuAdLinkTo { get; init; } = "";
+    public string ExitAdImgLink { get; init; } = "";
+    public string ExitAdLinkTo { get; init; } = "";
+    /// <summary>The promotion document's address, chosen by the dispatcher from its publisher and category.</summary>
+    public string MenuAdUrl { get; init; } = "";
+    public IReadOnlyList<string> MgImgLinkList { get; init; } = [];
+    public IReadOnlyList<string> MgLinkToList { get; init; } = [];
+    /// <summary>One element per <see cref="AdManager.Actiontype"/>, in enum order: may that action show an interstitial.</summary>
+    public IReadOnlyList<Ad_ButtonAction> M_Ad_ButtonAction { get; init; } = DefaultActions;
+    /// <summary>One element per <see cref="AdManager.PageType"/>, in enum order: does that page show the banner.</summary>
+    public IReadOnlyList<Ad_BannerAtPage> M_Ad_BannerAtPage { get; init; } = DefaultPages;
+    public IReadOnlyList<int> RotationAdsList { get; init; } = [1];
+    public IReadOnlyList<int> RotationVideoAdsList { get; init; } = [1];
+    public IReadOnlyList<int> RotationBannerAdsList { get; init; } = [1];
+    /// <summary>Per format, 1 = always the first network of its rotation list; see <see cref="KeepsFirstNetwork"/>.</summary>
+    public IReadOnlyList<int> AdPriorityList { get; init; } = [1, 1];
+    /// <summary>Rewarded videos load only on demand, behind the ad-break pop-up.</summary>
+    public bool IsRwdAdBreakEnabled { get; init; }
+    public int AdStartFromlvl { get; init; }
 
-    /// <summary>Back to the defaults, except the version, the priority list, the first advert level and the gift amounts.</summary>
-    public void InitValues()
+    /// <summary>The defaults again, keeping the version, the priority list, the first advert level and the gift amounts.</summary>
+    public Ad_Configs InitValues() => new()
     {
-        AdDelay = DefaultAdDelay;
-        LastAdShownTime = -AdDelay;
-        IsDebugOn = 0;
-        IsAdsOn = 1;
-        IsMenuAdOn = 1;
-        Reset(WatchToUnlockPopList_LC);
-        Reset(WatchToUnlockPopList_LF);
-        Reset(RatingPopInLevels, 2, 5);
-        Reset(SharingPopInLevels, 50);
-        Reset(GiftPopInLevels);
-        MenuAdImgLink = MenuAdLinkTo = ExitAdImgLink = ExitAdLinkTo = MenuAdUrl = "";
-        MgImgLinkList.Clear();
-        MgLinkToList.Clear();
-        ResetActions(M_Ad_ButtonAction);
-        ResetPages(M_Ad_BannerAtPage);
-        Reset(RotationAdsList, 1);
-        Reset(RotationVideoAdsList, 1);
-        Reset(RotationBannerAdsList, 1);
-        IsRwdAdBreakEnabled = 0;
-    }
+        CurrentVersion = CurrentVersion,
+        AdPriorityList = AdPriorityList,
+        AdStartFromlvl = AdStartFromlvl,
+        GiftBoxCoinsList = GiftBoxCoinsList,
+    };
 
     public bool IsActionActive(AdManager.Actiontype action)
     {
         int i = (int)action;
-        return i >= 0 && i < M_Ad_ButtonAction.Length && M_Ad_ButtonAction[i].IsActive;
+        return i >= 0 && i < M_Ad_ButtonAction.Count && M_Ad_ButtonAction[i].IsActive;
     }
 
     public bool IsBannerActive(AdManager.PageType page)
     {
         int i = (int)page;
-        return i >= 0 && i < M_Ad_BannerAtPage.Length && M_Ad_BannerAtPage[i].IsActive;
+        return i >= 0 && i < M_Ad_BannerAtPage.Count && M_Ad_BannerAtPage[i].IsActive;
     }
 
-    /// <summary>Whether format <paramref name="index"/> (0 rewarded, 1 interstitial, 2 banner) keeps the first network; a missing entry counts as yes.</summary>
-    public bool HasPriority(int index) => index < 0 || index >= AdPriorityList.Count || AdPriorityList[index] == 1;
-
-    /// <summary>
-    /// Copies the fields of <paramref name="other"/> into this record (lists and arrays by value). Without
-    /// <paramref name="includePromotion"/> the menu and exit advert fields, which the promotion document owns, stay.
-    /// </summary>
-    public void CopyFrom(Ad_Configs other, bool includePromotion = true)
+    /// <summary>Whether <paramref name="format"/> always uses the first network of its rotation list; a missing entry counts as yes.</summary>
+    public bool KeepsFirstNetwork(AdFormat format)
     {
-        CurrentVersion = other.CurrentVersion;
-        AdDelay = other.AdDelay;
-        LastAdShownTime = other.LastAdShownTime;
-        IsDebugOn = other.IsDebugOn;
-        IsAdsOn = other.IsAdsOn;
-        IsMenuAdOn = other.IsMenuAdOn;
-        Copy(WatchToUnlockPopList_LC, other.WatchToUnlockPopList_LC);
-        Copy(WatchToUnlockPopList_LF, other.WatchToUnlockPopList_LF);
-        Copy(RatingPopInLevels, other.RatingPopInLevels);
-        Copy(SharingPopInLevels, other.SharingPopInLevels);
-        Copy(GiftPopInLevels, other.GiftPopInLevels);
-        Copy(GiftBoxCoinsList, other.GiftBoxCoinsList);
-        if (includePromotion)
-        {
-            MenuAdImgLink = other.MenuAdImgLink;
-            MenuAdLinkTo = other.MenuAdLinkTo;
-            ExitAdImgLink = other.ExitAdImgLink;
-            ExitAdLinkTo = other.ExitAdLinkTo;
-            MenuAdUrl = other.MenuAdUrl;
-        }
-        Copy(MgImgLinkList, other.MgImgLinkList);
-        Copy(MgLinkToList, other.MgLinkToList);
-        for (int i = 0; i < M_Ad_ButtonAction.Length && i < other.M_Ad_ButtonAction.Length; i++) M_Ad_ButtonAction[i].IsActive = other.M_Ad_ButtonAction[i].IsActive;
-        for (int i = 0; i < M_Ad_BannerAtPage.Length && i < other.M_Ad_BannerAtPage.Length; i++) M_Ad_BannerAtPage[i].IsActive = other.M_Ad_BannerAtPage[i].IsActive;
-        Copy(RotationAdsList, other.RotationAdsList);
-        Copy(RotationVideoAdsList, other.RotationVideoAdsList);
-        Copy(RotationBannerAdsList, other.RotationBannerAdsList);
-        Copy(AdPriorityList, other.AdPriorityList);
-        IsRwdAdBreakEnabled = other.IsRwdAdBreakEnabled;
-        AdStartFromlvl = other.AdStartFromlvl;
+        int i = PriorityIndex(format);
+        return i >= AdPriorityList.Count || AdPriorityList[i] == 1;
     }
 
-    public Ad_Configs Clone()
+    // Where each format's switch sits in "AdPriority".
+    static int PriorityIndex(AdFormat format) => format switch
     {
-        var c = new Ad_Configs();
-        c.CopyFrom(this);
-        return c;
-    }
+        AdFormat.Rewarded => 0,
+        AdFormat.Interstitial => 1,
+        _ => 2,
+    };
 
-    static Ad_ButtonAction[] NewActions()
-    {
-        var a = new Ad_ButtonAction[Enum.GetValues<AdManager.Actiontype>().Length];
-        for (int i = 0; i < a.Length; i++) a[i] = new Ad_ButtonAction { CurrentAction = (AdManager.Actiontype)i };
-        ResetActions(a);
-        return a;
-    }
-
-    static Ad_BannerAtPage[] NewPages()
-    {
-        var p = new Ad_BannerAtPage[Enum.GetValues<AdManager.PageType>().Length];
-        for (int i = 0; i < p.Length; i++) p[i] = new Ad_BannerAtPage { CurrentPage = (AdManager.PageType)i };
-        ResetPages(p);
-        return p;
-    }
-
-    static void ResetActions(Ad_ButtonAction[] a)
-    {
-        for (int i = 0; i < a.Length; i++)
-            a[i].IsActive = i == (int)AdManager.Actiontype.Lvl_Win || i == (int)AdManager.Actiontype.Lvl_Fail;
-    }
-
-    static void ResetPages(Ad_BannerAtPage[] p)
-    {
-        for (int i = 0; i < p.Length; i++) p[i].IsActive = i == (int)AdManager.PageType.Pause;
-    }
-
-    static void Reset(List<int> list, params int[] values)
-    {
-        list.Clear();
-        list.AddRange(values);
-    }
-
-    static void Copy<T>(List<T> to, List<T> from)
-    {
-        if (ReferenceEquals(to, from)) return;
-        to.Clear();
-        to.AddRange(from);
-    }
+    static readonly IReadOnlyList<Ad_ButtonAction> DefaultActions = Array.AsReadOnly(Array.ConvertAll(Enum.GetValues<AdManager.Actiontype>(),
+        a => new Ad_ButtonAction(a, a is AdManager.Actiontype.Lvl_Win or AdManager.Actiontype.Lvl_Fail)));
+    static readonly IReadOnlyList<Ad_BannerAtPage> DefaultPages = Array.AsReadOnly(Array.ConvertAll(Enum.GetValues<AdManager.PageType>(),
+        p => new Ad_BannerAtPage(p, p == AdManager.PageType.Pause)));
 }

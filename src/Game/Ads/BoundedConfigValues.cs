@@ -19,12 +19,15 @@ sealed class BoundedConfigValues
     public int Int(XmlElement e, string attribute, int min, int max, int current)
         => Check(e, attribute, ConfigValues.Text(e, attribute), min, max, out int v) ? v : Refuse(e, attribute, min, max, current);
 
+    /// <summary>A required switch, 0 or 1 in the document; outside that, <paramref name="current"/>.</summary>
+    public bool Flag(XmlElement e, string attribute, bool current) => Int(e, attribute, 0, 1, current ? 1 : 0) == 1;
+
     /// <summary>An optional int: absent reads as <paramref name="absent"/>.</summary>
     public int IntOr(XmlElement e, string attribute, int absent, int min, int max, int current)
         => ConfigValues.Has(e, attribute) ? Int(e, attribute, min, max, current) : absent;
 
     /// <summary>A required list whose every value lies in the range; one value outside it keeps <paramref name="current"/> whole.</summary>
-    public List<int> List(XmlElement e, string attribute, int min, int max, List<int> current)
+    public IReadOnlyList<int> List(XmlElement e, string attribute, int min, int max, IReadOnlyList<int> current)
     {
         var pieces = ConfigValues.Text(e, attribute).Split('_');
         var values = new List<int>(pieces.Length);
@@ -34,9 +37,9 @@ sealed class BoundedConfigValues
             inRange &= Check(e, attribute, p, min, max, out int v);
             values.Add(v);
         }
-        if (inRange) return values;
+        if (inRange) return values.AsReadOnly();
         warnings.Add($"<{e.Name} {attribute}> holds a value outside {min}..{max}; the list {Join(current)} is kept");
-        return new List<int>(current);
+        return current;
     }
 
     // True for a whole number in range; false for one outside it (beyond 32 bits too); throws for text that is no number.
@@ -64,5 +67,5 @@ sealed class BoundedConfigValues
         return current;
     }
 
-    static string Join(List<int> values) => values.Count == 0 ? "(empty)" : string.Join("_", values);
+    static string Join(IReadOnlyList<int> values) => values.Count == 0 ? "(empty)" : string.Join("_", values);
 }

@@ -28,68 +28,84 @@ public static class CommonConfigReader
         {
             var root = doc?.DocumentElement;
             if (root == null || root.Name != RootName) throw new ConfigReadException($"the root element is not <{RootName}>");
-            var c = current.Clone();
-
-            var delay = ConfigValues.Element(root, "Addelay");
-            c.AdDelay = bounded.Int(delay, "Addelay", 0, MaxAdDelaySeconds, c.AdDelay);
-            c.LastAdShownTime = -c.AdDelay;
-            c.AdStartFromlvl = bounded.IntOr(delay, "AdStartLvl", 0, 0, StaticVariables.TotalLevels, 0);
-            c.CurrentVersion = ConfigValues.Text(ConfigValues.Element(root, "Version"), "Version");
-
-            var pop = ConfigValues.Element(root, "PopUpLvls");
-            c.RatingPopInLevels = bounded.List(pop, "RateInLvls", 0, MaxLevelInLists, c.RatingPopInLevels);
-            c.SharingPopInLevels = bounded.List(pop, "ShareInLvls", 0, MaxLevelInLists, c.SharingPopInLevels);
-            if (ConfigValues.Has(pop, "GiftInLvls"))
-            {
-                c.GiftPopInLevels.AddRange(bounded.List(pop, "GiftInLvls", 0, MaxLevelInLists, new List<int>()));
-                // Out of range, no amounts are added and the gift box pays its own default.
-                int baseCoins = bounded.Int(pop, "GiftCoins", 0, MaxGiftCoins, -1);
-                if (baseCoins >= 0)
-                    for (int i = 0; i < 20; i++) c.GiftBoxCoinsList.Add(baseCoins + 100 * random.Range(1, 10));
-            }
-            if (root["WatchToUnlockPop"] is XmlElement watch)
-            {
-                c.WatchToUnlockPopList_LC.AddRange(bounded.List(watch, "LCCount", 0, MaxLevelInLists, new List<int>()));
-                c.WatchToUnlockPopList_LF.AddRange(bounded.List(watch, "LFCount", 0, MaxLevelInLists, new List<int>()));
-            }
-
-            var type = ConfigValues.Element(root, "AdType");
-            c.RotationAdsList = bounded.List(type, "RotationType", 0, MaxNetworkCode, c.RotationAdsList);
-            c.RotationVideoAdsList = bounded.List(type, "RotationRewardType", 0, MaxNetworkCode, c.RotationVideoAdsList);
-            c.RotationBannerAdsList = bounded.List(type, "RotationBannerType", 0, MaxNetworkCode, c.RotationBannerAdsList);
-            c.AdPriorityList = bounded.List(type, "AdPriority", Off, On, c.AdPriorityList);
-
-            var adIn = ConfigValues.Element(root, "AdIn");
-            var pages = bounded.List(adIn, "pages", Off, On, new List<int>());
-            for (int i = 0; i < pages.Count && i < c.M_Ad_ButtonAction.Length; i++) c.M_Ad_ButtonAction[i].IsActive = pages[i] == 1;
-            var banners = bounded.List(adIn, "BannerAdPages", Off, On, new List<int>());
-            for (int i = 0; i < banners.Count && i < c.M_Ad_BannerAtPage.Length; i++) c.M_Ad_BannerAtPage[i].IsActive = banners[i] == 1;
-            c.IsRwdAdBreakEnabled = bounded.Int(adIn, "RwdAdBreak", Off, On, c.IsRwdAdBreakEnabled);
-            c.IsAdsOn = bounded.Int(adIn, "AdsOn", Off, On, c.IsAdsOn);
-            c.IsMenuAdOn = bounded.Int(adIn, "MenuAdOn", Off, On, c.IsMenuAdOn);
-            c.IsDebugOn = bounded.Int(ConfigValues.Element(root, "Debug"), "IsOn", Off, On, c.IsDebugOn);
-
+            XmlElement E(string name) => ConfigValues.Element(root, name);
+            var watch = root["WatchToUnlockPop"];
             var moreGames = root["moregames"];
-            bool promotedSection = moreGames != null;
-            if (moreGames != null)
+
+            // One line per setting, in the document's reading order: the first missing or broken value stops the reading.
+            var c = current with
             {
-                c.MgImgLinkList.Clear();
-                c.MgLinkToList.Clear();
-                if (bounded.IntOr(moreGames, "IsMgOn", Off, Off, On, Off) == On)
-                {
-                    for (int n = 1; n <= 10; n++)
-                        if (moreGames.Attributes["mgImgLink" + n] is { } img) c.MgImgLinkList.Add(img.Value);
-                    for (int k = 1; k <= c.MgImgLinkList.Count; k++)
-                        if (moreGames.Attributes["mgLinkto" + k] is { } link) c.MgLinkToList.Add(link.Value);
-                }
-            }
+                AdDelay = bounded.Int(E("Addelay"), "Addelay", 0, MaxAdDelaySeconds, current.AdDelay),
+                AdStartFromlvl = bounded.IntOr(E("Addelay"), "AdStartLvl", 0, 0, StaticVariables.TotalLevels, 0),
+                CurrentVersion = ConfigValues.Text(E("Version"), "Version"),
+                RatingPopInLevels = bounded.List(E("PopUpLvls"), "RateInLvls", 0, MaxLevelInLists, current.RatingPopInLevels),
+                SharingPopInLevels = bounded.List(E("PopUpLvls"), "ShareInLvls", 0, MaxLevelInLists, current.SharingPopInLevels),
+                GiftPopInLevels = ConfigValues.Has(E("PopUpLvls"), "GiftInLvls")
+                    ? [.. current.GiftPopInLevels, .. bounded.List(E("PopUpLvls"), "GiftInLvls", 0, MaxLevelInLists, [])]
+                    : current.GiftPopInLevels,
+                GiftBoxCoinsList = ConfigValues.Has(E("PopUpLvls"), "GiftInLvls")
+                    ? [.. current.GiftBoxCoinsList, .. GiftAmounts(bounded.Int(E("PopUpLvls"), "GiftCoins", 0, MaxGiftCoins, -1), random)]
+                    : current.GiftBoxCoinsList,
+                WatchToUnlockPopList_LC = watch == null ? current.WatchToUnlockPopList_LC
+                    : [.. current.WatchToUnlockPopList_LC, .. bounded.List(watch, "LCCount", 0, MaxLevelInLists, [])],
+                WatchToUnlockPopList_LF = watch == null ? current.WatchToUnlockPopList_LF
+                    : [.. current.WatchToUnlockPopList_LF, .. bounded.List(watch, "LFCount", 0, MaxLevelInLists, [])],
+                RotationAdsList = bounded.List(E("AdType"), "RotationType", 0, MaxNetworkCode, current.RotationAdsList),
+                RotationVideoAdsList = bounded.List(E("AdType"), "RotationRewardType", 0, MaxNetworkCode, current.RotationVideoAdsList),
+                RotationBannerAdsList = bounded.List(E("AdType"), "RotationBannerType", 0, MaxNetworkCode, current.RotationBannerAdsList),
+                AdPriorityList = bounded.List(E("AdType"), "AdPriority", Off, On, current.AdPriorityList),
+                M_Ad_ButtonAction = Switched(current.M_Ad_ButtonAction, bounded.List(E("AdIn"), "pages", Off, On, []), (a, on) => a with { IsActive = on }),
+                M_Ad_BannerAtPage = Switched(current.M_Ad_BannerAtPage, bounded.List(E("AdIn"), "BannerAdPages", Off, On, []), (p, on) => p with { IsActive = on }),
+                IsRwdAdBreakEnabled = bounded.Flag(E("AdIn"), "RwdAdBreak", current.IsRwdAdBreakEnabled),
+                IsAdsOn = bounded.Flag(E("AdIn"), "AdsOn", current.IsAdsOn),
+                IsMenuAdOn = bounded.Flag(E("AdIn"), "MenuAdOn", current.IsMenuAdOn),
+                IsDebugOn = bounded.Flag(E("Debug"), "IsOn", current.IsDebugOn),
+                MgImgLinkList = moreGames == null ? current.MgImgLinkList : PromotedPictures(moreGames, bounded),
+            };
+            // Link targets only as far as there are pictures.
+            if (moreGames != null) c = c with { MgLinkToList = PromotedLinks(moreGames, c.MgImgLinkList.Count) };
             error = null;
-            return new CommonConfigResult(c, promotedSection, bounded.Warnings);
+            return new CommonConfigResult(c, moreGames != null, bounded.Warnings);
         }
         catch (ConfigReadException e)
         {
             error = e.Message;
             return null;
         }
+    }
+
+    // Twenty amounts, each the base plus 100 times a draw from 1 to 9. Out of range, none, and the gift box pays its own default.
+    static int[] GiftAmounts(int baseCoins, GameRandom random)
+    {
+        if (baseCoins < 0) return [];
+        var amounts = new int[20];
+        for (int i = 0; i < amounts.Length; i++) amounts[i] = baseCoins + 100 * random.Range(1, 10);
+        return amounts;
+    }
+
+    // The first values set the first switches; switches past the list's end keep theirs, values past the last switch are ignored.
+    static IReadOnlyList<T> Switched<T>(IReadOnlyList<T> from, IReadOnlyList<int> values, Func<T, bool, T> set)
+    {
+        var to = new T[from.Count];
+        for (int i = 0; i < to.Length; i++) to[i] = i < values.Count ? set(from[i], values[i] == On) : from[i];
+        return Array.AsReadOnly(to);
+    }
+
+    // "mgImgLink1".."mgImgLink10" when "IsMgOn" is 1; missing numbers are skipped.
+    static IReadOnlyList<string> PromotedPictures(XmlElement moreGames, BoundedConfigValues bounded)
+    {
+        var pictures = new List<string>();
+        if (bounded.IntOr(moreGames, "IsMgOn", Off, Off, On, Off) != On) return pictures.AsReadOnly();
+        for (int n = 1; n <= 10; n++)
+            if (moreGames.Attributes["mgImgLink" + n] is { } img) pictures.Add(img.Value);
+        return pictures.AsReadOnly();
+    }
+
+    static IReadOnlyList<string> PromotedLinks(XmlElement moreGames, int pictures)
+    {
+        var links = new List<string>();
+        for (int k = 1; k <= pictures; k++)
+            if (moreGames.Attributes["mgLinkto" + k] is { } link) links.Add(link.Value);
+        return links.AsReadOnly();
     }
 }

@@ -106,11 +106,11 @@ public sealed class XMLReader : Behaviour
             return;
         }
         foreach (var problem in read.OutOfRange) Log.Warn($"The configuration document's {problem}.");
-        ad.M_Ad_Configs.CopyFrom(read.Configs, includePromotion: false);
+        ad.M_Ad_Configs = read.Configs;
         MainNode = doc!.DocumentElement;
         ad.SetInitialAdIndex();
         var c = ad.M_Ad_Configs;
-        if (c.IsMenuAdOn == 0 || c.IsAdsOn == 0) ad.OpenMenuSceneNow();
+        if (!c.IsMenuAdOn || !c.IsAdsOn) ad.OpenMenuSceneNow();
         ad.ApplyDebugSwitch();
         if (read.HasPromotedGames)
         {
@@ -206,11 +206,13 @@ public sealed class XMLReader : Behaviour
             yield break;
         }
         MainMenuAdNode = doc!.DocumentElement;
-        var c = ad.M_Ad_Configs;
-        c.MenuAdImgLink = promo.MenuAdImgLink;
-        c.MenuAdLinkTo = promo.MenuAdLinkTo;
-        c.ExitAdImgLink = promo.ExitAdImgLink;
-        c.ExitAdLinkTo = promo.ExitAdLinkTo;
+        var c = ad.M_Ad_Configs = ad.M_Ad_Configs with
+        {
+            MenuAdImgLink = promo.MenuAdImgLink,
+            MenuAdLinkTo = promo.MenuAdLinkTo,
+            ExitAdImgLink = promo.ExitAdImgLink,
+            ExitAdLinkTo = promo.ExitAdLinkTo,
+        };
         if (c.MenuAdImgLink.Length > 0) StartPictures(LoadAdImage(c.MenuAdImgLink, menu: true));
         if (c.ExitAdImgLink.Length > 0) StartPictures(LoadAdImage(c.ExitAdImgLink, menu: false));
     }

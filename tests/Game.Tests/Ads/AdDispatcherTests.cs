@@ -14,7 +14,7 @@ public class AdDispatcherTests
         var run = new AdTestRun();
         run.Frames(60 * 4);
         Assert.Equal("Menu", run.Scene);
-        run.Ads.FirstAdvertAfterSeconds = 0f;   // the gate's own rules, without the session's quiet first minute
+        run.Ads.Scheduler.FirstAdvertAfterSeconds = 0f;   // the gate's own rules, without the session's quiet first minute
         return run;
     }
 
@@ -40,14 +40,34 @@ public class AdDispatcherTests
         run.Frames(1);
         ads.RunActions(Actiontype.Lvl_Win, 1, 0);
         Assert.Equal(1, Shown(run));
-        float firstShow = ads.M_Ad_Configs.LastAdShownTime;
+        float firstShow = ads.Scheduler.LastAdShownTime;
 
-        ads.M_Ad_Configs.AdStartFromlvl = startLevel;
+        ads.M_Ad_Configs = ads.M_Ad_Configs with { AdStartFromlvl = startLevel };
         ads.RequestAd();
         RunTo(run, firstShow + later);
         ads.RunActions(Actiontype.Lvl_Fail, level, 0);
 
         Assert.Equal(shown ? 2 : 1, Shown(run));
+    }
+
+    [Theory]
+    // "RotationType": the one network serves interstitials whatever code its turn names
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 2, 1 })]
+    public void EveryWinPastTheDelayShowsTheLoadedInterstitialWhateverTheRotationNames(int[] rotation)
+    {
+        using var run = InMenu();
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { AdDelay = 0, RotationAdsList = rotation, AdPriorityList = [1, 0] };
+        for (int win = 1; win <= 3; win++)
+        {
+            run.Ads.RequestAd();
+            run.Frames(1);
+            run.Ads.RunActions(Actiontype.Lvl_Win, win, 0);
+            Assert.Equal(win, Shown(run));
+            run.Network!.Raise(run.Network.LastId(AdFormat.Interstitial), AdEventKind.Closed);
+            run.Frames(1);
+        }
     }
 
     [Fact]
@@ -58,7 +78,7 @@ public class AdDispatcherTests
         run.Frames(60 * 31);
         run.Ads.RunActions(Actiontype.Lvl_Win, 1, 0);
         Assert.Equal(0, Shown(run));
-        Assert.Equal(Engine.Timing.Time.time, run.Ads.M_Ad_Configs.LastAdShownTime, 3);
+        Assert.Equal(Engine.Timing.Time.time, run.Ads.Scheduler.LastAdShownTime, 3);
     }
 
     [Theory]
@@ -80,9 +100,9 @@ public class AdDispatcherTests
     public void TheLaunchAdvertIsTriedOnceEvenWhenTheGateWasClosed()
     {
         using var run = InMenu();
-        run.Ads.M_Ad_Configs.M_Ad_ButtonAction[(int)Actiontype.Launch_Ad].IsActive = true;
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs.WithAction(Actiontype.Launch_Ad, true);
         run.Ads.RunActions(Actiontype.Launch_Ad, 1, 0);   // at ~3 s: closed by the 30 s delay
-        Assert.False(run.Ads.M_Ad_Configs.IsActionActive(Actiontype.Launch_Ad));
+        Assert.False(run.Ads.Scheduler.IsActionActive(run.Ads.M_Ad_Configs, Actiontype.Launch_Ad));
     }
 
     [Theory]
@@ -109,7 +129,7 @@ public class AdDispatcherTests
     public void TheBannerStaysHiddenUntilTheFirstSceneHasLoaded()
     {
         using var run = new AdTestRun();
-        run.Ads.M_Ad_Configs.M_Ad_BannerAtPage[(int)PageType.Loading].IsActive = true;
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs.WithBanner(PageType.Loading, true);
         run.Ads.RunActions(PageType.Loading, 1, 0);
         run.Frames(2);
         Assert.False(run.Controller.IsShowingAdmobBannerAd);
@@ -245,10 +265,13 @@ public class AdDispatcherTests
         var remote = online ? Game.Platform.RemoteEndpoints.FromBase(new Uri("http://127.0.0.1:9/")) : null;
         using var run = new AdTestRun(remote);
         var c = run.Ads.M_Ad_Configs;
-        c.RatingPopInLevels.Add(5);
-        c.GiftPopInLevels.Add(5);
-        c.WatchToUnlockPopList_LC.Add(7);
-        c.WatchToUnlockPopList_LF.Add(8);
+        run.Ads.M_Ad_Configs = c with
+        {
+            RatingPopInLevels = [.. c.RatingPopInLevels, 5],
+            GiftPopInLevels = [5],
+            WatchToUnlockPopList_LC = [7],
+            WatchToUnlockPopList_LF = [8],
+        };
         if (rated) run.Host.Store.SetString("IsRated", "true");
         var pops = new Popups(run.Ads);
 

@@ -38,7 +38,7 @@ public class AdvertScheduleTests
     {
         var c = Shipped();
         var seen = new Dictionary<int, string>();
-        void Add(List<int> levels, string what)
+        void Add(IReadOnlyList<int> levels, string what)
         {
             foreach (int l in levels)
             {
@@ -63,7 +63,7 @@ public class AdvertScheduleTests
     {
         using var run = new AdTestRun();
         run.Frames(60 * 4);
-        run.Ads.M_Ad_Configs.AdDelay = 0;
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { AdDelay = 0 };
         while (Engine.Timing.Time.time < at) run.Host.Frame(1f / 60f);
         run.Ads.RequestAd();
         run.Frames(1);

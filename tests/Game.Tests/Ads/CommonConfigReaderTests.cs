@@ -22,7 +22,7 @@ public class CommonConfigReaderTests
         var c = Read(ConfigDocs.Valid, record, out var error)!.Configs;
 
         Assert.Null(error);
-        Assert.Equal((45, -45f, 3, "7"), (c.AdDelay, c.LastAdShownTime, c.AdStartFromlvl, c.CurrentVersion));
+        Assert.Equal((45, 3, "7"), (c.AdDelay, c.AdStartFromlvl, c.CurrentVersion));
         Assert.Equal(new[] { 3, 6 }, c.RatingPopInLevels);
         Assert.Equal(new[] { 8 }, c.SharingPopInLevels);
         Assert.Equal(new[] { 4 }, c.GiftPopInLevels);
@@ -30,11 +30,11 @@ public class CommonConfigReaderTests
         Assert.Equal(new[] { 10, 11 }, c.WatchToUnlockPopList_LF);
         Assert.Equal(new[] { 1, 2 }, c.RotationAdsList);
         Assert.Equal(new[] { 1, 0, 1 }, c.AdPriorityList);
-        bool[] actions = Array.ConvertAll(c.M_Ad_ButtonAction, a => a.IsActive);
+        bool[] actions = c.M_Ad_ButtonAction.Select(a => a.IsActive).ToArray();
         Assert.Equal(new[] { true, true, false, false, true, true, false, true, true }, actions);
-        bool[] banners = Array.ConvertAll(c.M_Ad_BannerAtPage, p => p.IsActive);
+        bool[] banners = c.M_Ad_BannerAtPage.Select(p => p.IsActive).ToArray();
         Assert.Equal(new[] { true, false, false, true, true, true, true, false, false, false }, banners);
-        Assert.Equal((0, 1, 1, 0), (c.IsRwdAdBreakEnabled, c.IsAdsOn, c.IsMenuAdOn, c.IsDebugOn));
+        Assert.Equal((false, true, true, false), (c.IsRwdAdBreakEnabled, c.IsAdsOn, c.IsMenuAdOn, c.IsDebugOn));
         Assert.Equal(new[] { "img/a.png", "img/b.png" }, c.MgImgLinkList);
         Assert.Equal(new[] { "https://example.com/a", "https://example.com/b" }, c.MgLinkToList);
         // Reading works on a copy: the live record changes only when the caller applies the result.
@@ -54,7 +54,7 @@ public class CommonConfigReaderTests
     public void ThreeActionValuesSetTheFirstThreeAndLeaveTheRestAtTheirReset()
     {
         var c = Read(ConfigDocs.With("pages=\"1_1_0_0_1_1_0_1_1\"", "pages=\"1_1_1\""), new Ad_Configs(), out _)!.Configs;
-        bool[] actions = Array.ConvertAll(c.M_Ad_ButtonAction, a => a.IsActive);
+        bool[] actions = c.M_Ad_ButtonAction.Select(a => a.IsActive).ToArray();
         Assert.Equal(new[] { true, true, true, false, true, true, false, false, false }, actions);
     }
 
@@ -107,7 +107,7 @@ public class CommonConfigReaderTests
         { "RateInLvls=\"3_6\"", "RateInLvls=\"3_-6\"", nameof(Ad_Configs.RatingPopInLevels), "2_5" },
         { "AdPriority=\"1_0_1\"", "AdPriority=\"1_7_1\"", nameof(Ad_Configs.AdPriorityList), "1_1" },
         { "pages=\"1_1_0_0_1_1_0_1_1\"", "pages=\"1_2\"", nameof(Ad_Configs.M_Ad_ButtonAction), "0_0_0_0_1_1_0_0_0" },
-        { "AdsOn=\"1\"", "AdsOn=\"4294967297\"", nameof(Ad_Configs.IsAdsOn), "1" },
+        { "AdsOn=\"1\"", "AdsOn=\"4294967297\"", nameof(Ad_Configs.IsAdsOn), "True" },
         { "IsMgOn=\"1\"", "IsMgOn=\"-1\"", nameof(Ad_Configs.MgImgLinkList), "" },
     };
 
@@ -135,7 +135,7 @@ public class CommonConfigReaderTests
         nameof(Ad_Configs.GiftBoxCoinsList) => string.Join("_", c.GiftBoxCoinsList),
         nameof(Ad_Configs.RatingPopInLevels) => string.Join("_", c.RatingPopInLevels),
         nameof(Ad_Configs.AdPriorityList) => string.Join("_", c.AdPriorityList),
-        nameof(Ad_Configs.M_Ad_ButtonAction) => string.Join("_", Array.ConvertAll(c.M_Ad_ButtonAction, a => a.IsActive ? 1 : 0)),
+        nameof(Ad_Configs.M_Ad_ButtonAction) => string.Join("_", c.M_Ad_ButtonAction.Select(a => a.IsActive ? 1 : 0)),
         nameof(Ad_Configs.IsAdsOn) => c.IsAdsOn.ToString(),
         nameof(Ad_Configs.MgImgLinkList) => string.Join("_", c.MgImgLinkList),
         _ => throw new ArgumentException(field),
@@ -180,10 +180,8 @@ public class CommonConfigReaderTests
     [Fact]
     public void ResetRestoresTheDefaultsButKeepsWhatItMustKeep()
     {
-        var c = Read(ConfigDocs.Valid, new Ad_Configs(), out _)!.Configs;
-        c.InitValues();
+        var c = Read(ConfigDocs.Valid, new Ad_Configs(), out _)!.Configs.InitValues();
         Assert.Equal(30, c.AdDelay);
-        Assert.Equal(-30f, c.LastAdShownTime);
         Assert.Equal(new[] { 2, 5 }, c.RatingPopInLevels);
         Assert.Equal(new[] { 50 }, c.SharingPopInLevels);
         Assert.Equal(new[] { 1 }, c.RotationAdsList);

@@ -54,7 +54,7 @@ public class PopUpQueueTests
             run.Frames(60 * 3);
             Assert.False(welcome.IsOpen);
         }
-        run.Ads.M_Ad_Configs.RatingPopInLevels.Add(6);
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { RatingPopInLevels = [.. run.Ads.M_Ad_Configs.RatingPopInLevels, 6] };
         run.Ads.RunActions(PageType.LCPage, 6, 0);
         var rate = RatePage.instance!;
         var exit = ExitPopUp.instance!;
@@ -76,7 +76,7 @@ public class PopUpQueueTests
     public void RateUsHasAVisibleCloseThatPutsItOff()
     {
         using var run = InMenu();
-        run.Ads.M_Ad_Configs.RatingPopInLevels.Add(6);
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { RatingPopInLevels = [.. run.Ads.M_Ad_Configs.RatingPopInLevels, 6] };
         run.Ads.RunActions(PageType.LCPage, 6, 0);
         var rate = RatePage.instance!;
         var close = rate.backButton!;
@@ -95,7 +95,7 @@ public class PopUpQueueTests
     public void SharingIsNotOfferedAgainOnceDone(bool shared, bool offered)
     {
         using var run = InMenu();
-        run.Ads.M_Ad_Configs.SharingPopInLevels.Add(10);
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { SharingPopInLevels = [.. run.Ads.M_Ad_Configs.SharingPopInLevels, 10] };
         if (shared) run.Host.Store.SetString("IsFBShared", "true");
 
         run.Ads.RunActions(PageType.LCPage, 10, 0);
@@ -108,9 +108,7 @@ public class PopUpQueueTests
     {
         using var run = InMenu();
         var c = run.Ads.M_Ad_Configs;
-        c.RatingPopInLevels.Add(12);
-        c.GiftPopInLevels.Add(12);
-        c.WatchToUnlockPopList_LC.Add(12);
+        run.Ads.M_Ad_Configs = c with { RatingPopInLevels = [.. c.RatingPopInLevels, 12], GiftPopInLevels = [12], WatchToUnlockPopList_LC = [12] };
         var canvas = UiElements.CreateCanvas("TestCanvas");
         var gift = UiElements.CreatePage<UiPage>("Gift", canvas.transform);
         var watch = UiElements.CreatePage<UiPage>("Watch", canvas.transform);

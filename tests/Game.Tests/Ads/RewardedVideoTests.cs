@@ -144,7 +144,7 @@ public class RewardedVideoTests
     {
         using var run = InMenu();
         var net = run.Network!;
-        run.Ads.M_Ad_Configs.IsRwdAdBreakEnabled = 1;
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { IsRwdAdBreakEnabled = true };
         var answers = new List<bool>();
         run.Ads.ShowRewardVideoWithCallback(r => answers.Add(r));
 

@@ -86,8 +86,7 @@ public class SimulatedAdNetworkTests
         var picture = new Engine.Rendering.Sprite("game2", 1, 1, new byte[4]);
         run.Ads.MgImgList.Add(null);   // a game whose picture did not arrive is passed over
         run.Ads.MgImgList.Add(picture);
-        run.Ads.M_Ad_Configs.MgLinkToList.Add("https://fortyrounds.example/games/marble-rush");
-        run.Ads.M_Ad_Configs.MgLinkToList.Add("https://fortyrounds.example/games/glass-steps");
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { MgLinkToList = ["https://fortyrounds.example/games/marble-rush", "https://fortyrounds.example/games/glass-steps"] };
         run.Controller.RequestAdmobInterstitial();
         Assert.True(run.RunUntil(() => run.Controller.IsInterstitialLoaded));
         run.Controller.ShowAdmobInterstitial();

@@ -38,24 +38,26 @@ public class StartSceneTests
     public void TheLaunchActionIsReportedThreeSecondsAfterTheMenuOpensAndOnlyOnce()
     {
         using var run = new AdTestRun();
+        // A launch advert switched on with no delay shows an interstitial the moment it is reported: that is what the test watches.
+        run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs.WithAction(AdManager.Actiontype.Launch_Ad, true) with { AdDelay = 0 };
+        run.Ads.Scheduler.FirstAdvertAfterSeconds = 0f;
         run.Frames(1);
-        // A switched-on action switches itself off once it has been reported: that is what the test watches.
-        var launch = run.Ads.M_Ad_Configs.M_Ad_ButtonAction[(int)AdManager.Actiontype.Launch_Ad];
-        launch.IsActive = true;
+        run.Ads.RequestAd();
         for (int frame = 0; run.Scene != "Menu"; frame++)
         {
             Assert.True(frame < 60 * 10, "the menu never opened");
             run.Frames(1);
         }
-        run.Frames((int)(60 * (AdManager.LaunchAdDelay - 0.2f)));
-        Assert.True(launch.IsActive, "reported before its 3 s");
+        var shows = run.Network!.Shows;
+        run.Frames((int)(60 * (FirstLoadingController.LaunchAdDelay - 0.2f)));
+        Assert.True(shows.Count == 0, "reported before its 3 s");
         run.Frames(24);
-        Assert.False(launch.IsActive, "not reported 3 s after the menu opened");
+        Assert.True(shows.Count == 1, "not reported 3 s after the menu opened");
 
-        launch.IsActive = true;
+        run.Ads.RequestAd();
         run.Host.Scenes.LoadImmediately("Menu");
         run.Frames(60 * 4);
-        Assert.True(launch.IsActive, "a second menu opening reported it again");
+        Assert.True(shows.Count == 1, "a second menu opening reported it again");
     }
 
     [Fact]
@@ -93,7 +95,7 @@ public class StartSceneTests
         Assert.True(arrivedAt <= 1.01f, $"the clock ran on to {arrivedAt} s while the picture was on its way");
         run.Frames(12);   // one frame's wait, then the background load
         Assert.Equal("Menu", run.Scene);
-        Assert.True(Engine.Timing.Time.time < AdManager.FirstLoadingWait,
+        Assert.True(Engine.Timing.Time.time < FirstLoadingController.FirstLoadingWait,
             $"the picture arrived at {arrivedAt} s but the menu opened only at {Engine.Timing.Time.time} s");
     }
 

@@ -40,7 +40,7 @@ public class CrossPromotionTests
         var ad = AdManager.instance!;
         var exit = ExitPopUp.instance!;
         ad.b_IslandScape = landscape;
-        ad.M_Ad_Configs.IsAdsOn = adsOn;
+        ad.M_Ad_Configs = ad.M_Ad_Configs with { IsAdsOn = adsOn == 1 };
         var picture = Picture("Exit");
         if (downloaded) ad.ExitAdTexture = picture;
         rig.host.Run(2);
@@ -63,7 +63,7 @@ public class CrossPromotionTests
         using var rig = new MenuRig("Menu", seed: WelcomeGiftTaken);
         var ad = AdManager.instance!;
         ad.ExitAdTexture = Picture("Exit");
-        ad.M_Ad_Configs.ExitAdLinkTo = "https://example.com/exit";
+        ad.M_Ad_Configs = ad.M_Ad_Configs with { ExitAdLinkTo = "https://example.com/exit" };
         var exit = ExitPopUp.instance!;
         Back(rig);
         exit.ExitAdClick();
@@ -123,14 +123,15 @@ public class CrossPromotionTests
     {
         var ad = AdManager.instance!;
         ad.MgImgList.Clear();
-        ad.M_Ad_Configs.MgImgLinkList.Clear();
-        ad.M_Ad_Configs.MgLinkToList.Clear();
+        var pictures = new List<string>();
+        var links = new List<string>();
         for (int i = 0; i < count; i++)
         {
-            ad.M_Ad_Configs.MgImgLinkList.Add("https://example.com/pic" + i + ".png");
-            ad.M_Ad_Configs.MgLinkToList.Add("https://example.com/game" + i);
+            pictures.Add("https://example.com/pic" + i + ".png");
+            links.Add("https://example.com/game" + i);
             ad.MgImgList.Add(i == missingPicture ? null : Picture("Game" + i));
         }
+        ad.M_Ad_Configs = ad.M_Ad_Configs with { MgImgLinkList = pictures, MgLinkToList = links };
         var tile = GameObject.FindObjectOfType<OtherGameController>(includeInactive: true)!;
         tile.gameObject.SetActive(false);
         return tile;
@@ -167,7 +168,7 @@ public class CrossPromotionTests
         var ad = AdManager.instance!;
         var picture = Picture("MenuAd");
         ad.MenuAdTexture = picture;
-        ad.M_Ad_Configs.MenuAdLinkTo = "https://example.com/menu-ad";
+        ad.M_Ad_Configs = ad.M_Ad_Configs with { MenuAdLinkTo = "https://example.com/menu-ad" };
         var page = MenuAdPage.instance!;
         Assert.Same(page, ad.MenuAdPage);
 
@@ -214,7 +215,7 @@ public class CrossPromotionTests
         rig.host.Run(1);
         var ad = AdManager.instance!;
         ad.MenuAdTexture = Picture("MenuAd");
-        ad.M_Ad_Configs.MenuAdLinkTo = "https://example.com/menu-ad";
+        ad.M_Ad_Configs = ad.M_Ad_Configs with { MenuAdLinkTo = "https://example.com/menu-ad" };
         var page = MenuAdPage.instance!;
         rig.Seconds(2 * ad.menuAdDelay + 0.2f);
         Assert.True(page.IsShowing);

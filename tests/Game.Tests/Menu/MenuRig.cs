@@ -62,7 +62,7 @@ sealed class MenuRig : IDisposable
         host.Scenes.LoadImmediately(scene);
         host.Run(2);
         // Videos wait for the test to answer them instead of going to a network.
-        if (AdManager.instance != null) AdManager.instance.M_Ad_Configs.IsRwdAdBreakEnabled = 1;
+        if (AdManager.instance != null) AdManager.instance.M_Ad_Configs = AdManager.instance.M_Ad_Configs with { IsRwdAdBreakEnabled = true };
     }
 
     public void AnswerVideo(bool rewarded) => AdManager.instance!.VideoWatchedSuccessfully(rewarded);

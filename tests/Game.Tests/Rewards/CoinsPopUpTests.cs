@@ -20,8 +20,7 @@ public class CoinsPopUpTests
     public void AnEarnedGiftBoxVideoOpensTheCoinsPopUpWithAnAmountFromTheList()
     {
         using var rig = LevelWithDispatcher(out var ad);
-        ad.M_Ad_Configs.GiftBoxCoinsList.Clear();
-        ad.M_Ad_Configs.GiftBoxCoinsList.AddRange(new[] { 600, 700, 800 });
+        ad.M_Ad_Configs = ad.M_Ad_Configs with { GiftBoxCoinsList = [600, 700, 800] };
         var offer = rig.level!.GiftBox;
         Assert.Same(offer.Page, ad.GiftBoxPopUp);
         ad.GiftBoxPopUp!.Open();
@@ -46,7 +45,7 @@ public class CoinsPopUpTests
     public void AnEmptyGiftListClosesTheOfferAndOpensNothing()
     {
         using var rig = LevelWithDispatcher(out var ad);
-        ad.M_Ad_Configs.GiftBoxCoinsList.Clear();
+        ad.M_Ad_Configs = ad.M_Ad_Configs with { GiftBoxCoinsList = [] };
         rig.level!.GiftBox.Open();
         rig.level.GiftBox.ContinueBtnClick();
         rig.ads.Answer(true);

@@ -147,8 +147,7 @@ public class RatingTests
     {
         using var rig = new SocialRig(online: online);
         if (online) Assert.True(rig.Host.RunUntil(() => XMLReader.Instance!.IsConfigSettled, 10f));
-        rig.Ads.M_Ad_Configs.RatingPopInLevels = new List<int>(rating);
-        rig.Ads.M_Ad_Configs.SharingPopInLevels = new List<int>(sharing);
+        rig.Ads.M_Ad_Configs = rig.Ads.M_Ad_Configs with { RatingPopInLevels = [.. rating], SharingPopInLevels = [.. sharing] };
         if (isRated != null) rig.Store.SetString("IsRated", isRated);
 
         rig.Ads.RunActions(AdManager.PageType.LCPage, level, 0);

@@ -99,7 +99,7 @@ public sealed class ExitPopUp : Behaviour
         var ad = Ads;
         if (ad?.ExitAdTexture == null) return;
         textureSeen = true;
-        if (ad.M_Ad_Configs.IsAdsOn != 1) return;
+        if (!ad.M_Ad_Configs.IsAdsOn) return;
         var target = ad.b_IslandScape ? ExitAdImg_L : ExitAdImg_P;
         if (target != null) target.sprite = ad.ExitAdTexture;
     }
