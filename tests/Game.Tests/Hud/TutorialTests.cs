@@ -65,4 +65,30 @@ public class TutorialTests
         Assert.False(help.IsShowing);
         Assert.Equal("", caption.text);
     }
+
+    [Fact]
+    public void A_lesson_volume_takes_the_hud_s_caption_and_its_animation_before_it_is_met_and_a_note_pops_in_there()
+    {
+        using var rig = new RunRig(levelSet: 2);
+        var hint = HintController.Instance!;
+        Assert.NotNull(hint.textAnimator);
+        var volume = new Engine.Core.GameObject("Tutorial_3");
+        volume.transform.position = rig.Runner.transform.position + new System.Numerics.Vector3(0f, 1f, -3f);
+        var box = volume.AddComponent<Engine.Physics.BoxCollider>();
+        box.size = new System.Numerics.Vector3(8f, 2f, 0.5f);
+        box.isTrigger = true;
+        var lesson = volume.AddComponent<TutorialLevels>();
+        lesson.tutorialNo = 3;                                 // "Auto Vault": a note on the caption alone
+        rig.host.Run(1, RunRig.Dt);
+        Assert.Same(hint.text, lesson.text);
+        Assert.Same(hint.textAnimator, lesson.textAnimator);
+        Assert.Null(hint.textAnimator!.LastTrigger);
+
+        rig.Runner.transform.position = volume.transform.position - new System.Numerics.Vector3(0f, 1f, 0f);
+        rig.host.Run(3, RunRig.Dt);
+        Assert.Equal("Auto Vault", hint.text!.text);
+        Assert.True(hint.text.gameObject.activeInHierarchy, "the note is not on screen");
+        Assert.Equal("In", hint.textAnimator.LastTrigger);
+        Assert.False(PlayerHelpController.Instance!.IsShowing, "a note for the caption opened the help bubble");
+    }
 }

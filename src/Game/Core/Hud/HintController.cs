@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Presentation;
 
 namespace FortyRounds.Game.Core.Hud;
 
@@ -10,6 +11,8 @@ public sealed class HintController : Behaviour
 
     /// <summary>The caption; its text is cleared at creation.</summary>
     public Text? text;
+    /// <summary>The caption's animation controller: a note written to the caption pops in with "In".</summary>
+    public WindowAnimator? textAnimator;
     /// <summary>The help bubble above the caption: while it says the same words the caption stays out of sight.</summary>
     public PlayerHelpController? bubble;
 

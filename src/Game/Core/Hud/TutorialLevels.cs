@@ -18,6 +18,7 @@ public sealed class TutorialLevels : Behaviour
 
     public bool slowdown, speedup;
     public int tutorialNo;
+    public WindowAnimator? textAnimator;
     public Text? text;
     public string HelpTxt = "";
     public float GameActiveTime;
@@ -56,7 +57,13 @@ public sealed class TutorialLevels : Behaviour
 
     protected override void Start()
     {
-        text ??= HintController.Instance?.text;
+        // The caption and its animation are the level HUD's, built with it; a volume takes them before it can be met.
+        var hint = HintController.Instance;
+        if (hint != null)
+        {
+            textAnimator ??= hint.textAnimator;
+            text ??= hint.text;
+        }
         scr_PlayerHelp ??= PlayerHelpController.Instance;
     }
 
@@ -75,7 +82,12 @@ public sealed class TutorialLevels : Behaviour
         if (!TryGetHelp(tutorialNo, out var help, out var seconds, out var hideAfter)) return;
 
         if (text != null) text.text = help;
-        if (seconds <= 0f) return;   // a text-only entry
+        if (seconds <= 0f)
+        {
+            // A text-only note: the caption is where it shows, so it pops in to be noticed.
+            textAnimator?.SetTrigger(WindowAnimator.In);
+            return;
+        }
         HelpTxt = help;
         GameActiveTime = seconds;
         scr_PlayerHelp?.ShowHelp(help, seconds);

@@ -155,6 +155,7 @@ static class HudBuilder
         caption.rectTransform.Place(Top, new Vector2(0f, -560f), new Vector2(900f, 70f));
         var hint = parent.gameObject.AddComponent<HintController>();
         hint.text = caption;
+        hint.textAnimator = caption.gameObject.AddComponent<WindowAnimator>();
         hint.bubble = helper;
 
         var tips = parent.gameObject.AddComponent<TutorialTips>();

@@ -3,11 +3,11 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
 
-namespace FortyRounds.Game.Menu.Showcase;
+namespace FortyRounds.Game.Core.Presentation;
 
 /// <summary>
-/// A window's animation controller, driven by triggers: "MoveIn" slides it in from the side and "MoveOut" slides
-/// it away and hides it; "In" pops it up and "Out" shrinks it. Runs on real time.
+/// A window's or a caption's animation controller, driven by triggers: "MoveIn" slides it in from the side and
+/// "MoveOut" slides it away and hides it; "In" pops it up and "Out" shrinks it. Runs on real time.
 /// </summary>
 public sealed class WindowAnimator : Behaviour
 {
