@@ -6,17 +6,22 @@ namespace FortyRounds.Bench;
 
 /// <summary>
 /// Frame-time harness: "headless" times the playground without a window, "rendered" times it in the desktop build
-/// under a virtual screen, "scenarios" times every scene and page scenario both ways, "all" runs the three. Prints
+/// under a virtual screen, "scenarios" times every scene and page scenario both ways, "all" runs the three; "teardown" times destroying scenes of 2,000 to 40,000 objects. Prints
 /// one table; <c>--write FILE</c> also writes it as a Markdown page, <c>--only a,b</c> picks scenarios for a trial.
 /// </summary>
 static class BenchCommand
 {
-    const string Usage = "Usage: dotnet run -c Release --project bench/FortyRounds.Bench -- headless|rendered|scenarios|all [--frames N] [--only NAME,NAME] [--write FILE]";
+    const string Usage = "Usage: dotnet run -c Release --project bench/FortyRounds.Bench -- headless|rendered|scenarios|all [--frames N] [--only NAME,NAME] [--write FILE] | teardown";
     const int DefaultHeadlessFrames = 2000;
     const int DefaultRenderedFrames = 900;   // 780 measured after the warm-up
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Length == 1 && args[0] == "teardown")
+        {
+            TeardownBench.Run(stdout);
+            return ExitCodes.Ok;
+        }
         if (args.Length == 0 || args[0] is not ("headless" or "rendered" or "scenarios" or "all"))
             return Fail(stderr, args.Length == 0 ? "say what to run" : $"unknown run '{args[0]}'");
         int? frames = null;

@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enabledCalled;   // OnEnable ran and OnDisable has not yet
     internal int updateSlot = -1;
+    internal int routines;         // routines of this behaviour still running, so stopping none of them costs nothing
 
     public bool enabled
     {

@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Util.Collections;
 
 namespace FortyRounds.Engine.Hosting;
 
@@ -10,9 +11,9 @@ namespace FortyRounds.Engine.Hosting;
 public sealed class ObjectRegistry
 {
     readonly GameHost host;
-    readonly List<GameObject> all = new();
+    readonly OrderedSet<GameObject> all = new();
     readonly List<Behaviour?> running = new();     // started, enabled and active; holes compacted at the frame edge
-    readonly List<Behaviour> pendingStart = new();
+    readonly OrderedSet<Behaviour> pendingStart = new();
     readonly List<Component> batchQueue = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
@@ -22,10 +23,14 @@ public sealed class ObjectRegistry
     readonly List<Transform> walkChildren = new();
     int batchDepth;
     int holes;
+    long childrenWork;
 
     internal ObjectRegistry(GameHost host) { this.host = host; }
 
     public int Count => all.Count;
+
+    /// <summary>List slots visited by registration and destruction so far (see <see cref="OrderedSet{T}.Work"/>), counting a parent's children list too.</summary>
+    internal long Work => all.Work + pendingStart.Work + childrenWork;
     public int RunningBehaviours => running.Count - holes;
 
     // Registration ------------------------------------------------------------------------------
@@ -90,7 +95,7 @@ public sealed class ObjectRegistry
         b.enabledCalled = true;
         Call(b, static x => x.OnEnable(), "OnEnable");
         if (!b.enabledCalled) return;
-        if (!b.started) { if (!pendingStart.Contains(b)) pendingStart.Add(b); }
+        if (!b.started) pendingStart.Add(b);
         else AddRunning(b);
     }
 
@@ -184,7 +189,7 @@ public sealed class ObjectRegistry
         while (pendingStart.Count > 0)
         {
             startScratch.Clear();
-            startScratch.AddRange(pendingStart);
+            for (int i = 0; i < pendingStart.Count; i++) startScratch.Add(pendingStart[i]);
             pendingStart.Clear();
             foreach (var b in startScratch)
             {
@@ -271,13 +276,39 @@ public sealed class ObjectRegistry
     internal void DestroyNow(GameObject o)
     {
         if (o.destroyed) return;
-        foreach (var child in o.transform.children.ToArray()) DestroyNow(child.gameObject);
-        foreach (var c in o.components.ToArray())
-            if (c is Behaviour b) { Disable(b); host.Routines.StopAll(b); }
-        foreach (var c in o.components.ToArray()) FinishComponent(c);
-        o.destroyed = true;
-        if (o.transform.parent != null) o.transform.parent.children.Remove(o.transform);
+        DestroyTree(o);
+        // The tree leaves its parent (or its scene) once, not once per object in it.
+        var parent = o.transform.parent;
+        if (parent != null) { childrenWork += parent.children.Count; parent.children.Remove(o.transform); }
         else host.Scenes.RemoveRoot(o);
+    }
+
+    // Children first, then the object's own components. Each object costs the same whatever the size of the tree
+    // or of the host: the set of objects drops it in constant time, and a parent drops all its destroyed children
+    // in one pass instead of shifting its list once per child.
+    void DestroyTree(GameObject o)
+    {
+        var kids = o.transform.children;
+        if (kids.Count > 0)
+        {
+            int firstChild = walkChildren.Count;
+            walkChildren.AddRange(kids);
+            int endChild = walkChildren.Count;
+            for (int i = firstChild; i < endChild; i++)
+                if (!walkChildren[i].gameObject.destroyed) DestroyTree(walkChildren[i].gameObject);
+            walkChildren.RemoveRange(firstChild, walkChildren.Count - firstChild);
+            childrenWork += kids.Count;
+            kids.RemoveAll(static t => t.gameObject.destroyed);
+        }
+
+        int firstComponent = walkComponents.Count;
+        walkComponents.AddRange(o.components);
+        int endComponent = walkComponents.Count;
+        for (int i = firstComponent; i < endComponent; i++)
+            if (walkComponents[i] is Behaviour b) { Disable(b); host.Routines.StopAll(b); }
+        for (int i = firstComponent; i < endComponent; i++) FinishComponent(walkComponents[i]);
+        walkComponents.RemoveRange(firstComponent, walkComponents.Count - firstComponent);
+        o.destroyed = true;
         all.Remove(o);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Util.Collections;
 using Jitter2;
 using Jitter2.Dynamics;
 
@@ -27,8 +28,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly GameHost host;
     readonly World world;
     readonly LayerMatrix layers = new();
-    readonly List<Collider> colliders = new();
-    readonly List<Rigidbody> rigidbodies = new();
+    readonly OrderedSet<Collider> colliders = new();
+    readonly OrderedSet<Rigidbody> rigidbodies = new();
     readonly List<PhysicsBody> rebuildQueue = new();
     readonly List<PhysicsBody> staticBodies = new();
     readonly List<Collider> triggers = new();
@@ -76,6 +77,8 @@ public sealed class PhysicsWorld : IDisposable
             if (!disposed) world.Gravity = value;
         }
     }
+
+    internal long Work => colliders.Work + rigidbodies.Work;
 
     /// <summary>Bodies in the world now (rigidbodies and static colliders), not counting Jitter's own anchor.</summary>
     public int BodyCount => disposed ? 0 : world.RigidBodies.Count - 1;

@@ -1,17 +1,19 @@
 using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Util.Collections;
 
 namespace FortyRounds.Engine.Rendering;
 
 /// <summary>Everything a host draws, kept in lists as components come and go. Hosts skip inactive entries.</summary>
 public sealed class RenderRegistry
 {
-    readonly List<MeshRenderer> renderers = new();
-    readonly List<Camera> cameras = new();
-    readonly List<DirectionalLight> lights = new();
-    readonly List<TextMesh> texts = new();
-    readonly List<IInstancedRenderSource> instanced = new();
+    readonly OrderedSet<MeshRenderer> renderers = new();
+    readonly OrderedSet<Camera> cameras = new();
+    readonly OrderedSet<DirectionalLight> lights = new();
+    readonly OrderedSet<TextMesh> texts = new();
+    readonly OrderedSet<IInstancedRenderSource> instanced = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    internal long Work => renderers.Work + cameras.Work + lights.Work + texts.Work + instanced.Work;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<DirectionalLight> Lights => lights;
     public IReadOnlyList<TextMesh> Texts => texts;

@@ -1,11 +1,12 @@
 using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Util.Collections;
 
 namespace FortyRounds.Engine.Scenes;
 
 /// <summary>A loaded scene: the root objects built by its definition.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> roots = new();
+    internal readonly OrderedSet<GameObject> roots = new();
     public string name { get; }
     public int buildIndex { get; }
     public bool isLoaded { get; internal set; }

@@ -138,6 +138,6 @@ public sealed class SceneLoader
 
     public void LoadImmediately(string name) => LoadImmediately(ResolveName(name));
 
-    internal void AddRoot(GameObject o) { if (o.scene != null && !o.scene.roots.Contains(o)) o.scene.roots.Add(o); }
+    internal void AddRoot(GameObject o) => o.scene?.roots.Add(o);
     internal void RemoveRoot(GameObject o) => o.scene?.roots.Remove(o);
 }

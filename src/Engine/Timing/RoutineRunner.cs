@@ -40,6 +40,7 @@ public sealed class RoutineRunner
     {
         var e = pool.Count > 0 ? pool.Pop() : new Entry();
         e.owner = owner;
+        owner.routines++;
         e.handle = new Coroutine();
         e.stopped = false;
         e.wait = WaitKind.None;
@@ -57,6 +58,7 @@ public sealed class RoutineRunner
 
     internal void StopAll(Behaviour owner)
     {
+        if (owner.routines == 0) return;
         foreach (var e in running)
             if (e.owner == owner) Finish(e);
     }
@@ -138,6 +140,7 @@ public sealed class RoutineRunner
     {
         if (e.stopped) return;
         e.stopped = true;
+        e.owner.routines--;
         e.handle.finished = true;
         e.stack.Clear();
         e.custom = null; e.awaited = null; e.operation = null;

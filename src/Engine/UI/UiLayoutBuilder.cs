@@ -19,7 +19,7 @@ internal sealed class UiLayoutBuilder
     ITextMeasurer measurer = EstimatedTextMeasurer.Instance;
     int screenW, screenH, order, stamp;
 
-    public void Build(List<Canvas> canvases, int width, int height, ITextMeasurer textMeasurer, float reservedBottom = 0f)
+    public void Build(IReadOnlyList<Canvas> canvases, int width, int height, ITextMeasurer textMeasurer, float reservedBottom = 0f)
     {
         draw.Clear();
         hits.Clear();

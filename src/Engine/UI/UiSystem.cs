@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Input;
+using FortyRounds.Engine.Util.Collections;
 using FortyRounds.Engine.Util;
 
 namespace FortyRounds.Engine.UI;
@@ -13,10 +14,10 @@ namespace FortyRounds.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    readonly List<Canvas> canvases = new();
-    readonly List<FloatingJoystick> joysticks = new();
-    readonly List<UiPage> pages = new();
-    readonly List<Component> shownPages = new();
+    readonly OrderedSet<Canvas> canvases = new();
+    readonly OrderedSet<FloatingJoystick> joysticks = new();
+    readonly OrderedSet<UiPage> pages = new();
+    readonly OrderedSet<Component> shownPages = new();
     readonly UiLayoutBuilder builder = new();
     readonly UiPointerRouter router = new();
     readonly UiFocus focus = new();
@@ -27,6 +28,7 @@ public sealed class UiSystem
     public IReadOnlyList<UiDrawCommand> DrawList => builder.draw;
     /// <summary>Every live component that can say whether it shows as a page (<see cref="IShownPage"/>), in the order they were added.</summary>
     public IReadOnlyList<Component> ShownPages => shownPages;
+    internal long Work => canvases.Work + joysticks.Work + pages.Work + shownPages.Work;
     /// <summary>The draw list without an enumerator, for hosts that walk it every frame.</summary>
     public ReadOnlySpan<UiDrawCommand> DrawSpan => CollectionsMarshal.AsSpan(builder.draw);
     public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
