@@ -44,6 +44,10 @@ public sealed class Animator : Behaviour
     bool sourceIsSnapshot;
     bool inTransition;
     float blendElapsed, blendDuration;
+    // Conditions are only worth testing again after a parameter or the state changed; exit times are tested always.
+    bool conditionsStale = true;
+    // The bones already show the current state's held pose, so posing them again would change nothing.
+    bool poseSettled;
 
     public string? CurrentStateName => current >= 0 ? states[current].name : null;
     public AnimationState? CurrentState => current >= 0 ? states[current] : null;
@@ -97,6 +101,7 @@ public sealed class Animator : Behaviour
         var t = new AnimatorTransition(this, fromIndex, toIndex, fade, exitTime);
         AddCondition(t, condition);
         if (any) anyTransitions.Add(t); else stateTransitions[fromIndex].Add(t);
+        conditionsStale = true;
         return t;
     }
 
@@ -110,6 +115,7 @@ public sealed class Animator : Behaviour
         }
         t.conditions.Add(c);
         t.parameterIndex.Add(p);
+        conditionsStale = true;
     }
 
     // Parameters ---------------------------------------------------------------------------------
@@ -136,7 +142,9 @@ public sealed class Animator : Behaviour
     void Set(string name, AnimatorParameterType type, float value)
     {
         var p = Find(name, type);
-        if (p != null) p.value = value;
+        if (p == null || p.value == value) return;
+        p.value = value;
+        conditionsStale = true;
     }
 
     float Get(string name, AnimatorParameterType type) => Find(name, type)?.value ?? 0f;
@@ -219,9 +227,12 @@ public sealed class Animator : Behaviour
 
     void CheckTransitions()
     {
+        bool all = conditionsStale;
+        conditionsStale = false;
         for (int i = 0; i < anyTransitions.Count; i++)
         {
             var t = anyTransitions[i];
+            if (!all && t.exitTime < 0f) continue;
             if (t.to == current && !t.canTransitionToSelf) continue;
             if (Ready(t)) { Fire(t); return; }
         }
@@ -229,6 +240,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];
+            if (!all && t.exitTime < 0f) continue;
             if (t.to == current && !t.canTransitionToSelf) continue;
             if (Ready(t)) { Fire(t); return; }
         }
@@ -287,18 +299,24 @@ public sealed class Animator : Behaviour
     {
         rig = RigBinding.Build(transform, states, rig, warned);
         bound = true;
+        poseSettled = false;
     }
 
     void ApplyPose()
     {
+        if (poseSettled) return;
         float w = inTransition ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 1f;
         rig.Apply(states, current, currentTime, inTransition, sourceIsSnapshot, source, sourceTime, w);
+        // A held statue or a finished one-shot shows the same pose from now on, until the next state or blend.
+        poseSettled = !inTransition && currentTime >= states[current].clip.SettledAfter;
     }
 
     void Enter(int s)
     {
         current = s;
         currentTime = 0f;
+        conditionsStale = true;
+        poseSettled = false;
         var handler = onStateEntered;
         if (handler == null) return;
         try { handler(states[s].name); }

@@ -22,6 +22,27 @@ public sealed class PoseClip
         Length = length;
         Loop = loop;
         this.tracks = tracks;
+        SettledAfter = SettleTime(length, loop, tracks);
+    }
+
+    /// <summary>
+    /// Time from which the clip shows one unchanging pose (a held statue from the start, a one-shot once its last
+    /// key is reached); infinity for a loop that moves.
+    /// </summary>
+    internal float SettledAfter { get; }
+
+    static float SettleTime(float length, bool loop, BoneTrack[] tracks)
+    {
+        float last = 0f;
+        bool moves = false;
+        foreach (var t in tracks)
+        {
+            if (t.rotTimes.Length > 1 || t.posTimes.Length > 1) moves = true;
+            if (t.rotTimes.Length > 0) last = MathF.Max(last, t.rotTimes[^1]);
+            if (t.posTimes.Length > 0) last = MathF.Max(last, t.posTimes[^1]);
+        }
+        if (!moves) return 0f;
+        return loop ? float.PositiveInfinity : MathF.Max(last, length);
     }
 
     public string BoneName(int index) => tracks[index].bone;

@@ -257,9 +257,11 @@ public sealed class Transform : Component
     static Matrix4x4 LocalMatrix(Vector3 scale, Vector3 pos, Quaternion rot)
         => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
 
+    // A dirty transform's whole subtree is dirty already (a world matrix is only ever computed through its
+    // parent's), so marking stops there: posing a rig bone by bone stays linear in its bones.
     void MarkDirty()
     {
-        if (dirty && children.Count == 0) return;
+        if (dirty) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

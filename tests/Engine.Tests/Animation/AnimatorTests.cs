@@ -199,4 +199,39 @@ public class AnimatorTests
         Assert.Single(warnings, w => w.Contains("'Nowhere'") && w.Contains("no state"));
         Assert.Single(warnings, w => w.Contains("Nowhere -> Idle"));
     }
+
+    [Fact]
+    public void A_condition_that_already_holds_fires_as_its_state_is_entered_without_a_new_parameter_change()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        var a = Rig(out var arm);
+        host.Run(2, Dt);
+        // Running is set while Jump plays, where nothing reads it; back in Idle it must still take Idle -> Run.
+        a.SetTrigger("Jump");
+        host.Run(2, Dt);
+        Assert.Equal("Jump", a.CurrentStateName);
+        a.SetBool("Running", true);
+        host.Run(30, Dt);
+        Assert.Equal("Run", a.CurrentStateName);
+        Assert.Equal(20f, ArmAngle(arm), 1);
+    }
+
+    [Fact]
+    public void A_held_pose_is_shown_again_when_something_else_moved_the_bone_and_the_rig_was_rebound()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        var a = Rig(out var arm);
+        a.SetInteger("PoseNo", 3);
+        host.Run(5, Dt);
+        Assert.Equal(40f, ArmAngle(arm), 1);
+        // Settled: the pose is not written again every frame, but a rebind (a rebuilt rig) poses it afresh.
+        arm.localRotation = Quaternion.Identity;
+        a.Rebind();
+        host.Run(1, Dt);
+        Assert.Equal(40f, ArmAngle(arm), 1);
+        // And a new state after a settled pose is shown at once.
+        a.SetTrigger("Die");
+        host.Run(1, Dt);
+        Assert.Equal(30f, ArmAngle(arm), 1);
+    }
 }

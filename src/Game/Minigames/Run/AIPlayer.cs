@@ -20,17 +20,21 @@ public sealed class AIPlayer : Behaviour
 {
     public const float ModelScale = 0.5f;
     public const float BumpSeconds = 1f;
-    public const float FinishWalkSeconds = 0.5f;
+    public const float FinishWalkSeconds = RaceContestant.FinishWalkSeconds;
     public const int FirstNumber = 100, LastNumber = 554;
     public const float MinSpeed = 1.05f, MaxSpeed = 1.35f;
 
     public TextMesh? Text_ID;
-    public bool canMove = true;
+    /// <summary>The race this rival runs in; given by its spawn marker.</summary>
+    public GameManager_Run? scr_Race;
+    /// <summary>The contestant's state it shares with the runner: moving, alive, posing, finished.</summary>
+    public readonly RaceContestant Contestant = new();
+    public bool canMove { get => Contestant.canMove; set => Contestant.canMove = value; }
     public bool canMoveForward = true;
-    public bool PlayerDied;
+    public bool PlayerDied { get => Contestant.PlayerDied; set => Contestant.PlayerDied = value; }
     /// <summary>Speed of the short walk-out after the finish line.</summary>
     public float forwardMoveSpeed = 1.2f;
-    public Animator? playerAnimator;
+    public Animator? playerAnimator { get => Contestant.playerAnimator; set => Contestant.playerAnimator = value; }
     public Transform? playerBody;
     public Rigidbody? playerRigidbody;
     public CapsuleCollider? playerCollider;
@@ -40,14 +44,15 @@ public sealed class AIPlayer : Behaviour
     public MeshRenderer[] MeshSkins = Array.Empty<MeshRenderer>();
     public NavAgent? m_Agent;
     public NavAgent? _OtherAgent;
-    public DrawLine? MyKillLine;
+    public DrawLine? MyKillLine { get => Contestant.MyKillLine; set => Contestant.MyKillLine = value; }
     public bool CheckDist;
     public Vector3 TargetMovePos;
     public float mY;
-    public bool StartedPlayerMovement;
-    public bool IsInPos, IsInRun;
-    public bool ReachedToFinishLine;
-    public float FinishLineMoveTime;
+    public bool StartedPlayerMovement { get => Contestant.StartedPlayerMovement; set => Contestant.StartedPlayerMovement = value; }
+    public bool IsInPos { get => Contestant.IsInPos; set => Contestant.IsInPos = value; }
+    public bool IsInRun { get => Contestant.IsInRun; set => Contestant.IsInRun = value; }
+    public bool ReachedToFinishLine { get => Contestant.ReachedToFinishLine; set => Contestant.ReachedToFinishLine = value; }
+    public float FinishLineMoveTime { get => Contestant.FinishLineMoveTime; set => Contestant.FinishLineMoveTime = value; }
     /// <summary>The plane every rival heads for, well past the finish line (the track runs toward -Z).</summary>
     public float DestinationZ = -37f;
     /// <summary>The number shown over the rival's head.</summary>
@@ -93,9 +98,8 @@ public sealed class AIPlayer : Behaviour
     {
         Number = GameRandom.Shared.Range(FirstNumber, LastNumber + 1);
         if (Text_ID != null) Text_ID.text = TimerText.Of(Number);
-        var gm = GameManager.Instance;
-        if (gm != null) gm.AIPlayersList.Add(obj);
-        else Log.Warn($"Rival '{name}' found no level controller to race for.");
+        if (scr_Race != null) scr_Race.AddRival(obj);
+        else Log.Warn($"Rival '{name}' has no race to run in.");
         canMove = false;
         PlayerDied = false;
         character = model.GetComponent<CharProperties>();
@@ -144,17 +148,12 @@ public sealed class AIPlayer : Behaviour
 
     protected override void FixedUpdate()
     {
-        var gm = GameManager.Instance;
-        if (gm == null || gm.CurrentGameState != GameManager.GameState.GamePlay) return;
+        if (scr_Race?.scr_GameManager is not { CurrentGameState: GameManager.GameState.GamePlay }) return;
         float dt = Time.fixedDeltaTime;
 
-        if (ReachedToFinishLine && FinishLineMoveTime < FinishWalkSeconds)
-        {
-            transform.position += new Vector3(0, 0, -forwardMoveSpeed * dt);
-            FinishLineMoveTime += dt;
-            return;
-        }
-        if (PlayerDied || !canMove) return;
+        var me = Contestant;
+        if (me.WalkPastFinish(transform, forwardMoveSpeed, dt)) return;
+        if (me.PlayerDied || !me.canMove) return;
 
         var agent = m_Agent;
         if (agent != null && agent.enabled && agent.hasPath && agent.remainingDistance <= agent.stoppingDistance && CheckDist)
@@ -163,26 +162,13 @@ public sealed class AIPlayer : Behaviour
             StartCoroutine(ChecktoMove(0f));
         }
 
-        if (mY == 0f && StartedPlayerMovement)
+        if (mY == 0f && me.StartedPlayerMovement)
         {
-            if (!IsInPos)
-            {
-                IsInPos = true;
-                IsInRun = false;
-                playerAnimator?.SetTrigger(RunAnimator.PoseTriggers[GameRandom.Shared.Range(0, RunAnimator.Poses)]);
-            }
+            me.HoldStill();
             return;
         }
-        if (mY > 0f) StartedPlayerMovement = true;
-        if (mY != 0f)
-        {
-            IsInPos = false;
-            if (!IsInRun)
-            {
-                IsInRun = true;
-                playerAnimator?.SetTrigger(RunAnimator.RunTriggers[GameRandom.Shared.Range(0, RunAnimator.RunStyles)]);
-            }
-        }
+        if (mY > 0f) me.StartedPlayerMovement = true;
+        if (mY != 0f) me.KeepRunning(RunAnimator.RunStyles);
     }
 
     // Contestants that run into each other both lose their navigation for a second. The agents are held rather
@@ -219,7 +205,7 @@ public sealed class AIPlayer : Behaviour
         gameObject.tag = RunTags.Untagged;
         yield return null;
 
-        GameManager.Instance?.AIPlayersList.Remove(this);
+        scr_Race?.RemoveRival(this);
         canMoveForward = false;
         canMove = false;
         PlayerDied = true;

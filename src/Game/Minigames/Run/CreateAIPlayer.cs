@@ -2,21 +2,23 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Util;
-using FortyRounds.Game.Core;
 
 namespace FortyRounds.Game.Minigames.Run;
 
 /// <summary>A rival's spawn marker: one rival in five on average wears the second template.</summary>
 public sealed class CreateAIPlayer : Behaviour
 {
+    /// <summary>The race the rival joins; set by the scene's builder.</summary>
+    public GameManager_Run? scr_Race;
+
     protected override void Start()
     {
         var marker = GetComponent<MeshRenderer>();
         if (marker != null) marker.enabled = false;
 
-        var gm = GameManager.Instance;
-        var templates = gm?.AIPlayerPrefabs;
-        if (gm == null || templates == null || templates.Length == 0)
+        var race = scr_Race;
+        var templates = race?.AIPlayerPrefabs;
+        if (race == null || templates == null || templates.Length == 0)
         {
             Log.Warn($"Spawn marker '{name}' has no rival templates to copy.");
             return;
@@ -28,6 +30,9 @@ public sealed class CreateAIPlayer : Behaviour
             Log.Warn($"Spawn marker '{name}': rival template {(draw == 4 ? 1 : 0)} is missing.");
             return;
         }
-        GameObject.Instantiate(template, transform.localPosition, Quaternion.Identity, gm.AIPlayersParent);
+        var rival = GameObject.Instantiate(template, transform.localPosition, Quaternion.Identity, race.AIPlayersParent);
+        var ai = rival.GetComponent<AIPlayer>();
+        if (ai != null) ai.scr_Race = race;
+        else Log.Warn($"Spawn marker '{name}': the rival template has no AIPlayer.");
     }
 }

@@ -13,6 +13,10 @@ public sealed class FinishLineTriggerHandler : Behaviour
 {
     public const float CompletePageDelaySeconds = 2.5f;
 
+    /// <summary>The race whose contestants cross here, and the page a win opens; set by the scene's builder.</summary>
+    public GameManager_Run? scr_Race;
+    public ILevelCompletePage? scr_CompletePage;
+
     Action? showLC;
     // Finishers waiting for their winner animation; an array reused across the race, so a rival crossing the
     // line allocates nothing.
@@ -29,10 +33,9 @@ public sealed class FinishLineTriggerHandler : Behaviour
         {
             var runner = go.GetComponentInParent<PlayerScript>();
             if (runner == null || runner.ReachedToFinishLine) return;
-            PlayFinish(runner.playerAnimator);
-            runner.ReachedToFinishLine = true;
+            Cross(runner.Contestant);
             SoundManager.Instance?.PlaySound(SoundIndex.Finish);
-            var gm = GameManager.Instance;
+            var gm = scr_Race?.scr_GameManager;
             if (gm != null && gm.CurrentGameState == GameManager.GameState.GamePlay && gm.TrySetState(GameManager.GameState.LC))
                 Invoke(showLC!, CompletePageDelaySeconds);
         }
@@ -40,12 +43,18 @@ public sealed class FinishLineTriggerHandler : Behaviour
         {
             var rival = go.GetComponent<AIPlayer>();
             if (rival == null || rival.ReachedToFinishLine) return;
-            PlayFinish(rival.playerAnimator);
+            Cross(rival.Contestant);
             rival.canMove = false;
-            rival.ReachedToFinishLine = true;
-            GameManager.Instance?.AIPlayersList.Remove(rival);
+            (rival.scr_Race ?? scr_Race)?.RemoveRival(rival);
             if (rival.m_Agent != null) rival.m_Agent.speed = 0f;
         }
+    }
+
+    // Every finisher walks on a moment and celebrates: a finish animation, then a winner's one.
+    void Cross(RaceContestant contestant)
+    {
+        PlayFinish(contestant.playerAnimator);
+        contestant.ReachedToFinishLine = true;
     }
 
     void PlayFinish(Animator? animator)
@@ -78,9 +87,8 @@ public sealed class FinishLineTriggerHandler : Behaviour
 
     public void Show_LC()
     {
-        var gm = GameManager.Instance;
-        gm?.ReportLevelWon(StaticVariables._iSelectedLevel);
-        var page = GameObject.FindObjectOfType<ILevelCompletePage>(includeInactive: true);
+        scr_Race?.scr_GameManager?.ReportLevelWon(StaticVariables._iSelectedLevel);
+        var page = scr_CompletePage;
         if (page != null) page.Open(true);
         else Log.Warn("The level is won but this scene has no level-complete page.");
     }

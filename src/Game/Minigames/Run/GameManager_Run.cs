@@ -1,40 +1,50 @@
 using System.Collections;
+using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Physics;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.CameraRig;
+using FortyRounds.Game.Minigames.Run.Characters;
+using FortyRounds.Game.Minigames.Run.Lights;
 using static FortyRounds.Game.Core.GameManager;
+using Time = FortyRounds.Engine.Timing.Time;
 
 namespace FortyRounds.Game.Minigames.Run;
 
 /// <summary>
-/// The referee of the red light, green light race: runs the light cycle, turns the doll, chooses which rivals
-/// are caught moving under red and has the guns shoot them.
+/// The red light, green light race: owns the contestants (the runner and the rivals still racing), the guns
+/// and the doll's light cycle; chooses which rivals are caught moving under red and has the guns shoot them.
+/// The level controller keeps only the level's state and clock; its race members are front doors onto this.
 /// </summary>
 public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProgress, Core.Hud.IObjectivePlayStart
 {
     public const string GreenText = "Green Light", RedText = "Red Light";
     public const float PlayStartDelaySeconds = 1.5f;
-    public const float KillWindowDelaySeconds = 0.25f;
+    public const float KillWindowDelaySeconds = LightCycle.KillWindowDelaySeconds;
     public const float ShotDelaySeconds = 1f;
     public const float ShotSpacingSeconds = 0.2f;
     public const float MarkSpacingSeconds = 0.1f;
     public const float LateStopMin = 0.23f, LateStopMax = 0.5f;
     public const float DollTurnBackSeconds = 0.5f, DollFaceSeconds = 0.4f;
+    public const float FailPageDelaySeconds = 3f;
+    public const float RunnerAnimatorSpeed = 1.2f;
 
     public static GameManager_Run? Instance { get; private set; }
+
+    /// <summary>The level this race is played in; set by the scene's builder.</summary>
+    public GameManager? scr_GameManager;
+    public ILevelFailPage? scr_FailPage;
 
     public float GreenTimeDuration = 5f;
     public float RedTimeDuration = 3f;
     public float GreenRandomActivateTime = 4f;
+    /// <summary>The one-time shortening of the green has happened.</summary>
     public bool GreenRandomActivated;
     public int[] GreenRandomTimes = { 3, 4, 5 };
-    public bool GreenTimeActive, RedTimeActive;
-    public bool GameStarted;
-    public bool KillActivated;
     public ITextDisplay? GameStateTxt;
     public GameObject? Doll;
     public Image?[] lights = Array.Empty<Image?>();
@@ -43,38 +53,61 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     public readonly List<AIPlayer> AIPlayersList_Kill = new();
     public int randAIPlayersTokill_Count;
 
-    /// <summary>Raised at each switch, true for green: lets the scene's signs and tests follow the cycle.</summary>
-    public event Action<bool>? LightChanged;
-
-    public GameManager.e_LevelType LevelType => GameManager.e_LevelType.Run;
+    /// <summary>The runner, registered by <see cref="AddPlayer"/>.</summary>
+    public PlayerScript? player;
+    /// <summary>Rivals alive and still racing; each joins before its first frame, and leaves when shot or past the finish line.</summary>
+    public readonly List<AIPlayer> AIPlayersList = new();
+    public Prefab?[] AIPlayerPrefabs = Array.Empty<Prefab?>();
+    public Transform? AIPlayersParent;
+    public readonly RaceGuns Guns = new();
 
     /// <summary>The finish line, for how far the runner got.</summary>
     public Transform? FinishLine;
+
+    /// <summary>The doll's light cycle.</summary>
+    public LightCycle Lights { get; } = new();
+
+    /// <summary>Raised at each switch, true for green: lets the scene's signs and tests follow the cycle.</summary>
+    public event Action<bool>? LightChanged;
+
+    public bool GreenTimeActive => Lights.IsGreen;
+    public bool RedTimeActive => Lights.IsRed;
+    /// <summary>From a quarter second into a red light until the next green: the runner reads it.</summary>
+    public bool KillActivated => Lights.KillWindowOpen;
+
+    /// <summary>True from the first green light on (the level-start gift also sets it as it closes).</summary>
+    public bool GameStarted
+    {
+        get => Lights.HasShownGreen || startedElsewhere;
+        set => startedElsewhere = value;
+    }
+
+    public e_LevelType LevelType => e_LevelType.Run;
 
     /// <summary>Share of the track from the runner's start to the finish line that the runner has covered.</summary>
     public float Progress
     {
         get
         {
-            var gm = GameManager.Instance;
-            var runner = gm?.scr_MainPlayer;
-            var start = gm?.scr_Level?.MainPlayerPos;
-            if (runner == null || start == null || FinishLine == null) return 0f;
+            var start = Level?.scr_Level?.MainPlayerPos;
+            if (player == null || start == null || FinishLine == null) return 0f;
             float length = start.position.Z - FinishLine.position.Z;
-            return length > 0f ? Math.Clamp((start.position.Z - runner.transform.position.Z) / length, 0f, 1f) : 0f;
+            return length > 0f ? Math.Clamp((start.position.Z - player.transform.position.Z) / length, 0f, 1f) : 0f;
         }
     }
 
     public bool CanStillWin => true;
 
-    readonly GameWait greenWait = new(), redWait = new(), shotWait = new(), startWait = new();
-    Action? activateKilling;
-    bool playStarting;
+    readonly GameWait startWait = new(), shotWait = new(), markWait = new(), trailWait = new(), failWait = new();
+    bool playStarting, startedElsewhere;
+
+    GameManager? Level => scr_GameManager;
+    bool LevelEnded => Level is { CurrentGameState: GameState.LC or GameState.LF };
+    bool InPlay => Level is { CurrentGameState: GameState.GamePlay };
 
     protected override void Awake()
     {
         if (!IsAlive(Instance)) Instance = this;
-        activateKilling = ActivateKilling;
     }
 
     protected override void OnDestroy()
@@ -84,18 +117,37 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
 
     protected override void Start()
     {
-        var gm = GameManager.Instance;
-        if (gm != null) gm.CurrentGameState = GameState.Init;
-        GameStarted = false;
-        KillActivated = false;
+        if (Level == null) Log.Error("The race has no level controller: its state never changes.");
+        else Level.CurrentGameState = GameState.Init;
         GreenRandomActivated = false;
         CameraAnimHandler.Instance?.SetCam_Init();
     }
 
+    // Contestants -----------------------------------------------------------------------------------
+
+    /// <summary>Registers the runner and its new model; it may not move until play starts again.</summary>
+    public void AddPlayer(PlayerScript playerObj, GameObject MyPlayer)
+    {
+        player = playerObj;
+        if (Level != null) Level.RegisterRunner(playerObj);
+        playerObj.canMove = false;
+        playerObj.PlayerDied = false;
+        playerObj.playerAnimator = MyPlayer.GetComponent<Animator>();
+        if (playerObj.playerAnimator != null) playerObj.playerAnimator.speed = RunnerAnimatorSpeed;
+        playerObj.playerBody = MyPlayer.transform;
+        playerObj.IsMainPlayer = true;
+    }
+
+    public void AddRival(AIPlayer rival) => AIPlayersList.Add(rival);
+
+    /// <summary>A rival past the finish line or shot: it can no longer be chosen.</summary>
+    public void RemoveRival(AIPlayer rival) => AIPlayersList.Remove(rival);
+
+    // Start -----------------------------------------------------------------------------------------
+
     public void StartClick()
     {
-        var gm = GameManager.Instance;
-        var body = gm?.scr_MainPlayer?.playerBody;
+        var body = player?.playerBody;
         if (body != null) body.localRotation = System.Numerics.Quaternion.Identity;
         if (StaticVariables._iUnlockedLevelSets != 1) StartCoroutine(StartGamePlay());
     }
@@ -112,51 +164,79 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         if (playStarting) yield break;
         playStarting = true;
         yield return startWait.For(PlayStartDelaySeconds);
-        var gm = GameManager.Instance;
-        if (gm != null) gm.CurrentGameState = GameState.GamePlay;
+        if (Level != null) Level.CurrentGameState = GameState.GamePlay;
     }
 
-    static bool Ended(GameManager? gm) => gm != null && gm.CurrentGameState is GameState.LC or GameState.LF;
+    /// <summary>Play has started (the level controller's StartGame): the contestants are released and the lights begin.</summary>
+    public void StartRace()
+    {
+        if (player != null)
+        {
+            player.canMove = true;
+            player.playerAnimator?.SetTrigger(RunAnimator.Idle);
+        }
+        for (int i = 0; i < AIPlayersList.Count; i++)
+        {
+            AIPlayersList[i].canMove = true;
+            AIPlayersList[i].playerAnimator?.SetTrigger(RunAnimator.Idle);
+        }
+        if (!LevelEnded) Lights.Start(Time.time);
+    }
 
+    // The light cycle -------------------------------------------------------------------------------
+
+    /// <summary>Waits <paramref name="RedTime"/> (the rest of a red light), then the green comes on.</summary>
     public IEnumerator ShowGreen(float RedTime)
     {
-        var gm = GameManager.Instance;
-        if (Ended(gm)) yield break;
-        yield return greenWait.For(RedTime);
+        if (!LevelEnded) Lights.Start(Time.time, RedTime);
+        yield break;
+    }
+
+    /// <summary>A green of <paramref name="GreenTime"/> that is showing counts down to the red light.</summary>
+    public IEnumerator ShowRed(float GreenTime)
+    {
+        if (!LevelEnded) Lights.BeginGreen(Time.time, GreenTime);
+        yield break;
+    }
+
+    protected override void Update()
+    {
+        while (Lights.TryAdvance(Time.time, LevelEnded, GreenTimeDuration, RedTimeDuration, out var step)) Show(step);
+    }
+
+    void Show(LightStep step)
+    {
+        switch (step.Cue)
+        {
+            case LightCue.GreenLight: ShowGreenLight(); break;
+            case LightCue.LampRed: SetLight(step.Lamp, green: false); break;
+            case LightCue.RedLight:
+                SetLight(step.Lamp, green: false);
+                ShowRedLight();
+                break;
+            case LightCue.KillWindowOpens: ActivateKilling(); break;
+        }
+    }
+
+    void ShowGreenLight()
+    {
         // Only the green cue: the effects source plays one sound at a time, so a second sound here would cut it off.
-        if (gm != null && gm.CurrentGameState == GameState.GamePlay) SoundManager.Instance?.PlaySound(SoundIndex.GreenLight);
-        GameStarted = true;
-        KillActivated = false;
-        GreenTimeActive = true;
-        RedTimeActive = false;
+        if (InPlay) SoundManager.Instance?.PlaySound(SoundIndex.GreenLight);
         if (GameStateTxt != null) GameStateTxt.text = GreenText;
         TurnDoll(180f, DollTurnBackSeconds);
         SetAI_Green();
-        for (int i = 0; i < lights.Length; i++) SetLight(lights[i], green: true);
+        for (int i = 0; i < lights.Length; i++) SetLight(i, green: true);
         LightChanged?.Invoke(true);
-        StartCoroutine(ShowRed(GreenTimeDuration));
     }
 
-    public IEnumerator ShowRed(float GreenTime)
+    void ShowRedLight()
     {
-        var gm = GameManager.Instance;
-        if (Ended(gm)) yield break;
-        for (int i = 0; i < 3; i++)
-        {
-            yield return redWait.For(GreenTime / 3f);
-            if (i < lights.Length) SetLight(lights[i], green: false);
-        }
-        if (Ended(gm)) yield break;
-        if (gm != null && gm.CurrentGameState == GameState.GamePlay) SoundManager.Instance?.PlaySound(SoundIndex.RedLight);
-        GreenTimeActive = false;
-        RedTimeActive = true;
+        if (InPlay) SoundManager.Instance?.PlaySound(SoundIndex.RedLight);
         GreenTimeDuration = RunRules.NextGreen(GreenTimeDuration, GreenRandomActivateTime, ref GreenRandomActivated,
             GreenRandomTimes, GameRandom.Shared.Range(0, GreenRandomTimes.Length));
         TurnDoll(0f, DollFaceSeconds);
-        Invoke(activateKilling!, KillWindowDelaySeconds);
         if (GameStateTxt != null) GameStateTxt.text = RedText;
         LightChanged?.Invoke(false);
-        StartCoroutine(ShowGreen(RedTimeDuration));
     }
 
     void TurnDoll(float yaw, float seconds)
@@ -166,9 +246,9 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         Tween.RotateLocal(Doll, new System.Numerics.Vector3(0, yaw, 0), seconds).SetEase(Ease.Linear);
     }
 
-    void SetLight(Image? light, bool green)
+    void SetLight(int index, bool green)
     {
-        if (light == null) return;
+        if (index < 0 || index >= lights.Length || lights[index] is not { } light) return;
         var sprite = green ? GreenLightSprite : RedLightSprite;
         if (sprite != null) light.sprite = sprite;
         light.color = green ? GreenLightColor : RedLightColor;
@@ -176,33 +256,31 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
 
     public void SetAI_Green()
     {
-        var gm = GameManager.Instance;
-        if (gm == null || !gm.gameStarted) return;
-        var list = gm.AIPlayersList;
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].PlayerDied) list[i].StartMovement();
-        gm.scr_MainPlayer?.RemovePlayerOutline();
+        if (Level == null || !Level.gameStarted) return;
+        for (int i = 0; i < AIPlayersList.Count; i++)
+            if (!AIPlayersList[i].PlayerDied) AIPlayersList[i].StartMovement();
+        player?.RemovePlayerOutline();
     }
 
+    // The shots -------------------------------------------------------------------------------------
+
+    /// <summary>A quarter second into red: whoever moves from now on is caught, and the rivals to shoot are chosen.</summary>
     public void ActivateKilling()
     {
-        KillActivated = true;
-        var gm = GameManager.Instance;
-        if (gm == null || gm.AIPlayersList.Count == 0) return;
+        if (AIPlayersList.Count == 0) return;
         SetAI_Red();
         StartCoroutine(KillMovedPlayers(ShotDelaySeconds));
     }
 
     public void SetAI_Red()
     {
-        var gm = GameManager.Instance!;
-        var list = gm.AIPlayersList;
+        var list = AIPlayersList;
         AIPlayersList_Kill.Clear();
         randAIPlayersTokill_Count = RunRules.KillCount(GameRandom.Shared.Range(RunRules.MinKillDraw, RunRules.MaxKillDraw + 1), list.Count);
         for (int i = 0; i < randAIPlayersTokill_Count; i++) AIPlayersList_Kill.Add(list[GetRandomIndex()]);
         for (int i = 0; i < list.Count; i++)
             if (!AIPlayersList_Kill.Contains(list[i])) list[i].StopMovement();
-        gm.StartCoroutine(gm.ShowAIPlayers_ToKill());
+        StartCoroutine(ShowAIPlayers_ToKill());
         for (int i = 0; i < AIPlayersList_Kill.Count; i++)
             AIPlayersList_Kill[i].StopMovementAfter(GameRandom.Shared.Range(LateStopMin, LateStopMax));
     }
@@ -210,7 +288,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     /// <summary>A rival not chosen yet in this red phase (the count never exceeds the field, so this ends).</summary>
     public int GetRandomIndex()
     {
-        var list = GameManager.Instance!.AIPlayersList;
+        var list = AIPlayersList;
         if (AIPlayersList_Kill.Count >= list.Count) return GameRandom.Shared.Range(0, list.Count);
         int index;
         do index = GameRandom.Shared.Range(0, list.Count);
@@ -218,18 +296,75 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         return index;
     }
 
+    /// <summary>Marks each rival chosen in this red phase: red outline, then a line from the next gun.</summary>
+    public IEnumerator ShowAIPlayers_ToKill()
+    {
+        var chosen = AIPlayersList_Kill;
+        for (int i = 0; i < chosen.Count; i++)
+        {
+            var rival = chosen[i];
+            rival.StartCoroutine(rival.SetPlayerColor_Red());
+            yield return markWait.For(MarkSpacingSeconds);
+            if (i >= chosen.Count) yield break;   // the list was rebuilt by a later red light
+            rival.MyKillLine = Guns.AimNextLine(rival.transform);
+        }
+    }
+
     public IEnumerator KillMovedPlayers(float waitTime)
     {
         yield return shotWait.For(waitTime);
-        var gm = GameManager.Instance;
         for (int i = 0; i < AIPlayersList_Kill.Count; i++)
         {
             var rival = AIPlayersList_Kill[i];
             if (rival == null || rival.IsDestroyed) continue;
-            gm?.ShowMuzzleEffect(rival.gameObject);
+            ShowMuzzleEffect(rival.gameObject);
             rival.PlayerDied = true;
             rival.StartCoroutine(rival.KillPlayer());
             yield return shotWait.For(ShotSpacingSeconds);
         }
+    }
+
+    /// <summary>The shot: the next gun turns to the victim, its flash shows and the shot is heard.</summary>
+    public void ShowMuzzleEffect(GameObject _PlayerToKill)
+    {
+        SoundManager.Instance?.PlayShootSound();
+        Guns.Fire(_PlayerToKill);
+    }
+
+    /// <summary>The runner was caught moving: outline, then a gun's line on it.</summary>
+    public IEnumerator ShowMainPlayerKillTrail(float delay)
+    {
+        var runner = player;
+        if (runner == null) yield break;
+        runner.StartCoroutine(runner.SetPlayerColor_Red());
+        yield return trailWait.For(delay);
+        runner.MyKillLine = Guns.AimNextLine(runner.transform);
+    }
+
+    /// <summary>The runner's death; in play it loses the level, and the fail page follows three seconds later.</summary>
+    public IEnumerator ExplodePlayer(PlayerScript playerRef, bool ByGiantPlayer)
+    {
+        if (playerRef == null || playerRef.IsDestroyed || playerRef.PlayerDied) yield break;
+        playerRef.canMove = false;
+        playerRef.PlayerDied = true;
+        var animator = playerRef.playerAnimator;
+        if (animator != null) animator.speed = 1f;
+        var character = playerRef.scr_CurrentChar;
+        if (character != null)
+        {
+            AIPlayer.HideFirstChildren(character.gameObject);
+            if (character.KillEffect != null) character.KillEffect.SetActive(true);
+        }
+        ShowMuzzleEffect(playerRef.gameObject);
+        // The animator stays on: it is what shows the fall.
+        animator?.SetTrigger(RunAnimator.PlayerDeath);
+        if (playerRef.playerRigidbody != null) playerRef.playerRigidbody.constraints = RigidbodyConstraints.None;
+
+        var level = Level;
+        if (level == null || level.CurrentGameState != GameState.GamePlay || !level.TrySetState(GameState.LF)) yield break;
+        yield return failWait.For(FailPageDelaySeconds);
+        level.ReportLevelFailed(StaticVariables._iSelectedLevel);
+        if (scr_FailPage != null) scr_FailPage.Open();
+        else Log.Warn("The level is lost but this scene has no level-fail page.");
     }
 }

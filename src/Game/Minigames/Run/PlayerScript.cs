@@ -23,12 +23,16 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
 {
     public const float KillDelaySeconds = 0.3f;
     public const float OutlineSeconds = 2f;
-    public const float FinishWalkSeconds = 0.5f;
+    public const float FinishWalkSeconds = RaceContestant.FinishWalkSeconds;
 
+    /// <summary>The race this runner runs in; set by the scene's builder.</summary>
+    public GameManager_Run? scr_Race;
+    /// <summary>The contestant's state it shares with the rivals: moving, alive, posing, finished.</summary>
+    public readonly RaceContestant Contestant = new();
     public Prefab?[] AllPlayers = Array.Empty<Prefab?>();
     public Transform? _tPlayerPos;
-    public bool canMove { get; set; } = true;
-    public bool PlayerDied;
+    public bool canMove { get => Contestant.canMove; set => Contestant.canMove = value; }
+    public bool PlayerDied { get => Contestant.PlayerDied; set => Contestant.PlayerDied = value; }
     public FloatingJoystick? joystick;
     /// <summary>Forward speed per character number, units per second.</summary>
     public float[] forwardMoveSpeed = { 2f };
@@ -39,17 +43,18 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
     public float TrackHalfWidth;
     public Rigidbody? playerRigidbody;
     public CapsuleCollider? playerCollider;
-    public Animator? playerAnimator;
+    public Animator? playerAnimator { get => Contestant.playerAnimator; set => Contestant.playerAnimator = value; }
     public Transform? playerBody;
     public bool IsMainPlayer;
     public bool PlayerKillActivated;
     public GameObject? MyPlayer;
     public CharProperties? scr_CurrentChar;
-    public bool ReachedToFinishLine;
-    public float FinishLineMoveTime;
-    public DrawLine? MyKillLine;
-    public bool StartedPlayerMovement;
-    public bool IsInPos, IsInRun;
+    public bool ReachedToFinishLine { get => Contestant.ReachedToFinishLine; set => Contestant.ReachedToFinishLine = value; }
+    public float FinishLineMoveTime { get => Contestant.FinishLineMoveTime; set => Contestant.FinishLineMoveTime = value; }
+    public DrawLine? MyKillLine { get => Contestant.MyKillLine; set => Contestant.MyKillLine = value; }
+    public bool StartedPlayerMovement { get => Contestant.StartedPlayerMovement; set => Contestant.StartedPlayerMovement = value; }
+    public bool IsInPos { get => Contestant.IsInPos; set => Contestant.IsInPos = value; }
+    public bool IsInRun { get => Contestant.IsInRun; set => Contestant.IsInRun = value; }
     public float angle, degree, finalAngle;
 
     Action? killPlayer;
@@ -69,7 +74,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         strafeSpeed = 3f;
         joystick ??= Core.Hud.UIController.Instance?.joystick ?? GameObject.FindObjectOfType<FloatingJoystick>(includeInactive: true);
         if (joystick == null) Log.Warn("The runner has no joystick to read; it cannot be steered.");
-        var start = GameManager.Instance?.scr_Level?.MainPlayerPos;
+        var start = scr_Race?.scr_GameManager?.scr_Level?.MainPlayerPos;
         if (start != null) transform.position = start.position;
         AssignPlayer();
         if (MyPlayer != null) MyPlayer.transform.localRotation = Transform.FromEuler(new Vector3(0, 180f, 0));
@@ -108,8 +113,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         var copy = GameObject.Instantiate(template, at, Quaternion.Identity, transform);
         MyPlayer = copy;
         scr_CurrentChar = copy.GetComponent<CharProperties>();
-        var gm = GameManager.Instance;
-        if (gm != null) gm.AddPlayer(this, copy);
+        if (scr_Race != null) scr_Race.AddPlayer(this, copy);
         else canMove = false;
         playerRigidbody = GetComponent<Rigidbody>();
         playerCollider = GetComponent<CapsuleCollider>();
@@ -121,48 +125,34 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
     protected override void FixedUpdate()
     {
         float dt = Time.fixedDeltaTime;
-        if (ReachedToFinishLine && FinishLineMoveTime < FinishWalkSeconds)
-        {
-            transform.position += new Vector3(0, 0, -Speed * dt);
-            FinishLineMoveTime += dt;
-            return;
-        }
-        var gm = GameManager.Instance;
-        if (gm == null || gm.CurrentGameState != GameManager.GameState.GamePlay || PlayerDied || !canMove) return;
+        var me = Contestant;
+        // The walk past the finish line goes on whatever the level's state.
+        if (me.WalkPastFinish(transform, Speed, dt)) return;
+        var race = scr_Race;
+        if (race?.scr_GameManager is not { CurrentGameState: GameManager.GameState.GamePlay } || me.PlayerDied || !me.canMove) return;
 
         float h = joystick?.Horizontal ?? 0f;
         float v = joystick?.Vertical ?? 0f;
         if (h == 0f && v == 0f)
         {
-            if (StartedPlayerMovement && !IsInPos)
-            {
-                IsInPos = true;
-                IsInRun = false;
-                playerAnimator?.SetTrigger(RunAnimator.PoseTriggers[GameRandom.Shared.Range(0, RunAnimator.Poses)]);
-            }
-            if (StartedPlayerMovement) return;
+            me.HoldStill();
+            if (me.StartedPlayerMovement) return;
         }
-        if (v > 0f && !StartedPlayerMovement)
+        if (v > 0f && !me.StartedPlayerMovement)
         {
-            StartedPlayerMovement = true;
+            me.StartedPlayerMovement = true;
             Core.Hud.UIController.Instance?.StartGamePressed();
         }
         if (v == 0f) return;   // a purely sideways stick neither moves nor endangers the runner
 
-        var referee = GameManager_Run.Instance;
-        if (referee != null && referee.KillActivated && !PlayerKillActivated)
+        if (race.KillActivated && !PlayerKillActivated)
         {
             PlayerKillActivated = true;
-            gm.StartCoroutine(gm.ShowMainPlayerKillTrail(0f));
+            race.StartCoroutine(race.ShowMainPlayerKillTrail(0f));
             Invoke(killPlayer!, KillDelaySeconds);
         }
 
-        IsInPos = false;
-        if (!IsInRun)
-        {
-            IsInRun = true;
-            playerAnimator?.SetTrigger(RunAnimator.RunTriggers[0]);
-        }
+        me.KeepRunning(1);
 
         // Stick up runs toward the doll (-Z); the model turns a fraction of the way each step.
         angle = MathF.Atan2(-h, v) * 180f;
@@ -182,8 +172,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
     /// <summary>The runner is shot (after being caught) or hit by an obstacle: death, and the level-fail flow.</summary>
     public void KillPlayer()
     {
-        var gm = GameManager.Instance;
-        if (gm != null) gm.StartCoroutine(gm.ExplodePlayer(this, false));
+        if (scr_Race != null) scr_Race.StartCoroutine(scr_Race.ExplodePlayer(this, false));
         MyKillLine?.DisableLine();
         var cam = Camera.main;
         if (cam != null)

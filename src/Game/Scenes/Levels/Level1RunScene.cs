@@ -54,8 +54,16 @@ public static class Level1RunScene
             signAt: new Vector3(0f, SignHeight, FinishZ));
         PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
         PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);
+        // The ground only catches blown-off boxes; the contestants' trigger capsules standing on it would otherwise
+        // be tested against it exactly, every one every step, for nothing.
+        PhysicsQuery.IgnoreLayerCollision(GroundLayer, RunLayers.Default);
 
-        BuildTrack(stage);
+        // The race owns the contestants, guns and lights; the level controller's race members lead to it.
+        var referee = new GameObject("GameManager_Run").AddComponent<GameManager_Run>();
+        referee.scr_GameManager = gm;
+        gm.scr_Minigame = referee;
+
+        var finishLine = BuildTrack(stage, referee);
         var doll = RunProps.Doll(stage, new Vector3(0, 0.4f, DollZ), 5.2f);
         Block("DollStage", stage, new Vector3(0, 0.2f, DollZ), new Vector3(4, 0.4f, 3), LevelPalette.Platform);
 
@@ -70,19 +78,19 @@ public static class Level1RunScene
             muzzles[i] = muzzle;
             flashes[i] = flash;
         }
-        gm.Guns = guns;
-        gm.GunObjs = muzzles;
-        gm.MuzzleEffects = flashes;
-        BuildKillLines(gm, stage);
+        referee.Guns.Guns = guns;
+        referee.Guns.GunObjs = muzzles;
+        referee.Guns.MuzzleEffects = flashes;
+        BuildKillLines(referee.Guns, stage);
 
         var bounds = new NavBounds(-TrackHalfWidth, TrackFarZ - 40f, TrackHalfWidth, TrackNearZ);
-        gm.AIPlayerPrefabs = new Prefab?[]
+        referee.AIPlayerPrefabs = new Prefab?[]
         {
             RunContestants.Rival("Rival", RunCharacters.RivalGreen, bounds),
             RunContestants.Rival("RivalBlue", RunCharacters.RivalTeal, bounds),
         };
-        gm.AIPlayersParent = new GameObject("AIPlayers").transform;
-        BuildLevelSets(gm);
+        referee.AIPlayersParent = new GameObject("AIPlayers").transform;
+        BuildLevelSets(gm, referee);
 
         var ui = LevelUi.Build(gm);
         Rewards.LevelRewards.Build();
@@ -93,21 +101,22 @@ public static class Level1RunScene
         timer.target = timerText;
         gm.TimerTxt = timer;
 
-        var referee = new GameObject("GameManager_Run").AddComponent<GameManager_Run>();
+        referee.scr_FailPage = ui.EndPages;
+        finishLine.scr_CompletePage = ui.EndPages;
         var state = stateText.gameObject.AddComponent<UiTextDisplay>();
         state.target = stateText;
         referee.GameStateTxt = state;
         referee.Doll = doll;
         referee.lights = lights;
-        referee.FinishLine = GameObject.Find("FinishLineTrigger")?.transform;
+        referee.FinishLine = finishLine.transform;
         AddLessons(gm.Levels[0].transform);
         // Green is a round lamp and red a square one, so the light reads without telling the colours apart.
         referee.GreenLightSprite = lights[0].sprite;
         referee.RedLightSprite = SpriteFactory.RoundedRect(96, 96, 12);
         ApplyTimings(referee, RunTrackDesigns.For(StaticVariables._iUnlockedLevelSets));
-        gm.scr_Minigame = referee;
 
         var runner = RunContestants.Runner(null, TrackHalfWidth - RunContestants.BodyRadius);
+        runner.scr_Race = referee;
         runner.joystick = ui.Hud.joystick;
         Minigames.Shared.LevelStar.Place(stage, StarAt, runner.transform, reach: 1.4f);
 
@@ -140,7 +149,7 @@ public static class Level1RunScene
         volume.AddComponent<TutorialLevels>().tutorialNo = number;
     }
 
-    static void BuildTrack(Transform stage)
+    static FinishLineTriggerHandler BuildTrack(Transform stage, GameManager_Run race)
     {
         float length = TrackNearZ - TrackFarZ, mid = (TrackNearZ + TrackFarZ) / 2f;
         var track = Block("Track", stage, new Vector3(0, 0.01f, mid), new Vector3(TrackHalfWidth * 2f + 0.6f, 0.02f, length), TrackSand);
@@ -166,10 +175,12 @@ public static class Level1RunScene
         var volume = finish.AddComponent<BoxCollider>();
         volume.size = new Vector3(TrackHalfWidth * 2f + 1f, 2f, 0.3f);
         volume.isTrigger = true;
-        finish.AddComponent<FinishLineTriggerHandler>();
+        var handler = finish.AddComponent<FinishLineTriggerHandler>();
+        handler.scr_Race = race;
+        return handler;
     }
 
-    static void BuildKillLines(GameManager gm, Transform stage)
+    static void BuildKillLines(RaceGuns guns, Transform stage)
     {
         var lines = new DrawLine?[KillLines];
         var trails = new TrailHandler?[KillLines];
@@ -191,12 +202,12 @@ public static class Level1RunScene
             trails[i] = trailObj.AddComponent<TrailHandler>();
             trailObj.SetActive(false);
         }
-        gm.LineObjs = lines;
-        gm.trailObjs = trails;
+        guns.LineObjs = lines;
+        guns.trailObjs = trails;
     }
 
     /// <summary>Each level set's rival markers and hazards live under its description, so only the played set's appear.</summary>
-    static void BuildLevelSets(GameManager gm)
+    static void BuildLevelSets(GameManager gm, GameManager_Run race)
     {
         for (int set = 0; set < gm.Levels.Count; set++)
         {
@@ -209,7 +220,7 @@ public static class Level1RunScene
                 var at = GridSpot(i, startZ);
                 var marker = Shape($"CreateAIPlayer{i + 1}", Primitives.Capsule, markers.transform, at, new Vector3(0.4f, 1f, 0.4f), LevelPalette.Chalk);
                 marker.transform.localPosition = at;
-                marker.gameObject.AddComponent<CreateAIPlayer>();
+                marker.gameObject.AddComponent<CreateAIPlayer>().scr_Race = race;
             }
             var hazards = new GameObject("Hazards", info.transform);
             for (int i = 0; i < design.Hazards.Length; i++) RunHazardBuilder.Build(design.Hazards[i], hazards.transform, TrackHalfWidth);
