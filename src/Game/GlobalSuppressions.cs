@@ -9,6 +9,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE0060", Justification = "sharing pays nothing", Scope = "member", Target = "~M:FortyRounds.Game.Ads.AdManager.FacebookShare(System.Int32)")]
 [assembly: SuppressMessage("Style", "IDE0060", Justification = "a service this game does not have", Scope = "member", Target = "~M:FortyRounds.Game.Ads.AdManager.SubmitScore(System.Int32)")]
 [assembly: SuppressMessage("Style", "IDE0060", Justification = "a service this game does not have", Scope = "member", Target = "~M:FortyRounds.Game.Ads.AdManager.UnlockAchievements(System.Int32)")]
-[assembly: SuppressMessage("Style", "IDE0060", Justification = "the flag has no effect", Scope = "member", Target = "~M:FortyRounds.Game.Core.GameManager.ExplodePlayer(FortyRounds.Game.Minigames.Run.PlayerScript,System.Boolean)")]
+[assembly: SuppressMessage("Style", "IDE0060", Justification = "the flag has no effect", Scope = "member", Target = "~M:FortyRounds.Game.Minigames.Run.GameManager_Run.ExplodePlayer(FortyRounds.Game.Minigames.Run.PlayerScript,System.Boolean)")]
 [assembly: SuppressMessage("Style", "IDE0060", Justification = "every reminder is scheduled the same way", Scope = "member", Target = "~M:FortyRounds.Game.Social.NotificationHandler.SetNotifications(System.String)")]
 [assembly: SuppressMessage("Style", "IDE0060", Justification = "every car opens the same sample level", Scope = "member", Target = "~M:FortyRounds.Game.Menu.Samples.UpgradeSample.CarClick(System.Int32)")]
