@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
 
@@ -11,7 +12,7 @@ public sealed class AdBreakPopHandler : UiPage
 {
     public const string PauseReason = "advert loading";
 
-    public static AdBreakPopHandler? Instance { get; private set; }
+    public static AdBreakPopHandler? Instance { get => HostSlot<AdBreakPopHandler>.Value; private set => HostSlot<AdBreakPopHandler>.Value = value; }
 
     public bool IsOpened { get; private set; }
 

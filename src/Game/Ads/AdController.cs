@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Timing;
@@ -15,7 +16,7 @@ public sealed partial class AdController : Behaviour
 {
     public const string NotAvailableToast = "Reward ad not available now";
 
-    public static AdController? Instance { get; private set; }
+    public static AdController? Instance { get => HostSlot<AdController>.Value; private set => HostSlot<AdController>.Value = value; }
 
     public string AdmobInterstialID = "sim-interstitial-0001";
     public string AdmobRewardedID = "sim-rewarded-0001";
@@ -46,12 +47,11 @@ public sealed partial class AdController : Behaviour
             return;
         }
         Instance = this;
-        var platform = GamePlatform.Current;
+        var platform = GameContext.Of(this).Platform;
         if (platform.AdNetworkFactory != null) network = platform.AdNetworkFactory();
         else
         {
-            var host = GameHost.Current;
-            network = new SimulatedAdNetwork(platform.AdNetworkSettings, host?.Random.Seed ?? 1, () => GamePlatform.Current.IsOnline) { Presenter = presenter };
+            network = new SimulatedAdNetwork(platform.AdNetworkSettings, Host.Random.Seed, () => platform.IsOnline) { Presenter = presenter };
         }
         network.Initialize(events);
     }

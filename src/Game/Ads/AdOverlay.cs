@@ -119,8 +119,7 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
     // After everyone's LateUpdate and before the layout: while the banner shows, every page keeps clear of it.
     protected override void LateUpdate()
     {
-        var host = Engine.Hosting.GameHost.Current;
-        if (host == null) return;
+        var host = Host;
         float strip = 0f;
         if (IsBannerVisible && canvas != null && banner!.GetComponent<RectTransform>() is { } rect)
             strip = rect.sizeDelta.Y * canvas.ComputeScaleFactor(host.ScreenWidth, host.ScreenHeight);
@@ -130,7 +129,7 @@ public sealed class AdOverlay : Behaviour, IAdPresenter
     protected override void OnDestroy()
     {
         if (listener != null) Time.Resume(PauseReason);
-        if (Engine.Hosting.GameHost.Current is { } host) host.UI.ReservedBottomPixels = 0f;
+        Host.UI.ReservedBottomPixels = 0f;
     }
 
     // Each advert shows the next promoted game whose picture has arrived; without one, the game's own.

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Collections;
 using System.Xml;
 using FortyRounds.Engine.Core;
@@ -14,7 +15,7 @@ namespace FortyRounds.Game.Ads;
 /// </summary>
 public sealed class XMLReader : Behaviour
 {
-    public static XMLReader? Instance { get; private set; }
+    public static XMLReader? Instance { get => HostSlot<XMLReader>.Value; private set => HostSlot<XMLReader>.Value = value; }
 
     public XmlElement? MainNode, MainMenuAdNode, MoreGamesNode;
     /// <summary>The common document was read to its end (or the device is offline and the defaults stand).</summary>
@@ -98,7 +99,7 @@ public sealed class XMLReader : Behaviour
         commonDocumentUrl = result.FinalUrl;
         var doc = SafeXml.Parse(result.Body!, out var parseError);
         if (doc == null) Log.Warn($"The configuration document is not well-formed XML ({parseError}).");
-        var random = Engine.Hosting.GameHost.Current?.Random ?? GameRandom.Shared;
+        var random = Host.Random;
         var read = CommonConfigReader.Read(doc, ad.M_Ad_Configs, random, out var readError);
         if (read == null)
         {

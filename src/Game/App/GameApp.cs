@@ -68,7 +68,7 @@ public sealed class GameApp : IDisposable
         PlatformSetup? platform = null;
         try
         {
-            platform = PlatformSetup.Install(options, dataDir, log, headless);
+            platform = PlatformSetup.Install(options, dataDir, store, log, headless);
             host = new GameHost(new GameHostOptions
             {
                 Scenes = scenes,

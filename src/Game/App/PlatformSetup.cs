@@ -37,7 +37,7 @@ public sealed class PlatformSetup : IDisposable
     /// A headless run goes online only when <c>--config-url</c> names a host, so tests and bots never reach out
     /// unasked; a window run serves <c>remote/</c> itself unless told otherwise.
     /// </summary>
-    public static PlatformSetup Install(GameOptions options, string? dataDirectory, Logger log, bool headless)
+    public static PlatformSetup Install(GameOptions options, string? dataDirectory, Engine.Storage.IKeyValueStore store, Logger log, bool headless)
     {
         ContentServer? server = null;
         RemoteEndpoints? remote = null;
@@ -61,7 +61,7 @@ public sealed class PlatformSetup : IDisposable
             DebugLogRequested = options.DebugLog,
             Analytics = (IAnalytics?)analytics ?? NullAnalytics.Instance,
             CrashReports = crashes,
-            Notifications = new StoredNotificationCenter(static () => Engine.Hosting.GameHost.Current?.Store, readOnly: options.Notifications),
+            Notifications = new StoredNotificationCenter(() => store, readOnly: options.Notifications),
             DesktopNotifier = bus != null ? new FreedesktopNotifier(bus) : NoDesktopNotifier.Instance,
             ScreenAwake = bus != null ? new ScreenSaverInhibitor(bus) : NoScreenAwake.Instance,
             Links = new SystemLinkOpener(SystemLinkOpener.MayLaunch(headless), bus),

@@ -38,6 +38,14 @@ public sealed class GameContext
     /// <summary>The controller of the level scene that is loaded; null outside a level.</summary>
     public GameManager? Level { get; internal set; }
 
+    /// <summary>Where the level pages report to the advert dispatcher (<see cref="LevelEnd.LevelAds"/>); null reports nothing.</summary>
+    public LevelEnd.ILevelAds? LevelAds { get; internal set; }
+    /// <summary>The window's display settings; null in a headless run.</summary>
+    public Presentation.IDisplayModes? Display { get; internal set; }
+
+    /// <summary>The level scene the loading scene opens next (<c>StaticVariables._sSceneToLoad</c>); each run starts without one.</summary>
+    internal string? SceneToLoad { get; set; }
+
     /// <summary>Makes the context of a host that is starting, with this run's outside services.</summary>
     public static GameContext Create(GameHost host, GamePlatform platform)
     {
@@ -55,4 +63,7 @@ public sealed class GameContext
 
     /// <summary>The context of the host running on this thread or async flow: the static front doors' way in.</summary>
     public static GameContext? Running => HostServices.Running is { } services ? Of(services.Host) : null;
+
+    /// <summary><see cref="Running"/> where a game must be running (progress read or written through a static name).</summary>
+    public static GameContext Current => Running ?? throw new InvalidOperationException("No game is running on this thread: there is no progress store to use.");
 }

@@ -34,26 +34,16 @@ public static class StaticVariables
     static readonly string[] typeScenes = { "Level_1_Run", "Level_2_Glass", "Level_3_ThrowBall", "Level_4_Blocks" };
     static readonly string allLevelsPlayed = new('0', TotalLevels);
 
-    static string sceneToLoad = FirstLevelScene;
-    static GameHost? sceneToLoadOwner;
 
     /// <summary>The level scene the loading scene opens next. Not saved: each run (each host) starts with the first level's scene.</summary>
     public static string _sSceneToLoad
     {
-        get { SyncSceneOwner(); return sceneToLoad; }
-        set { SyncSceneOwner(); sceneToLoad = string.IsNullOrEmpty(value) ? FirstLevelScene : value; }
-    }
-
-    static void SyncSceneOwner()
-    {
-        var host = GameHost.Current;
-        if (ReferenceEquals(host, sceneToLoadOwner)) return;
-        sceneToLoadOwner = host;
-        sceneToLoad = FirstLevelScene;
+        get => GameContext.Running?.SceneToLoad ?? FirstLevelScene;
+        set { if (GameContext.Running is { } context) context.SceneToLoad = string.IsNullOrEmpty(value) ? FirstLevelScene : value; }
     }
 
     static IKeyValueStore Store
-        => (GameHost.Current ?? throw new InvalidOperationException("No GameHost is running: progress has no store to read.")).Store;
+        => GameContext.Current.Store;
 
     public static int _iUnlockedLevel { get => ProgressReader.ReadInt(Store, "UnlockedLevel", 1, 1, TotalLevels); set => ProgressReader.WriteInt(Store, "UnlockedLevel", value); }
     public static int _iSelectedLevel { get => ProgressReader.ReadInt(Store, "SelectedLevel", 1, 1, TotalLevels); set => ProgressReader.WriteInt(Store, "SelectedLevel", value); }
@@ -105,7 +95,7 @@ public static class StaticVariables
     /// Groups progress changes that belong together (coins paid and what they paid for), so they are saved in one
     /// step: <c>using (StaticVariables.GroupChanges()) { ... }</c>. Groups nest.
     /// </summary>
-    public static StoreBatch GroupChanges() => StoreBatch.Begin(GameHost.Current?.Store);
+    public static StoreBatch GroupChanges() => StoreBatch.Begin(GameContext.Running?.Store);
 
     /// <summary>Spends shop coins when they suffice. A negative price is refused rather than paid out.</summary>
     public static bool CHECK_AND_DEDUCTCOINS(int coins)

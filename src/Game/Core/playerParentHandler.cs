@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 
 namespace FortyRounds.Game.Core;
@@ -5,7 +6,7 @@ namespace FortyRounds.Game.Core;
 /// <summary>Marks the object that parents the player, so it can be found without a scene reference.</summary>
 public sealed class playerParentHandler : Behaviour
 {
-    public static playerParentHandler? Instance { get; private set; }
+    public static playerParentHandler? Instance { get => HostSlot<playerParentHandler>.Value; private set => HostSlot<playerParentHandler>.Value = value; }
 
     protected override void Awake()
     {

@@ -1,4 +1,4 @@
-using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Menu.Settings;
 using FortyRounds.Game.Menu.Unlock;
@@ -15,10 +15,9 @@ public static class LevelMenuPages
     /// <summary>Above every canvas of the level, below the run-long advert and cross-promotion canvases.</summary>
     public const int CanvasOrder = 700;
 
-    public static LevelMenuPagesParts Build()
+    public static LevelMenuPagesParts Build(GameContext context)
     {
-        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
-        using var batch = host.Objects.BuildBatch();
+        using var batch = context.Host.Objects.BuildBatch();
         var canvas = UiElements.CreateCanvas("Menu Pages Canvas", CanvasOrder);
         var shopPage = PlayerShopBuilder.Build(canvas.transform, out var shop);
         var characters = CharacterPageBuilder.Build(canvas.transform, shopPage.Open);

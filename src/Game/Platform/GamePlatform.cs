@@ -39,7 +39,7 @@ public sealed class GamePlatform
     public ISocialSdk Social { get; init; } = new LocalSocialSdk();
     public IShareSheet Share { get; init; } = new ClipboardShareSheet();
     /// <summary>The reminder schedule; by default kept in the running game's store.</summary>
-    public INotificationCenter Notifications { get; init; } = new StoredNotificationCenter(static () => GameHost.Current?.Store);
+    public INotificationCenter Notifications { get; init; } = new StoredNotificationCenter(static () => HostServices.Running?.Host.Store);
     public IDesktopNotifier DesktopNotifier { get; init; } = NoDesktopNotifier.Instance;
     /// <summary>Holds the screen on while a level plays.</summary>
     public ScreenAwake.IScreenAwake ScreenAwake { get; init; } = Platform.ScreenAwake.NoScreenAwake.Instance;

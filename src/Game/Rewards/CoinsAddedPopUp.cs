@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Globalization;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
@@ -19,7 +20,7 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
     public const string AddedSuffix = " coins added successfully";
     public const float CloseDelay = 1.2f;
 
-    public static CoinsAddedPopUp? instance { get; private set; }
+    public static CoinsAddedPopUp? instance { get => HostSlot<CoinsAddedPopUp>.Value; private set => HostSlot<CoinsAddedPopUp>.Value = value; }
 
     public GameObject? PopUp, ClaimBtn, Claim2XBtn;
     public Text? Desc;

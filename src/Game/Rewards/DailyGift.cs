@@ -1,3 +1,5 @@
+using FortyRounds.Game.Core;
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
@@ -13,7 +15,7 @@ public sealed class DailyGift : GiftBoxesPage, IDailyGift
 {
     static readonly int[] coins = { 100, 2000, 3000 };
 
-    public static DailyGift? Instance { get; private set; }
+    public static DailyGift? Instance { get => HostSlot<DailyGift>.Value; private set => HostSlot<DailyGift>.Value = value; }
 
     protected override void Awake()
     {
@@ -39,7 +41,7 @@ public sealed class DailyGift : GiftBoxesPage, IDailyGift
         UIController.Instance?.ControllCanvas?.SetActive(true);
     }
 
-    public TimeSpan TimeSinceLastGift() => RewardServices.Clock.GetTimeSpanDifference_DailyGift();
+    public TimeSpan TimeSinceLastGift() => RewardServices.Clock(GameContext.Of(this)).GetTimeSpanDifference_DailyGift();
 
-    public void SetDailyGiftLastTime() => RewardServices.Clock.SetDailyGiftLastTime();
+    public void SetDailyGiftLastTime() => RewardServices.Clock(GameContext.Of(this)).SetDailyGiftLastTime();
 }

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
@@ -16,7 +17,7 @@ public sealed class DailyGiftPage : RewardScreen
     public const int DefaultBonus = 1000;
     public const float CloseDelay = 1.5f;
 
-    public static DailyGiftPage? Instance { get; private set; }
+    public static DailyGiftPage? Instance { get => HostSlot<DailyGiftPage>.Value; private set => HostSlot<DailyGiftPage>.Value = value; }
 
     public GameObject? PopUp, ClaimDouble, Claim, CloseBtn;
     public int CoinsCount;
@@ -64,7 +65,7 @@ public sealed class DailyGiftPage : RewardScreen
         // The bonus is owed from the moment the clock restarts, until the claim pays it.
         using (StaticVariables.GroupChanges())
         {
-            RewardServices.Clock.SetDailyGiftLastTime();
+            RewardServices.Clock(GameContext.Of(this)).SetDailyGiftLastTime();
             OwedRewards.Owe(OwedRewards.DailyBonus, CoinsCount);
         }
     }

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Util;
@@ -10,7 +11,7 @@ namespace FortyRounds.Game.Rewards;
 /// </summary>
 public sealed class DateController : Behaviour
 {
-    public static DateController? Instance { get; private set; }
+    public static DateController? Instance { get => HostSlot<DateController>.Value; private set => HostSlot<DateController>.Value = value; }
 
     public DateTime currentDate_OfflineEarnings;
     public DateTime currentDate_DailyGift;
@@ -25,7 +26,7 @@ public sealed class DateController : Behaviour
     protected override void Start()
     {
         // Each absent moment starts now; an absent daily moment would otherwise read as "now" forever.
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         if (!store.HasKey(RewardKeys.OfflineEarningsLastTime)) SetOfflineEarningLastTime();
         if (!store.HasKey(RewardKeys.DailyGiftLastTime)) SetDailyGiftLastTime();
     }
@@ -36,20 +37,20 @@ public sealed class DateController : Behaviour
 
     public TimeSpan GetTimeSpanDifference_DailyGift()
     {
-        currentDate_DailyGift = GameHost.Current!.Clock.Now;
+        currentDate_DailyGift = Host.Clock.Now;
         return Difference(RewardKeys.DailyGiftLastTime, currentDate_DailyGift);
     }
 
     public TimeSpan GetTimeSpanDifference_OfflineEarnings()
     {
-        currentDate_OfflineEarnings = GameHost.Current!.Clock.Now;
+        currentDate_OfflineEarnings = Host.Clock.Now;
         return Difference(RewardKeys.OfflineEarningsLastTime, currentDate_OfflineEarnings);
     }
 
     static TimeSpan Difference(string key, DateTime now)
     {
         var span = RewardClock.Since(key);
-        var store = GameHost.Current!.Store;
+        var store = GameContext.Current.Store;
         Log.Debug($"Reward clock '{key}': now {now:yyyy-MM-dd HH:mm:ss}, saved {RewardClock.ReadLocal(store, key)?.ToString("yyyy-MM-dd HH:mm:ss") ?? "none"}, {span.TotalHours:0.##} h");
         return span;
     }

@@ -12,7 +12,7 @@ namespace FortyRounds.Game.Rewards;
 /// </summary>
 public sealed class GiftBoxPopUp : Behaviour, Engine.UI.IShownPage
 {
-    public static GiftBoxPopUp? instance { get; private set; }
+    public static GiftBoxPopUp? instance { get => HostSlot<GiftBoxPopUp>.Value; private set => HostSlot<GiftBoxPopUp>.Value = value; }
 
     /// <summary>The page the dispatcher opens; its root holds the panel.</summary>
     public UiPage? Page;
@@ -73,7 +73,7 @@ public sealed class GiftBoxPopUp : Behaviour, Engine.UI.IShownPage
         Close();
         var list = AdManager.instance?.M_Ad_Configs.GiftBoxCoinsList;
         if (list == null || list.Count == 0) { Log.Warn("The gift box list is empty; the gift box pays nothing."); return; }
-        int coins = list[GameHost.Current!.Random.Range(0, list.Count)];
+        int coins = list[Host.Random.Range(0, list.Count)];
         var popUp = scr_CoinsPopUp ?? CoinsAddedPopUp.instance;
         if (popUp == null) { Log.Warn("No coins pop-up in this scene; the gift is paid without it."); RewardPayments.AddTotalCoins(coins); return; }
         popUp.Open(coins, (int)AdManager.RewardDescType.Gift);

@@ -51,14 +51,14 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
 
     public static int _iGiftBox1Count
     {
-        get => ProgressReader.ReadInt(GameHost.Current!.Store, RewardKeys.GiftBox1Count, 1);
-        set => ProgressReader.WriteInt(GameHost.Current!.Store, RewardKeys.GiftBox1Count, value);
+        get => ProgressReader.ReadInt(GameContext.Current.Store, RewardKeys.GiftBox1Count, 1);
+        set => ProgressReader.WriteInt(GameContext.Current.Store, RewardKeys.GiftBox1Count, value);
     }
 
     public static int _iGiftBox2Count
     {
-        get => ProgressReader.ReadInt(GameHost.Current!.Store, RewardKeys.GiftBox2Count, 2);
-        set => ProgressReader.WriteInt(GameHost.Current!.Store, RewardKeys.GiftBox2Count, value);
+        get => ProgressReader.ReadInt(GameContext.Current.Store, RewardKeys.GiftBox2Count, 2);
+        set => ProgressReader.WriteInt(GameContext.Current.Store, RewardKeys.GiftBox2Count, value);
     }
 
     public bool IsOpen => MainObj != null && MainObj.activeSelf;

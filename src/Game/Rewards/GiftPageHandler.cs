@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.LevelEnd;
 
@@ -9,7 +10,7 @@ namespace FortyRounds.Game.Rewards;
 /// </summary>
 public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
 {
-    public static GiftPageHandler? Instance { get; private set; }
+    public static GiftPageHandler? Instance { get => HostSlot<GiftPageHandler>.Value; private set => HostSlot<GiftPageHandler>.Value = value; }
 
     protected override void Awake()
     {

@@ -1,4 +1,4 @@
-using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.UI;
 
 namespace FortyRounds.Game.Rewards;
@@ -12,11 +12,10 @@ public static class LevelRewards
 {
     public const int CanvasOrder = 25;
 
-    public static LevelRewardPages Build()
+    public static LevelRewardPages Build(GameContext context)
     {
-        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
-        RewardServices.EnsureCreated();
-        using var batch = host.Objects.BuildBatch();
+        RewardServices.EnsureCreated(context);
+        using var batch = context.Host.Objects.BuildBatch();
         var canvas = UiElements.CreateCanvas("Rewards Canvas", CanvasOrder);
         var t = canvas.transform;
         var daily = GiftBoxesPageBuilder.Build<DailyGift>(t, "DailyGift", "DAILY GIFT", RewardPageKit.DailyRibbon, "Open your daily gifts!");

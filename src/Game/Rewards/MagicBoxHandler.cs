@@ -28,7 +28,7 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     static readonly string[] coinTexts = { "+50", "+100", "+150", "+200", "+250" };
     static readonly string[] starTexts = { "+1", "+2", "+3" };
 
-    public static MagicBoxHandler? Instance { get; private set; }
+    public static MagicBoxHandler? Instance { get => HostSlot<MagicBoxHandler>.Value; private set => HostSlot<MagicBoxHandler>.Value = value; }
 
     public GameObject? MagicBoxObj;
     public ChestAnimator? MagicBoxAnimator;
@@ -138,7 +138,7 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     {
         yield return new WaitForSeconds(delayTime);
         RecievedGiftCount++;
-        var random = GameHost.Current!.Random;
+        var random = Host.Random;
         bool coins = random.Range(0, 10) <= 6;
         BonusCount = coins ? random.Range(1, 6) : random.Range(1, 4);
         // The box is spent and its bonus owed in one group; the bonus is paid once it has flown to its counter.

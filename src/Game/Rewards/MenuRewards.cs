@@ -18,13 +18,14 @@ public static class MenuRewards
     /// <summary>Builds the menu's reward pages in the open scene (once); <see cref="OnMenuOpened"/> does it when needed.</summary>
     public static MenuRewardPages Build()
     {
-        var existing = GameObject.FindObjectOfType<MenuRewardPages>(includeInactive: true);
-        if (existing != null && !existing.IsDestroyed) return existing;
-        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
-        RewardServices.EnsureCreated();
-        using var batch = host.Objects.BuildBatch();
+        // The menu's static way in to its rewards: the pages of the running game's menu, made there once.
+        var context = GameContext.Current;
+        if (context.Host.Services.Get<MenuRewardPages>() is { IsDestroyed: false } existing) return existing;
+        RewardServices.EnsureCreated(context);
+        using var batch = context.Host.Objects.BuildBatch();
         var canvas = UiElements.CreateCanvas("Menu Rewards Canvas", CanvasOrder);
         var pages = canvas.gameObject.AddComponent<MenuRewardPages>();
+        context.Host.Services.Set(pages);
         var t = canvas.transform;
         pages.OfflineEarnings = AmountPagesBuilder.Offline(t);
         pages.DailyBonus = AmountPagesBuilder.DailyBonus(t);
@@ -69,8 +70,8 @@ public static class MenuRewards
     {
         var pages = Build();
         if (pages.IsAnyOpen) { Log.Debug("A menu reward is already open; this opening shows no other."); return MenuReward.None; }
-        var session = RewardServices.EnsureCreated();
-        var clock = RewardServices.Clock;
+        var session = RewardServices.EnsureCreated(GameContext.Current);
+        var clock = RewardServices.Clock(GameContext.Current);
         bool first = !session.ReturnHandled;
         session.ReturnHandled = true;
 

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Collections;
 using System.Numerics;
 using FortyRounds.Engine.Core;
@@ -21,7 +22,7 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
     public const float HintDelay = 0.5f, BonusDelay = 0.5f, PayDelay = 2f;
     const string RewardText = "+1000";
 
-    public static NotificationRewardHandlerNew? Instance { get; private set; }
+    public static NotificationRewardHandlerNew? Instance { get => HostSlot<NotificationRewardHandlerNew>.Value; private set => HostSlot<NotificationRewardHandlerNew>.Value = value; }
 
     public ChestAnimator? MagicBoxAnimator;
     public GameObject? ClaimBtn, ContinueBtn;

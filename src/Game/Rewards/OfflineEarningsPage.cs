@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Collections;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Timing;
@@ -20,7 +21,7 @@ public sealed class OfflineEarningsPage : RewardScreen
     public const int DefaultRate = 200;
     public const float CloseDelay = 1.5f;
 
-    public static OfflineEarningsPage? Instance { get; private set; }
+    public static OfflineEarningsPage? Instance { get => HostSlot<OfflineEarningsPage>.Value; private set => HostSlot<OfflineEarningsPage>.Value = value; }
 
     public GameObject? PopUp, ClaimDouble, Claim;
     public NumberText? CoinsTxt;
@@ -79,7 +80,7 @@ public sealed class OfflineEarningsPage : RewardScreen
         // The earnings are owed from the moment the clock restarts, until the claim pays them.
         using (StaticVariables.GroupChanges())
         {
-            RewardServices.Clock.SetOfflineEarningLastTime();
+            RewardServices.Clock(GameContext.Of(this)).SetOfflineEarningLastTime();
             OwedRewards.Owe(OwedRewards.OfflineEarnings, offlineEarningcount);
         }
     }

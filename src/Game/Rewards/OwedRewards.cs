@@ -28,7 +28,7 @@ public static class OwedRewards
     public static readonly ImmutableArray<OwedReward> All =
         ImmutableArray.Create(DailyBonus, DailyGift, SetGift, CoinsPopUp, OfflineEarnings, ReminderChest, MagicBoxCoins, MagicBoxStars, Follow);
 
-    static IKeyValueStore Store => (GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.")).Store;
+    static IKeyValueStore Store => GameContext.Current.Store;
 
     /// <summary>The amount owed now; 0 when nothing is.</summary>
     public static int Owed(OwedReward reward) => ProgressReader.ReadInt(Store, reward.Key, 0, 0);

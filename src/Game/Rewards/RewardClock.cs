@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
@@ -14,7 +15,7 @@ namespace FortyRounds.Game.Rewards;
 /// </summary>
 public static class RewardClock
 {
-    static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No GameHost is running: the reward clock has no store.");
+    static GameHost Host => GameContext.Current.Host;
 
     public static DateTime UtcNow => Host.Clock.UtcNow;
 

@@ -58,7 +58,7 @@ public sealed class RewardFlight : Behaviour
         var start = CanvasPoint.Of(from, canvas);
         var end = CanvasPoint.Of(to, canvas);
         target = to;
-        var random = GameHost.Current!.Random;
+        var random = Host.Random;
         count = Math.Clamp(count, 0, Capacity);
         Launched = count;
         LandedCount = 0;

@@ -36,7 +36,7 @@ public static class RewardPayments
     {
         long sum = (long)Math.Max(0, balance) + add;
         if (sum <= int.MaxValue) return (int)sum;
-        var host = GameHost.Current;
+        var host = GameContext.Running?.Host;
         if (host != null && saturationLogged.TryAdd(host, saturationLogged))
         {
             Log.Warn($"A payment of {add} onto a balance of {balance} would pass {int.MaxValue}; the balance stays at the most it can hold.");

@@ -1,5 +1,5 @@
 using FortyRounds.Engine.Core;
-using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Core;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -9,30 +9,26 @@ namespace FortyRounds.Game.Rewards;
 /// </summary>
 public static class RewardServices
 {
-    public static RewardSession EnsureCreated()
+    public static RewardSession EnsureCreated(GameContext context)
     {
-        if (RewardSession.Instance is { IsDestroyed: false } live) return live;
-        var waking = GameObject.FindObjectOfType<RewardSession>(includeInactive: true);
-        if (waking != null) return waking;
-        var host = GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.");
-        using (host.Objects.BuildBatch())
+        if (context.Host.Services.Get<RewardSession>() is { IsDestroyed: false } live) return live;
+        using (context.Host.Objects.BuildBatch())
         {
             var go = new GameObject("Rewards");
-            go.AddComponent<DateController>();
+            // Known at once, before their Awake: a scene build that asks again finds them.
+            context.Host.Services.Set(go.AddComponent<DateController>());
             var session = go.AddComponent<RewardSession>();
+            context.Host.Services.Set(session);
             Behaviour.DontDestroyOnLoad(go);
             return session;
         }
     }
 
     /// <summary>The registered reward clock, made with the services when there is none.</summary>
-    public static DateController Clock
+    public static DateController Clock(GameContext context)
     {
-        get
-        {
-            if (DateController.Instance is { IsDestroyed: false } clock) return clock;
-            var session = EnsureCreated();
-            return session.gameObject.GetComponent<DateController>() ?? session.gameObject.AddComponent<DateController>();
-        }
+        if (context.Host.Services.Get<DateController>() is { IsDestroyed: false } clock) return clock;
+        var session = EnsureCreated(context);
+        return session.gameObject.GetComponent<DateController>() ?? session.gameObject.AddComponent<DateController>();
     }
 }

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Scenes;
@@ -14,7 +15,7 @@ public sealed class RewardSession : Behaviour
 {
     public const float PresenceStampSeconds = 60f;
 
-    public static RewardSession? Instance { get; private set; }
+    public static RewardSession? Instance { get => HostSlot<RewardSession>.Value; private set => HostSlot<RewardSession>.Value = value; }
 
     /// <summary>Hours between the last moment the player was in the game and the start of this run; 0 on a first start.</summary>
     public double AwayHours { get; private set; }
@@ -36,7 +37,7 @@ public sealed class RewardSession : Behaviour
     {
         if (IsAlive(Instance) && Instance != this) { Destroy(this); return; }
         Instance = this;
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         IsFirstStart = !store.HasKey(RewardKeys.OfflineEarningsLastTime);
         AwayHours = IsFirstStart ? 0 : RewardClock.Since(RewardKeys.OfflineEarningsLastTime).TotalHours;
         if (IsFirstStart && !store.HasKey(RewardKeys.WelcomeGiftState)) store.SetInt(RewardKeys.WelcomeGiftState, 1);
@@ -63,7 +64,7 @@ public sealed class RewardSession : Behaviour
     }
 
     /// <summary>True while the welcome gift is owed: the first start, until it is claimed.</summary>
-    public static bool WelcomeGiftOwed => GameHost.Current!.Store.GetInt(RewardKeys.WelcomeGiftState, 0) == 1;
+    public static bool WelcomeGiftOwed => GameContext.Current.Store.GetInt(RewardKeys.WelcomeGiftState, 0) == 1;
 
     void StampPresence() => RewardClock.StampForward(RewardKeys.OfflineEarningsLastTime);
 }

@@ -18,7 +18,7 @@ public sealed class WelcomeGiftPage : RewardScreen
     public const int DefaultReward = 500;
     public const float CloseDelay = 1.4f;
 
-    public static WelcomeGiftPage? instance { get; private set; }
+    public static WelcomeGiftPage? instance { get => HostSlot<WelcomeGiftPage>.Value; private set => HostSlot<WelcomeGiftPage>.Value = value; }
 
     public GameObject? PopUp, ClaimBtn;
     public Text? Desc;
@@ -62,7 +62,7 @@ public sealed class WelcomeGiftPage : RewardScreen
     {
         if (!IsOpen || claimed) return;
         claimed = true;
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         // Paid once ever: a gift already paid in an earlier run (the store says so) is not paid again.
         if (store.GetInt(RewardKeys.WelcomeGiftState, 0) != 2)
         {

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Platform;
@@ -12,7 +13,7 @@ namespace FortyRounds.Game.Social;
 /// </summary>
 public sealed class FacebookController : Behaviour
 {
-    public static FacebookController? instance { get; private set; }
+    public static FacebookController? instance { get => HostSlot<FacebookController>.Value; private set => HostSlot<FacebookController>.Value = value; }
 
     /// <summary>Read permissions asked for at sign-in.</summary>
     public List<string> perms = new() { "public_profile", "email" };

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Game.Platform;
 
@@ -12,7 +13,7 @@ public sealed class NativeShareHandler : Behaviour
     public const string ShareLine = "All New Exciting Game";
     public const string CopiedToast = "Link copied to the clipboard";
 
-    public static NativeShareHandler? Instance { get; private set; }
+    public static NativeShareHandler? Instance { get => HostSlot<NativeShareHandler>.Value; private set => HostSlot<NativeShareHandler>.Value = value; }
 
     /// <summary>The game's store page, built when sharing.</summary>
     public string appUrl = "";

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
@@ -23,7 +24,7 @@ public sealed class NotificationHandler : Behaviour
     public static readonly Color SmallIconColor = new(0f, 0.5f, 0f, 1f);
     const int MaxDraws = 64;
 
-    public static NotificationHandler? Instance { get; private set; }
+    public static NotificationHandler? Instance { get => HostSlot<NotificationHandler>.Value; private set => HostSlot<NotificationHandler>.Value = value; }
 
     /// <summary>
     /// Opens the notification reward; true when it opened. Set by the rewards screen. Until it opens the reward
@@ -50,7 +51,7 @@ public sealed class NotificationHandler : Behaviour
 
     public NotificationHandler() { onSceneLoaded = (_, _) => { if (IsRewardOwed) OpenRewardPage(); }; }
 
-    public static bool IsRewardOwed => GameHost.Current?.Store.GetString(RewardPendingKey, "") == SocialKeys.True;
+    public static bool IsRewardOwed => GameContext.Running?.Store.GetString(RewardPendingKey, "") == SocialKeys.True;
 
     protected override void Awake()
     {
@@ -59,7 +60,7 @@ public sealed class NotificationHandler : Behaviour
         if (center.IsReadOnly) return;
         try
         {
-            if (CameDue()) GameHost.Current?.Store.SetString(RewardPendingKey, SocialKeys.True);
+            if (CameDue()) Host.Store.SetString(RewardPendingKey, SocialKeys.True);
             center.CancelAll();
             usedIds.Clear();
             int count = Math.Min(Allnotificaiontexts.Count, AllTimervalueinhrs.Count);
@@ -128,7 +129,7 @@ public sealed class NotificationHandler : Behaviour
     int NewId()
     {
         // A stream of its own, so scheduling reminders never shifts the seeded play of a level.
-        idRandom ??= new GameRandom((GameHost.Current?.Random.Seed ?? 1) ^ 0x2F6E2B1);
+        idRandom ??= new GameRandom(Host.Random.Seed ^ 0x2F6E2B1);
         var random = idRandom;
         for (int draw = 0; draw < MaxDraws; draw++)
         {
@@ -151,7 +152,7 @@ public sealed class NotificationHandler : Behaviour
         bool opened;
         try { opened = opener(); }
         catch (Exception e) { Log.Error("The notification reward could not be opened", e); return; }
-        if (opened) GameHost.Current?.Store.DeleteKey(RewardPendingKey);
+        if (opened) Host.Store.DeleteKey(RewardPendingKey);
     }
 
     protected override void Update()
@@ -215,7 +216,7 @@ public sealed class NotificationHandler : Behaviour
 
     static DateTime UtcNow()
     {
-        var now = (GameHost.Current?.Clock ?? SystemClock.Instance).UtcNow;
+        var now = (GameContext.Running?.Clock ?? SystemClock.Instance).UtcNow;
         return DateTime.SpecifyKind(now, DateTimeKind.Utc);
     }
 }

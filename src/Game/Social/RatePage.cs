@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
@@ -13,7 +14,7 @@ public sealed class RatePage : UiPage
 {
     public const int RateFromStars = 4;
 
-    public static RatePage? instance { get; private set; }
+    public static RatePage? instance { get => HostSlot<RatePage>.Value; private set => HostSlot<RatePage>.Value = value; }
 
     /// <summary>Raised when the player has rated (or thanked us instead).</summary>
     public static event RateSuccessCheck? RateSuccessCallBack;

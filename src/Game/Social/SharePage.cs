@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
@@ -10,7 +11,7 @@ namespace FortyRounds.Game.Social;
 /// </summary>
 public sealed class SharePage : UiPage
 {
-    public static SharePage? instance { get; private set; }
+    public static SharePage? instance { get => HostSlot<SharePage>.Value; private set => HostSlot<SharePage>.Value = value; }
 
     public GameObject? PopUp;
     public GameObject? CloseBtn;

@@ -17,7 +17,7 @@ public sealed class SocialBtnsController : UiPage
 {
     public const int Facebook = 0, Youtube = 1, Twitter = 2, Instagram = 3, ServiceCount = 4;
 
-    public static SocialBtnsController? instance { get; private set; }
+    public static SocialBtnsController? instance { get => HostSlot<SocialBtnsController>.Value; private set => HostSlot<SocialBtnsController>.Value = value; }
 
     public GameObject? FacebookBtn, YoutubeBtn, TwitterBtn, InstagramBtn;
     public Text? FBCoinsTxt, YoutubeCoinsTxt, TwitterCoinsTxt, InstagramCoinsTxt;
@@ -50,7 +50,7 @@ public sealed class SocialBtnsController : UiPage
         SetLabel(YoutubeCoinsTxt, YoutubeRewardCoins);
         SetLabel(TwitterCoinsTxt, TwitterRewardCoins);
         SetLabel(InstagramCoinsTxt, InstagramRewardCoins);
-        BtnType = GameHost.Current?.Store.GetInt(SocialKeys.ScocialBtnType, 0) ?? 0;
+        BtnType = Host.Store.GetInt(SocialKeys.ScocialBtnType, 0);
         ChooseButton();
         if (IsFoundPossibility) EconomyLedger.Shown(RewardKind.FollowReward);
     }
@@ -66,7 +66,7 @@ public sealed class SocialBtnsController : UiPage
         for (int s = 0; s < ServiceCount; s++) Button(s)?.SetActive(false);
         OfferedService = -1;
         IsFoundPossibility = false;
-        var store = GameHost.Current?.Store;
+        var store = Host.Store;
         int start = store?.GetInt(SocialKeys.ScocialBtnType, 0) ?? 0;
         if (start < 0 || start >= ServiceCount) start = 0;
         for (int k = 0; k < ServiceCount; k++)

@@ -1,3 +1,5 @@
+using FortyRounds.Game.Core;
+
 namespace FortyRounds.Game.Social;
 
 /// <summary>The stored keys of rating, sharing and the follow panel.</summary>
@@ -13,7 +15,7 @@ public static class SocialKeys
     public static readonly string[] Used = { "FacebookUsed", "YoutubeUsed", "TwitterUsed", "InstagramUsed" };
 
     public static bool IsTrue(string key)
-        => Engine.Hosting.GameHost.Current?.Store.GetString(key, False) == True;
+        => GameContext.Running?.Store.GetString(key, False) == True;
 
-    public static void SetTrue(string key) => Engine.Hosting.GameHost.Current?.Store.SetString(key, True);
+    public static void SetTrue(string key) => GameContext.Running?.Store.SetString(key, True);
 }

@@ -33,7 +33,7 @@ sealed class MenuRig : IDisposable
         {
             var level = s;
             bool isLevel = StaticVariables.TryGetSceneType(s.Name, out _);
-            list.Add(isLevel ? new SceneDefinition(s.Name, h => { level.Build(h); built?.Invoke(LevelMenuPages.Build()); }) : s);
+            list.Add(isLevel ? new SceneDefinition(s.Name, h => { level.Build(h); built?.Invoke(LevelMenuPages.Build(GameContext.Of(h))); }) : s);
         }
         list.AddRange(SampleScenes.All);
         return list;

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.Storage;
@@ -24,7 +25,7 @@ public class LevelStartGiftTests
         foreach (var s in LevelRig.Scenes())
         {
             var build = s.Build;
-            scenes.Add(new SceneDefinition(s.Name, h => { build(h); LevelRewards.Build(); }));
+            scenes.Add(new SceneDefinition(s.Name, h => { build(h); LevelRewards.Build(GameContext.Of(h)); }));
         }
         var store = new MemoryKeyValueStore();
         string ago = RewardMoment.Encode(DateTime.SpecifyKind(clock.Now - TimeSpan.FromHours(hoursAgo), DateTimeKind.Utc));

@@ -60,7 +60,7 @@ public class RewardBackKeyTests
     [Fact]
     public void EscOnTheLevelsDailyGiftContinuesPastItOnceItsControlIsUpAndPaysNothingTwice()
     {
-        using var rig = new Rig(() => LevelRewards.Build());
+        using var rig = new Rig(() => LevelRewards.Build(GameContext.Current));
         rig.host.Scenes.LoadImmediately("Level_1_Run");
         rig.host.Run(3);
         var gift = DailyGift.Instance!;

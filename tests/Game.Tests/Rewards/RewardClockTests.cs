@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using System.Globalization;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Game.Rewards;
@@ -70,7 +71,7 @@ public class RewardClockTests
         rig.StoreMomentAgo(RewardKeys.DailyGiftLastTime, -Day);   // the clock was moved back a day
         long stored = rig.StoredTicks(RewardKeys.DailyGiftLastTime);
         rig.Load("Level");
-        var clock = RewardServices.Clock;
+        var clock = RewardServices.Clock(GameContext.Current);
         Assert.Equal(TimeSpan.Zero, clock.GetTimeSpanDifference_DailyGift());
         Assert.Equal(TimeSpan.Zero, clock.GetTimeSpanDifference_DailyGift());
         Assert.Equal(stored, rig.StoredTicks(RewardKeys.DailyGiftLastTime));
@@ -104,7 +105,7 @@ public class RewardClockTests
         restored.Load("Level");
         Assert.Equal(1.0, RewardSession.Instance!.AwayHours, 3);
         Assert.False(restored.level!.DailyGift.IsOpen);
-        Assert.True(RewardServices.Clock.GetTimeSpanDifference_DailyGift() < Day);
+        Assert.True(RewardServices.Clock(GameContext.Current).GetTimeSpanDifference_DailyGift() < Day);
     }
 
     [Fact]
@@ -113,7 +114,7 @@ public class RewardClockTests
         using var rig = new RewardRig();
         rig.StoreMomentAgo(RewardKeys.DailyGiftLastTime, TimeSpan.FromDays(-400));
         rig.Load("Level");
-        Assert.Equal(TimeSpan.Zero, RewardServices.Clock.GetTimeSpanDifference_DailyGift());
+        Assert.Equal(TimeSpan.Zero, RewardServices.Clock(GameContext.Current).GetTimeSpanDifference_DailyGift());
         Assert.Equal(rig.clock.Now.Ticks, rig.StoredTicks(RewardKeys.DailyGiftLastTime));
         Assert.Equal(1, rig.log.WarningsAbout("treated as damaged"));
     }
@@ -126,7 +127,7 @@ public class RewardClockTests
     {
         using var rig = new RewardRig(prepare: s => s.SetString(RewardKeys.OfflineEarningsLastTime, stored));
         rig.Load("Level");
-        var clock = RewardServices.Clock;
+        var clock = RewardServices.Clock(GameContext.Current);
         Assert.Equal(TimeSpan.Zero, clock.GetTimeSpanDifference_OfflineEarnings());
         Assert.Equal(TimeSpan.Zero, clock.GetTimeSpanDifference_OfflineEarnings());
         Assert.Equal(1, rig.log.WarningsAbout(RewardKeys.OfflineEarningsLastTime));
@@ -141,6 +142,6 @@ public class RewardClockTests
         using (var first = new RewardRig(store)) first.Load("Level");
         using var second = new RewardRig(store, RewardRig.Start + TimeSpan.FromHours(7.5));
         second.Load("Level");
-        Assert.Equal(7.5, RewardServices.Clock.GetTimeSpanDifference_DailyGift().TotalHours, 6);
+        Assert.Equal(7.5, RewardServices.Clock(GameContext.Current).GetTimeSpanDifference_DailyGift().TotalHours, 6);
     }
 }

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Scenes;
@@ -26,7 +27,7 @@ public sealed class RewardRig : IDisposable
         clock = new ManualClock(now ?? Start);
         var scenes = new List<SceneDefinition>
         {
-            new("Level", () => { new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>(); level = LevelRewards.Build(); }),
+            new("Level", h => { new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>(); level = LevelRewards.Build(GameContext.Of(h)); }),
             new("Menu", () => new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>()),
             new(LevelLoader.LoadingScene, () => new GameObject("Loading")),
         };

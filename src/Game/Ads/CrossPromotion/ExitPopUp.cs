@@ -41,8 +41,7 @@ public sealed class ExitPopUp : Behaviour
     {
         // The picture comes in from the loader while the game runs; it is put in place when first seen.
         if (!textureSeen && Ads?.ExitAdTexture != null) SetExitAdTexture();
-        var host = GameHost.Current;
-        if (host != null && host.Input.backPressed) BackPressed();
+        if (Host.Input.backPressed) BackPressed();
     }
 
     /// <summary>
@@ -58,7 +57,7 @@ public sealed class ExitPopUp : Behaviour
             isNativeExtiOpened = false;
             return;
         }
-        if (GameHost.Current?.UI.TopmostPage is { backButton: { } back })
+        if (Host.UI.TopmostPage is { backButton: { } back })
         {
             // A close that has not grown in yet (the menu advert's waits its seconds) is not there to press.
             if (back.IsInteractable() && back.gameObject.activeInHierarchy && FullSize(back.transform)) back.Click();
@@ -113,10 +112,8 @@ public sealed class ExitPopUp : Behaviour
     /// <summary>Leaves the game: the run ends after this frame and the host closes the store behind it.</summary>
     public void YesClick()
     {
-        var host = GameHost.Current;
-        if (host == null) { Log.Warn("No game is running to leave."); return; }
         Log.Info("The player left the game from the exit pop-up.");
-        host.RequestQuit();
+        Host.RequestQuit();
     }
 
     public void ExitAdClick()

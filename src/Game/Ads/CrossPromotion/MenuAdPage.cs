@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Tweens;
@@ -13,7 +14,7 @@ public sealed class MenuAdPage : UiPage
 {
     public const float FadeSeconds = 1f, CloseDelay = 2.5f, CloseGrowSeconds = 0.4f;
 
-    static MenuAdPage? current;
+    static MenuAdPage? current { get => HostSlot<MenuAdPage>.Value; set => HostSlot<MenuAdPage>.Value = value; }
     public static MenuAdPage? instance => current is { IsDestroyed: false } ? current : null;
 
     public Image? MenuAdImg;

@@ -23,7 +23,7 @@ public sealed class OtherGameController : Behaviour
         var ad = AdManager.instance;
         if (ad == null || ad.IsDestroyed || ad.M_Ad_Configs.MgImgLinkList.Count == 0 || ad.MgImgList.Count == 0) { Close(); return; }
 
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         int next = ProgressReader.ReadInt(store, LastShownKey, -1) + 1;
         if (next < 0 || next >= ad.MgImgList.Count) next = 0;
         OtherGameIndex = next;

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.Util;
@@ -13,7 +14,7 @@ public sealed class CameraAnimHandler : Behaviour, IFinishCamera
     public const float FinishSeconds = 1.5f;
     public const int SecondPosesFromSet = 6;
 
-    public static CameraAnimHandler? Instance { get; private set; }
+    public static CameraAnimHandler? Instance { get => HostSlot<CameraAnimHandler>.Value; private set => HostSlot<CameraAnimHandler>.Value = value; }
 
     public GameObject? MainCamera;
     public Transform? Cam_Init_Transform, Cam_Gameplay_Transform, Cam_Finish_Transform;

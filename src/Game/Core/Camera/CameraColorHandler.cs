@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace FortyRounds.Game.Core.CameraRig;
 /// <summary>On the camera: takes the level's colour for its background and fog.</summary>
 public sealed class CameraColorHandler : Behaviour
 {
-    public static CameraColorHandler? Instance { get; private set; }
+    public static CameraColorHandler? Instance { get => HostSlot<CameraColorHandler>.Value; private set => HostSlot<CameraColorHandler>.Value = value; }
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Tweens;
@@ -11,7 +12,7 @@ namespace FortyRounds.Game.Core.CameraRig;
 /// </summary>
 public sealed class CameraControls : Behaviour
 {
-    public static CameraControls? Instance { get; private set; }
+    public static CameraControls? Instance { get => HostSlot<CameraControls>.Value; private set => HostSlot<CameraControls>.Value = value; }
 
     public Transform? player;
     public Vector3 offset, playerPosition, velocity;

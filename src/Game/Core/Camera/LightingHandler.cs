@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace FortyRounds.Game.Core.CameraRig;
 /// <summary>The level's colour, handed to the camera before the first frame.</summary>
 public sealed class LightingHandler : Behaviour
 {
-    public static LightingHandler? Instance { get; private set; }
+    public static LightingHandler? Instance { get => HostSlot<LightingHandler>.Value; private set => HostSlot<LightingHandler>.Value = value; }
 
     public Color LevelColor = new(0.62f, 0.82f, 0.96f);
 

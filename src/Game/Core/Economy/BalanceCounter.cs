@@ -38,7 +38,7 @@ public sealed class BalanceCounter : Behaviour
     void Sync(bool force)
     {
         if (number == null) return;
-        var store = GameHost.Current?.Store;
+        var store = Host.Store;
         if (store == null) return;
         int changes = store.ChangeCount;
         // -1: the store does not count its changes, so it is read every frame.

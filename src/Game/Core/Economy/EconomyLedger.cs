@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using System.Runtime.CompilerServices;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Util;
@@ -14,7 +15,6 @@ namespace FortyRounds.Game.Core.Economy;
 /// </summary>
 public sealed class EconomyLedger
 {
-    static readonly ConditionalWeakTable<GameHost, EconomyLedger> ledgers = new();
     static readonly RewardKind[] kinds = Enum.GetValues<RewardKind>();
 
     readonly LedgerEntry[] entries = new LedgerEntry[kinds.Length];
@@ -28,7 +28,7 @@ public sealed class EconomyLedger
     }
 
     /// <summary>The running game's ledger; null outside a game.</summary>
-    public static EconomyLedger? Current => GameHost.Current is { } host ? ledgers.GetValue(host, static _ => new EconomyLedger()) : null;
+    public static EconomyLedger? Current => HostServices.Running?.GetOrAdd(static _ => new EconomyLedger());
 
     public static IReadOnlyList<RewardKind> Kinds => kinds;
 

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Presentation;
@@ -7,7 +8,7 @@ namespace FortyRounds.Game.Core.Hud;
 /// <summary>The caption line under the help bubble, where the tutorial volumes write their short notes.</summary>
 public sealed class HintController : Behaviour
 {
-    public static HintController? Instance { get; private set; }
+    public static HintController? Instance { get => HostSlot<HintController>.Value; private set => HostSlot<HintController>.Value = value; }
 
     /// <summary>The caption; its text is cleared at creation.</summary>
     public Text? text;

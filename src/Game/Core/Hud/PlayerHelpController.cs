@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace FortyRounds.Game.Core.Hud;
 /// <summary>The help bubble over the play area: a short tip shown for a few seconds, then hidden again.</summary>
 public sealed class PlayerHelpController : Behaviour, IPlayerHelp
 {
-    public static PlayerHelpController? Instance { get; private set; }
+    public static PlayerHelpController? Instance { get => HostSlot<PlayerHelpController>.Value; private set => HostSlot<PlayerHelpController>.Value = value; }
 
     public Text? HelpDesc;
     /// <summary>The bubble itself; hidden until a tip is shown.</summary>

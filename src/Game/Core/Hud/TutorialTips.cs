@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 
@@ -36,8 +37,8 @@ public sealed class TutorialTips : Behaviour
 
     static int Shown
     {
-        get => GameHost.Current is { } host ? ProgressReader.ReadInt(host.Store, ShownKey, 0, 0) : 0;
-        set { if (GameHost.Current is { } host) ProgressReader.WriteInt(host.Store, ShownKey, value); }
+        get => GameContext.Running?.Host is { } host ? ProgressReader.ReadInt(host.Store, ShownKey, 0, 0) : 0;
+        set { if (GameContext.Running?.Host is { } host) ProgressReader.WriteInt(host.Store, ShownKey, value); }
     }
 
     protected override void Start()

@@ -18,7 +18,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     public const string UpgradeButtonName = "Btn_Upgrade";
     public static readonly TimeSpan DailyGiftInterval = TimeSpan.FromHours(24);
 
-    public static UIController? Instance { get; private set; }
+    public static UIController? Instance { get => HostSlot<UIController>.Value; private set => HostSlot<UIController>.Value = value; }
 
     /// <summary>
     /// Developer keys (L wins the level, S skips it by a win). Off unless a developer switches them on: in a
@@ -207,7 +207,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     {
         ShowPlayControl();
         if (!DeveloperKeys) return;
-        var input = GameHost.Current!.Input;
+        var input = Host.Input;
         if (input.GetKeyDown(Key.L)) LevelCompleteHandler.Instance?.Open(true);
         else if (input.GetKeyDown(Key.S)) SkipLevel();
     }

@@ -20,7 +20,7 @@ public sealed class UIManager : Behaviour
     public const string WarningText = "You Will Lose Any Unsaved Progress!";
     const float WindowCloseSeconds = 0.2f;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get => HostSlot<UIManager>.Value; private set => HostSlot<UIManager>.Value = value; }
 
     public GameObject? handUI, gameStartButton, pauseMenu, popUpMessageWindow;
     public Text? popUpText;
@@ -147,13 +147,13 @@ public sealed class UIManager : Behaviour
 
     public void AddGold(int amount)
     {
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         ProgressReader.WriteInt(store, "Gold", ProgressReader.ReadInt(store, "Gold", 0) + amount);
     }
 
     public void LoadLevel()
     {
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         int sum = goldAtStart + goldEarned;
         if (ProgressReader.ReadInt(store, "Gold", 0) != sum) ProgressReader.WriteInt(store, "Gold", sum);
         int index = ProgressReader.ReadInt(store, "LevelProgression", 2);
@@ -231,9 +231,9 @@ public sealed class UIManager : Behaviour
         SceneManager.LoadScene(index);
     }
 
-    static void LoadByName(string scene)
+    void LoadByName(string scene)
     {
-        if (GameHost.Current?.Scenes.IndexOf(scene) < 0) { Log.Error($"Scene '{scene}' is not in the build."); return; }
+        if (Host.Scenes.IndexOf(scene) < 0) { Log.Error($"Scene '{scene}' is not in the build."); return; }
         SceneManager.LoadScene(scene);
     }
 }

@@ -1,4 +1,3 @@
-using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Util;
 
 namespace FortyRounds.Game.Core.LevelEnd;
@@ -10,20 +9,15 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// </summary>
 public static class LevelAds
 {
-    static ILevelAds? dispatcher;
-    static GameHost? owner;
-
     /// <summary>The registered dispatcher of the running game, or null.</summary>
-    public static ILevelAds? Dispatcher
-        => dispatcher != null && ReferenceEquals(owner, GameHost.Current) ? dispatcher : null;
+    public static ILevelAds? Dispatcher => GameContext.Running?.LevelAds;
 
     public static bool IsPresent => Dispatcher != null;
 
     /// <summary>Registers the dispatcher for the running game; null removes it.</summary>
     public static void Use(ILevelAds? ads)
     {
-        dispatcher = ads;
-        owner = ads == null ? null : GameHost.Current;
+        if (GameContext.Running is { } context) context.LevelAds = ads;
     }
 
     public static void ReportPage(LevelAdPage page, int level, int score = 0)

@@ -23,7 +23,7 @@ public sealed class LevelCompleteHandler : Behaviour
     public const float TotalCoinsCountDelay = 1f;
     public const float CoinFlightDelay = 0.85f;
 
-    public static LevelCompleteHandler? Instance { get; private set; }
+    public static LevelCompleteHandler? Instance { get => HostSlot<LevelCompleteHandler>.Value; private set => HostSlot<LevelCompleteHandler>.Value = value; }
 
     /// <summary>Levels of the current set won or skipped ("TempCount").</summary>
     public static int _iTempCount { get => LevelSetProgress._iTempCount; set => LevelSetProgress._iTempCount = value; }
@@ -110,7 +110,7 @@ public sealed class LevelCompleteHandler : Behaviour
     void PayCoins()
     {
         PrevCoins = StaticVariables._iTotalCoins;
-        int steps = LevelReward.DrawSteps(GameHost.Current!.Random);
+        int steps = LevelReward.DrawSteps(Host.Random);
         LvlCoins = LevelReward.Coins(StaticVariables._iSelectedLevel, StaticVariables._iSelectedChar, ExtraCoins, steps);
         Text_LvlCoins?.CountTo(0, LvlCoins, LevelCoinsCountSeconds);
         EconomyLedger.Shown(RewardKind.LevelComplete);

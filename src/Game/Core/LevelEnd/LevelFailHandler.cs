@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
@@ -13,7 +14,7 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// </summary>
 public sealed class LevelFailHandler : Behaviour
 {
-    public static LevelFailHandler? Instance { get; private set; }
+    public static LevelFailHandler? Instance { get => HostSlot<LevelFailHandler>.Value; private set => HostSlot<LevelFailHandler>.Value = value; }
 
     public GameObject? LFObj;
     public NumberText? Text_TotalCoins;

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.Util;
@@ -12,7 +13,7 @@ public static class LevelLoader
     /// <summary>Loads "LoadingScene", which opens the frontier level; without it in the build, opens that level itself.</summary>
     public static void LoadNextLevel()
     {
-        var host = GameHost.Current;
+        var host = GameContext.Running?.Host;
         if (host == null) { Log.Warn("No running game: the next level cannot be loaded."); return; }
         if (host.Scenes.IndexOf(LoadingScene) >= 0) { SceneManager.LoadScene(LoadingScene); return; }
 
@@ -31,7 +32,7 @@ public static class LevelLoader
     /// <summary>Opens the main menu.</summary>
     public static void LoadMenu()
     {
-        var host = GameHost.Current;
+        var host = GameContext.Running?.Host;
         if (host == null) return;
         if (host.Scenes.IndexOf(MenuScene) < 0) { Log.Error($"Scene '{MenuScene}' is not in the build; the page stays open."); return; }
         SceneManager.LoadScene(MenuScene);
@@ -40,7 +41,7 @@ public static class LevelLoader
     /// <summary>Plays the open scene again from its start.</summary>
     public static void ReloadActive()
     {
-        var host = GameHost.Current;
+        var host = GameContext.Running?.Host;
         if (host == null) return;
         string name = SceneManager.GetActiveScene().name;
         if (host.Scenes.IndexOf(name) < 0) { Log.Error($"Scene '{name}' is not in the build; it cannot be reloaded."); return; }

@@ -1,3 +1,4 @@
+using FortyRounds.Game.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
@@ -16,7 +17,7 @@ public static class LevelSetProgress
     const string EmptySet = "0000";
 
     static IKeyValueStore Store
-        => (GameHost.Current ?? throw new InvalidOperationException("No GameHost is running: progress has no store to read.")).Store;
+        => GameContext.Current.Store;
 
     /// <summary>Levels of the current set won or skipped: 0..3, and 4 only after a skip of the set's fourth level.</summary>
     public static int _iTempCount

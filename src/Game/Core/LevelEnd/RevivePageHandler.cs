@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Util;
 
@@ -9,7 +10,7 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// </summary>
 public sealed class RevivePageHandler : Behaviour, IRevivePage
 {
-    public static RevivePageHandler? Instance { get; private set; }
+    public static RevivePageHandler? Instance { get => HostSlot<RevivePageHandler>.Value; private set => HostSlot<RevivePageHandler>.Value = value; }
 
     public GameObject? MainObj;
     public LevelFailHandler? scr_FailPage;

@@ -16,7 +16,7 @@ public static class LevelUi
     {
         ArgumentNullException.ThrowIfNull(gm);
         // Every script wakes once its references are set, as it would in a saved scene.
-        using var batch = Engine.Hosting.GameHost.Current!.Objects.BuildBatch();
+        using var batch = gm.Host.Objects.BuildBatch();
         var hudCanvas = UiElements.CreateCanvas("HUD Canvas", HudOrder);
         var hud = HudBuilder.Build(hudCanvas.transform, gm, out var windows);
 

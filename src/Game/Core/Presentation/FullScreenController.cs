@@ -20,7 +20,7 @@ public sealed class FullScreenController : Behaviour
 
     protected override void Awake()
     {
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         if (ProgressReader.ReadInt(store, Key, 0) != 0) return;
         var modes = DisplayModes.Current;
         if (modes == null) { Log.Debug("No display settings to adjust: full screen is left as it is."); return; }
@@ -33,7 +33,7 @@ public sealed class FullScreenController : Behaviour
     {
         var modes = DisplayModes.Current;
         if (modes == null) return;
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         DisplayPreferences.SetFullScreen(modes, store, true);
         ProgressReader.WriteInt(store, Key, 1);
     }

@@ -15,7 +15,7 @@ public sealed class QualitySettingsInGame : Behaviour
     {
         var modes = DisplayModes.Current;
         if (modes == null) { Log.Debug("No display settings: the quality level is left as it is."); return; }
-        if (DisplayPreferences.HasChosenQuality(Engine.Hosting.GameHost.Current!.Store)) return;
+        if (DisplayPreferences.HasChosenQuality(Host.Store)) return;
         int memory = modes.graphicsMemorySize;
         // A host that cannot tell its memory keeps its own quality rather than dropping to the lowest.
         if (memory <= 0) return;

@@ -27,7 +27,7 @@ public sealed class Session_N_PageNav_CountDisplay : Behaviour
     void ShowCount()
     {
         if (text == null) return;
-        var store = GameHost.Current!.Store;
+        var store = Host.Store;
         if (isSessionNavteCount) { text.text = "SessionCount=" + ProgressReader.ReadInt(store, "SessionCount", 1); return; }
         string? key = pageType switch
         {

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
@@ -10,7 +11,7 @@ namespace FortyRounds.Game.Core.Presentation;
 /// </summary>
 public sealed class ToastHandler : Behaviour
 {
-    public static ToastHandler? Instance { get; private set; }
+    public static ToastHandler? Instance { get => HostSlot<ToastHandler>.Value; private set => HostSlot<ToastHandler>.Value = value; }
 
     public Text? ToastTxt;
     public float showSeconds = 2.5f;

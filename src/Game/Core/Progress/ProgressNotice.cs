@@ -18,7 +18,7 @@ public sealed class ProgressNotice : Behaviour
     public const string OlderProgressText = "Your latest progress couldn't be read, so an earlier save is in play.";
     public const float SecondsBetween = 3f;
 
-    public static ProgressNotice? Instance { get; private set; }
+    public static ProgressNotice? Instance { get => HostSlot<ProgressNotice>.Value; private set => HostSlot<ProgressNotice>.Value = value; }
 
     StoreNotice told;
     float quietUntil;
@@ -43,8 +43,8 @@ public sealed class ProgressNotice : Behaviour
 
     protected override void Update()
     {
-        var host = GameHost.Current;
-        if (host == null || host.Scenes.Active.buildIndex == 0) return;
+        var host = Host;
+        if (host.Scenes.Active.buildIndex == 0) return;
         var pending = host.Store.Notice & ~told;
         if (pending == StoreNotice.None || Time.unscaledTime < quietUntil) return;
         var next = (pending & StoreNotice.SetAside) != 0 ? StoreNotice.SetAside

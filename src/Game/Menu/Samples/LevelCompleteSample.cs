@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Globalization;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
@@ -14,7 +15,7 @@ public sealed class LevelCompleteSample : UiPage
 {
     public const string RewardPrefix = "Reward:";
 
-    static LevelCompleteSample? current;
+    static LevelCompleteSample? current { get => HostSlot<LevelCompleteSample>.Value; set => HostSlot<LevelCompleteSample>.Value = value; }
     public static LevelCompleteSample? instance => current is { IsDestroyed: false } ? current : null;
 
     public GameObject? PopUp;

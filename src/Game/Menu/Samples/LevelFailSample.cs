@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
@@ -8,7 +9,7 @@ namespace FortyRounds.Game.Menu.Samples;
 /// <summary>The demonstration level's fail page: back to the menu or try the level again.</summary>
 public sealed class LevelFailSample : UiPage
 {
-    static LevelFailSample? current;
+    static LevelFailSample? current { get => HostSlot<LevelFailSample>.Value; set => HostSlot<LevelFailSample>.Value = value; }
     public static LevelFailSample? instance => current is { IsDestroyed: false } ? current : null;
 
     public GameObject? PopUp;

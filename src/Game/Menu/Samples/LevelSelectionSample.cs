@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
@@ -8,7 +9,7 @@ namespace FortyRounds.Game.Menu.Samples;
 /// <summary>The demonstration level list.</summary>
 public sealed class LevelSelectionSample : Behaviour
 {
-    static LevelSelectionSample? current;
+    static LevelSelectionSample? current { get => HostSlot<LevelSelectionSample>.Value; set => HostSlot<LevelSelectionSample>.Value = value; }
     public static LevelSelectionSample? instance => current is { IsDestroyed: false } ? current : null;
 
     public Text? CoinsTxt;

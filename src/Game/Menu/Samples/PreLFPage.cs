@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 
@@ -11,7 +12,7 @@ public sealed class PreLFPage : UiPage
 {
     public const string CrashedText = "You Crashed";
 
-    static PreLFPage? current;
+    static PreLFPage? current { get => HostSlot<PreLFPage>.Value; set => HostSlot<PreLFPage>.Value = value; }
     public static PreLFPage? instance => current is { IsDestroyed: false } ? current : null;
 
     public GameObject? PopUp, CloseBtn, WatchToContinueBtn;

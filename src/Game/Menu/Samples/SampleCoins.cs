@@ -13,8 +13,8 @@ public static class SampleCoins
 
     public static int Balance
     {
-        get => ProgressReader.ReadInt(GameHost.Current!.Store, Key, Default);
-        set => ProgressReader.WriteInt(GameHost.Current!.Store, Key, value);
+        get => ProgressReader.ReadInt(GameContext.Current.Store, Key, Default);
+        set => ProgressReader.WriteInt(GameContext.Current.Store, Key, value);
     }
 
     public static void Add(int value) => Balance = (int)Math.Clamp((long)Balance + value, int.MinValue, int.MaxValue);

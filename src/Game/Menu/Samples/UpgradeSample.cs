@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
@@ -8,7 +9,7 @@ namespace FortyRounds.Game.Menu.Samples;
 /// <summary>The demonstration item choice before a level.</summary>
 public sealed class UpgradeSample : Behaviour
 {
-    static UpgradeSample? current;
+    static UpgradeSample? current { get => HostSlot<UpgradeSample>.Value; set => HostSlot<UpgradeSample>.Value = value; }
     public static UpgradeSample? instance => current is { IsDestroyed: false } ? current : null;
 
     public Text? CoinsTxt;

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Tweens;
@@ -21,7 +22,7 @@ public sealed class SettingsPageHandler : Behaviour, ISettingsPage
     public const string SoundOn = "Sound On", SoundOff = "Sound Off", MusicOn = "Music On", MusicOff = "Music Off";
     public const string QualityHigh = "Quality: High", QualityFast = "Quality: Fast";
 
-    public static SettingsPageHandler? Instance { get; private set; }
+    public static SettingsPageHandler? Instance { get => HostSlot<SettingsPageHandler>.Value; private set => HostSlot<SettingsPageHandler>.Value = value; }
 
     public GameObject? MainObj;
     public Text? Text_Sound;

@@ -27,7 +27,7 @@ public sealed class MainMenu : Behaviour
     public const string ProgressionKey = "LevelProgression";
     public const int DefaultProgression = 2;
 
-    static MainMenu? instance;
+    static MainMenu? instance { get => HostSlot<MainMenu>.Value; set => HostSlot<MainMenu>.Value = value; }
     public static MainMenu? Instance => instance is { IsDestroyed: false } ? instance : null;
 
     public Transform? spawnLocation;
@@ -53,7 +53,7 @@ public sealed class MainMenu : Behaviour
 
     static readonly WaitForSeconds defaultClose = new(0.2f);
 
-    static IKeyValueStore Store => GameHost.Current!.Store;
+    IKeyValueStore Store => Host.Store;
 
     protected override void Awake()
     {
@@ -226,7 +226,7 @@ public sealed class MainMenu : Behaviour
             Log.Error($"The saved scene {index} is not in the build; the menu stays open.");
             return;
         }
-        if (GameHost.Current!.Scenes.BuildList[index].Name == LoadingPage.SceneName) StaticVariables.ChooseFrontierScene();
+        if (Host.Scenes.BuildList[index].Name == LoadingPage.SceneName) StaticVariables.ChooseFrontierScene();
         SceneManager.LoadScene(index);
     }
 
@@ -239,7 +239,7 @@ public sealed class MainMenu : Behaviour
             return;
         }
         Log.Info("The player quit from the menu.");
-        GameHost.Current?.RequestQuit();
+        Host.RequestQuit();
     }
 
     public void PP()

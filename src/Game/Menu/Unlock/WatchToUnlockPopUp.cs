@@ -21,7 +21,7 @@ public sealed class WatchToUnlockPopUp : UiPage
     public const string SingleItemWatchKey = "UpgradeSingleItemWatch";
     public const float FadeDelay = 2f, FadeSeconds = 2f;
 
-    static WatchToUnlockPopUp? current;
+    static WatchToUnlockPopUp? current { get => HostSlot<WatchToUnlockPopUp>.Value; set => HostSlot<WatchToUnlockPopUp>.Value = value; }
 
     public static WatchToUnlockPopUp? instance => current is { IsDestroyed: false } ? current : null;
 
@@ -53,7 +53,7 @@ public sealed class WatchToUnlockPopUp : UiPage
         onVideo = OnVideoAnswered;
     }
 
-    static Engine.Storage.IKeyValueStore Store => GameHost.Current!.Store;
+    static Engine.Storage.IKeyValueStore Store => GameContext.Current.Store;
 
     /// <summary>Registers the pop-up before it is first shown (its holder does this; a hidden page does not wake).</summary>
 

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.LevelEnd;
@@ -10,7 +11,7 @@ public sealed class UpgradeController : Behaviour
 {
     public const float OffPageX = 1000f;
 
-    public static UpgradeController? Instance { get; private set; }
+    public static UpgradeController? Instance { get => HostSlot<UpgradeController>.Value; private set => HostSlot<UpgradeController>.Value = value; }
 
     public List<int> WatchToGetPlayerIndexList = new();
     public List<int> BuyPlayerIndexList = new();

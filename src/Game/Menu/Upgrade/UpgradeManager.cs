@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Tweens;
@@ -27,7 +28,7 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
     public const string VideoEvent = "WatchVideoCall_UpgradePage";
     public const float DisplayScale = 1.25f;
 
-    public static UpgradeManager? Instance { get; private set; }
+    public static UpgradeManager? Instance { get => HostSlot<UpgradeManager>.Value; private set => HostSlot<UpgradeManager>.Value = value; }
 
     public GameObject? MainObj;
     public List<GameObject> AllChars = new();

@@ -19,7 +19,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
 {
     public const string MenuScene = "Menu";
 
-    public static GameManager_Mirror? Instance { get; private set; }
+    public static GameManager_Mirror? Instance { get => HostSlot<GameManager_Mirror>.Value; private set => HostSlot<GameManager_Mirror>.Value = value; }
 
     /// <summary>The rows from the start outward.</summary>
     public List<Mirror> MirrorSets = new();
@@ -168,7 +168,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     public IEnumerator Show_GreenMirrors()
     {
         yield return null;
-        var random = GameHost.Current?.Random;
+        var random = Host.Random;
         var step = new WaitForSeconds(GreenAnimDelayTime);
         for (int i = 0; i < MirrorSets.Count; i++)
         {

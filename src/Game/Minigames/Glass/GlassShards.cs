@@ -25,7 +25,7 @@ public sealed class GlassShards : Behaviour
     {
         var ps = emitter ??= GetComponent<ParticleSystem>();
         if (ps == null) return;
-        var random = GameHost.Current?.Random;
+        var random = Host.Random;
         ps.Stop(clearParticles: true);
         ps.Play();
         var centre = transform.position;

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Collections;
 using System.Numerics;
 using FortyRounds.Engine.Animation;
@@ -26,7 +27,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     public const float SameSideSpeed = 3.5f, CrossSideSpeed = 4.5f, FinishSpeed = 4.5f;
     public const float ArriveDistance = 0.05f;
 
-    public static PlayerHandler_Mirror? Instance { get; private set; }
+    public static PlayerHandler_Mirror? Instance { get => HostSlot<PlayerHandler_Mirror>.Value; private set => HostSlot<PlayerHandler_Mirror>.Value = value; }
 
     /// <summary>The character models, by character number.</summary>
     public Prefab[] AllPlayers = Array.Empty<Prefab>();

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Collections;
 using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
@@ -33,7 +34,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     public const float FailPageDelaySeconds = 3f;
     public const float RunnerAnimatorSpeed = 1.2f;
 
-    public static GameManager_Run? Instance { get; private set; }
+    public static GameManager_Run? Instance { get => HostSlot<GameManager_Run>.Value; private set => HostSlot<GameManager_Run>.Value = value; }
 
     /// <summary>The level this race is played in; set by the scene's builder.</summary>
     public GameManager? scr_GameManager;

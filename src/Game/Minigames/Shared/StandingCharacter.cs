@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
@@ -30,7 +31,7 @@ public sealed class StandingCharacter : Behaviour, IStandingCharacter
         p.simulationSpace = ParticleSimulationSpace.World;
     }, maxInstances: 2);
 
-    public static StandingCharacter? Instance { get; private set; }
+    public static StandingCharacter? Instance { get => HostSlot<StandingCharacter>.Value; private set => HostSlot<StandingCharacter>.Value = value; }
 
     public StandingAnimation _CurrentPlayerAnimation { get; set; }
     /// <summary>The character's model, rebuilt by <see cref="AssignPlayer"/>.</summary>

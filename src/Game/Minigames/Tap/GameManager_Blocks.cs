@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Collections;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Input;
@@ -22,7 +23,7 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelP
     public const float CameraToPlaySeconds = 1.2f;
     static readonly WaitForSeconds startWait = new(StartDelay);
 
-    public static GameManager_Blocks? Instance { get; private set; }
+    public static GameManager_Blocks? Instance { get => HostSlot<GameManager_Blocks>.Value; private set => HostSlot<GameManager_Blocks>.Value = value; }
 
     public ParticlePreset BlockBreakEffectPrefab = BlockDebris.Preset;
     public BlockMainHandler? CurrentMainBlockHandler;

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Collections;
 using System.Numerics;
 using FortyRounds.Engine.Core;
@@ -31,7 +32,7 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
     public const float CoinsDropSeconds = 0.5f;
     public const float CameraToPlaySeconds = 1.5f;
 
-    public static throwManager? Instance { get; private set; }
+    public static throwManager? Instance { get => HostSlot<throwManager>.Value; private set => HostSlot<throwManager>.Value = value; }
 
     // Scene data.
     public GameObject? Base;

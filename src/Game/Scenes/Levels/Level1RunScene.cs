@@ -93,8 +93,8 @@ public static class Level1RunScene
         BuildLevelSets(gm, referee);
 
         var ui = LevelUi.Build(gm);
-        Rewards.LevelRewards.Build();
-        FortyRounds.Game.Menu.LevelMenuPages.Build();
+        Rewards.LevelRewards.Build(GameContext.Of(host));
+        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
         var signs = RunHud.Build(out var stateText, out var timerText, out var lights);
         ui.Hud.RunLightsObj = signs.LightsPanel;
         var timer = timerText.gameObject.AddComponent<UiTextDisplay>();

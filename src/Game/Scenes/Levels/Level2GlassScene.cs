@@ -88,8 +88,8 @@ public static class Level2GlassScene
         level.scr_CameraRig = camera;
         level.HintBtn = BuildHintButton();
         LevelUi.Build(gm);
-        Rewards.LevelRewards.Build();
-        FortyRounds.Game.Menu.LevelMenuPages.Build();
+        Rewards.LevelRewards.Build(GameContext.Of(host));
+        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
     }
 
     /// <summary>

@@ -58,8 +58,8 @@ public static class Level3ThrowBallScene
         LevelStar.Place(stage, new Vector3(2.3f, 1.7f, -1f), tappable: true);
         BuildAim(manager, hud);
         LevelUi.Build(gm);
-        Rewards.LevelRewards.Build();
-        FortyRounds.Game.Menu.LevelMenuPages.Build();
+        Rewards.LevelRewards.Build(GameContext.Of(host));
+        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
     }
 
     static void BuildAim(throwManager manager, Canvas hud)

@@ -50,7 +50,7 @@ public static class Level4BlocksScene
         // Beside the figure, clear of its blocks, so tapping the star breaks none.
         LevelStar.Place(stage, WallBase + new Vector3(2.0f, 5.4f, 1.2f), tappable: true);
         LevelUi.Build(gm);
-        Rewards.LevelRewards.Build();
-        FortyRounds.Game.Menu.LevelMenuPages.Build();
+        Rewards.LevelRewards.Build(GameContext.Of(host));
+        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
     }
 }

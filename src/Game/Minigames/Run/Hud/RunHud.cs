@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
@@ -15,7 +16,7 @@ public sealed class RunHud : Behaviour
 {
     public const string WinText = "You made it!", LoseText = "Eliminated", TimeUpText = "Time's up!";
 
-    public static RunHud? Instance { get; private set; }
+    public static RunHud? Instance { get => HostSlot<RunHud>.Value; private set => HostSlot<RunHud>.Value = value; }
 
     /// <summary>The traffic lights and the light's name; the HUD shows them only in a Run level.</summary>
     public GameObject? LightsPanel;
