@@ -87,7 +87,7 @@ public sealed class SettingsPageHandler : Behaviour, ISettingsPage
         SetBtnStatus();
     }
 
-    static Engine.Storage.IKeyValueStore Store => Engine.Hosting.GameHost.Current!.Store;
+    Engine.Storage.IKeyValueStore Store => Host.Store;
 
     public void SoundOnOffClick()
     {
