@@ -7,7 +7,7 @@ namespace FortyRounds.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI draw list over the world, in order: rounded or textured rects with horizontal, vertical or radial
-/// fill, and texts aligned and wrapped in their rect with an optional outline; each may be rotated about its centre.
+/// fill, and lines of text aligned in their box with an optional outline; each may be rotated about its centre.
 /// </summary>
 sealed class UiRenderer : IDisposable
 {
@@ -16,15 +16,10 @@ sealed class UiRenderer : IDisposable
 
     readonly GameFont font;
     readonly SpriteCache sprites = new();
-    readonly TextLayout layout;
     readonly Rect[] bands = new Rect[4];
     int frame;
 
-    public UiRenderer(GameFont font)
-    {
-        this.font = font;
-        layout = new TextLayout(font);
-    }
+    public UiRenderer(GameFont font) { this.font = font; }
 
     /// <summary>Draws the list back to front, leaving out what <paramref name="occlusion"/> says a later opaque rect covers.</summary>
     public void Draw(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion)
@@ -132,27 +127,21 @@ sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
     }
 
+    // The UI's text layout has already broken and fitted the text: each command is one line in a box of its width
+    // and line height, drawn centred on that height and aligned in its width.
     void DrawText(in UiDrawCommand c, Vector2 at)
     {
         var text = c.text;
         if (string.IsNullOrEmpty(text) || c.fontSize <= 0f) return;
-        int lines = layout.Lay(text, c.fontSize, c.wrap ? c.size.X : float.PositiveInfinity);
-        float lineHeight = c.fontSize * 1.15f;
-        float y = at.Y + (c.size.Y - lineHeight * lines) * 0.5f + (lineHeight - c.fontSize) * 0.5f;
-        var color = c.color.ToRl();
-        var outline = c.outlineColor.ToRl();
-        for (int l = 0; l < lines; l++)
+        float width = font.Measure(text, c.fontSize).X;
+        float x = c.align switch
         {
-            var (start, length, width) = layout.Line(l);
-            float x = c.align switch
-            {
-                TextAlign.Left => at.X,
-                TextAlign.Right => at.X + c.size.X - width,
-                _ => at.X + (c.size.X - width) * 0.5f,
-            };
-            font.DrawOutlined(text.AsSpan(start, length), new Vector2(x, y), c.fontSize, color, outline, c.outlineWidth);
-            y += lineHeight;
-        }
+            TextAlign.Left => at.X,
+            TextAlign.Right => at.X + c.size.X - width,
+            _ => at.X + (c.size.X - width) * 0.5f,
+        };
+        float y = at.Y + (c.size.Y - c.fontSize) * 0.5f;
+        font.DrawOutlined(text, new Vector2(x, y), c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
     }
 
     public void Dispose() => sprites.Dispose();

@@ -13,7 +13,7 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// A rect is a filled (optionally rounded) rectangle, tinted <see cref="color"/>, textured when it has a sprite.
 /// A text is one line, already broken and fitted by the UI: draw it at <see cref="fontSize"/> inside its box
 /// (<see cref="position"/> is the line's top-left, <see cref="size"/> its width and line height), aligned by
-/// <see cref="align"/>; it never needs wrapping, so <see cref="wrap"/> is false.
+/// <see cref="align"/>; it never needs wrapping.
 /// Rotation is clockwise on screen, in degrees.
 /// </summary>
 public struct UiDrawCommand
@@ -29,7 +29,6 @@ public struct UiDrawCommand
     public string? text;
     public float fontSize;        // pixels
     public TextAlign align;
-    public bool wrap;
     public Color outlineColor;
     public float outlineWidth;    // pixels; 0 is none
     public float rotationDegrees; // about the rect's centre

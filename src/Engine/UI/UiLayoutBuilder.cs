@@ -249,7 +249,6 @@ internal sealed class UiLayoutBuilder
                 text = line.text,
                 fontSize = fontPx,
                 align = text.alignment,
-                wrap = false,
                 outlineColor = text.outlineColor with { a = text.outlineColor.a * color.a },
                 outlineWidth = outlinePx,
                 rotationDegrees = rot,

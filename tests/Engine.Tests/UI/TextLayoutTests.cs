@@ -37,7 +37,7 @@ public sealed class TextLayoutTests
         {
             Assert.True(line.size.X <= 300.01f, $"'{line.text}' is {line.size.X} wide");
             Assert.False(line.text!.StartsWith(' ') || line.text.EndsWith(' '), $"'{line.text}' keeps its break space");
-            Assert.False(line.wrap);
+            Assert.DoesNotContain('\n', line.text);
             Assert.True(line.position.Y >= box.y && line.position.Y + line.size.Y <= box.yMax + 0.01f);
         }
         Assert.Equal("Tap to jump across the glass bridge", string.Join(" ", lines.ConvertAll(l => l.text)));
