@@ -40,6 +40,8 @@ public static class DesktopRunner
             Console.Error.WriteLine($"error: {displayProblem}; run under a display with OpenGL 3.3 (or xvfb-run), or use --headless");
             return ExitCodes.Failure;
         }
+        // The content server starts while the window opens: neither waits for the other.
+        var serverStart = PlatformSetup.BeginServer(options, log, headless: false);
         Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         bool bench = options.BenchFrames != null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | FramePacing.WindowFlags(options.VSync, bench));
@@ -48,10 +50,11 @@ public static class DesktopRunner
         {
             // No CloseWindow here: raylib crashes closing a window it never opened.
             Console.Error.WriteLine("error: no window could be opened (is there a display with OpenGL 3.3? try xvfb-run, or --headless)");
+            StopUnused(serverStart);
             return ExitCodes.Failure;
         }
         WindowIcon.Apply();
-        try { return RunInWindow(options, log, cancel); }
+        try { return RunInWindow(options, log, cancel, serverStart); }
         catch (Exception e)
         {
             // The engine already contains component faults; this is the host itself failing (no usable shader, a driver fault).
@@ -62,7 +65,9 @@ public static class DesktopRunner
         finally { Raylib.CloseWindow(); }
     }
 
-    static int RunInWindow(GameOptions options, Logger log, CancellationToken cancel)
+    static void StopUnused(Task<Game.Platform.ContentServer?>? serverStart) => serverStart?.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
+
+    static int RunInWindow(GameOptions options, Logger log, CancellationToken cancel, Task<Game.Platform.ContentServer?>? serverStart)
     {
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc is the game's back key, not a way out
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
@@ -75,9 +80,10 @@ public static class DesktopRunner
         bool keepsWindow = options.WindowSizeGiven || options.FrameLimit != null || options.Autoplay || options.WindowDrill
             || options.BenchScenario != null || options.BenchFrames != null;
         var display = new WindowDisplayModes(multisample, keepsWindow, options.WindowWidth, options.WindowHeight);
-        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(options), display: display);
+        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(options), display: display, contentServer: serverStart);
         if (app == null)
         {
+            StopUnused(serverStart);
             Console.Error.WriteLine($"error: {usageError}");
             return ExitCodes.Usage;
         }

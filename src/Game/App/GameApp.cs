@@ -4,6 +4,7 @@ using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Progress;
+using FortyRounds.Game.Platform;
 using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Scenes;
 
@@ -43,9 +44,11 @@ public sealed class GameApp : IDisposable
     /// <summary>
     /// Starts the game, or returns null with a usage error when the options name a scene the build list lacks.
     /// <paramref name="openStore"/> replaces <see cref="StoreFactory.Open"/> (tests hand in a store with data).
+    /// <paramref name="contentServer"/> is the content server's start begun earlier (<see cref="PlatformSetup.BeginServer"/>).
     /// </summary>
     public static GameApp? Start(GameOptions options, out string? usageError, Logger? log = null, bool headless = true,
-        IReadOnlyList<SceneDefinition>? scenes = null, Func<string?, Logger, IKeyValueStore>? openStore = null, IDisplayModes? display = null)
+        IReadOnlyList<SceneDefinition>? scenes = null, Func<string?, Logger, IKeyValueStore>? openStore = null, IDisplayModes? display = null,
+        Task<ContentServer?>? contentServer = null)
     {
         scenes ??= BuildList.Scenes;
         int first = ResolveStartScene(scenes, options.Scene, out usageError);
@@ -68,7 +71,7 @@ public sealed class GameApp : IDisposable
         PlatformSetup? platform = null;
         try
         {
-            platform = PlatformSetup.Install(options, dataDir, store, log, headless);
+            platform = PlatformSetup.Install(options, dataDir, store, log, headless, contentServer);
             host = new GameHost(new GameHostOptions
             {
                 Scenes = scenes,

@@ -37,15 +37,16 @@ public sealed class PlatformSetup : IDisposable
     /// A headless run goes online only when <c>--config-url</c> names a host, so tests and bots never reach out
     /// unasked; a window run serves <c>remote/</c> itself unless told otherwise.
     /// </summary>
-    public static PlatformSetup Install(GameOptions options, string? dataDirectory, Engine.Storage.IKeyValueStore store, Logger log, bool headless)
+    public static PlatformSetup Install(GameOptions options, string? dataDirectory, Engine.Storage.IKeyValueStore store, Logger log, bool headless,
+        Task<ContentServer?>? serverStart = null)
     {
         ContentServer? server = null;
         RemoteEndpoints? remote = null;
         if (options.Offline) log.Info("Offline (--offline): no remote documents or adverts this run; the game runs on its built-in settings.");
         else if (options.ConfigUrl != null) remote = RemoteEndpoints.FromBase(options.ConfigUrl);
-        else if (!headless)
+        else if (ServesItself(options, headless))
         {
-            server = StartServer(log);
+            server = serverStart != null ? serverStart.GetAwaiter().GetResult() : StartServer(log);
             if (server != null) remote = RemoteEndpoints.FromBase(server.BaseUrl);
         }
 
@@ -78,6 +79,15 @@ public sealed class PlatformSetup : IDisposable
     /// </summary>
     public static IReadOnlyList<string> ReminderLines(GameApp app)
         => ReminderListing.Lines(new StoredNotificationCenter(() => app.Store, readOnly: true).Pending, app.Host.Clock.UtcNow);
+
+    static bool ServesItself(GameOptions options, bool headless) => !options.Offline && options.ConfigUrl == null && !headless;
+
+    /// <summary>
+    /// Starts the content server on a worker thread when this run serves <c>remote/</c> itself (null when it does
+    /// not), so a window run can open its window meanwhile: the server is ready when the game starts.
+    /// </summary>
+    public static Task<ContentServer?>? BeginServer(GameOptions options, Logger log, bool headless)
+        => ServesItself(options, headless) ? Task.Run(() => StartServer(log)) : null;
 
     static ContentServer? StartServer(Logger log)
     {
