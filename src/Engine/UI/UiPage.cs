@@ -10,7 +10,7 @@ namespace FortyRounds.Engine.UI;
 /// <see cref="Open"/>. With <see cref="popIn"/> it grows from <see cref="popInFrom"/> to its own scale on real
 /// time, so it animates while the game is paused; set <see cref="openAnimation"/> to play another entrance.
 /// </summary>
-public class UiPage : Behaviour, IShownPage
+public class UiPage : Behaviour
 {
     public bool popIn;
     public float popInDuration = 0.25f;
@@ -48,12 +48,15 @@ public class UiPage : Behaviour, IShownPage
 
     public void Close()
     {
-        if (!IsOpen) return;
+        if (!IsOpen || !CanClose) return;
         StopPop();
         gameObject.SetActive(false);
         OnClosed();
         onClosed?.Invoke();
     }
+
+    /// <summary>False while the page is in the middle of something it must finish first (a payment on its way): <see cref="Close"/> then does nothing.</summary>
+    protected virtual bool CanClose => true;
 
     protected virtual void OnOpened() { }
     protected virtual void OnClosed() { }

@@ -17,7 +17,6 @@ public sealed class UiSystem
     readonly OrderedSet<Canvas> canvases = new();
     readonly OrderedSet<FloatingJoystick> joysticks = new();
     readonly OrderedSet<UiPage> pages = new();
-    readonly OrderedSet<Component> shownPages = new();
     readonly UiLayoutBuilder builder = new();
     readonly UiPointerRouter router = new();
     readonly UiFocus focus = new();
@@ -26,9 +25,9 @@ public sealed class UiSystem
 
     /// <summary>What to draw this frame, back to front; valid after the frame's layout.</summary>
     public IReadOnlyList<UiDrawCommand> DrawList => builder.draw;
-    /// <summary>Every live component that can say whether it shows as a page (<see cref="IShownPage"/>), in the order they were added.</summary>
-    public IReadOnlyList<Component> ShownPages => shownPages;
-    internal long Work => canvases.Work + joysticks.Work + pages.Work + shownPages.Work;
+    /// <summary>Every live page (<see cref="UiPage"/>), open or not, in the order they were added.</summary>
+    public IReadOnlyList<UiPage> ShownPages => pages;
+    internal long Work => canvases.Work + joysticks.Work + pages.Work;
     /// <summary>The draw list without an enumerator, for hosts that walk it every frame.</summary>
     public ReadOnlySpan<UiDrawCommand> DrawSpan => CollectionsMarshal.AsSpan(builder.draw);
     public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
@@ -83,7 +82,6 @@ public sealed class UiSystem
                 break;
         }
         if (c is FloatingJoystick stick) joysticks.Add(stick);
-        if (c is IShownPage) shownPages.Add(c);
         if (!IsLinked(c)) return;
 
         var owner = c.gameObject.GetComponent<RectTransform>();
@@ -99,7 +97,6 @@ public sealed class UiSystem
             case UiPage page: pages.Remove(page); break;
             case FloatingJoystick stick: joysticks.Remove(stick); break;
         }
-        if (c is IShownPage) shownPages.Remove(c);
         if (c is RectTransform || !IsLinked(c)) return;
         var rt = c.gameObject.GetComponent<RectTransform>();
         if (rt == null) return;

@@ -21,6 +21,8 @@ public sealed partial class AdController
     public const float OnDemandWaitSeconds = 5f;
     /// <summary>How long after a close without the reward a late reward event still pays.</summary>
     public const float LateRewardSeconds = 1f;
+    /// <summary>Told to a player who closed a video before its countdown ended, which pays nothing.</summary>
+    public const string WholeVideoToast = "The reward needs the whole video";
 
     static bool AdBreakMode => AdManager.instance != null && AdManager.instance.M_Ad_Configs.IsRwdAdBreakEnabled;
 
@@ -88,7 +90,13 @@ public sealed partial class AdController
     void UpdateRewarded()
     {
         float now = Time.unscaledTime;
-        if (rewardOutcomePending && lateRewardUntil >= 0f && now >= lateRewardUntil) Deliver(IsVideoRewarded);
+        if (rewardOutcomePending && lateRewardUntil >= 0f && now >= lateRewardUntil)
+        {
+            bool earned = IsVideoRewarded;
+            Deliver(earned);
+            // Closed before its countdown: without a word the player would not know why nothing came.
+            if (!earned) AdManager.instance?.ShowToast(WholeVideoToast);
+        }
         if (onDemandUntil >= 0f && now >= onDemandUntil)
         {
             StopWaiting();

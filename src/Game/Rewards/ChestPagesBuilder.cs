@@ -19,9 +19,8 @@ static class ChestPagesBuilder
     public static MagicBoxHandler MagicBox(Transform canvas)
     {
         var holder = UiElements.CreateRect("MagicBox", canvas).Stretch().gameObject;
-        var box = holder.AddComponent<MagicBoxHandler>();
         var root = Screen(holder.transform, "MAGIC BOX", RewardPageKit.MagicRibbon);
-        box.MagicBoxObj = root;
+        var box = root.AddComponent<MagicBoxHandler>();
 
         box.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, -220f, out var coinIcon, RewardPageKit.ScreenBalanceY);
         box.StarsCount = RewardPageKit.BalanceBar("Stars", root.transform, Balance.Stars, 220f, out var starIcon, RewardPageKit.ScreenBalanceY);
@@ -79,7 +78,7 @@ static class ChestPagesBuilder
         close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-50f, -450f), new Vector2(100f, 100f));
         close.onClick.AddListener(box.Close);
         box.CloseBtn = close.gameObject;
-        RewardPageKit.TakesBackKey(root, close);
+        RewardPageKit.TakesBackKey(box, close);
 
         var layer = UiElements.CreateRect("Flights", root.transform).Stretch();
         box.coinRef = layer.gameObject.AddComponent<RewardFlight>();
@@ -94,9 +93,8 @@ static class ChestPagesBuilder
     public static NotificationRewardHandlerNew ReminderChest(Transform canvas)
     {
         var holder = UiElements.CreateRect("NotificationReward", canvas).Stretch().gameObject;
-        var chest = holder.AddComponent<NotificationRewardHandlerNew>();
         var root = Screen(holder.transform, "YOUR CHEST IS READY!", RewardPageKit.DailyRibbon);
-        chest.MainObj = root;
+        var chest = root.AddComponent<NotificationRewardHandlerNew>();
         chest.CoinsCountTxt = RewardPageKit.BalanceBar("Gems", root.transform, Balance.Gems, 0f, out var coinIcon, RewardPageKit.ScreenBalanceY);
         chest.destinatioPoint = coinIcon;
 
@@ -112,7 +110,7 @@ static class ChestPagesBuilder
         chest.ContinueBtn = PageKit.Button("ContinueBtn", root.transform, "CONTINUE", PageStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ContinueBtnClick).gameObject;
         chest.ContinueBtn.SetActive(false);
         // Until the chest has paid only the claim leads on; Esc waits for the continue control.
-        RewardPageKit.TakesBackKey(root, chest.ContinueBtn.GetComponent<Button>(), chest.ClaimBtn.GetComponent<Button>());
+        RewardPageKit.TakesBackKey(chest, chest.ContinueBtn.GetComponent<Button>(), chest.ClaimBtn.GetComponent<Button>());
         var layer = UiElements.CreateRect("Flights", root.transform).Stretch();
         chest.coinRef = layer.gameObject.AddComponent<RewardFlight>();
         chest.coinRef.sprite = Balances.Icon(Balance.Gems);

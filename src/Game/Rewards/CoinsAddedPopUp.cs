@@ -15,47 +15,36 @@ namespace FortyRounds.Game.Rewards;
 /// the page is what the claim pays (the gift plus the dispatcher's bonus for watching), the double pays twice
 /// that, and the closing toast names exactly what was paid into <c>_iTotalCoins</c>, once per opening.
 /// </summary>
-public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
+public sealed class CoinsAddedPopUp : CoinClaimPage
 {
     public const string AddedSuffix = " coins added successfully";
+    /// <summary>
+    /// After either claim the pop-up stays up while the coins fly to the balance on it and it counts up
+    /// (0.3 s, then 0.8 s); closing at once (or half a second after the double) would hide the payment.
+    /// </summary>
     public const float CloseDelay = 1.2f;
 
     public static CoinsAddedPopUp? instance { get => HostSlot<CoinsAddedPopUp>.Value; private set => HostSlot<CoinsAddedPopUp>.Value = value; }
 
-    public GameObject? PopUp, ClaimBtn, Claim2XBtn;
     public Text? Desc;
     public NumberText? RewardDesc;
     public int gotCoins;
     /// <summary>What the page shows and the plain claim pays: <see cref="gotCoins"/> and the bonus for watching.</summary>
     public int ShownCoins { get; private set; }
-    /// <summary>The root shown and hidden; <see cref="PopUp"/> is the panel inside it.</summary>
-    public GameObject? MainObj;
     /// <summary>Off where the caller pays its own balance before opening (the advert demonstration pages).</summary>
     public bool creditsBalance = true;
     /// <summary>Where the balance is not the game's: told the amount each claim announces, so that page can pay it.</summary>
     public Action<int>? paidElsewhere;
-    public NumberText? Text_TotalCoins;
-    public RewardFlight? scr_CoinFlight;
-    public RectTransform? CoinStart, CoinTarget;
+    int rewardType;
 
-    readonly Action close;
-    readonly Action<bool> onVideo;
-    bool claimed, waitingVideo;
+    public GameObject? ClaimBtn { get => claimControl; set => claimControl = value; }
+    public GameObject? Claim2XBtn { get => doubleControl; set => doubleControl = value; }
 
-    public CoinsAddedPopUp()
-    {
-        close = Close;
-        onVideo = OnVideoAnswered;
-    }
+    protected override RewardKind LedgerKind => RewardKind.GiftBox;
+    protected override float CloseDelaySeconds => CloseDelay;
+    protected override float CountDelaySeconds => 0.3f;
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
-    public bool IsClaimed => claimed;
-
-    protected override void Awake()
-    {
-        instance = this;
-        MainObj?.SetActive(false);
-    }
+    protected override void OnBuilt() => instance = this;
 
     protected override void OnDestroy()
     {
@@ -75,76 +64,57 @@ public sealed class CoinsAddedPopUp : Behaviour, Engine.UI.IShownPage
 
     public void Open(int Coins, int rewardType)
     {
-        if (MainObj == null) { Log.Error($"'{name}' has no page to show; {Coins} coins are paid without it."); if (creditsBalance) RewardPayments.AddTotalCoins(Coins); return; }
-        CancelInvoke(nameof(Close));
+        if (IsDestroyed) { Log.Error($"'{name}' is gone; {Coins} coins are paid without it."); if (creditsBalance) RewardPayments.AddTotalCoins(Coins); return; }
         gotCoins = Math.Max(0, Coins);
+        this.rewardType = rewardType;
+        if (IsOpen) gameObject.SetActive(false);   // shown again, so the slide and grow-ins replay
+        Open();
+    }
+
+    protected override void Offer()
+    {
         int bonus = Math.Max(0, AdManager.instance?.RewardToWatchAnotherVideo ?? 0);
         ShownCoins = (int)Math.Min(int.MaxValue, (long)gotCoins + bonus);
-        claimed = false;
-        waitingVideo = false;
         if (Desc != null) Desc.text = DescOf(rewardType, Desc.text);
         if (RewardDesc != null) RewardDesc.value = ShownCoins;
-        if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
-        if (IsOpen) MainObj.SetActive(false);   // shown again, so the slide and grow-ins replay
-        MainObj.SetActive(true);
-        if (creditsBalance)
-        {
-            EconomyLedger.Shown(RewardKind.GiftBox);
-            // The gift is the player's from the moment it shows: a stop before the claim pays it at the next start.
-            OwedRewards.Owe(OwedRewards.CoinsPopUp, ShownCoins);
-        }
+        // The gift is the player's from the moment it shows: a stop before the claim pays it at the next start.
+        if (creditsBalance) OwedRewards.Owe(OwedRewards.CoinsPopUp, ShownCoins);
     }
 
     public void ClaimBtnClick()
     {
-        if (!IsOpen || claimed || waitingVideo) return;
-        Pay(Shown(), doubled: false);
+        if (CanClaim) PayCoins(Shown(), doubled: false);
     }
 
-    public void Claim2XBtnClick()
-    {
-        if (!IsOpen || claimed || waitingVideo) return;
-        waitingVideo = true;
-        RewardAds.ShowRewardedVideo(onVideo);
-    }
+    public void Claim2XBtnClick() => AskDouble();
 
-    void OnVideoAnswered(bool rewarded)
+    // An unearned double leaves the pop-up open and unpaid.
+    protected override void OnDoubleVideo(bool rewarded)
     {
-        waitingVideo = false;
-        if (!rewarded || !IsOpen || claimed) return;
-        Pay((int)Math.Min(int.MaxValue, 2L * Shown()), doubled: true);
+        if (rewarded && !claimed) PayCoins(Twice(Shown()), doubled: true);
     }
 
     // The amount as the page draws it; "CLAIM x2" pays twice that.
     int Shown() => RewardDesc != null ? RewardDesc.value : ShownCoins;
 
-    void Pay(int added, bool doubled)
+    void PayCoins(int added, bool doubled)
     {
-        claimed = true;
-        int before = StaticVariables._iTotalCoins;
-        if (creditsBalance)
+        if (creditsBalance) Pay(doubled ? Twice(Shown()) : Shown(), () => OwedRewards.Pay(OwedRewards.CoinsPopUp, added));
+        else
         {
-            EconomyLedger.Claimed(RewardKind.GiftBox, Balance.Coins, doubled ? (int)Math.Min(int.MaxValue, 2L * Shown()) : Shown());
-            EconomyLedger.PayAndRecord(RewardKind.GiftBox, Balance.Coins, () => OwedRewards.Pay(OwedRewards.CoinsPopUp, added));
+            // The caller's own balance is paid by the caller; the page still shows the coins going.
+            claimed = true;
+            int before = StaticVariables._iTotalCoins;
+            paidElsewhere?.Invoke(added);
+            Celebrate(before, StaticVariables._iTotalCoins);
         }
-        else paidElsewhere?.Invoke(added);
         RewardAds.Toast(added.ToString(CultureInfo.InvariantCulture) + AddedSuffix);
         SoundManager.Instance?.PlaySound(SoundIndex.Coin);
-        if (Text_TotalCoins != null) Text_TotalCoins.CountTo(before, StaticVariables._iTotalCoins, 0.8f, 0.3f);
-        if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);
-        ClaimBtn?.SetActive(false);
-        Claim2XBtn?.SetActive(false);
-        Invoke(close, CloseDelay);
     }
 
-    public void Close()
+    protected override void OnClosed()
     {
-        CancelInvoke(nameof(Close));
-        if (!IsOpen) return;
-        Text_TotalCoins?.FinishCount();
-        scr_CoinFlight?.Clear();
-        MainObj!.SetActive(false);
-        ClaimBtn?.SetActive(true);
-        Claim2XBtn?.SetActive(true);
+        base.OnClosed();
+        ShowControls(true);
     }
 }

@@ -17,10 +17,9 @@ public sealed class DailyGift : GiftBoxesPage, IDailyGift
 
     public static DailyGift? Instance { get => HostSlot<DailyGift>.Value; private set => HostSlot<DailyGift>.Value = value; }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
-        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -35,7 +34,7 @@ public sealed class DailyGift : GiftBoxesPage, IDailyGift
 
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_DailyGift_1" : "WatchVideoCall_DailyGift_2";
 
-    protected override void OnClosed()
+    protected override void GoOn()
     {
         if (GameManager_Run.Instance is { } run && !run.IsDestroyed) run.GameStarted = true;
         UIController.Instance?.ControllCanvas?.SetActive(true);

@@ -10,66 +10,38 @@ namespace FortyRounds.Game.Rewards;
 /// After a won level on the configured list, the dispatcher opens this offer: a gift for a rewarded video. An
 /// earned video closes it and opens the coins pop-up with an amount drawn from the configured list.
 /// </summary>
-public sealed class GiftBoxPopUp : Behaviour, Engine.UI.IShownPage
+public sealed class GiftBoxPopUp : UiPage
 {
     public static GiftBoxPopUp? instance { get => HostSlot<GiftBoxPopUp>.Value; private set => HostSlot<GiftBoxPopUp>.Value = value; }
 
-    /// <summary>The page the dispatcher opens; its root holds the panel.</summary>
-    public UiPage? Page;
     public GameObject? PopUp, ContinueBtn, NoThanksBtn;
     public CoinsAddedPopUp? scr_CoinsPopUp;
 
-    readonly Action onPageOpened;
-    readonly Action<bool> onVideo;
-    bool waitingVideo;
+    readonly RewardedVideoRequest giftVideo;
 
     public GiftBoxPopUp()
     {
-        onPageOpened = OnPageOpened;
-        onVideo = OnVideoAnswered;
+        giftVideo = new RewardedVideoRequest(this, OnVideoAnswered);
     }
 
-    public bool IsOpen => Page != null && Page.IsOpen;
+    /// <summary>The page the dispatcher opens: the offer itself.</summary>
+    public UiPage Page => this;
 
-    protected override void Awake()
-    {
-        instance = this;
-        if (Page == null) { Log.Error($"'{name}' has no page; the gift box cannot be offered."); return; }
-        Page.onOpened += onPageOpened;
-        Register();
-    }
-
-    // Again before the first frame, for a dispatcher that was made after this scene.
-    protected override void Start() => Register();
-
-    void Register()
-    {
-        if (Page != null && AdManager.instance is { IsDestroyed: false } ad) ad.GiftBoxPopUp = Page;
-    }
+    protected override void OnBuilt() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (Page != null) Page.onOpened -= onPageOpened;
-        if (AdManager.instance is { IsDestroyed: false } ad && ad.GiftBoxPopUp == Page) ad.GiftBoxPopUp = null;
         if (instance == this) instance = null;
     }
 
-    public void Open() => Page?.Open();
-
     // The grow-in of the decline control and the slide of the panel run from their own components on showing.
-    void OnPageOpened() => waitingVideo = false;
+    protected override void OnOpened() => giftVideo.Forget();
 
-    public void ContinueBtnClick()
-    {
-        if (!IsOpen || waitingVideo) return;
-        waitingVideo = true;
-        RewardAds.ShowRewardedVideo(onVideo);
-    }
+    public void ContinueBtnClick() => giftVideo.Ask();
 
     void OnVideoAnswered(bool rewarded)
     {
-        waitingVideo = false;
-        if (!rewarded || !IsOpen) return;
+        if (!rewarded) return;
         Close();
         var list = AdManager.instance?.M_Ad_Configs.GiftBoxCoinsList;
         if (list == null || list.Count == 0) { Log.Warn("The gift box list is empty; the gift box pays nothing."); return; }
@@ -80,6 +52,4 @@ public sealed class GiftBoxPopUp : Behaviour, Engine.UI.IShownPage
     }
 
     public void NoThanksBtnClick() => Close();
-
-    public void Close() => Page?.Close();
 }

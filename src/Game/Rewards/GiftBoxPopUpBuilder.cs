@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Ads.CrossPromotion;
 using FortyRounds.Game.Core.Pages;
 
 namespace FortyRounds.Game.Rewards;
@@ -11,11 +12,13 @@ static class GiftBoxPopUpBuilder
     {
         var holder = UiElements.CreateRect("GiftBoxPopUp", canvas).Stretch().gameObject;
         var root = PageKit.PageRoot("Page", holder.transform);
-        var page = root.AddComponent<UiPage>();
+        var popUp = root.AddComponent<GiftBoxPopUp>();
+        // The dispatcher opens the offer; the seam hands it the hidden page from the always-active holder.
+        var seam = holder.AddComponent<AdPageSeam>();
+        seam.page = popUp;
+        seam.slot = AdPageSlot.GiftBoxPopUp;
         var panel = PageKit.Panel(root.transform, 900f, RewardPageKit.GiftRibbon, "A GIFT FOR YOU!");
         var p = panel.transform;
-        var popUp = holder.AddComponent<GiftBoxPopUp>();
-        popUp.Page = page;
         popUp.PopUp = panel.transform.parent!.gameObject;
         popUp.scr_CoinsPopUp = coins;
 
@@ -25,7 +28,7 @@ static class GiftBoxPopUpBuilder
         popUp.ContinueBtn = RewardPageKit.Button("ContinueBtn", p, "OPEN", PageStyle.Video, 170f, 560f, PageStyle.FirstControlDelay, popUp.ContinueBtnClick, video: true).gameObject;
         var noThanks = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 20f, 380f, 1.5f, popUp.NoThanksBtnClick);
         popUp.NoThanksBtn = noThanks.gameObject;
-        page.backButton = noThanks;
+        popUp.backButton = noThanks;
         return popUp;
     }
 }

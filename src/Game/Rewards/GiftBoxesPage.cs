@@ -17,13 +17,14 @@ namespace FortyRounds.Game.Rewards;
 /// balance, which counts up 0.75 s later. An opened box pays once per opening of the page, however often it
 /// is tapped, and a box waiting for its video takes no second request.
 /// </summary>
-public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
+public abstract class GiftBoxesPage : UiPage
 {
     public const int BoxCount = 3;
     public const float CoinsRefreshDelay = 0.75f;
     const float CountSeconds = 0.6f;
 
-    public GameObject? MainObj;
+    /// <summary>The page's root: the page itself.</summary>
+    public GameObject MainObj => gameObject;
     public GameObject?[] _gGiftObjs = new GameObject?[BoxCount];
     public Image?[] img_Gifts = new Image?[BoxCount];
     public Image?[] img_GiftsOpen = new Image?[BoxCount];
@@ -35,18 +36,19 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     public const string OneMoreCaption = "One more video opens this gift";
     string? caption;
     public GameObject? Btn_Video1, Btn_Video2;
+    /// <summary>The "FREE" badge of box 0; hidden once that box is open.</summary>
+    public GameObject? G_FreeBadge;
     public int _currentBox;
     /// <summary>The coin flight from an opened box to the balance; optional.</summary>
     public RewardFlight? scr_CoinFlight;
     public RectTransform? CoinTarget;
 
     readonly bool[] opened = new bool[BoxCount];
-    readonly Action<bool> onVideo;
-    bool waitingVideo, closing;
+    readonly RewardedVideoRequest boxVideo;
 
     protected GiftBoxesPage()
     {
-        onVideo = OnVideoAnswered;
+        boxVideo = new RewardedVideoRequest(this, OnVideoAnswered);
     }
 
     public static int _iGiftBox1Count
@@ -61,15 +63,15 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         set => ProgressReader.WriteInt(GameContext.Current.Store, RewardKeys.GiftBox2Count, value);
     }
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
     public bool IsBoxOpened(int box) => box >= 0 && box < BoxCount && opened[box];
-    public bool IsWaitingForVideo => waitingVideo;
+    public bool IsWaitingForVideo => boxVideo.IsPending;
 
     /// <summary>Coins box <paramref name="box"/> pays on this page.</summary>
     public abstract int CoinsOf(int box);
     /// <summary>Analytics event logged before the video of box 1 or 2.</summary>
     protected abstract string VideoEventOf(int box);
-    protected abstract void OnClosed();
+    /// <summary>Where the player goes once the page is put away.</summary>
+    protected abstract void GoOn();
     /// <summary>The journal entry that keeps the free box owed while the page is open, so a kill does not lose it.</summary>
     protected abstract OwedReward FreeBoxOwed { get; }
     /// <summary>How the economy ledger names this page.</summary>
@@ -84,21 +86,12 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         return shown >= 0 ? shown : CoinsOf(box);
     }
 
-    protected override void Awake()
+    protected override void OnOpened()
     {
-        if (MainObj == null) { Log.Error($"'{name}' has no page to show; its gifts cannot be opened."); return; }
-        MainObj.SetActive(false);
-    }
-
-    public void Open()
-    {
-        if (MainObj == null) return;
         UIController.Instance?.ControllCanvas?.SetActive(false);
-        closing = false;
-        waitingVideo = false;
+        boxVideo.Forget();
         if (Text_Caption != null) Text_Caption.text = caption ??= Text_Caption.text;
         ResetBoxes();
-        MainObj.SetActive(true);
         EconomyLedger.Shown(LedgerKind);
         OwedRewards.Owe(FreeBoxOwed, CoinsOf(0));
         if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
@@ -116,8 +109,8 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
     public void OnGiftClick(int _val)
     {
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
-        if (!IsOpen || closing || _val < 0 || _val >= BoxCount) return;
-        if (opened[_val] || waitingVideo) return;
+        if (!IsOpen || _val < 0 || _val >= BoxCount) return;
+        if (opened[_val] || boxVideo.IsPending) return;
         _currentBox = _val;
         switch (_val)
         {
@@ -135,16 +128,13 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         }
     }
 
-    public void WatchVideo()
-    {
-        if (waitingVideo) return;
-        waitingVideo = true;
-        RewardAds.ShowRewardedVideo(onVideo);
-    }
+    public void WatchVideo() => boxVideo.Ask();
+
+    // Not put away while a box's video is asked for (Esc under the advert), so a watched video is never wasted.
+    protected override bool CanClose => !boxVideo.IsPending;
 
     void OnVideoAnswered(bool rewarded)
     {
-        waitingVideo = false;
         if (!rewarded || _currentBox < 1 || _currentBox > 2) return;
         int left = Math.Max(0, CountOf(_currentBox) - 1);
         if (_currentBox == 1) _iGiftBox1Count = left; else _iGiftBox2Count = left;
@@ -177,6 +167,7 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
             box.transform.localScale = Vector3.One;
             Tween.PunchScale(box, new Vector3(0.25f, 0.25f, 0f), 0.45f);
         }
+        if (_val == 0) G_FreeBadge?.SetActive(false);
         if (img_Gifts[_val] != null) img_Gifts[_val]!.enabled = false;
         if (img_GiftsOpen[_val] != null) img_GiftsOpen[_val]!.enabled = true;
         if (scr_CoinFlight != null && box != null && CoinTarget != null)
@@ -192,18 +183,15 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
         Text_TotalCoins.CountTo(Text_TotalCoins.value, total, CountSeconds);
     }
 
-    public void Close()
+    protected override void OnClosed()
     {
-        if (!IsOpen || closing) return;
-        closing = true;
         // Closing without the free box turns it down; only a kill leaves it owed.
         if (!opened[0]) OwedRewards.Forgo(FreeBoxOwed);
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
         CancelInvoke(nameof(Update_Coins));
         Text_TotalCoins?.FinishCount();
         scr_CoinFlight?.Clear();
-        MainObj!.SetActive(false);
-        OnClosed();
+        GoOn();
     }
 
     static int CountOf(int box) => box == 1 ? _iGiftBox1Count : box == 2 ? _iGiftBox2Count : 0;
@@ -219,6 +207,7 @@ public abstract class GiftBoxesPage : Behaviour, Engine.UI.IShownPage
 
     void ResetBoxes()
     {
+        G_FreeBadge?.SetActive(true);
         for (int b = 0; b < BoxCount; b++)
         {
             opened[b] = false;

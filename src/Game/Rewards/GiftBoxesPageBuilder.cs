@@ -17,12 +17,11 @@ static class GiftBoxesPageBuilder
 
     public static T Build<T>(Transform canvas, string name, string title, Color ribbon, string caption) where T : GiftBoxesPage, new()
     {
-        var holder = UiElements.CreateRect(name, canvas).Stretch().gameObject;
+        var holder = UiElements.CreateRect(name, canvas).Stretch();
         var root = PageKit.PageRoot("Page", holder.transform);
         var panel = PageKit.Panel(root.transform, 1020f, ribbon, title, 40f);
         var p = panel.transform;
-        var page = holder.AddComponent<T>();
-        page.MainObj = root;
+        var page = root.AddComponent<T>();
 
         page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var coinIcon);
         page.CoinTarget = coinIcon;
@@ -65,6 +64,7 @@ static class GiftBoxesPageBuilder
                 free.raycastTarget = false;
                 free.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
                 PageKit.Label("Label", free.transform, "FREE", 40f, Color.white).rectTransform.Stretch(6f);
+                page.G_FreeBadge = free.gameObject;
                 continue;
             }
             var badge = UiElements.CreateImage("Btn_Video" + b, tile.transform, PageStyle.Video, null, 30f);
@@ -82,7 +82,7 @@ static class GiftBoxesPageBuilder
         }
 
         var close = RewardPageKit.Button("Btn_Close", p, "CONTINUE", PageStyle.Secondary, 90f, 560f, PageStyle.FirstControlDelay + 0.3f, page.Close);
-        RewardPageKit.TakesBackKey(root, close, freeBox);
+        RewardPageKit.TakesBackKey(page, close, freeBox);
         page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }

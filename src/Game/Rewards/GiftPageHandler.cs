@@ -12,10 +12,9 @@ public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
 {
     public static GiftPageHandler? Instance { get => HostSlot<GiftPageHandler>.Value; private set => HostSlot<GiftPageHandler>.Value = value; }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
-        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -30,5 +29,5 @@ public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
 
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_Gift_1" : "WatchVideoCall_Gift_2";
 
-    protected override void OnClosed() => LevelLoader.LoadNextLevel();
+    protected override void GoOn() => LevelLoader.LoadNextLevel();
 }

@@ -18,7 +18,7 @@ namespace FortyRounds.Game.Rewards;
 /// a get-more panel offers a new series for a rewarded video, three times per opening; the fourth panel only lets
 /// the player leave.
 /// </summary>
-public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
+public sealed class MagicBoxHandler : UiPage
 {
     public const int TapsPerSeries = 3;
     public const int GetMoreOffers = 3;
@@ -30,7 +30,8 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
 
     public static MagicBoxHandler? Instance { get => HostSlot<MagicBoxHandler>.Value; private set => HostSlot<MagicBoxHandler>.Value = value; }
 
-    public GameObject? MagicBoxObj;
+    /// <summary>The box page's root: the page itself.</summary>
+    public GameObject MagicBoxObj => gameObject;
     public ChestAnimator? MagicBoxAnimator;
     public int RecievedGiftCount;
     public GameObject? ClaimBtn, NoThanksBtn;
@@ -49,49 +50,41 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     public RectTransform? destinatioPoint, creationPoint, StarDestinationPoint;
     /// <summary>Leaves the box; shown only between bonuses.</summary>
     public GameObject? CloseBtn;
-    public Action? onClosed;
     /// <summary>Stars this opening costs; set by the opener before <see cref="Open"/>, 0 for a free opening.</summary>
     public int StarPrice;
 
     readonly Action<float> growBonus;
-    readonly Action<bool> onVideo;
+    readonly RewardedVideoRequest getMoreVideo;
     Vector2 bonusFrom;
     RectTransform? bonusRect;
-    bool bonusCycle, waitingVideo;
+    bool bonusCycle;
     int starsDue;
 
     public MagicBoxHandler()
     {
         growBonus = GrowBonus;
-        onVideo = OnGetMoreVideo;
+        getMoreVideo = new RewardedVideoRequest(this, OnGetMoreVideo);
     }
 
-    public bool IsOpen => MagicBoxObj != null && MagicBoxObj.activeSelf;
     /// <summary>True from a tap until the bonus has been shown and the next tap (or the panel) is offered.</summary>
     public bool IsShowingBonus => bonusCycle;
 
-    protected override void Awake()
-    {
-        Instance = this;
-        MagicBoxObj?.SetActive(false);
-    }
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    public void Open()
+    protected override void OnOpened()
     {
-        if (MagicBoxObj == null) return;
         StopAllBonusDisplays();
         GetMoreKeysPossibleCount = GetMoreOffers;
         TreasureParticleEffect?.SetActive(false);
         RecievedGiftCount = 0;
         bonusCycle = false;
-        waitingVideo = false;
+        getMoreVideo.Forget();
         starsDue = Math.Max(0, StarPrice);
-        MagicBoxObj.SetActive(true);
         StarOutAnimObj?.SetActive(true);
         ClaimBtn?.SetActive(false);
         G_GetMoreStars?.SetActive(false);
@@ -240,16 +233,12 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     public void ClaimBtnClick()
     {
         // Only an offered, active claim asks for a video; a second tap finds the video already asked for.
-        if (!IsOpen || waitingVideo || ClaimBtn == null || !ClaimBtn.activeSelf || GetMoreKeysPossibleCount < 0) return;
-        waitingVideo = true;
+        if (ClaimBtn == null || !ClaimBtn.activeSelf || GetMoreKeysPossibleCount < 0 || !getMoreVideo.Ask()) return;
         SetClaimInteractable(false);
-        RewardAds.ShowRewardedVideo(onVideo);
     }
 
     void OnGetMoreVideo(bool rewarded)
     {
-        waitingVideo = false;
-        if (!IsOpen) return;
         if (!rewarded) { SetClaimInteractable(true); return; }
         RecievedGiftCount = 0;
         ClaimBtn?.SetActive(false);
@@ -261,20 +250,17 @@ public sealed class MagicBoxHandler : Behaviour, Engine.UI.IShownPage
     /// <summary>Declining the offer leaves the box.</summary>
     public void NoThanksBtnClick() => Close();
 
-    /// <summary>Leaves the box between bonuses; every bonus drawn has been paid by then.</summary>
-    public void Close()
+    /// <summary>The box is left only between bonuses (every bonus drawn has been paid by then) and not while a video is asked for.</summary>
+    protected override bool CanClose => !bonusCycle && !getMoreVideo.IsPending;
+
+    protected override void OnClosed()
     {
-        if (!IsOpen || bonusCycle || waitingVideo) return;
         StarPrice = 0;
         CoinsCountTxt?.FinishCount();
         StarsCount?.FinishCount();
         coinRef?.Clear();
         starRef?.Clear();
-        MagicBoxObj!.SetActive(false);
         StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
-        var then = onClosed;
-        onClosed = null;
-        then?.Invoke();
     }
 
     void SetClaimInteractable(bool on)

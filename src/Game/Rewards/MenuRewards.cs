@@ -32,6 +32,7 @@ public static class MenuRewards
         pages.MagicBox = ChestPagesBuilder.MagicBox(t);
         pages.ReminderChest = ChestPagesBuilder.ReminderChest(t);
         pages.WelcomeGift = AmountPagesBuilder.Welcome(t);
+        pages.WatchPages();
         return pages;
     }
 
@@ -55,13 +56,13 @@ public static class MenuRewards
         var pages = Build();
         if (pages.IsAnyOpen || StaticVariables._iStarsCollected < StaticVariables.MagicBoxStarPrice) return false;
         pages.Showing = MenuReward.MagicBox;
-        OpenBox(pages.MagicBox!, null);
+        pages.ThenOnClose(null);
+        OpenBox(pages.MagicBox!);
         return true;
     }
 
-    static void OpenBox(MagicBoxHandler box, Action? then)
+    static void OpenBox(MagicBoxHandler box)
     {
-        box.onClosed = then;
         box.StarPrice = StaticVariables.MagicBoxStarPrice;
         box.Open();
     }
@@ -78,32 +79,29 @@ public static class MenuRewards
         var reward = MenuRewardRules.Choose(RewardSession.WelcomeGiftOwed, first, session.AwayHours,
             clock.GetTimeSpanDifference_DailyGift().TotalHours, StaticVariables._iStarsCollected, StaticVariables._iStarsPrevCollected);
         pages.Showing = reward;
+        if (reward != MenuReward.None) pages.ThenOnClose(then);
         switch (reward)
         {
             case MenuReward.WelcomeGift:
-                pages.WelcomeGift!.onClosed = then;
-                pages.WelcomeGift.Open();
+                pages.WelcomeGift!.Open();
                 break;
             case MenuReward.NotificationReward:
                 // The reminder's chest stands for this return; the offline moment restarts as the offline page would.
-                pages.ReminderChest!.onClosed = then;
                 using (StaticVariables.GroupChanges())
                 {
                     clock.SetOfflineEarningLastTime();
-                    pages.ReminderChest.Open();
+                    pages.ReminderChest!.Open();
                 }
                 break;
             case MenuReward.OfflineEarnings:
-                pages.OfflineEarnings!.onClosed = then;
-                pages.OfflineEarnings.Open(session.AwayHours);
+                pages.OfflineEarnings!.Open(session.AwayHours);
                 break;
             case MenuReward.DailyBonus:
-                pages.DailyBonus!.onClosed = then;
-                pages.DailyBonus.Open();
+                pages.DailyBonus!.Open();
                 break;
             case MenuReward.MagicBox:
                 StaticVariables._iStarsPrevCollected = StaticVariables._iStarsCollected;
-                OpenBox(pages.MagicBox!, then);
+                OpenBox(pages.MagicBox!);
                 break;
         }
         return reward;

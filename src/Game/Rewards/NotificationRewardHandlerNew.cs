@@ -16,7 +16,7 @@ namespace FortyRounds.Game.Rewards;
 /// counter and is paid into <c>StoreCoins</c> two seconds later; a continue control then closes the screen.
 /// Each opening pays once.
 /// </summary>
-public sealed class NotificationRewardHandlerNew : RewardScreen
+public sealed class NotificationRewardHandlerNew : CoinClaimPage
 {
     public const int Reward = 1000;
     public const float HintDelay = 0.5f, BonusDelay = 0.5f, PayDelay = 2f;
@@ -25,20 +25,26 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
     public static NotificationRewardHandlerNew? Instance { get => HostSlot<NotificationRewardHandlerNew>.Value; private set => HostSlot<NotificationRewardHandlerNew>.Value = value; }
 
     public ChestAnimator? MagicBoxAnimator;
-    public GameObject? ClaimBtn, ContinueBtn;
-    public NumberText? CoinsCountTxt;
+    public GameObject? ContinueBtn;
     public GameObject? HelpHandImg;
     public GameObject? BonusTypes;
     public GameObject? BonusObj;
     public GameObject? TreasureParticleEffect;
     public int BonusCount;
     public int BonusStarCount;
-    public RewardFlight? coinRef;
-    public RectTransform? destinatioPoint, creationPoint;
+
+    public GameObject? ClaimBtn { get => claimControl; set => claimControl = value; }
+    /// <summary>The gem balance, which the chest pays into.</summary>
+    public NumberText? CoinsCountTxt { get => Text_TotalCoins; set => Text_TotalCoins = value; }
+    /// <summary>The flying gems, from the chest (<see cref="creationPoint"/>) to the balance (<see cref="destinatioPoint"/>).</summary>
+    public RewardFlight? coinRef { get => scr_CoinFlight; set => scr_CoinFlight = value; }
+    public RectTransform? creationPoint { get => CoinStart; set => CoinStart = value; }
+    public RectTransform? destinatioPoint { get => CoinTarget; set => CoinTarget = value; }
 
     readonly Action showHint;
     readonly Action<float> riseBonus;
     RectTransform? bonusRect;
+    bool paid;
 
     public NotificationRewardHandlerNew()
     {
@@ -46,38 +52,33 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
         riseBonus = RiseBonus;
     }
 
+    protected override RewardKind LedgerKind => RewardKind.ReminderChest;
+    protected override Balance PaidInto => Balance.Gems;
+    // Unused: the chest pays from its own routine, and only its continue control closes it.
+    protected override float CloseDelaySeconds => 0f;
 
-    protected override void Awake()
-    {
-        Instance = this;
-        base.Awake();
-    }
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    public void Open()
+    protected override void Offer()
     {
-        if (MainObj == null) return;
-        claimed = false;
+        paid = false;
         TreasureParticleEffect?.SetActive(false);
         BonusTypes?.SetActive(false);
         ContinueBtn?.SetActive(false);
-        MainObj.SetActive(true);
-        EconomyLedger.Shown(RewardKind.ReminderChest);
-        // Owed from the opening (which restarts the offline clock) until the coins land after their flight.
+        // Owed from the opening (which restarts the offline clock) until the gems land after their flight.
         OwedRewards.Owe(OwedRewards.ReminderChest, Reward);
         if (ClaimBtn != null)
         {
-            ClaimBtn.SetActive(true);
             Tween.Cancel(ClaimBtn);
             ClaimBtn.transform.localScale = new Vector3(0f, 0f, 1f);
             Tween.Scale(ClaimBtn, Vector3.One, 0.4f).SetDelay(0.5f).SetEase(Ease.Spring);
         }
         MagicBoxAnimator?.SetTrigger(ChestAnimator.MoveUp);
-        if (CoinsCountTxt != null) CoinsCountTxt.value = StaticVariables.StoreCoins;
         HelpHandImg?.SetActive(false);
         CancelInvoke(nameof(EnableHelpHandAndTriggerBtn));
         Invoke(showHint, HintDelay);
@@ -92,7 +93,7 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
 
     public void ClaimClick()
     {
-        if (!IsOpen || claimed) return;
+        if (!CanClaim) return;
         claimed = true;
         CancelInvoke(nameof(EnableHelpHandAndTriggerBtn));
         DisableHelpHandAndTriggerBtn();
@@ -136,7 +137,7 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
             ContinueBtn.SetActive(true);
             Tween.Cancel(ContinueBtn);
             ContinueBtn.transform.localScale = new Vector3(0f, 0f, 1f);
-            Tween.Scale(ContinueBtn, Vector3.One, 0.4f).SetEase(Ease.EaseOutBack);
+            Tween.Scale(ContinueBtn, Vector3.One, 0.4f).SetEase(Ease.EaseInBack);
         }
     }
 
@@ -153,23 +154,27 @@ public sealed class NotificationRewardHandlerNew : RewardScreen
 
     public IEnumerator AddCoins()
     {
-        int coins = BonusCount;
         yield return new WaitForSeconds(PayDelay);
-        int before = StaticVariables.StoreCoins;
+        PayOnce();
+    }
+
+    void PayOnce()
+    {
+        if (paid) return;
+        paid = true;
+        int coins = Reward, before = StaticVariables.StoreCoins;
         int after = EconomyLedger.PayAndRecord(RewardKind.ReminderChest, Balance.Gems, () => OwedRewards.Pay(OwedRewards.ReminderChest, coins));
         CoinsCountTxt?.CountTo(before, after, 0.5f);
     }
 
     public void ContinueBtnClick() => Close();
 
-    public void Close()
+    protected override void OnClosed()
     {
-        if (!IsOpen) return;
-        // Leaving before the claim turns the chest down; after it, the coins still in flight land as planned
-        // (or at the next start, if the game stops first).
+        // Leaving before the claim turns the chest down; after it, gems still in flight land now (the flight
+        // stops with the screen), or at the next start if the game stops first.
         if (!claimed) OwedRewards.Forgo(OwedRewards.ReminderChest);
-        CoinsCountTxt?.FinishCount();
-        coinRef?.Clear();
-        Hide();
+        else PayOnce();
+        base.OnClosed();
     }
 }

@@ -2,7 +2,6 @@ using FortyRounds.Engine.Hosting;
 using System.Collections;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Timing;
-using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Economy;
@@ -15,7 +14,7 @@ namespace FortyRounds.Game.Rewards;
 /// <c>_iTotalCoins</c> by the claim, or twice over by the claim-double after an earned video. Opening it
 /// restarts the offline-earnings moment.
 /// </summary>
-public sealed class OfflineEarningsPage : RewardScreen
+public sealed class OfflineEarningsPage : CoinClaimPage
 {
     public const int MaxHours = 5;
     public const int DefaultRate = 200;
@@ -23,30 +22,19 @@ public sealed class OfflineEarningsPage : RewardScreen
 
     public static OfflineEarningsPage? Instance { get => HostSlot<OfflineEarningsPage>.Value; private set => HostSlot<OfflineEarningsPage>.Value = value; }
 
-    public GameObject? PopUp, ClaimDouble, Claim;
     public NumberText? CoinsTxt;
     public int offlineEarningcount;
-    public GameObject? CoinsBlastEffect;
-    public NumberText? Text_TotalCoins;
-    public RewardFlight? scr_CoinFlight;
-    public RectTransform? CoinStart, CoinTarget;
+    double hours;
 
-    readonly Action close;
-    readonly Action<bool> onVideo;
-    bool waitingVideo;
+    public GameObject? ClaimDouble { get => doubleControl; set => doubleControl = value; }
+    public GameObject? Claim { get => claimControl; set => claimControl = value; }
+    /// <summary>The coin burst shown on claiming.</summary>
+    public GameObject? CoinsBlastEffect { get => payEffect; set => payEffect = value; }
 
-    public OfflineEarningsPage()
-    {
-        close = Close;
-        onVideo = OnVideoAnswered;
-    }
+    protected override RewardKind LedgerKind => RewardKind.OfflineEarnings;
+    protected override float CloseDelaySeconds => CloseDelay;
 
-
-    protected override void Awake()
-    {
-        Instance = this;
-        base.Awake();
-    }
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {
@@ -65,18 +53,14 @@ public sealed class OfflineEarningsPage : RewardScreen
 
     public void Open(double Hours)
     {
-        if (MainObj == null) return;
-        CancelInvoke(nameof(Close));
-        claimed = false;
-        waitingVideo = false;
-        offlineEarningcount = EarningsFor(Hours, Rate);
+        hours = Hours;
+        Open();
+    }
+
+    protected override void Offer()
+    {
+        offlineEarningcount = EarningsFor(hours, Rate);
         if (CoinsTxt != null) CoinsTxt.value = offlineEarningcount;
-        if (Text_TotalCoins != null) Text_TotalCoins.value = StaticVariables._iTotalCoins;
-        CoinsBlastEffect?.SetActive(false);
-        ClaimDouble?.SetActive(true);
-        Claim?.SetActive(true);
-        MainObj.SetActive(true);
-        EconomyLedger.Shown(RewardKind.OfflineEarnings);
         // The earnings are owed from the moment the clock restarts, until the claim pays them.
         using (StaticVariables.GroupChanges())
         {
@@ -87,52 +71,32 @@ public sealed class OfflineEarningsPage : RewardScreen
 
     public void ClaimBtnClick()
     {
-        if (!IsOpen || claimed || waitingVideo) return;
-        Pay(offlineEarningcount);
+        if (CanClaim) PayEarnings(doubled: false);
     }
 
-    public void Claim_DoubleClick()
+    public void Claim_DoubleClick() => AskDouble();
+
+    // A video that was not earned still leaves the plain claim.
+    protected override void OnDoubleVideo(bool rewarded)
     {
-        if (!IsOpen || claimed || waitingVideo) return;
-        waitingVideo = true;
-        RewardAds.ShowRewardedVideo(onVideo);
+        if (!claimed) PayEarnings(rewarded);
     }
 
-    void OnVideoAnswered(bool rewarded)
+    void PayEarnings(bool doubled)
     {
-        waitingVideo = false;
-        if (!IsOpen || claimed) return;
-        // A video that was not earned still leaves the plain claim.
-        Pay(rewarded ? (int)Math.Min(int.MaxValue, 2L * offlineEarningcount) : offlineEarningcount);
-    }
-
-    void Pay(int coins)
-    {
-        claimed = true;
         AdManager.instance?.EnableParticlesCamera();
-        int before = StaticVariables._iTotalCoins;
+        int coins = doubled ? Twice(offlineEarningcount) : offlineEarningcount;
         // The page shows the earnings; the double claim says x2.
         int shown = CoinsTxt != null ? CoinsTxt.value : offlineEarningcount;
-        EconomyLedger.Claimed(RewardKind.OfflineEarnings, Balance.Coins, coins != offlineEarningcount ? (int)Math.Min(int.MaxValue, 2L * shown) : shown);
-        int after = EconomyLedger.PayAndRecord(RewardKind.OfflineEarnings, Balance.Coins, () => OwedRewards.Pay(OwedRewards.OfflineEarnings, coins));
-        if (CoinsTxt != null && coins != offlineEarningcount) CoinsTxt.CountTo(offlineEarningcount, coins, 0.5f);
-        CoinsBlastEffect?.SetActive(true);
-        if (Text_TotalCoins != null) Text_TotalCoins.CountTo(before, after, 0.8f, 0.5f);
-        if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);
-        ClaimDouble?.SetActive(false);
-        Claim?.SetActive(false);
-        Invoke(close, CloseDelay);
+        Pay(doubled ? Twice(shown) : shown, () => OwedRewards.Pay(OwedRewards.OfflineEarnings, coins));
+        if (doubled) CoinsTxt?.CountTo(offlineEarningcount, coins, 0.5f);
     }
 
-    public void Close()
+    protected override void OnClosed()
     {
-        CancelInvoke(nameof(Close));
-        if (!IsOpen) return;
+        base.OnClosed();
         AdManager.instance?.DisableParticlesCamera();
-        Text_TotalCoins?.FinishCount();
         CoinsTxt?.FinishCount();
-        scr_CoinFlight?.Clear();
-        Hide();
     }
 
     public IEnumerator ShowBackAnim(float DelayTime)

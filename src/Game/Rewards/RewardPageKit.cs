@@ -101,16 +101,19 @@ static class RewardPageKit
     }
 
     /// <summary>
-    /// Makes a reward screen one of the UI's pages, so the back key (Esc) presses <paramref name="back"/> while the
-    /// screen is on top instead of opening the quit pop-up over it, and the focus ring starts on <paramref name="main"/>.
-    /// A back control that is hidden or still growing in is not pressed: Esc then does nothing.
+    /// The back key (Esc) presses <paramref name="back"/> while the page is on top, instead of opening the quit
+    /// pop-up over it, and the focus ring starts on <paramref name="main"/>. A back control that is hidden or
+    /// still growing in is not pressed: Esc then does nothing.
     /// </summary>
-    public static void TakesBackKey(GameObject root, Button? back, Button? main = null)
+    public static void TakesBackKey(UiPage page, Button? back, Button? main = null)
     {
-        var page = root.GetComponent<UiPage>() ?? root.AddComponent<UiPage>();
         page.backButton = back;
         page.defaultButton = main ?? back;
     }
+
+    /// <summary>The same for a screen whose root is not yet a page of its own: the root becomes one.</summary>
+    public static void TakesBackKey(GameObject root, Button? back, Button? main = null)
+        => TakesBackKey(root.GetComponent<UiPage>() ?? root.AddComponent<UiPage>(), back, main);
 
     public static void SlideFromLeft(RectTransform panel)
     {

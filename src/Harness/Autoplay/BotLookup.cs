@@ -37,7 +37,7 @@ public static class BotLookup
         for (int i = 0; i < pages.Count; i++)
         {
             var shown = pages[i];
-            if (!shown.gameObject.activeInHierarchy || shown is not IShownPage { IsOpen: true }) continue;
+            if (!shown.IsOpen || !shown.gameObject.activeInHierarchy) continue;
             var ns = shown.GetType().Namespace ?? "";
             for (int n = 0; n < namespaces.Length; n++)
             {

@@ -37,6 +37,34 @@ public sealed class UiPageTests
         Assert.Equal(1, closed);
     }
 
+    sealed class BusyPage : UiPage
+    {
+        public bool busy;
+        protected override bool CanClose => !busy;
+    }
+
+    [Fact]
+    public void ABusyPageStaysOpenUntilItsWorkIsDoneAndThenClosesOnce()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        var canvas = UiElements.CreateCanvas("HUD");
+        var page = UiElements.CreatePage<BusyPage>("MagicBox", canvas.transform);
+        int closed = 0;
+        page.onClosed += () => closed++;
+        page.Open();
+        page.busy = true;
+
+        page.Close();
+        host.Run(1);
+        Assert.True(page.IsOpen, "a page busy with a payment was closed under it");
+        Assert.Equal(0, closed);
+
+        page.busy = false;
+        page.Close();
+        Assert.False(page.IsOpen);
+        Assert.Equal(1, closed);
+    }
+
     [Fact]
     public void PopInGrowsOnRealTimeEvenWhenTheGameIsPaused()
     {

@@ -44,6 +44,9 @@ public class RewardedVideoTests
         run.Frames(120);
 
         Assert.Equal(new[] { paid }, answers);
+        // A video closed before its reward is not paid, and the player is told why.
+        if (paid) Assert.NotEqual(AdController.WholeVideoToast, run.Ads.toast?.Message);
+        else Assert.Equal(AdController.WholeVideoToast, run.Ads.toast!.Message);
         Assert.Equal(paid ? 1 : 0, run.Analytics.Count("Admob_RWD_Rewarded"));
         Assert.Equal(paid ? 0 : 1, run.Analytics.Count("Admob_RWD_NotRewarded"));
     }

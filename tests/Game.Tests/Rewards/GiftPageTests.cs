@@ -92,14 +92,31 @@ public class GiftPageTests
     {
         using var rig = OpenDaily(out var page);
         page.OnGiftClick(0);
+        Assert.False(page.G_FreeBadge!.activeSelf, "an opened box still says FREE");
         page.OnGiftClick(1);
         rig.ads.Answer(true);
         page.Close();
         page.Open();
         Assert.False(page.IsBoxOpened(0));
+        Assert.True(page.G_FreeBadge.activeSelf);
         Assert.True(page.img_Gifts[0]!.enabled);
         Assert.Equal((1, 2), (GiftBoxesPage._iGiftBox1Count, GiftBoxesPage._iGiftBox2Count));
         Assert.True(page.Btn_Video1!.activeSelf);
+    }
+
+    [Fact]
+    public void ThePageStaysWhileABoxVideoIsAskedForSoTheWatchedVideoCounts()
+    {
+        using var rig = OpenDaily(out var page);
+        page.OnGiftClick(1);
+        page.Close();   // Esc under the advert presses CONTINUE
+        Assert.True(page.IsOpen, "the gift page was put away under its video");
+        rig.ads.Answer(true);
+        Assert.Equal(0, GiftBoxesPage._iGiftBox1Count);
+        page.OnGiftClick(1);
+        Assert.Equal(2000, StaticVariables._iTotalCoins);
+        page.Close();
+        Assert.False(page.IsOpen);
     }
 
     [Fact]

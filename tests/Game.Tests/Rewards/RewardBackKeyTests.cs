@@ -110,4 +110,33 @@ public class RewardBackKeyTests
         Assert.False(QuitOpen);
         Assert.Equal(gems + NotificationRewardHandlerNew.Reward, StaticVariables.StoreCoins);
     }
+
+    [Fact]
+    public void EscOnTheCoinsPopUpTakesThePlainClaimOnceItHasGrownInAndPaysWhatItShowed()
+    {
+        LevelRewardPages? pages = null;
+        using var rig = new Rig(() => pages = LevelRewards.Build(GameContext.Current));
+        rig.host.Scenes.LoadImmediately("Level_1_Run");
+        rig.host.Run(3);
+        DailyGift.Instance!.Close();
+        var coins = pages!.CoinsPopUp;
+        int before = StaticVariables._iTotalCoins;
+        coins.Open(300, (int)FortyRounds.Game.Ads.AdManager.RewardDescType.Gift);
+        rig.host.Run(30);
+
+        // The plain claim grows in last: until it is up, Esc does nothing, and never asks to quit over the gift.
+        rig.PressBack();
+        Assert.True(coins.IsOpen);
+        Assert.Equal(before, StaticVariables._iTotalCoins);
+        Assert.False(QuitOpen, "Esc opened the quit pop-up over the coins pop-up");
+
+        rig.host.Run(60 * 3);
+        rig.PressBack();
+        Assert.True(coins.IsClaimed);
+        Assert.Equal(before + Economy.Drawn.Number(coins.RewardDesc!), StaticVariables._iTotalCoins);
+        Assert.False(QuitOpen);
+        rig.host.Run((int)(60 * (CoinsAddedPopUp.CloseDelay + 0.2f)));
+        Assert.False(coins.IsOpen);
+        Assert.Equal(before + coins.ShownCoins, StaticVariables._iTotalCoins);
+    }
 }

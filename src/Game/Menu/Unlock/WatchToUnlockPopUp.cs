@@ -41,16 +41,15 @@ public sealed class WatchToUnlockPopUp : UiPage
     readonly List<CanvasGroup> veiled = new();
     readonly Action<float> setPopUpY, setNoThanksAlpha;
     readonly Action fadeIn;
-    readonly AdManager.RewardVideoCallback onVideo;
+    readonly Rewards.RewardedVideoRequest unlockVideo;
     Text? noThanksText;
-    bool videoPending;
 
     public WatchToUnlockPopUp()
     {
         setPopUpY = SetPopUpY;
         setNoThanksAlpha = SetNoThanksAlpha;
         fadeIn = FadeIn;
-        onVideo = OnVideoAnswered;
+        unlockVideo = new Rewards.RewardedVideoRequest(this, OnVideoAnswered);
     }
 
     static Engine.Storage.IKeyValueStore Store => GameContext.Current.Store;
@@ -190,22 +189,18 @@ public sealed class WatchToUnlockPopUp : UiPage
         Tween.Value(noThanksText.gameObject, noThanksText.color.a, 1f, FadeSeconds, setNoThanksAlpha).SetEase(Ease.Linear);
     }
 
-    public void WatchToUnlockBtnClick()
-    {
-        if (videoPending) return;
-        videoPending = true;
-        MenuAds.ShowRewardedVideo(onVideo);
-    }
+    public void WatchToUnlockBtnClick() => unlockVideo.Ask();
+
+    // The offer stays while its video is asked for, so the answer always finds it open.
+    protected override bool CanClose => !unlockVideo.IsPending;
 
     void OnVideoAnswered(bool rewarded)
     {
-        videoPending = false;
-        if (!rewarded || IsDestroyed) return;
+        if (!rewarded) return;
         int i = SelectedUpgradeIndex;
         if (i >= 0 && i < UnlockUpgradeIndexs.Length) ProgressReader.WriteInt(Store, KeyOf(UnlockUpgradeIndexs[i]), 1);
         IsShowUnlockedPop = true;
-        if (IsOpen) Show();
-        else Open();
+        Show();
     }
 
     public void ContinueBtnClick() => Close();
