@@ -111,10 +111,6 @@ static class RewardPageKit
         page.defaultButton = main ?? back;
     }
 
-    /// <summary>The same for a screen whose root is not yet a page of its own: the root becomes one.</summary>
-    public static void TakesBackKey(GameObject root, Button? back, Button? main = null)
-        => TakesBackKey(root.GetComponent<UiPage>() ?? root.AddComponent<UiPage>(), back, main);
-
     public static void SlideFromLeft(RectTransform panel)
     {
         var holder = panel.transform.parent?.gameObject;
