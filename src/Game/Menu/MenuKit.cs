@@ -13,6 +13,9 @@ public static class MenuKit
 {
     public static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+    /// <summary>The menu's coin counter, from the top left; the menu's reward pop-ups lay their own over it.</summary>
+    public static readonly Vector2 CoinCounterCentre = new(200f, -90f);
+    public const float CoinCounterWidth = 320f;
 
     public static readonly Color Bar = new(0.12f, 0.13f, 0.24f, 0.88f);
     public static readonly Color Close = new(0.9f, 0.32f, 0.36f);

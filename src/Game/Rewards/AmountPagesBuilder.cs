@@ -56,7 +56,7 @@ static class AmountPagesBuilder
     }
 
     /// <summary>
-    /// The part every amount page shares: a panel with its title, the balance the coins fly to, a caption, a
+    /// The part every amount page shares: a panel with its title, the menu's coin balance the coins fly to, a caption, a
     /// picture, the big amount (the flights start at its coin) and the flight layer. Returns the hidden page;
     /// <paramref name="panel"/> takes the page's own controls.
     /// </summary>
@@ -70,7 +70,7 @@ static class AmountPagesBuilder
         if (left) RewardPageKit.SlideFromLeft(framed);
         page.PopUp = framed.transform.parent!.gameObject;
         panel = framed.transform;
-        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var target);
+        page.Text_TotalCoins = RewardPageKit.MenuCoinsBar(root.transform, out var target);
         page.CoinTarget = target;
         captionText = PageKit.LabelAt("Caption", panel, caption, PageStyle.BodySize, PageStyle.SoftInk, -150f, 820f, 80f);
         RewardPageKit.Picture(panel, picture, -240f, 220f);

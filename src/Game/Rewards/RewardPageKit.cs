@@ -5,6 +5,7 @@ using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Core.Presentation;
+using FortyRounds.Game.Menu;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -38,6 +39,18 @@ static class RewardPageKit
         RectTransform.Of(number.gameObject).Place(Centre, new Vector2(40f, 0f), new Vector2(260f, 80f));
         number.Refresh();
         BalanceCounter.Bind(number, balance);
+        return number;
+    }
+
+    /// <summary>
+    /// The balance of a pop-up over the menu: a copy of the menu's own coin counter in its place (top left), so
+    /// it reads as that counter lit above the dimmed menu, the coins fly to the counter the player knows, and
+    /// nothing sits over the dimmed title.
+    /// </summary>
+    public static NumberText MenuCoinsBar(Transform root, out RectTransform iconRect)
+    {
+        var number = MenuKit.BalancePill("Balance", root, Balance.Coins, MenuKit.TopLeft, MenuKit.CoinCounterCentre, MenuKit.CoinCounterWidth);
+        iconRect = RectTransform.Of(number.transform.parent!.GetChild(0).gameObject);
         return number;
     }
 

@@ -44,7 +44,7 @@ static class MenuWindows
         level.rectTransform.At(Top, new Vector2(0f, -470f), new Vector2(700f, 100f));
 
         // The two balances the player earns, each with its own icon: coins buy characters, gems buy players.
-        menu.coinInfo = BalancePill("Coins", window.transform, Balance.Coins, TopLeft, new Vector2(200f, -90f), 320f);
+        menu.coinInfo = BalancePill("Coins", window.transform, Balance.Coins, TopLeft, CoinCounterCentre, CoinCounterWidth);
         BalancePill("Gems", window.transform, Balance.Gems, TopRight, new Vector2(-200f, -90f), 320f);
         BalancePill("Stars", window.transform, Balance.Stars, Top, new Vector2(0f, -90f), 240f);
 
