@@ -1,15 +1,13 @@
 using System.Diagnostics;
 using FortyRounds.Desktop.Audio;
-using FortyRounds.Desktop.Drill;
 using FortyRounds.Desktop.Rendering;
 using FortyRounds.Engine.Input;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
-using FortyRounds.Harness;
-using FortyRounds.Harness.Autoplay;
-using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Core.Presentation;
 using FortyRounds.Game.Platform.Social;
+using FortyRounds.Harness;
+using FortyRounds.Harness.Drivers;
 using Raylib_cs;
 
 namespace FortyRounds.Desktop;
@@ -22,8 +20,6 @@ namespace FortyRounds.Desktop;
 public static class DesktopRunner
 {
     const string Title = "Forty Rounds";
-    /// <summary>Won levels a window drill plays for when no --levels is given: the drill spans about two.</summary>
-    const int DrillLevels = 2;
 
     public static int Run(string[] args)
     {
@@ -93,56 +89,21 @@ public static class DesktopRunner
         host.UI.TextMeasurer = renderer.Font;
         log.Debug(renderer.World.Instanced ? "Drawing instanced (GLSL 330)." : "Drawing one object at a time (GLSL 100).");
 
-        int? limit = options.FrameLimit;
-        var stats = options.BenchFrames is int n ? new FrameStats(n) : null;
-        // A bot or a scenario plays in place of the mouse and keys, in steps of its own length so its aim holds.
-        // The drill ends the run itself, once its steps are done and enough levels were won through them.
-        var drill = options.WindowDrill ? new WindowDrill(options.ScreenshotDirectory, Console.Out, log) : null;
-        int drillLevels = options.Levels ?? DrillLevels;
-        var novice = options.Novice ? new NovicePlayer(options.Seed ?? 1) : null;
-        var autoplay = options.Autoplay ? new AutoplaySession(host, Console.Out, drill != null ? null : options.Levels, novice: novice) : null;
-        var shots = options.ScreenshotDirectory != null ? new AutoplayShots(options.ScreenshotDirectory, Console.Out, log) : null;
-        var scenario = BenchScenarios.Create(options.BenchScenario);
-        // A scenario's screenshot is taken once the state has settled for the frame limit (60 frames unless --frames says).
-        scenario?.Attach(host, limit ?? GameOptions.DefaultScreenshotFrames);
-        // On the way to a scenario's state the game keeps real time, so downloads and adverts arrive as they do for a player.
-        var pace = scenario != null ? new RealTimePace(HeadlessRunner.FrameSeconds) : null;
-        int frames = 0;
-        bool? screenshotSaved = null;
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested && !cancel.IsCancellationRequested && (scenario != null || limit == null || frames < limit))
+        // The run mode's driver plays in place of the mouse and keys (the bot, a scenario) or passes them on.
+        var driver = FrameDrivers.For(host, options, new DesktopWindow(renderer, host, log), Console.Out);
+        var stats = driver.Stats;
+        bool first = true;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested && !cancel.IsCancellationRequested)
         {
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
 
-            bool counted = true;
-            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
-            if (autoplay != null)
-            {
-                if (drill is { Finished: true } && autoplay.LevelsWon >= drillLevels) break;
-                drill?.BeforeFrame(host.Time.unscaledTime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                autoplay.BeforeFrame();
-                if (autoplay.Done)
-                {
-                    if (autoplay.GaveUp && shots != null) DrawAndSave(renderer, host, shots, "gave-up.png");
-                    break;
-                }
-                dt = HeadlessRunner.FrameSeconds;
-            }
-            else if (scenario != null)
-            {
-                counted = scenario.BeforeFrame();
-                if (scenario.Failed || scenario.Done) break;
-                dt = HeadlessRunner.FrameSeconds;
-            }
-            else
-            {
-                // Only a person's run pauses in the background: a bot, a scenario or a timed run plays on unwatched.
-                if (limit == null) host.SetFocused(Raylib.IsWindowFocused());
-                DesktopInput.Read(host.Input);
-            }
+            var tick = new FrameTick(first ? 1f / 60f : Raylib.GetFrameTime());
+            first = false;
+            if (!driver.BeforeFrame(ref tick)) break;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             host.SetScreenSize(w, h);
-            host.Frame(dt);
+            host.Frame(tick.Seconds);
             audio.Pump(host.Audio, quiet: !host.Focused);
             long updated = Stopwatch.GetTimestamp();
             // Read from the game's input, whose press queue keeps a tap shorter than a frame.
@@ -152,13 +113,10 @@ public static class DesktopRunner
             Raylib.BeginDrawing();
             renderer.Draw(host, w, h);
             long drawn = Stopwatch.GetTimestamp();
-            if (counted) frames++;
-            if (options.ScreenshotPath != null && frames == limit) screenshotSaved = SaveScreenshot(options.ScreenshotPath, log);
-            shots?.AfterDraw(host.Time.unscaledTime);
-            drill?.AfterDraw(host, host.Time.unscaledTime, w, h, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            driver.AfterDraw(new FrameDrawn(w, h, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
             Raylib.EndDrawing();
 
-            if (counted && stats != null)
+            if (tick.Measured && stats != null)
             {
                 long end = Stopwatch.GetTimestamp();
                 double ui = Stopwatch.GetElapsedTime(0, host.LastLayoutTicks).TotalMilliseconds;
@@ -166,49 +124,10 @@ public static class DesktopRunner
                     Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(drawn, end).TotalMilliseconds);
                 stats.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore, phases);
             }
-            if (scenario != null && (!counted || scenario.KeepsRealTime)) pace!.Wait();
-            scenario?.AfterFrame();
-            if (scenario != null && screenshotSaved != null) break;
+            if (!driver.AfterFrame()) break;
         }
-
-        autoplay?.WriteSummary(cancelled: !autoplay.Done && drill is not { Finished: true });
-        drill?.WriteSummary();
-        if (drill is { Faults: > 0 } || drill is { Finished: false }) return ExitCodes.Failure;
-        if (scenario is { Failed: true })
-        {
-            Console.Error.WriteLine($"error: {scenario.FailureMessage}");
-            return ExitCodes.Failure;
-        }
-        if (stats != null)
-        {
-            Console.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
-            Console.WriteLine(stats.SummarizePhases().ToLine());
-        }
-        if (scenario is { TimingName: { } timingName, TimingMillis: double timingMs })
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{timingName}={timingMs:0.0}"));
-        if (autoplay is { GaveUp: true }) return ExitCodes.Failure;
-        if (options.ScreenshotPath == null) return ExitCodes.Ok;
-        if (screenshotSaved == null) Console.Error.WriteLine($"error: the run ended after {frames} frames, before the screenshot was taken");
-        else if (screenshotSaved == false) Console.Error.WriteLine($"error: the screenshot could not be saved to {options.ScreenshotPath}");
-        return screenshotSaved == true ? ExitCodes.Ok : ExitCodes.Failure;
+        return driver.Finish(new RunEnd(Console.Out, Console.Error, cancel.IsCancellationRequested || Raylib.WindowShouldClose()));
     }
 
     static void ShowQuality(int level) => Game.Ads.AdManager.instance?.ShowToast(DisplayPreferences.QualityName(level));
-
-    static bool SaveScreenshot(string path, Logger log)
-    {
-        bool ok = Screenshots.Save(path, log, out _);
-        if (ok) Console.WriteLine($"Screenshot saved to {path}");
-        return ok;
-    }
-
-    // The bot stops before the frame is drawn; one more frame shows what it was looking at.
-    static void DrawAndSave(FrameRenderer renderer, Engine.Hosting.GameHost host, AutoplayShots shots, string name)
-    {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.BeginDrawing();
-        renderer.Draw(host, w, h);
-        shots.Save(name);
-        Raylib.EndDrawing();
-    }
 }

@@ -75,4 +75,11 @@ public sealed class FrameStats
         int rank = (int)Math.Ceiling(p * n);
         return values[Math.Clamp(rank - 1, 0, n - 1)];
     }
+
+    /// <summary>The run's two closing lines: frame times and allocations (with peak memory), then the mean time of each phase.</summary>
+    public void WriteTo(TextWriter output)
+    {
+        output.WriteLine(Summarize().WithPeakMemory().ToLine());
+        output.WriteLine(SummarizePhases().ToLine());
+    }
 }

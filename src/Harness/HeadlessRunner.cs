@@ -1,8 +1,8 @@
-using FortyRounds.Game.App;
 using System.Diagnostics;
 using FortyRounds.Engine.Util;
-using FortyRounds.Harness.Autoplay;
+using FortyRounds.Game.App;
 using FortyRounds.Harness.Bench;
+using FortyRounds.Harness.Drivers;
 
 namespace FortyRounds.Harness;
 
@@ -20,94 +20,27 @@ public static class HeadlessRunner
         => Run(app, stdout, TextWriter.Null, cancel);
 
     public static int Run(GameApp app, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
-    {
-        var options = app.Options;
-        if (options.Autoplay) return RunAutoplay(app, stdout, cancel);
-        if (options.BenchScenario != null) return RunScenario(app, stdout, stderr, cancel);
+        => Run(app.Host, FrameDrivers.For(app.Host, app.Options, window: null, stdout), stdout, stderr, cancel);
 
-        var host = app.Host;
-        int? limit = options.FrameLimit;
-        var stats = options.BenchFrames is int bench ? new FrameStats(bench) : null;
-        long frames = 0;
-        while (!host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))
-        {
-            if (stats == null) host.Frame(FrameSeconds);
-            else TimedFrame(app, stats);
-            frames++;
-        }
-        if (stats != null)
-        {
-            stdout.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
-            stdout.WriteLine(stats.SummarizePhases().ToLine());
-        }
-        if (cancel.IsCancellationRequested) app.Host.Log.Info("Stopped on request.");
-        return ExitCodes.Ok;
-    }
-
-    static int RunAutoplay(GameApp app, TextWriter stdout, CancellationToken cancel)
+    /// <summary>The headless frame loop: fixed 60 Hz frames, the driver's inputs before each, timed when it asks.</summary>
+    public static int Run(Engine.Hosting.GameHost host, IFrameDriver driver, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
     {
-        var host = app.Host;
-        var novice = app.Options.Novice ? new NovicePlayer(app.Options.Seed ?? 1) : null;
-        var session = new AutoplaySession(host, stdout, app.Options.Levels, novice: novice);
-        int? limit = app.Options.FrameLimit;
-        long frames = 0;
-        while (!session.Done && !host.QuitRequested && !cancel.IsCancellationRequested && (limit == null || frames < limit))
-        {
-            session.BeforeFrame();
-            if (session.Done) break;
-            host.Frame(FrameSeconds);
-            frames++;
-        }
-        session.WriteSummary(cancel.IsCancellationRequested);
-        return session.GaveUp ? ExitCodes.Failure : ExitCodes.Ok;
-    }
-
-    static int RunScenario(GameApp app, TextWriter stdout, TextWriter stderr, CancellationToken cancel)
-    {
-        var host = app.Host;
-        var scenario = BenchScenarios.Create(app.Options.BenchScenario)
-                       ?? throw new ArgumentException($"No bench scenario is called '{app.Options.BenchScenario}'.");
-        int frames = app.Options.BenchFrames ?? 1;
-        var stats = new FrameStats(frames);
-        scenario.Attach(host, frames, FrameSeconds);
-        // On the way to the state the game keeps real time, so the content server's pictures and the ad network's
-        // answers arrive as they do for a player; only the measured frames run flat out.
-        var pace = new RealTimePace(FrameSeconds);
+        var stats = driver.Stats;
         while (!host.QuitRequested && !cancel.IsCancellationRequested)
         {
-            // The scenario's own inputs count as part of the frame: in a player's game that work is the input read.
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            bool measured = scenario.BeforeFrame();
-            if (scenario.Failed)
+            var tick = new FrameTick(FrameSeconds);
+            if (!driver.BeforeFrame(ref tick)) break;
+            host.Frame(tick.Seconds);
+            if (stats != null && tick.Measured)
             {
-                stderr.WriteLine($"error: {scenario.FailureMessage}");
-                return ExitCodes.Failure;
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before, HeadlessPhases(host, ms));
             }
-            if (scenario.Done) break;
-            host.Frame(FrameSeconds);
-            if (measured)
-            {
-                double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                stats.Add(frameMs, GC.GetAllocatedBytesForCurrentThread() - before, HeadlessPhases(host, frameMs));
-            }
-            if (!measured || scenario.KeepsRealTime) pace.Wait();
-            scenario.AfterFrame();
+            if (!driver.AfterFrame()) break;
         }
-        stdout.WriteLine(stats.Summarize().WithPeakMemory().ToLine());
-        stdout.WriteLine(stats.SummarizePhases().ToLine());
-        if (scenario.TimingName != null && scenario.TimingMillis is double ms)
-            stdout.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{scenario.TimingName}={ms:0.0}"));
-        return ExitCodes.Ok;
-    }
-
-    static void TimedFrame(GameApp app, FrameStats stats)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        app.Host.Frame(FrameSeconds);
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before, HeadlessPhases(app.Host, ms));
+        return driver.Finish(new RunEnd(stdout, stderr, cancel.IsCancellationRequested));
     }
 
     /// <summary>A headless frame is all update and UI build: the layout's share is what the host timed of it.</summary>

@@ -1,9 +1,9 @@
-using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Content.Sprites;
 
 namespace FortyRounds.Game.Rewards;
 

@@ -1,9 +1,9 @@
-using FortyRounds.Game.Content.Sprites;
 using System.Globalization;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Content.Sprites;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Pages;
 

@@ -1,4 +1,3 @@
-using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
@@ -6,6 +5,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Content.Sprites;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.LevelEnd;
 

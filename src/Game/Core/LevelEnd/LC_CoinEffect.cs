@@ -1,10 +1,10 @@
-using FortyRounds.Game.Content.Sprites;
 using System.Collections;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Timing;
 using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Content.Sprites;
 
 namespace FortyRounds.Game.Core.LevelEnd;
 

@@ -1,8 +1,8 @@
-using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Content.Sprites;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Menu.Roster;

@@ -1,8 +1,8 @@
-using FortyRounds.Game.Content.Sprites;
 using System.Numerics;
 using FortyRounds.Engine.Audio;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Content.Sprites;
 
 namespace FortyRounds.Game.Scenes.Playground;
 

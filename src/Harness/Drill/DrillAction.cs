@@ -1,3 +1,3 @@
-namespace FortyRounds.Desktop.Drill;
+namespace FortyRounds.Harness.Drill;
 
 enum DrillAction { Resize, FullScreenOn, FullScreenOff }

@@ -1,9 +1,9 @@
 using System.Globalization;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.UI;
-using FortyRounds.Engine.Util;
+using FortyRounds.Harness.Drivers;
 
-namespace FortyRounds.Desktop.Drill;
+namespace FortyRounds.Harness.Drill;
 
 /// <summary>
 /// The <c>--window-drill</c> run: while the bot plays, the window is made tiny, 4K, full screen, windowed again,
@@ -11,7 +11,7 @@ namespace FortyRounds.Desktop.Drill;
 /// new size, that no usable button is cut off, and that the frame is a real picture (saving it when asked), and
 /// prints one line per step. The bot has to keep winning through it, which shows taps still land.
 /// </summary>
-sealed class WindowDrill
+public sealed class WindowDrill
 {
     public const float FirstStepSeconds = 4f;
     public const float StepSeconds = 8f;
@@ -30,9 +30,9 @@ sealed class WindowDrill
         new(DrillAction.Resize, 540, 960),
     };
 
+    readonly IGameWindow window;
     readonly string? shotDirectory;
     readonly TextWriter output;
-    readonly Logger log;
     int next;
     int active = -1;
     float appliedAt, settledAt = -1f;
@@ -41,11 +41,11 @@ sealed class WindowDrill
     readonly UiFit fit = new();
     bool fitPrimed;
 
-    public WindowDrill(string? shotDirectory, TextWriter output, Logger log)
+    public WindowDrill(IGameWindow window, string? shotDirectory, TextWriter output)
     {
+        this.window = window;
         this.shotDirectory = shotDirectory;
         this.output = output;
-        this.log = log;
     }
 
     public int StepCount => steps.Length;
@@ -60,16 +60,16 @@ sealed class WindowDrill
         switch (step.Action)
         {
             case DrillAction.Resize:
-                WindowControl.Resize(step.Width, step.Height);
+                window.Resize(step.Width, step.Height);
                 (expectedWidth, expectedHeight) = (step.Width, step.Height);
                 break;
             case DrillAction.FullScreenOn:
                 (windowedWidth, windowedHeight) = (width, height);
-                if (!WindowControl.IsFullScreen) WindowControl.ToggleFullScreen();
-                (expectedWidth, expectedHeight) = WindowControl.MonitorSize();
+                if (!window.IsFullScreen) window.ToggleFullScreen();
+                (expectedWidth, expectedHeight) = window.MonitorSize();
                 break;
             case DrillAction.FullScreenOff:
-                if (WindowControl.IsFullScreen) WindowControl.ToggleFullScreen();
+                if (window.IsFullScreen) window.ToggleFullScreen();
                 (expectedWidth, expectedHeight) = (windowedWidth, windowedHeight);
                 break;
         }
@@ -108,9 +108,9 @@ sealed class WindowDrill
         if (shotDirectory != null)
         {
             shot = Path.Combine(shotDirectory, $"drill-{active + 1}-{steps[active].Label}.png");
-            if (!Screenshots.Save(shot, log, out blank)) problems.Add($"the view could not be saved to {shot}");
+            if (!window.SaveScreenshot(shot, out blank)) problems.Add($"the view could not be saved to {shot}");
         }
-        else blank = Screenshots.ScreenLooksBlank();
+        else blank = window.LooksBlank();
         if (blank) problems.Add("the view is one flat colour");
         Finish(problems.Count == 0 ? null : string.Join("; ", problems), shot, host);
     }
