@@ -50,6 +50,8 @@ public sealed class MainMenu : Behaviour
 
     /// <summary>The display name of the character on show.</summary>
     public Text? modelName;
+    /// <summary>The question the reset asks first (animation triggers "In" and "Out").</summary>
+    public GameObject? resetConfirmation;
 
     static readonly WaitForSeconds defaultClose = new(0.2f);
 
@@ -216,6 +218,25 @@ public sealed class MainMenu : Behaviour
     }
 
     public void ResertLevelProgression() => ProgressReader.WriteInt(Store, ProgressionKey, 1);
+
+    /// <summary>The reset control asks before it acts; the answer is <see cref="ConfirmReset"/> or <see cref="CancelReset"/>.</summary>
+    public void AskReset() => OpenMessage(resetConfirmation);
+
+    /// <summary>
+    /// Yes to the reset: only "LevelProgression" goes back to 1 (the showcase's PLAY then opens the menu); coins,
+    /// characters, stars and the ladder are not touched.
+    /// </summary>
+    public void ConfirmReset()
+    {
+        if (resetConfirmation == null || !resetConfirmation.activeSelf) return;
+        ResertLevelProgression();
+        StartCoroutine(DisableWindow(resetConfirmation));
+    }
+
+    public void CancelReset()
+    {
+        if (resetConfirmation != null && resetConfirmation.activeSelf) StartCoroutine(DisableWindow(resetConfirmation));
+    }
 
     /// <summary>Opens the scene whose build index "LevelProgression" holds; the loading scene is pointed at the frontier level first.</summary>
     public void LoadLevel()

@@ -21,6 +21,7 @@ static class MenuWindows
     static readonly Color TitleEdge = new(0.25f, 0.1f, 0.3f);
     static readonly Color FollowTileColor = new(0.93f, 0.33f, 0.52f);
     static readonly Color MagicTileColor = new(0.45f, 0.3f, 0.85f);
+    static readonly Color RateTileColor = new(0.98f, 0.66f, 0.12f);
 
     public static MenuPageHandler Main(Transform canvas, MainMenu menu)
     {
@@ -68,6 +69,7 @@ static class MenuWindows
         PromotedTile(window.transform);
         FollowTile(window.transform);
         MagicBoxTile(window.transform);
+        RateTile(window.transform);
         return handler;
     }
 
@@ -119,6 +121,20 @@ static class MenuWindows
         TileCaption(tile.transform, "MAGIC BOX");
     }
 
+    // The way into the rate pop-up, across from the magic box; it greys out for good once the game is rated.
+    static void RateTile(Transform parent)
+    {
+        var tile = UiElements.CreateImage("Btn_Rate", parent, RateTileColor, null, 40f);
+        tile.rectTransform.At(new Vector2(1f, 0.5f), new Vector2(-150f, 200f), new Vector2(220f, 220f));
+        var star = UiElements.CreateImage("Star", tile.transform, Color.white, SpriteFactory.Star(128), 0f);
+        star.raycastTarget = false;
+        star.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(140f, 140f));
+        var button = tile.gameObject.AddComponent<Button>();
+        button.targetGraphic = tile;
+        tile.gameObject.AddComponent<Social.RateBtnHandler>();
+        TileCaption(tile.transform, "RATE US");
+    }
+
     static void OpenMagicBox()
     {
         if (Rewards.MenuRewards.OpenMagicBox()) return;
@@ -142,6 +158,10 @@ static class MenuWindows
         menu.CharacterSelectionWindow = window.gameObject.AddComponent<WindowAnimator>();
         var bar = TitleBar(window.transform, "CHARACTERS");
         IconButton("Btn_Back", bar.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(90f, -10f), 120f, menu.GoBackToMainMenu);
+        // The showcase's own start-over, asked first; it moves where this window's PLAY leads and nothing else.
+        var reset = UiElements.CreateButton("Btn_Reset", bar.transform, PageStyle.Neutral, "RESET", 40f, 30f);
+        reset.rectTransform.At(Right, new Vector2(-110f, -10f), new Vector2(180f, 96f));
+        reset.onClick.AddListener(menu.AskReset);
 
         var name = PageKit.Label("ModelName", window.transform, "", 80f, Color.white);
         name.outlineWidth = 5f;
@@ -160,6 +180,8 @@ static class MenuWindows
         if (unlockLabel != null) unlockLabel.rectTransform.At(Left, new Vector2(150f, 0f), new Vector2(280f, 120f));
         menu.unlockPrice = PriceTag(unlock.transform, new Vector2(200f, 0f), Color.white);
         menu.unlockButton = unlock.gameObject;
+        // Straight into a level with the character just chosen.
+        MenuKit.Btn("Btn_Play", window.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 530f), new Vector2(520f, 150f), -1f, menu.LoadLevel, 72f);
         var hint = PageKit.Label("Hint", window.transform, "Characters you own are chosen as you browse", 42f, Color.white);
         hint.outlineWidth = 3f;
         hint.outlineColor = TitleEdge;
@@ -177,6 +199,11 @@ static class MenuWindows
         menu.confirmPrice = PriceTag(price.transform, Vector2.Zero, PageStyle.Ink);
         MenuKit.Btn("Btn_Yes", ackPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmUnlock, 60f);
         MenuKit.Btn("Btn_No", ackPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.ToggleAcknowledgement, 60f);
+
+        var reset = Dialog(canvas, "ResetConfirmation", "Start over? PLAY on this page then opens the menu. Coins, characters and levels are kept.", out var resetPanel);
+        menu.resetConfirmation = reset.gameObject;
+        MenuKit.Btn("Btn_Yes", resetPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmReset, 60f);
+        MenuKit.Btn("Btn_No", resetPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.CancelReset, 60f);
 
         var poor = Dialog(canvas, "PopUpMessage", "Not enough coins! Win levels to earn more.", out var poorPanel);
         menu.popUpMessage = poor.gameObject;

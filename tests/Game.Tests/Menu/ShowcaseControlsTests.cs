@@ -1,0 +1,109 @@
+using FortyRounds.Engine.Core;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Menu.Showcase;
+using FortyRounds.Game.Social;
+
+namespace FortyRounds.Game.Tests.Menu;
+
+/// <summary>The menu's controls for the showcase's own play and start-over, and its rate button, pressed as a player presses them.</summary>
+[Collection("Host")]
+public class ShowcaseControlsTests
+{
+    static Button Control(string window, string name)
+    {
+        var root = GameObject.Find(window) ?? throw new InvalidOperationException($"no {window}");
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
+            if (b.gameObject.name == name) return b;
+        throw new InvalidOperationException($"no {name} in {window}");
+    }
+
+    static void OpenCharacters(MenuRig rig)
+    {
+        Control("MainMenuWindow", "Btn_Characters").Click();
+        rig.Seconds(1f);
+    }
+
+    [Fact]
+    public void Play_on_the_character_window_opens_the_frontier_level_with_the_character_chosen_there()
+    {
+        using var rig = new MenuRig("Menu", seed: s => { s.SetInt("UnlockedLevel", 6); s.SetString("UnlockedChars", "1100000000"); });
+        OpenCharacters(rig);
+        MainMenu.Instance!.Step(1);
+        Assert.Equal(1, StaticVariables._iSelectedChar);
+
+        Assert.True(Control("CharacterSelectionWindow", "Btn_Play").Click());
+        rig.host.Run(1);
+        Assert.Equal("LoadingScene", rig.host.Scenes.Active.name);
+        Assert.Equal("Level_2_Glass", StaticVariables._sSceneToLoad);
+        Assert.Equal(1, StaticVariables._iSelectedChar);
+    }
+
+    [Fact]
+    public void Reset_asks_first_and_its_yes_moves_only_where_that_play_leads()
+    {
+        using var rig = new MenuRig("Menu", seed: s =>
+        {
+            s.SetInt("UnlockedLevel", 9);
+            s.SetInt("SelectedLevel", 9);
+            s.SetInt("UnlockedLevelSets", 3);
+            s.SetInt("TotalCoins", 1234);
+            s.SetInt("StoreCoins", 56);
+            s.SetInt("StarsCount", 4);
+            s.SetString("UnlockedChars", "1010000000");
+            s.SetInt("SelectedChar", 2);
+        });
+        var menu = MainMenu.Instance!;
+        OpenCharacters(rig);
+        var before = new Dictionary<string, string>();
+        foreach (var key in new[] { "UnlockedLevel", "SelectedLevel", "UnlockedLevelSets", "TotalCoins", "StoreCoins", "StarsCount", "SelectedChar" })
+            before[key] = rig.host.Store.GetInt(key, -1).ToString();
+        before["UnlockedChars"] = rig.host.Store.GetString("UnlockedChars", "");
+
+        Control("CharacterSelectionWindow", "Btn_Reset").Click();
+        rig.Seconds(0.5f);
+        Assert.True(menu.resetConfirmation!.activeSelf, "the reset acted without asking");
+        Assert.Equal(MainMenu.DefaultProgression, rig.host.Store.GetInt(MainMenu.ProgressionKey, -1));
+        Control("ResetConfirmation", "Btn_No").Click();
+        rig.Seconds(0.5f);
+        Assert.False(menu.resetConfirmation.activeSelf);
+        Assert.Equal(MainMenu.DefaultProgression, rig.host.Store.GetInt(MainMenu.ProgressionKey, -1));
+
+        Control("CharacterSelectionWindow", "Btn_Reset").Click();
+        rig.Seconds(0.5f);
+        Control("ResetConfirmation", "Btn_Yes").Click();
+        rig.Seconds(0.5f);
+        Assert.False(menu.resetConfirmation.activeSelf);
+        Assert.Equal(1, rig.host.Store.GetInt(MainMenu.ProgressionKey, -1));
+        foreach (var (key, value) in before)
+        {
+            string now = key == "UnlockedChars" ? rig.host.Store.GetString(key, "") : rig.host.Store.GetInt(key, -1).ToString();
+            Assert.True(value == now, $"the reset changed {key} from {value} to {now}");
+        }
+
+        // That play now opens the menu (build index 1) again.
+        Control("CharacterSelectionWindow", "Btn_Play").Click();
+        rig.host.Run(2);
+        Assert.Equal("Menu", rig.host.Scenes.Active.name);
+    }
+
+    [Fact]
+    public void The_menu_s_rate_button_opens_the_rate_pop_up_and_is_greyed_once_rated()
+    {
+        using var rig = new MenuRig("Menu");
+        var rate = Control("MainMenuWindow", "Btn_Rate");
+        Assert.NotNull(rate.gameObject.GetComponent<RateBtnHandler>());
+        Assert.True(rate.Click());
+        rig.Seconds(1f);
+        var page = RatePage.instance!;
+        Assert.True(page.IsOpen, "the rate pop-up did not open");
+        page.StarClick(2);
+        page.ThankYouClick();
+        Assert.False(rate.interactable);
+        Assert.False(rate.Click());
+
+        // Back on the menu later: still greyed.
+        rig.Load("Menu");
+        Assert.False(Control("MainMenuWindow", "Btn_Rate").interactable);
+    }
+}
