@@ -27,6 +27,8 @@ public sealed class UiSystem
     public IReadOnlyList<UiDrawCommand> DrawList => builder.draw;
     /// <summary>Every live page (<see cref="UiPage"/>), open or not, in the order they were added.</summary>
     public IReadOnlyList<UiPage> ShownPages => pages;
+    /// <summary>The canvases of the loaded scenes, in the order they were made.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
     internal long Work => canvases.Work + joysticks.Work + pages.Work;
     /// <summary>The draw list without an enumerator, for hosts that walk it every frame.</summary>
     public ReadOnlySpan<UiDrawCommand> DrawSpan => CollectionsMarshal.AsSpan(builder.draw);

@@ -89,6 +89,8 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
         }
         if (Store is { } store && !store.HasKey("Version")) M_Ad_Configs = M_Ad_Configs with { CurrentVersion = "0" };
         GameContext.Of(this).Ads = this;
+        // The loading page reports to the dispatcher unless a reporter of its own was registered first.
+        if (Host.Services.Get<Core.Loading.ILoadingPageReporter>() is null or Component { IsDestroyed: true }) Host.Services.Set<Core.Loading.ILoadingPageReporter>(this);
         ApplyDebugSwitch();
         RegisterWithLevels();
         M_Ad_Configs = M_Ad_Configs with { MenuAdUrl = PromotionUrl(m_publisher, Game_Category) };

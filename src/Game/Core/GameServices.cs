@@ -17,7 +17,7 @@ public static class GameServices
         if (context.Host.Scenes.Active.buildIndex != 0) AdServices.EnsureCreated(context, drivesFirstLoading: false);
         Social.SocialServices.EnsureCreated(context);
         Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated(context);
-        Progress.ProgressNotice.EnsureCreated();
-        Presentation.DisplaySetup.EnsureCreated();
+        Progress.ProgressNotice.EnsureCreated(context);
+        Presentation.DisplaySetup.EnsureCreated(context);
     }
 }

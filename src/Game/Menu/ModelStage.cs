@@ -55,9 +55,10 @@ public sealed class ModelStage : Behaviour
             cam.farClipPlane = MathF.Min(savedFar, BackdropDistance + 0.5f);
         }
         if (!HideWorldTexts) return;
-        var texts = GameObject.FindObjectsOfType<TextMesh>();
-        for (int i = 0; i < texts.Length; i++)
-            if (texts[i].enabled) { texts[i].enabled = false; hidden.Add(texts[i]); }
+        var texts = Host.Render.Texts;
+        for (int i = 0; i < texts.Count; i++)
+            if (texts[i].enabled) hidden.Add(texts[i]);
+        for (int i = 0; i < hidden.Count; i++) hidden[i].enabled = false;
     }
 
     protected override void OnDisable()

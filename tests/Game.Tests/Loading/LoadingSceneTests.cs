@@ -52,6 +52,7 @@ public class LoadingSceneTests
         var reporter = new GameObject("Ads") { };
         SceneManager.DontDestroyOnLoad(reporter);
         var reports = reporter.AddComponent<Reporter>();
+        host.Services.Set<ILoadingPageReporter>(reports);
 
         Assert.True(LoadingPage.Open());
         host.Run(2);

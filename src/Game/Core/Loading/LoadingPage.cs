@@ -39,7 +39,7 @@ public sealed class LoadingPage : Behaviour
     {
         Invoke(requestCall ??= RequestToLoadNextScene, WaitSeconds);
         ShowFill(0f);
-        GameObject.FindObjectOfType<ILoadingPageReporter>(includeInactive: true)?.ReportLoadingPage(StaticVariables._iSelectedLevel);
+        Host.Services.Get<ILoadingPageReporter>()?.ReportLoadingPage(StaticVariables._iSelectedLevel);
     }
 
     public void RequestToLoadNextScene()

@@ -8,11 +8,11 @@ public static class DisplaySetup
 {
     public const string ObjectName = "DisplaySetup";
 
-    public static void EnsureCreated()
+    public static void EnsureCreated(GameContext context)
     {
-        if (GameObject.FindObjectOfType<FullScreenController>(includeInactive: true) != null) return;
+        if (context.Host.Services.Get<FullScreenController>() is { IsDestroyed: false }) return;
         var go = new GameObject(ObjectName);
-        go.AddComponent<FullScreenController>();
+        context.Host.Services.Set(go.AddComponent<FullScreenController>());
         go.AddComponent<QualitySettingsInGame>();
         SceneManager.DontDestroyOnLoad(go);
     }

@@ -26,12 +26,13 @@ public sealed class ProgressNotice : Behaviour
     /// <summary>What has been shown to the player this run.</summary>
     public StoreNotice Told => told;
 
-    public static void EnsureCreated()
+    public static void EnsureCreated(GameContext context)
     {
-        if (IsAlive(Instance) || GameObject.FindObjectOfType<ProgressNotice>(includeInactive: true) != null) return;
+        if (IsAlive(context.Host.Services.Get<ProgressNotice>())) return;
         var root = new GameObject(nameof(ProgressNotice));
         DontDestroyOnLoad(root);
-        root.AddComponent<ProgressNotice>();
+        // Known at once, before its Awake: a scene build that asks again finds it.
+        context.Host.Services.Set(root.AddComponent<ProgressNotice>());
     }
 
     protected override void Awake() => Instance = this;

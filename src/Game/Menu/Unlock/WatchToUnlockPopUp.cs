@@ -126,8 +126,8 @@ public sealed class WatchToUnlockPopUp : UiPage
         if (veiled.Count > 0) return;
         var own = gameObject.GetComponentInParent<Canvas>();
         if (own == null) return;
-        var canvases = GameObject.FindObjectsOfType<Canvas>();
-        for (int i = 0; i < canvases.Length; i++)
+        var canvases = Host.UI.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c == own || c.sortingOrder >= own.sortingOrder || !c.gameObject.activeInHierarchy) continue;
