@@ -33,12 +33,7 @@ sealed class InstanceBuffer
         Count++;
     }
 
-    public ref readonly Matrix4x4 MatrixAt(int i)
-        => ref Unsafe.As<float, Matrix4x4>(ref data[i * FloatsPerInstance]);
-
     public ReadOnlySpan<float> InstanceAt(int i) => data.AsSpan(i * FloatsPerInstance, FloatsPerInstance);
-
-    public Span<float> AsSpan() => data.AsSpan(0, Count * FloatsPerInstance);
 
     internal static ReadOnlySpan<Vector4> Rows(ReadOnlySpan<float> instance) => MemoryMarshal.Cast<float, Vector4>(instance);
 }

@@ -10,10 +10,4 @@ static class RlColors
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);
     }
-
-    public static Raylib_cs.Color ToRl(this Color c, float alphaScale)
-    {
-        var (r, g, b, a) = c.WithAlpha(c.a * alphaScale).ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
-    }
 }

@@ -50,13 +50,12 @@ public sealed class Animator : Behaviour
     bool poseSettled;
 
     public string? CurrentStateName => current >= 0 ? states[current].name : null;
-    public AnimationState? CurrentState => current >= 0 ? states[current] : null;
+
     public bool IsInTransition => inTransition;
     /// <summary>Seconds the current state has played (scaled by the speeds).</summary>
     public float CurrentStateTime => currentTime;
     /// <summary>Current state's time over its clip length: 1 is the end of a one-shot, 2.5 halfway through a loop's third run.</summary>
     public float CurrentStateNormalizedTime => current >= 0 ? currentTime / states[current].clip.Length : 0f;
-    public int StateCount => states.Count;
 
     // States -------------------------------------------------------------------------------------
 
@@ -76,7 +75,6 @@ public sealed class Animator : Behaviour
         return s;
     }
 
-    public AnimationState? GetState(string name) => stateIndex.TryGetValue(name, out int i) ? states[i] : null;
     public bool HasState(string name) => stateIndex.ContainsKey(name);
     internal AnimationState StateAt(int index) => states[index];
 
@@ -127,17 +125,14 @@ public sealed class Animator : Behaviour
         parameters.Add(new AnimatorParameter(name, type) { value = type is AnimatorParameterType.Float or AnimatorParameterType.Int ? defaultValue : 0f });
     }
 
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(name);
-
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
     public bool IsTriggerSet(string name) => Get(name, AnimatorParameterType.Trigger) != 0f;
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
-    public float GetFloat(string name) => Get(name, AnimatorParameterType.Float);
+
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
-    public int GetInteger(string name) => (int)Get(name, AnimatorParameterType.Int);
 
     void Set(string name, AnimatorParameterType type, float value)
     {

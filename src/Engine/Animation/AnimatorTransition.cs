@@ -28,14 +28,6 @@ public sealed class AnimatorTransition
         this.exitTime = exitTime;
     }
 
-    public bool IsFromAnyState => from < 0;
     /// <summary>The state it leads to; empty for a transition that could not be added.</summary>
     public string Destination => to >= 0 ? owner.StateAt(to).name : "";
-
-    /// <summary>Adds a further condition; all must hold.</summary>
-    public AnimatorTransition When(AnimatorCondition condition)
-    {
-        owner.AddCondition(this, condition);
-        return this;
-    }
 }

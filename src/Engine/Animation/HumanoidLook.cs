@@ -13,6 +13,4 @@ public sealed class HumanoidLook
 
     /// <summary>A one-colour tracksuit (shirt and trousers), the contestants' uniform.</summary>
     public static HumanoidLook Tracksuit(Color suit) => new() { shirt = suit, trousers = suit };
-
-    public HumanoidLook Clone() => (HumanoidLook)MemberwiseClone();
 }

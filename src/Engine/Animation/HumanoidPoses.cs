@@ -7,7 +7,7 @@ namespace FortyRounds.Engine.Animation;
 public static class HumanoidPoses
 {
     public const string IdleState = "Idle", WalkState = "Walk", RunState = "Run", JumpState = "Jump",
-        WinState = "Win", DanceState = "Dance", CheerState = "Cheer", CryState = "Cry", ThrowState = "Throw",
+        WinState = "Win", DanceState = "Dance", CheerState = "Cheer", CryState = "Cry", 
         DeathBackState = "DeathBack", DeathForwardState = "DeathForward";
 
     public static readonly PoseClip Idle = HumanoidLocomotion.Idle();

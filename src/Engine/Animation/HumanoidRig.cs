@@ -13,7 +13,6 @@ namespace FortyRounds.Engine.Animation;
 /// </summary>
 public static class HumanoidRig
 {
-    public const int RendererCount = 16;
     public const float Height = 1.92f;
 
     const int Skin = 0, Shirt = 1, Trousers = 2, Shoes = 3;

@@ -47,8 +47,6 @@ public sealed class PoseClip
 
     public string BoneName(int index) => tracks[index].bone;
 
-    public bool HasBone(string bone) => IndexOf(bone) >= 0;
-
     internal int IndexOf(string bone)
     {
         for (int i = 0; i < tracks.Length; i++) if (tracks[i].bone == bone) return i;

@@ -36,9 +36,6 @@ internal sealed class RigBinding
         Array.Fill(snapRot, Quaternion.Identity);
     }
 
-    public int BoneCount => bones.Length;
-    public Transform Bone(int i) => bones[i];
-
     public static RigBinding Build(Transform root, List<AnimationState> states, RigBinding previous, HashSet<string> warned)
     {
         var byName = new Dictionary<string, Transform>();

@@ -62,12 +62,6 @@ public sealed class GameObject
         return c;
     }
 
-    public Component AddComponent(Component c)
-    {
-        Attach(c);
-        return c;
-    }
-
     void Attach(Component c)
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
@@ -80,12 +74,6 @@ public sealed class GameObject
     {
         foreach (var c in components) if (c is T t && !c.destroyed) return t;
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
     }
 
     public T[] GetComponents<T>() where T : class
@@ -149,9 +137,6 @@ public sealed class GameObject
 
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
         => prefab.Instantiate(position, rotation, parent);
-
-    public static GameObject Instantiate(Prefab prefab, Transform? parent = null)
-        => prefab.Instantiate(parent);
 
     /// <summary>The first active object with this name anywhere in the loaded scenes.</summary>
     // Plain loops rather than predicate searches: these are called every frame by some callers, and a

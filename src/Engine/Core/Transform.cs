@@ -100,7 +100,7 @@ public sealed class Transform : Component
     public Vector3 lossyScale => parent == null ? localScl : parent.lossyScale * localScl;
 
     public Vector3 forward { get => Vector3.Transform(-Vector3.UnitZ, rotation); set => rotation = LookRotation(value, Vector3.UnitY); }
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
@@ -124,8 +124,6 @@ public sealed class Transform : Component
         get { var t = this; while (t.parent != null) t = t.parent; return t; }
     }
 
-    public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
-
     /// <summary>Moves this child to the end of its parent's list, so it is drawn above its siblings.</summary>
     public void SetAsLastSibling()
     {
@@ -148,9 +146,6 @@ public sealed class Transform : Component
     }
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot) { position = pos; rotation = rot; }
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-        => position += worldSpace ? delta : Vector3.Transform(delta, rotation);
 
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {

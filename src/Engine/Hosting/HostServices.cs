@@ -30,12 +30,6 @@ public sealed class HostServices
         slots[i] = value;
     }
 
-    /// <summary>Clears the value of <typeparamref name="T"/> when it is still <paramref name="expected"/> (a newer one stays).</summary>
-    public void Clear<T>(T expected) where T : class
-    {
-        if (ReferenceEquals(Get<T>(), expected)) Set<T>(null);
-    }
-
     /// <summary>The value of <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
     public T GetOrAdd<T>(Func<GameHost, T> make) where T : class
     {

@@ -31,7 +31,6 @@ public sealed class ObjectRegistry
 
     /// <summary>List slots visited by registration and destruction so far (see <see cref="OrderedSet{T}.Work"/>), counting a parent's children list too.</summary>
     internal long Work => all.Work + pendingStart.Work + childrenWork;
-    public int RunningBehaviours => running.Count - holes;
 
     // Registration ------------------------------------------------------------------------------
 
@@ -345,8 +344,6 @@ public sealed class ObjectRegistry
         running.RemoveRange(w, running.Count - w);
         holes = 0;
     }
-
-    internal void CompactAtFrameEnd() => CompactRunning();
 
     // Queries ------------------------------------------------------------------------------------
 

@@ -10,14 +10,10 @@ public static class GameInput
     static readonly InputState idle = new();
 
     public static Vector2 pointerPosition => S.pointerPosition;
-    public static Vector2 pointerDelta => S.pointerDelta;
+
     public static bool pointerDown => S.pointerDown;
-    public static bool pointerHeld => S.pointerHeld;
+
     public static bool pointerUp => S.pointerUp;
     /// <summary>True when the current press belongs to the UI, so world clicks should be ignored.</summary>
     public static bool pointerOverUI => S.pointerOverUI;
-    public static bool GetKey(Key k) => S.GetKey(k);
-    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
-    public static bool backPressed => S.backPressed;
 }

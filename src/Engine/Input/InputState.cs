@@ -48,7 +48,6 @@ public sealed class InputState
         rawPointer = held;
     }
 
-    public void SetPointerPosition(Vector2 position) => rawPosition = position;
     public void SetKey(Key k, bool held) => rawKeys[(int)k] = held;
 
     public void SetGamepadStick(Vector2 value)

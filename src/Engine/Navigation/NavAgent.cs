@@ -85,9 +85,6 @@ public sealed class NavAgent : Behaviour
         return true;
     }
 
-    /// <summary>Forgets the destination; the agent brakes to a stop.</summary>
-    public void ResetPath() => pathSet = false;
-
     /// <summary>Puts the agent at a point at once, at rest and without a destination.</summary>
     public void Warp(Vector3 position)
     {

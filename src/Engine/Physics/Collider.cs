@@ -90,19 +90,6 @@ public abstract class Collider : Component
     /// <summary>True while the collider takes part in the world: enabled, alive and on an active object.</summary>
     public bool IsInWorld => enabled && !destroyed && gameObject.activeInHierarchy;
 
-    /// <summary>World-space axis-aligned bounds as of the last physics step (zero size when not in the world).</summary>
-    public void GetBounds(out Vector3 min, out Vector3 max)
-    {
-        if (shape == null || shape.RigidBody == null)
-        {
-            min = max = transform.position;
-            return;
-        }
-        var box = shape.WorldBoundingBox;
-        min = box.Min;
-        max = box.Max;
-    }
-
     /// <summary>Builds the unscaled-frame shape for this collider with the given world scale applied.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 

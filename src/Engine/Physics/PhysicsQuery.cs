@@ -26,17 +26,12 @@ public static class PhysicsQuery
 
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World?.IgnoreLayerCollision(a, b, ignore);
 
-    public static bool GetIgnoreLayerCollision(int a, int b) => World?.GetIgnoreLayerCollision(a, b) ?? false;
-
     /// <summary>The nearest collider along the ray. A ray starting inside a collider does not hit that collider.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
     {
         hit = default;
         return World?.Raycast(ray, out hit, maxDistance, layerMask, hitTriggers) ?? false;
     }
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
-        => Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Fills <paramref name="results"/> with the hits along the ray, nearest first; returns how many.</summary>
     public static int RaycastAll(Ray ray, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)

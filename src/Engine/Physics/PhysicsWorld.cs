@@ -60,8 +60,6 @@ public sealed class PhysicsWorld : IDisposable
         queries = new WorldQueries(world);
     }
 
-    internal World Jitter => world;
-
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 gravity
     {
@@ -85,9 +83,6 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Trigger pairs overlapping as of the last step.</summary>
     public int TriggerPairCount => triggerTracker.Count;
-
-    /// <summary>Collider pairs touching as of the last step.</summary>
-    public int ContactPairCount => contactTracker.Count;
 
     /// <summary>
     /// Managed bytes the simulation and its contact bookkeeping have allocated on this thread so far (callbacks

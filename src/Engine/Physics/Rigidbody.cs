@@ -165,17 +165,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>A force at a world point: it pushes the body and turns it about its centre.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
-    {
-        if (kinematicValue || !Finite(force, "force") || !Finite(worldPoint, "position")) return;
-        // Mass-free modes still act through the body's inertia when they turn it, so convert to force first.
-        var f = mode == ForceMode.Acceleration || mode == ForceMode.VelocityChange ? force * massValue : force;
-        var applied = mode == ForceMode.Impulse || mode == ForceMode.VelocityChange ? ForceMode.Impulse : ForceMode.Force;
-        AddForce(f, applied);
-        AddTorque(Vector3.Cross(worldPoint - position, f), applied);
-    }
-
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (kinematicValue || !Finite(torque, "torque")) return;
@@ -237,12 +226,6 @@ public sealed class Rigidbody : Component
         if (!kinematicValue) { rotation = target; return; }
         moveRotation = Quaternion.Normalize(target);
         hasMoveRotation = true;
-    }
-
-    public void Sleep()
-    {
-        pendingAwake = false;
-        Body?.SetActivationState(false);
     }
 
     public void WakeUp()

@@ -92,14 +92,6 @@ public sealed class LineRenderer : Component, IInstancedRenderSource
         dirty = true;
     }
 
-    /// <summary>Copies the points into <paramref name="destination"/>; returns how many were copied.</summary>
-    public int GetPositions(Span<Vector3> destination)
-    {
-        int n = Math.Min(destination.Length, pointCount);
-        points.AsSpan(0, n).CopyTo(destination);
-        return n;
-    }
-
     /// <summary>Segments drawn (coinciding points make none).</summary>
     public int SegmentCount { get { Build(); return segmentCount; } }
 

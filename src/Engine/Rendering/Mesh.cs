@@ -30,16 +30,6 @@ public sealed class Mesh
         ComputeBounds();
     }
 
-    public void Replace(Vector3[] vertices, Vector3[] normals, Color[]? colors = null)
-    {
-        Vertices = vertices;
-        Normals = normals;
-        Colors = colors;
-        Validate();
-        ComputeBounds();
-        Version++;
-    }
-
     void Validate()
     {
         if (Vertices.Length % 3 != 0) throw new ArgumentException($"Mesh '{Name}': vertex count {Vertices.Length} is not a multiple of 3.");

@@ -41,11 +41,4 @@ public sealed class Sprite
         Height = height;
         Pixels = rgba;
     }
-
-    public void Replace(int width, int height, byte[] rgba)
-    {
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"Sprite '{Name}': {rgba.Length} bytes for {width}x{height} RGBA.");
-        Width = width; Height = height; Pixels = rgba;
-        Version++;
-    }
 }

@@ -29,8 +29,6 @@ public sealed class TimeState
 
     /// <summary>True while anything holds game time still (see <see cref="Pause"/>); the time scale is kept for after.</summary>
     public bool paused => pauseReasons.Count > 0;
-    /// <summary>What holds game time still now, in the order the pauses began.</summary>
-    public IReadOnlyList<string> PauseReasons => pauseReasons;
 
     /// <summary>
     /// Stops game time for <paramref name="reason"/> until <see cref="Resume"/> is called with it. Pauses with different

@@ -23,7 +23,6 @@ public static class Tween
     public static TweenHandle MoveZ(GameObject obj, float z, float seconds) => MoveTo(obj, TweenKind.Position, 2, new Vector3(z, 0, 0), seconds);
     public static TweenHandle MoveLocalX(GameObject obj, float x, float seconds) => MoveTo(obj, TweenKind.LocalPosition, 0, new Vector3(x, 0, 0), seconds);
     public static TweenHandle MoveLocalY(GameObject obj, float y, float seconds) => MoveTo(obj, TweenKind.LocalPosition, 1, new Vector3(y, 0, 0), seconds);
-    public static TweenHandle MoveLocalZ(GameObject obj, float z, float seconds) => MoveTo(obj, TweenKind.LocalPosition, 2, new Vector3(z, 0, 0), seconds);
 
     /// <summary>Tweens the local scale.</summary>
     public static TweenHandle Scale(GameObject obj, Vector3 to, float seconds)
@@ -34,14 +33,8 @@ public static class Tween
         return new TweenHandle(c);
     }
 
-    /// <summary>Turns to the world orientation given by Euler angles (degrees) along the shorter way.</summary>
-    public static TweenHandle Rotate(GameObject obj, Vector3 eulerTo, float seconds) => RotateTo(obj, TweenKind.Rotation, eulerTo, seconds);
-
     /// <summary>Turns to the local orientation given by Euler angles (degrees) along the shorter way.</summary>
     public static TweenHandle RotateLocal(GameObject obj, Vector3 eulerTo, float seconds) => RotateTo(obj, TweenKind.LocalRotation, eulerTo, seconds);
-
-    /// <summary>Spins by <paramref name="degrees"/> about a world axis through the object's pivot; whole turns count (720 spins twice).</summary>
-    public static TweenHandle RotateAround(GameObject obj, Vector3 axis, float degrees, float seconds) => Spin(obj, TweenKind.RotateAround, axis, degrees, seconds);
 
     /// <summary>Spins by <paramref name="degrees"/> about one of the object's own axes.</summary>
     public static TweenHandle RotateAroundLocal(GameObject obj, Vector3 axis, float degrees, float seconds) => Spin(obj, TweenKind.RotateAroundLocal, axis, degrees, seconds);
@@ -64,15 +57,6 @@ public static class Tween
         return new TweenHandle(c);
     }
 
-    public static TweenHandle Value(GameObject? owner, Vector3 from, Vector3 to, float seconds, Action<Vector3> onUpdate)
-    {
-        var c = BeginValue(TweenKind.ValueVector3, owner, seconds, onUpdate);
-        if (c == null) return default;
-        c.from = new Vector4(from, 0); c.to = new Vector4(to, 0);
-        c.onVector3 = onUpdate;
-        return new TweenHandle(c);
-    }
-
     public static TweenHandle Color(GameObject? owner, RColor from, RColor to, float seconds, Action<RColor> onUpdate)
     {
         var c = BeginValue(TweenKind.ValueColor, owner, seconds, onUpdate);
@@ -82,14 +66,8 @@ public static class Tween
         return new TweenHandle(c);
     }
 
-    /// <summary>Knocks the local position out by <paramref name="amount"/> and lets it swing back to rest.</summary>
-    public static TweenHandle PunchPosition(GameObject obj, Vector3 amount, float seconds, float vibrato = 2f) => Punch(obj, TweenKind.PunchPosition, amount, seconds, vibrato);
-
     /// <summary>Pushes the local scale by <paramref name="amount"/> and lets it swing back (a button press).</summary>
     public static TweenHandle PunchScale(GameObject obj, Vector3 amount, float seconds, float vibrato = 2f) => Punch(obj, TweenKind.PunchScale, amount, seconds, vibrato);
-
-    /// <summary>Twists the local rotation by <paramref name="eulerAmount"/> degrees and lets it swing back.</summary>
-    public static TweenHandle PunchRotation(GameObject obj, Vector3 eulerAmount, float seconds, float vibrato = 2f) => Punch(obj, TweenKind.PunchRotation, eulerAmount, seconds, vibrato);
 
     /// <summary>Jitters the local position by up to <paramref name="amount"/> per axis, fading out; seeded from the game's random source.</summary>
     public static TweenHandle Shake(GameObject obj, Vector3 amount, float seconds) => ShakeOf(obj, TweenKind.ShakePosition, amount, seconds);
@@ -110,8 +88,6 @@ public static class Tween
     public static bool Cancel(GameObject? obj, bool callComplete = false) => GameHost.Current?.Tweens.Cancel(obj, callComplete) ?? false;
 
     public static bool IsTweening(GameObject? obj) => GameHost.Current?.Tweens.IsTweening(obj) ?? false;
-
-    public static void CancelAll(bool callComplete = false) => GameHost.Current?.Tweens.CancelAll(callComplete);
 
     // ---------------------------------------------------------------------------------------------
 

@@ -13,9 +13,6 @@ public readonly struct TweenHandle
 
     internal TweenHandle(TweenCore core) { this.core = core; version = core.version; }
 
-    /// <summary>A handle that refers to no tween (what a failed start returns).</summary>
-    public static TweenHandle None => default;
-
     TweenCore? Live => core != null && core.version == version && core.alive ? core : null;
 
     /// <summary>True until the tween finishes or is stopped; a paused tween is still active.</summary>
@@ -26,14 +23,6 @@ public readonly struct TweenHandle
     {
         var c = Live;
         if (c != null) { c.ease = ease; c.customEase = null; }
-        return this;
-    }
-
-    /// <summary>Eases with a custom curve: progress 0..1 in, eased progress out.</summary>
-    public TweenHandle SetEase(Func<float, float>? curve)
-    {
-        var c = Live;
-        if (c != null) c.customEase = curve;
         return this;
     }
 

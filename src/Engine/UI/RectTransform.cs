@@ -87,13 +87,6 @@ public sealed class RectTransform : Component
         return Vector2.Transform(Vector2.Zero, m);
     }
 
-    /// <summary>True when the window point lies inside the element as it is placed now (rotation included).</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint)
-    {
-        Resolve(transform, Screen.width, Screen.height, out var r, out var m);
-        return Matrix3x2.Invert(m, out var inv) && r.Contains(Vector2.Transform(screenPoint, inv));
-    }
-
     /// <summary>Sets the size along one axis, keeping the anchors (like a fixed-size element's width).</summary>
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {

@@ -29,6 +29,4 @@ public sealed class Text : Graphic
 
     /// <summary>The font size actually used by the latest layout (after best fit).</summary>
     public float fittedFontSize => layout.fontSize;
-    /// <summary>Number of lines in the latest layout.</summary>
-    public int lineCount => layout.lines.Count;
 }

@@ -26,13 +26,6 @@ public sealed class UiEvent
         if (listeners.Remove(listener)) dirty = true;
     }
 
-    public void RemoveAllListeners()
-    {
-        if (listeners.Count == 0) return;
-        listeners.Clear();
-        dirty = true;
-    }
-
     public void Invoke()
     {
         if (dirty) { snapshot = listeners.ToArray(); dirty = false; }

@@ -9,24 +9,10 @@ public sealed class UiEvent<T>
     Action<T>[] snapshot = Array.Empty<Action<T>>();
     bool dirty;
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
-        dirty = true;
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        if (listeners.Remove(listener)) dirty = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        if (listeners.Count == 0) return;
-        listeners.Clear();
         dirty = true;
     }
 

@@ -15,8 +15,6 @@ internal sealed class UiPointerRouter
     Selectable? pressed;
     FloatingJoystick? stick;
 
-    public RectTransform? PressTarget => target;
-
     /// <summary>Clears a held control's pressed look before the release is hit-tested against the real layout.</summary>
     public void ReleasePressedLook()
     {

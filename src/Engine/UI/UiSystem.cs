@@ -37,8 +37,6 @@ public sealed class UiSystem
     /// <summary>The topmost element under a window point that catches the pointer, as of the latest layout.</summary>
     public RectTransform? Raycast(Vector2 screenPoint) => UiPointerRouter.HitTest(builder.hits, screenPoint);
 
-    public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
-
     /// <summary>The control the keyboard or gamepad focus ring is on, or null while the pointer is in use.</summary>
     public Selectable? FocusedControl => focus.Focused;
 

@@ -14,8 +14,6 @@ public sealed class GameRandom
 
     public GameRandom(int seed) { Seed = seed; rng = new System.Random(seed); }
 
-    public void Reseed(int seed) { Seed = seed; rng = new System.Random(seed); }
-
     /// <summary>Integer in [min, max); returns min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
 
@@ -34,18 +32,6 @@ public sealed class GameRandom
     {
         float z = Range(-1f, 1f), a = Range(0f, MathF.Tau), r = MathF.Sqrt(1 - z * z);
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
-    }
-
-    public Vector3 InsideUnitSphere() => OnUnitSphere() * MathF.Cbrt(Value);
-
-    /// <summary>Shuffles in place (Fisher–Yates).</summary>
-    public void Shuffle<T>(IList<T> list)
-    {
-        for (int i = list.Count - 1; i > 0; i--)
-        {
-            int j = rng.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
     }
 
     /// <summary>The running host's source (a fixed-seed one when no host runs, so pure logic stays repeatable).</summary>

@@ -35,9 +35,6 @@ public sealed class Logger : IDisposable
     public bool DebugEnabled { get; set; }
     public TextWriter Console { get => console.Writer; set => console.Writer = value; }
 
-    /// <summary>The error file lines go to, or null.</summary>
-    public string? ErrorFile => file.Path;
-
     /// <summary>Raised for every line that is written; tests use it to assert that a fault was reported.</summary>
     public event Action<LogLevel, string>? Written;
 

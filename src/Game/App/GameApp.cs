@@ -26,8 +26,6 @@ public sealed class GameApp : IDisposable
     public IKeyValueStore Store { get; }
     /// <summary>The data folder in use, or null when it could not be created and nothing is written to disk.</summary>
     public string? DataDirectory { get; }
-    /// <summary>The outside services of this run (remote documents, analytics, links, ad network).</summary>
-    public PlatformSetup Platform => platform;
 
     readonly Logger? ownedLog;
 

@@ -11,8 +11,7 @@ public static class SoundIndex
     public const int LevelFail = 5;
     public const int GreenLight = 6;
     public const int RedLight = 7;
-    /// <summary>Kept so the indices after it stay put; nothing plays it.</summary>
-    public const int Unused = 8;
+
     public const int Click = 9;
     public const int Jump = 10;
     public const int Break = 11;

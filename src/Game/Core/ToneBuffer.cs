@@ -19,8 +19,6 @@ public sealed class ToneBuffer
         mix = new float[Math.Max(1, (int)(seconds * SampleRate))];
     }
 
-    public float Seconds => (float)mix.Length / SampleRate;
-
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 

@@ -34,6 +34,4 @@ public sealed class MemoryAnalytics : IAnalytics
             return n;
         }
     }
-
-    public void Clear() { lock (events) events.Clear(); }
 }

@@ -48,7 +48,6 @@ public sealed class WindowDrill
         this.output = output;
     }
 
-    public int StepCount => steps.Length;
     public int Faults { get; private set; }
     public bool Finished => next == steps.Length && active < 0;
 

@@ -7,8 +7,6 @@ namespace FortyRounds.Engine.Audio;
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
-    /// <summary>Short strike that dies away: plucks, bells, clicks.</summary>
-    public static Envelope Pluck => new(0.003f, 0.25f, 0f, 0.05f);
     /// <summary>Held notes with a soft start: leads, pads, voices.</summary>
     public static Envelope Soft => new(0.03f, 0.1f, 0.8f, 0.15f);
     /// <summary>Full level at once, short release: beeps.</summary>

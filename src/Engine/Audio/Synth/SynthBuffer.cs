@@ -91,29 +91,6 @@ public sealed class SynthBuffer
         return this;
     }
 
-    /// <summary>Adds <paramref name="other"/> at <paramref name="at"/> seconds, scaled by <paramref name="gain"/>.</summary>
-    public SynthBuffer Mix(SynthBuffer other, float at = 0f, float gain = 1f)
-    {
-        int start = Synth.ToSamples(at);
-        if (start < 0 || other.Length == 0) return this;
-        Reserve(start + other.Length);
-        for (int i = 0; i < other.Length; i++) data[start + i] += other.data[i] * gain;
-        return this;
-    }
-
-    /// <summary>One-pole low-pass over everything written so far.</summary>
-    public SynthBuffer LowPass(float cutoff)
-    {
-        if (cutoff <= 0f) return this;
-        float a = Coefficient(cutoff), y = 0f;
-        for (int i = 0; i < Length; i++)
-        {
-            y += a * (data[i] - y);
-            data[i] = y;
-        }
-        return this;
-    }
-
     /// <summary>
     /// Makes the first <paramref name="seconds"/> a seamless loop: whatever rings on past the end (release
     /// tails) is added back at the start, exactly as it would sound when the loop repeats.

@@ -96,12 +96,6 @@ public static class SoundPresets
         return null;
     }
 
-    /// <summary>Builds the given clips now (e.g. behind a loading screen) so their first play does not wait.</summary>
-    public static void Prepare(params string[] clipNames)
-    {
-        foreach (var name in clipNames) Get(name);
-    }
-
     /// <summary>
     /// Builds every clip on a worker thread (about 0.2 s of CPU, most of it the first compile), so the first
     /// play of each finds it ready; a clip asked for before its turn is simply built then.

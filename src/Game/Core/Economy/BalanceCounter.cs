@@ -28,9 +28,6 @@ public sealed class BalanceCounter : Behaviour
         return counter;
     }
 
-    /// <summary>The value this counter last read from the store.</summary>
-    public int StoredValue => seenValue;
-
     protected override void OnEnable() => Sync(force: true);
 
     protected override void LateUpdate() => Sync(force: false);

@@ -11,7 +11,4 @@ public sealed class LedgerEntry
 
     // Claims whose payment has not landed yet, oldest first: the amount shown and the balance it goes to.
     internal readonly Queue<(Balance balance, int amount)> awaiting = new();
-
-    /// <summary>Claims still waiting for their payment.</summary>
-    public int Awaiting => awaiting.Count;
 }

@@ -29,18 +29,16 @@ public sealed class LC_CoinEffect : Behaviour
     readonly List<CoinFlight> flights = new(CoinCount);
     readonly Action onLanded;
     Coroutine? running;
-    int launched, landedCount;
+    int landedCount;
 
     public LC_CoinEffect() { onLanded = OnLanded; }
 
-    /// <summary>Coins launched and landed in the current (or last) flight.</summary>
-    public int Launched => launched;
     public int Landed => landedCount;
 
     public Coroutine AnimateCoins(float _delay)
     {
         if (running != null) StopCoroutine(running);
-        launched = landedCount = 0;
+        landedCount = 0;
         running = StartCoroutine(Animate(_delay));
         return running;
     }
@@ -57,7 +55,6 @@ public sealed class LC_CoinEffect : Behaviour
             var start = CanvasPoint.Of(StartPos, canvas);
             var end = CanvasPoint.Of(EndPos, canvas);
             flights[i].Fly(start, end, FlightDelay, FlightSeconds);
-            launched++;
             yield return interval;
         }
         running = null;

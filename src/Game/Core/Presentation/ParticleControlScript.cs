@@ -43,8 +43,6 @@ public sealed class ParticleControlScript : Behaviour
     Vector2 target;
     bool playing;
 
-    public bool IsPlaying => playing;
-
     protected override void OnEnable()
     {
         EnsureCoins();

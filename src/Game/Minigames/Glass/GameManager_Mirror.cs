@@ -71,8 +71,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     public bool PreviewStarted => previewStarted;
     /// <summary>True once a declined revive has ended the level; the fail page is already open then.</summary>
     public bool TimeOutEnded { get; private set; }
-    /// <summary>Rows in play after trimming.</summary>
-    public int SetCount => Math.Min(TargetSetsCount, MirrorSets.Count);
+
     /// <summary>Taps are taken only in play with time left on the clock.</summary>
     public bool AcceptsTaps
     {

@@ -31,7 +31,7 @@ public sealed class GlassPanelAnimator : Behaviour
 
     public bool IsHighlighted => highlighted;
     public bool IsFlashing => flashTime >= 0f;
-    public bool GetDefaultBool() => defaultBool;
+
     public float FlashSeconds => flashInSeconds + flashHoldSeconds + flashOutSeconds;
 
     public void SetTrigger(string name)

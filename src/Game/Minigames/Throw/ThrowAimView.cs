@@ -38,8 +38,6 @@ public sealed class ThrowAimView : Behaviour
     Vector3 landing;
     bool showing;
 
-    /// <summary>The arc being shown (empty when none is), so tests and the practice bot read what the player sees.</summary>
-    public ReadOnlySpan<Vector3> ShownArc => showing ? points.AsSpan(0, pointCount) : ReadOnlySpan<Vector3>.Empty;
     /// <summary>Where the shown arc comes down; meaningful only while <see cref="IsShowing"/>.</summary>
     public Vector3 ShownLanding => landing;
     public bool IsShowing => showing;

@@ -22,8 +22,6 @@ public sealed class ThrowStreak
         return bonus;
     }
 
-    public void Reset() => BallSuccessCount = 0;
-
     bool Step()
     {
         if (++BallSuccessCount < StepsForBonus) return false;

@@ -19,7 +19,6 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     }
 
     public AnalyticsApp DefaultApp { get; }
-    public bool IsCollecting => collecting;
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => check();
 

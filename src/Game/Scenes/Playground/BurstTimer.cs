@@ -18,9 +18,6 @@ public sealed class BurstTimer : Behaviour
     public int openingVolley = 2;
 
     float wait;
-    int bursts;
-
-    public int Bursts => bursts;
 
     protected override void Start()
     {
@@ -40,6 +37,5 @@ public sealed class BurstTimer : Behaviour
     {
         for (int i = 0; i < presets.Length; i++)
             if (presets[i] != null) ParticleBurstPool.Spawn(transform.position, Quaternion.Identity, presets[i]);
-        bursts++;
     }
 }
