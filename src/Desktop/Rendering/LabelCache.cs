@@ -34,8 +34,6 @@ sealed class LabelCache : IDisposable
         this.rebindFrame = rebindFrame;
     }
 
-    public int Count => labels.Count;
-
     /// <summary>The smallest bake size at least as large as <paramref name="pixels"/> (the largest for anything bigger).</summary>
     public static int BakeSizeFor(float pixels)
     {

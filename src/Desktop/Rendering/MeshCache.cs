@@ -13,8 +13,6 @@ sealed class MeshCache : IDisposable
 
     public MeshCache(SceneShader shader) { this.shader = shader; }
 
-    public int Count => meshes.Count;
-
     public GlMesh Get(Mesh mesh, int frame)
     {
         if (!meshes.TryGetValue(mesh.Id, out var gl))

@@ -18,7 +18,6 @@ public sealed class AnimationState
     }
 
     public bool loop => clip.Loop;
-    public float length => clip.Length;
 
     public override string ToString() => name;
 }

@@ -50,7 +50,6 @@ public sealed class Animator : Behaviour
     bool poseSettled;
 
     public string? CurrentStateName => current >= 0 ? states[current].name : null;
-
     public bool IsInTransition => inTransition;
     /// <summary>Seconds the current state has played (scaled by the speeds).</summary>
     public float CurrentStateTime => currentTime;
@@ -131,7 +130,6 @@ public sealed class Animator : Behaviour
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
-
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
 
     void Set(string name, AnimatorParameterType type, float value)

@@ -23,7 +23,6 @@ public readonly struct AnimatorCondition
     public static AnimatorCondition Trigger(string name) => new(name, AnimatorConditionMode.If, 0f, AnimatorParameterType.Trigger);
     public static AnimatorCondition Bool(string name, bool value) => new(name, value ? AnimatorConditionMode.If : AnimatorConditionMode.IfNot, 0f, AnimatorParameterType.Bool);
     public static AnimatorCondition IntEquals(string name, int value) => new(name, AnimatorConditionMode.Equals, value, AnimatorParameterType.Int);
-
     public static AnimatorCondition Greater(string name, float value) => new(name, AnimatorConditionMode.Greater, value, AnimatorParameterType.Float);
 
     internal bool Holds(float value) => mode switch

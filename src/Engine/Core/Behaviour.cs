@@ -96,12 +96,10 @@ public abstract class Behaviour : Component
     public void Invoke(Action method, float delaySeconds) => gameObject.host.Invokes.Add(this, method, delaySeconds, -1f);
     public void InvokeRepeating(Action method, float delaySeconds, float repeatSeconds) => gameObject.host.Invokes.Add(this, method, delaySeconds, repeatSeconds);
     public void CancelInvoke(string methodName) => gameObject.host.Invokes.Cancel(this, methodName);
-
     public void CancelInvoke() => gameObject.host.Invokes.Cancel(this, null);
     public bool IsInvoking(string methodName) => gameObject.host.Invokes.IsPending(this, methodName);
 
     public static void Destroy(GameObject? obj, float delay = 0f) => GameObject.Destroy(obj, delay);
     public static void Destroy(Component? c) => GameObject.Destroy(c);
-
     public static void DontDestroyOnLoad(GameObject obj) => Scenes.SceneManager.DontDestroyOnLoad(obj);
 }

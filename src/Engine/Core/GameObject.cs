@@ -44,7 +44,6 @@ public sealed class GameObject
         }
     }
     public bool IsDestroyed => destroyed;
-    public Scene? Scene => scene;
 
     public void SetActive(bool value)
     {

@@ -100,7 +100,6 @@ public sealed class Transform : Component
     public Vector3 lossyScale => parent == null ? localScl : parent.lossyScale * localScl;
 
     public Vector3 forward { get => Vector3.Transform(-Vector3.UnitZ, rotation); set => rotation = LookRotation(value, Vector3.UnitY); }
-
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)

@@ -10,9 +10,7 @@ public static class GameInput
     static readonly InputState idle = new();
 
     public static Vector2 pointerPosition => S.pointerPosition;
-
     public static bool pointerDown => S.pointerDown;
-
     public static bool pointerUp => S.pointerUp;
     /// <summary>True when the current press belongs to the UI, so world clicks should be ignored.</summary>
     public static bool pointerOverUI => S.pointerOverUI;

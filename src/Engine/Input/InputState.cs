@@ -32,7 +32,6 @@ public sealed class InputState
 
     public bool GetKey(Key k) => keys[(int)k];
     public bool GetKeyDown(Key k) => keys[(int)k] && !prevKeys[(int)k];
-    public bool GetKeyUp(Key k) => !keys[(int)k] && prevKeys[(int)k];
     public bool backPressed => GetKeyDown(Key.Escape);
 
     /// <summary>A gamepad's left stick, each axis -1 to 1 with up positive; zero inside its dead zone or with no pad.</summary>

@@ -26,8 +26,6 @@ internal sealed class NavAgentSystem
         return current;
     }
 
-    public int Count => agents.Count;
-
     public void Add(NavAgent a)
     {
         if (a.systemSlot >= 0) return;

@@ -5,8 +5,6 @@ namespace FortyRounds.Engine.Navigation;
 /// <summary>A rectangle on the ground (X and Z) that agents stay inside, such as the track between its walls.</summary>
 public readonly record struct NavBounds(float minX, float minZ, float maxX, float maxZ)
 {
-    public bool Contains(Vector3 p) => p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ;
-
     /// <summary>The nearest point whose circle of <paramref name="inset"/> fits inside (the middle when none fits).</summary>
     public Vector2 Clamp(Vector2 xz, float inset)
     {

@@ -16,8 +16,6 @@ internal sealed class ContactTracker
     public readonly List<ColliderPair> entered = new(16);
     public readonly List<KeyValuePair<ColliderPair, ContactInfo>> exited = new(16);
 
-    public int Count => previous.Count;
-
     public void Update(World world, Dictionary<ulong, ColliderShape> shapesById)
     {
         current.Clear();

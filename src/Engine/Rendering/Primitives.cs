@@ -15,7 +15,6 @@ public static class Primitives
     static readonly Lazy<Mesh> cone = new(() => MakeCylinder("Cone", 12, 0.5f, 0f));
     static readonly Lazy<Mesh> capsule = new(() => MakeCapsule("Capsule", 10, 4));
     static readonly Lazy<Mesh> plane = new(() => MakePlane("Plane"));
-    static readonly Lazy<Mesh> quad = new(() => MakeQuad("Quad"));
 
     /// <summary>1x1x1 box.</summary>
     public static Mesh Cube => cube.Value;
@@ -31,8 +30,6 @@ public static class Primitives
     public static Mesh Capsule => capsule.Value;
     /// <summary>1x1 square on XZ facing up.</summary>
     public static Mesh Plane => plane.Value;
-    /// <summary>1x1 square on XY facing +Z (toward a default camera looking down -Z).</summary>
-    public static Mesh Quad => quad.Value;
 
     sealed class Builder
     {
@@ -145,13 +142,6 @@ public static class Primitives
     {
         var b = new Builder();
         b.QuadFace(new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f));
-        return b.Build(name);
-    }
-
-    static Mesh MakeQuad(string name)
-    {
-        var b = new Builder();
-        b.QuadFace(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0));
         return b.Build(name);
     }
 }

@@ -15,7 +15,6 @@ public sealed class RenderRegistry
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     internal long Work => renderers.Work + cameras.Work + lights.Work + texts.Work + instanced.Work;
     public IReadOnlyList<Camera> Cameras => cameras;
-
     public IReadOnlyList<TextMesh> Texts => texts;
     public IReadOnlyList<IInstancedRenderSource> Instanced => instanced;
 

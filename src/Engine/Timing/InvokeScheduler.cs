@@ -24,8 +24,6 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(TimeState time, Logger log) { this.time = time; this.log = log; }
 
-    public int Count => entries.Count;
-
     internal void Add(Behaviour owner, Action method, float delay, float repeat)
     {
         if (repeat == 0f) repeat = -1f;

@@ -34,8 +34,6 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(TimeState time, Logger log) { this.time = time; this.log = log; }
 
-    public int Count => running.Count;
-
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var e = pool.Count > 0 ? pool.Pop() : new Entry();

@@ -12,8 +12,6 @@ internal sealed class StepPoses
 {
     readonly List<Transform> moving = new(64);
 
-    public int Count => moving.Count;
-
     /// <summary>Changes whenever drawn poses may have changed without a transform moving (a step, a new factor, a skip).</summary>
     public int Epoch { get; private set; }
 

@@ -14,7 +14,6 @@ public static class Time
     public static float timeScale { get => S.timeScale; set => S.timeScale = MathF.Max(0f, value); }
     public static float time => S.inFixedTimeStep ? S.fixedTime : S.time;
     public static float unscaledTime => S.unscaledTime;
-
     public static int frameCount => S.frameCount;
     /// <summary>True while a pause holds game time still, whatever <see cref="timeScale"/> says.</summary>
     public static bool paused => S.paused;

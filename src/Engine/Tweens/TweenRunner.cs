@@ -185,14 +185,4 @@ public sealed class TweenRunner
         }
         return false;
     }
-
-    public void CancelAll(bool callComplete = false)
-    {
-        int n = running.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = running[i];
-            if (c.alive) Stop(c, callComplete);
-        }
-    }
 }

@@ -21,6 +21,5 @@ public sealed class ManualClock : IClock
     public ManualClock(DateTime local) { this.local = local; }
     public DateTime Now => local;
     public DateTime UtcNow => DateTime.SpecifyKind(local, DateTimeKind.Utc);
-    public void Set(DateTime value) => local = value;
     public void Advance(TimeSpan by) => local += by;
 }

@@ -11,7 +11,7 @@ public static class SoundIndex
     public const int LevelFail = 5;
     public const int GreenLight = 6;
     public const int RedLight = 7;
-
+    // 8 plays nothing; the indices after it keep their places.
     public const int Click = 9;
     public const int Jump = 10;
     public const int Break = 11;

@@ -22,8 +22,6 @@ sealed class ErrorFileProvider : ILoggerProvider, ILogger
         this.console = console;
     }
 
-    public string? Path { get { lock (gate) return path; } }
-
     /// <summary>Writes to <paramref name="file"/> from now on (null: to no file). The same file stays open.</summary>
     public void Open(string? file)
     {

@@ -7,7 +7,6 @@ public static class PageStyle
 {
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.62f);
     public static readonly Color Panel = new(1f, 0.98f, 0.94f);
-
     public static readonly Color Ink = new(0.17f, 0.18f, 0.3f);
     public static readonly Color SoftInk = new(0.42f, 0.43f, 0.55f);
     public static readonly Color WinRibbon = new(0.22f, 0.72f, 0.45f);

@@ -71,7 +71,6 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     public bool PreviewStarted => previewStarted;
     /// <summary>True once a declined revive has ended the level; the fail page is already open then.</summary>
     public bool TimeOutEnded { get; private set; }
-
     /// <summary>Taps are taken only in play with time left on the clock.</summary>
     public bool AcceptsTaps
     {

@@ -31,7 +31,6 @@ public sealed class GlassPanelAnimator : Behaviour
 
     public bool IsHighlighted => highlighted;
     public bool IsFlashing => flashTime >= 0f;
-
     public float FlashSeconds => flashInSeconds + flashHoldSeconds + flashOutSeconds;
 
     public void SetTrigger(string name)

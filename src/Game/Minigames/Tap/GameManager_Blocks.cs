@@ -39,7 +39,6 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelP
     int broken;
 
     public GameManager.e_LevelType LevelType => GameManager.e_LevelType.Tap;
-
     public int BlocksBroken => broken;
     /// <summary>Share of the plain blocks broken.</summary>
     public float Progress

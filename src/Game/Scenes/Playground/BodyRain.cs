@@ -33,7 +33,6 @@ public sealed class BodyRain : Behaviour
 
     /// <summary>How many drops have happened since the start, the first ones included.</summary>
     public int Respawns => respawns;
-    public int Count => bodies.Length;
 
     /// <summary>Hands over the bodies to keep dropping; the first drop spreads them over twice the usual height.</summary>
     public void SetBodies(Rigidbody[] list)
