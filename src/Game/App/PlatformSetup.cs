@@ -21,6 +21,7 @@ public sealed class PlatformSetup : IDisposable
     readonly SessionBus? bus;
 
     public GamePlatform Platform { get; }
+    public ContentServer? Server => server;
 
     PlatformSetup(GamePlatform platform, ContentServer? server, JsonLinesAnalytics? analytics, CrashReporter? crashes, SessionBus? bus)
     {
