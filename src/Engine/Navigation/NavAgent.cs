@@ -184,12 +184,26 @@ public sealed class NavAgent : Behaviour
 
     void Turn(Vector3 direction, float dt)
     {
-        var want = Transform.LookRotation(direction, Vector3.UnitY);
+        var want = Heading(direction.X, direction.Z);
         var have = transform.rotation;
         float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
         float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
         float maxTurn = MathF.Max(0f, angularSpeed) * dt;
         transform.rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+    }
+
+    /// <summary>
+    /// The turn about the vertical axis that points the agent's forward (-Z) along (x, z): what LookRotation gives
+    /// for a level direction, from the half-angle formulas, without building a matrix each frame.
+    /// </summary>
+    internal static Quaternion Heading(float x, float z)
+    {
+        float length = MathF.Sqrt(x * x + z * z);
+        if (!(length > 0f)) return Quaternion.Identity;
+        float cos = -z / length;
+        float halfSin = MathF.Sqrt(MathF.Max(0f, (1f - cos) * 0.5f));
+        float halfCos = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
+        return new Quaternion(0f, x > 0f ? -halfSin : halfSin, 0f, halfCos);
     }
 
     void CheckSettings()

@@ -181,4 +181,18 @@ public class NavAgentTests
         Assert.Equal(new Vector3(5, 1, 5), a.transform.position);
         Assert.Equal(3, warnings);
     }
+
+    [Theory]
+    [InlineData(0f, -1f)] [InlineData(0f, 1f)] [InlineData(1f, 0f)] [InlineData(-1f, 0f)]
+    [InlineData(0.3f, -2f)] [InlineData(-0.3f, 2f)] [InlineData(5f, 5f)] [InlineData(-0.001f, 1f)]
+    public void An_agent_heads_the_way_a_look_rotation_along_its_direction_would(float x, float z)
+    {
+        var expected = Transform.LookRotation(new Vector3(x, 0f, z), Vector3.UnitY);
+        var heading = NavAgent.Heading(x, z);
+        // The same turn (a quaternion and its negative are one rotation), and forward really points along (x, z).
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, heading)) > 0.99999f, $"{heading} is not {expected}");
+        var forward = Vector3.Transform(-Vector3.UnitZ, heading);
+        Assert.Equal(Vector3.Normalize(new Vector3(x, 0f, z)).X, forward.X, 4);
+        Assert.Equal(Vector3.Normalize(new Vector3(x, 0f, z)).Z, forward.Z, 4);
+    }
 }

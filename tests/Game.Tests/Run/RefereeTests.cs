@@ -105,6 +105,23 @@ public class RefereeTests
         Assert.Equal(0, bytes);
     }
     [Fact]
+    public void A_red_light_that_marks_and_shoots_rivals_allocates_nothing()
+    {
+        using var rig = new RunRig();
+        rig.host.Audio.HistoryLimit = 64;
+        Begin(rig);
+        for (int s = 0; s <= 1000; s++) TimerText.Of(s);
+        rig.Gm.timeValue = 1000f;
+        // The first red light warms what a volley touches (the lines, flashes and kill bursts) once.
+        Assert.True(rig.host.RunUntil(() => rig.Referee.Lights.Phase == Minigames.Run.Lights.LightPhase.Green && rig.Gm.AIPlayersList.Count < 32, 20f, RunRig.Dt));
+        int before = rig.Gm.AIPlayersList.Count;
+        Func<bool> red = () => rig.Referee.RedTimeActive, green = () => rig.Referee.GreenTimeActive;
+        long bytes = SteadyFrames.Allocated(warm: () => rig.host.RunUntil(red, 10f, RunRig.Dt), window: () => rig.host.RunUntil(green, 10f, RunRig.Dt));
+        Assert.True(rig.Gm.AIPlayersList.Count < before, "this red light shot nobody");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Every_contestants_kill_burst_has_its_particle_pool_before_the_first_shot()
     {
         using var rig = new RunRig();

@@ -63,6 +63,8 @@ public sealed class AIPlayer : Behaviour
     /// <summary>Game time at which a bump lets go of the agents; negative when none is held.</summary>
     float bumpReleaseAt = -1f;
     bool killStarted;
+    /// <summary>The frame a killed rival falls at; negative until it is killed.</summary>
+    int fallAtFrame = -1;
     readonly GameWait wait = new();
 
     protected override void Awake()
@@ -139,6 +141,11 @@ public sealed class AIPlayer : Behaviour
     // first use on each rival costs an allocation.
     protected override void Update()
     {
+        if (fallAtFrame >= 0 && Time.frameCount >= fallAtFrame)
+        {
+            fallAtFrame = -1;
+            Fall();
+        }
         if (bumpReleaseAt >= 0f && Time.time >= bumpReleaseAt)
         {
             bumpReleaseAt = -1f;
@@ -197,14 +204,27 @@ public sealed class AIPlayer : Behaviour
         if (_OtherAgent != null && !_OtherAgent.IsDestroyed) _OtherAgent.isStopped = false;
     }
 
-    /// <summary>The death. Safe to start twice (a shot and a bomb): the second one does nothing.</summary>
+    /// <summary>The death, as a routine. Safe to start twice (a shot and a bomb): the second one does nothing.</summary>
     public IEnumerator KillPlayer()
     {
-        if (killStarted) yield break;
+        Kill();
+        yield break;
+    }
+
+    /// <summary>
+    /// The death: the rival is untagged at once and falls at the next frame. Timed in <see cref="Update"/>, not by
+    /// a routine, so a shot allocates nothing; a second kill (a shot and a bomb) does nothing.
+    /// </summary>
+    public void Kill()
+    {
+        if (killStarted) return;
         killStarted = true;
         gameObject.tag = RunTags.Untagged;
-        yield return null;
+        fallAtFrame = Time.frameCount + 1;
+    }
 
+    void Fall()
+    {
         scr_Race?.RemoveRival(this);
         canMoveForward = false;
         canMove = false;
@@ -240,11 +260,12 @@ public sealed class AIPlayer : Behaviour
 
     public IEnumerator SetPlayerColor_Red()
     {
-        if (character != null) return character.SetPlayerColor_Red();
-        return Empty();
+        ShowOutline();
+        yield break;
     }
 
-    static IEnumerator Empty() { yield break; }
+    /// <summary>The red outline for three seconds: this rival is about to be shot.</summary>
+    public void ShowOutline() => character?.ShowOutline();
 
     public void RemovePlayerOutline() => character?.RemovePlayerOutline();
 

@@ -99,8 +99,11 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
 
     public bool CanStillWin => true;
 
-    readonly GameWait startWait = new(), shotWait = new(), markWait = new(), trailWait = new(), failWait = new();
+    readonly GameWait startWait = new(), trailWait = new(), failWait = new();
     bool playStarting, startedElsewhere;
+    // How far this red light's marks and shots have got; negative when there is none to make.
+    int marksDone = -1, shotsDone = -1;
+    float nextMarkAt, nextShotAt;
 
     GameManager? Level => scr_GameManager;
     bool LevelEnded => Level is { CurrentGameState: GameState.LC or GameState.LF };
@@ -202,7 +205,9 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
 
     protected override void Update()
     {
-        while (Lights.TryAdvance(Time.time, LevelEnded, GreenTimeDuration, RedTimeDuration, out var step)) Show(step);
+        float now = Time.time;
+        while (Lights.TryAdvance(now, LevelEnded, GreenTimeDuration, RedTimeDuration, out var step)) Show(step);
+        RunVolley(now);
     }
 
     void Show(LightStep step)
@@ -270,7 +275,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     {
         if (AIPlayersList.Count == 0) return;
         SetAI_Red();
-        StartCoroutine(KillMovedPlayers(ShotDelaySeconds));
+        BeginShots(ShotDelaySeconds);
     }
 
     public void SetAI_Red()
@@ -281,7 +286,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         for (int i = 0; i < randAIPlayersTokill_Count; i++) AIPlayersList_Kill.Add(list[GetRandomIndex()]);
         for (int i = 0; i < list.Count; i++)
             if (!AIPlayersList_Kill.Contains(list[i])) list[i].StopMovement();
-        StartCoroutine(ShowAIPlayers_ToKill());
+        BeginMarks();
         for (int i = 0; i < AIPlayersList_Kill.Count; i++)
             AIPlayersList_Kill[i].StopMovementAfter(GameRandom.Shared.Range(LateStopMin, LateStopMax));
     }
@@ -300,28 +305,52 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     /// <summary>Marks each rival chosen in this red phase: red outline, then a line from the next gun.</summary>
     public IEnumerator ShowAIPlayers_ToKill()
     {
-        var chosen = AIPlayersList_Kill;
-        for (int i = 0; i < chosen.Count; i++)
-        {
-            var rival = chosen[i];
-            rival.StartCoroutine(rival.SetPlayerColor_Red());
-            yield return markWait.For(MarkSpacingSeconds);
-            if (i >= chosen.Count) yield break;   // the list was rebuilt by a later red light
-            rival.MyKillLine = Guns.AimNextLine(rival.transform);
-        }
+        BeginMarks();
+        yield break;
     }
 
+    /// <summary>After <paramref name="waitTime"/>, the guns shoot the chosen rivals one by one.</summary>
     public IEnumerator KillMovedPlayers(float waitTime)
     {
-        yield return shotWait.For(waitTime);
-        for (int i = 0; i < AIPlayersList_Kill.Count; i++)
+        BeginShots(waitTime);
+        yield break;
+    }
+
+    // The marks and the shots of a red light run on the race's own clock (see RunVolley), not as routines:
+    // starting a routine costs an allocation, and every red light marks and shoots several rivals.
+    void BeginMarks()
+    {
+        marksDone = 0;
+        nextMarkAt = Time.time;
+    }
+
+    void BeginShots(float waitTime)
+    {
+        shotsDone = 0;
+        nextShotAt = Time.time + MathF.Max(0f, waitTime);
+    }
+
+    void RunVolley(float now)
+    {
+        var chosen = AIPlayersList_Kill;
+        // Each chosen rival is outlined, and a tenth of a second later a gun's line reaches it.
+        while (marksDone >= 0 && now >= nextMarkAt)
         {
-            var rival = AIPlayersList_Kill[i];
+            int aim = marksDone - 1;
+            if (aim >= 0 && aim < chosen.Count) chosen[aim].MyKillLine = Guns.AimNextLine(chosen[aim].transform);
+            if (marksDone >= chosen.Count) { marksDone = -1; break; }
+            chosen[marksDone++].ShowOutline();
+            nextMarkAt += MarkSpacingSeconds;
+        }
+        while (shotsDone >= 0 && now >= nextShotAt)
+        {
+            if (shotsDone >= chosen.Count) { shotsDone = -1; break; }
+            var rival = chosen[shotsDone++];
             if (rival == null || rival.IsDestroyed) continue;
             ShowMuzzleEffect(rival.gameObject);
             rival.PlayerDied = true;
-            rival.StartCoroutine(rival.KillPlayer());
-            yield return shotWait.For(ShotSpacingSeconds);
+            rival.Kill();
+            nextShotAt += ShotSpacingSeconds;
         }
     }
 

@@ -54,9 +54,10 @@ public static class Level1RunScene
             signAt: new Vector3(0f, SignHeight, FinishZ));
         PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
         PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);
-        // The ground only catches blown-off boxes; the contestants' trigger capsules standing on it would otherwise
-        // be tested against it exactly, every one every step, for nothing.
+        // The ground only catches blown-off boxes; the contestants' trigger capsules standing on it, alive or
+        // fallen, would otherwise be tested against it exactly, every one every step, for nothing.
         PhysicsQuery.IgnoreLayerCollision(GroundLayer, RunLayers.Default);
+        PhysicsQuery.IgnoreLayerCollision(GroundLayer, RunLayers.PlayerDied);
 
         // The race owns the contestants, guns and lights; the level controller's race members lead to it.
         var referee = new GameObject("GameManager_Run").AddComponent<GameManager_Run>();

@@ -43,7 +43,7 @@ public sealed class CollisionHandler : Behaviour
         else if (go.CompareTag(RunTags.AIPlayer))
         {
             var rival = go.GetComponent<AIPlayer>();
-            if (rival != null) rival.StartCoroutine(rival.KillPlayer());
+            rival?.Kill();
         }
     }
 }
