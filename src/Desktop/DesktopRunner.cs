@@ -28,8 +28,9 @@ public static class DesktopRunner
         return Launcher.Run(args, Console.Out, Console.Error, o => RunWindow(o, cancel.Token), cancel: cancel.Token);
     }
 
-    static int RunWindow(GameOptions options, CancellationToken cancel)
+    static int RunWindow(RunOptions run, CancellationToken cancel)
     {
+        var options = run.Game;
         var log = new Logger();
         if (!DisplayProbe.TryReach(out var displayProblem))
         {
@@ -39,7 +40,7 @@ public static class DesktopRunner
         // The content server starts while the window opens: neither waits for the other.
         var serverStart = PlatformSetup.BeginServer(options, log, headless: false);
         Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        bool bench = options.BenchFrames != null;
+        bool bench = run.BenchFrames != null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | FramePacing.WindowFlags(options.VSync, bench));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -50,7 +51,7 @@ public static class DesktopRunner
             return ExitCodes.Failure;
         }
         WindowIcon.Apply();
-        try { return RunInWindow(options, log, cancel, serverStart); }
+        try { return RunInWindow(run, log, cancel, serverStart); }
         catch (Exception e)
         {
             // The engine already contains component faults; this is the host itself failing (no usable shader, a driver fault).
@@ -63,20 +64,21 @@ public static class DesktopRunner
 
     static void StopUnused(Task<Game.Platform.ContentServer?>? serverStart) => serverStart?.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
 
-    static int RunInWindow(GameOptions options, Logger log, CancellationToken cancel, Task<Game.Platform.ContentServer?>? serverStart)
+    static int RunInWindow(RunOptions run, Logger log, CancellationToken cancel, Task<Game.Platform.ContentServer?>? serverStart)
     {
+        var options = run.Game;
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc is the game's back key, not a way out
         Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
-        FramePacing.Start(options.BenchFrames != null);
+        FramePacing.Start(run.BenchFrames != null);
 
         using var multisample = GlMultisample.Load(log);
         using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log, multisample);
         log.Debug($"GL renderer: {multisample.RendererName}.");
         // Only a person's plain start may switch to full screen by itself: not a window of a size asked for, a bot or a timed run.
-        bool keepsWindow = options.WindowSizeGiven || options.FrameLimit != null || options.Autoplay || options.WindowDrill
-            || options.BenchScenario != null || options.BenchFrames != null;
+        bool keepsWindow = options.WindowSizeGiven || run.FrameLimit != null || run.Autoplay || run.WindowDrill
+            || run.BenchScenario != null || run.BenchFrames != null;
         var display = new WindowDisplayModes(multisample, keepsWindow, options.WindowWidth, options.WindowHeight);
-        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(options), display: display, contentServer: serverStart);
+        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(run), display: display, contentServer: serverStart);
         if (app == null)
         {
             StopUnused(serverStart);
@@ -90,7 +92,7 @@ public static class DesktopRunner
         log.Debug(renderer.World.Instanced ? "Drawing instanced (GLSL 330)." : "Drawing one object at a time (GLSL 100).");
 
         // The run mode's driver plays in place of the mouse and keys (the bot, a scenario) or passes them on.
-        var driver = FrameDrivers.For(host, options, new DesktopWindow(renderer, host, log), Console.Out);
+        var driver = FrameDrivers.For(host, run, new DesktopWindow(renderer, host, log), Console.Out);
         var stats = driver.Stats;
         bool first = true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && !cancel.IsCancellationRequested)

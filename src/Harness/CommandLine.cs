@@ -7,7 +7,7 @@ using FortyRounds.Harness.Bench;
 
 namespace FortyRounds.Harness;
 
-/// <summary>Turns the process arguments into <see cref="GameOptions"/>, or a one-line reason saying what is wrong with them.</summary>
+/// <summary>Turns the process arguments into <see cref="RunOptions"/>, or a one-line reason saying what is wrong with them.</summary>
 public static class CommandLine
 {
     public const int MinWindowSide = 64;
@@ -20,11 +20,11 @@ public static class CommandLine
 
     public static string Usage { get; } = BuildUsage();
 
-    public static (GameOptions? options, string? error) Parse(string[] args)
+    public static (RunOptions? options, string? error) Parse(string[] args)
         => Parse(args, Environment.GetEnvironmentVariable);
 
     /// <summary>Parses with <paramref name="env"/> standing in for the environment (for the default data folder).</summary>
-    public static (GameOptions? options, string? error) Parse(string[] args, Func<string, string?> env)
+    public static (RunOptions? options, string? error) Parse(string[] args, Func<string, string?> env)
     {
         var command = new GameCommand();
         var result = command.Root.Parse(args, Configuration);
@@ -37,31 +37,34 @@ public static class CommandLine
         string? scenario = result.GetValue(command.BenchScenario);
         var window = result.GetValue(command.Window);
         var (width, height) = window ?? (GameOptions.DefaultWindowWidth, GameOptions.DefaultWindowHeight);
-        return (new GameOptions
+        return (new RunOptions
         {
-            Scene = scenario != null ? BenchScenarios.Create(scenario)!.Scene : result.GetValue(command.Scene),
-            DataDirectory = result.GetValue(command.DataDir) ?? DefaultDataDirectory(env),
-            ResetProgress = GameCommand.Given(root, command.ResetProgress),
-            Seed = result.GetValue(command.Seed),
+            Game = new GameOptions
+            {
+                Scene = scenario != null ? BenchScenarios.Create(scenario)!.Scene : result.GetValue(command.Scene),
+                DataDirectory = result.GetValue(command.DataDir) ?? DefaultDataDirectory(env),
+                ResetProgress = GameCommand.Given(root, command.ResetProgress),
+                Seed = result.GetValue(command.Seed),
+                WindowWidth = width,
+                WindowHeight = height,
+                WindowSizeGiven = window != null,
+                Headless = GameCommand.Given(root, command.Headless),
+                VSync = !GameCommand.Given(root, command.NoVSync),
+                Offline = GameCommand.Given(root, command.Offline),
+                ConfigUrl = result.GetValue(command.ConfigUrl),
+                Notifications = GameCommand.Given(root, command.Notifications),
+                DebugLog = GameCommand.Given(root, command.DebugLog),
+                StoreJournal = result.GetValue(command.StoreJournal),
+                ClockShiftHours = result.GetValue(command.ClockShift),
+            },
             ScreenshotPath = result.GetValue(command.Screenshot),
             ScreenshotDirectory = result.GetValue(command.ScreenshotDir),
             WindowDrill = GameCommand.Given(root, command.WindowDrill),
             Frames = result.GetValue(command.Frames),
-            WindowWidth = width,
-            WindowHeight = height,
-            WindowSizeGiven = window != null,
-            Headless = GameCommand.Given(root, command.Headless),
-            VSync = !GameCommand.Given(root, command.NoVSync),
-            Offline = GameCommand.Given(root, command.Offline),
-            ConfigUrl = result.GetValue(command.ConfigUrl),
             Autoplay = GameCommand.Given(root, command.Autoplay),
             Levels = result.GetValue(command.Levels),
             Novice = GameCommand.Given(root, command.Novice),
             BenchScenario = scenario,
-            Notifications = GameCommand.Given(root, command.Notifications),
-            DebugLog = GameCommand.Given(root, command.DebugLog),
-            StoreJournal = result.GetValue(command.StoreJournal),
-            ClockShiftHours = result.GetValue(command.ClockShift),
             BenchFrames = result.GetValue(command.BenchFrames),
             ShowHelp = GameCommand.Given(root, command.Help),
             ShowVersion = GameCommand.Given(root, command.Version),

@@ -10,7 +10,7 @@ namespace FortyRounds.Harness;
 /// <summary>
 /// The game's command line as System.CommandLine symbols: every option with its type, value name, help line and
 /// checks, and the rules about which options go together. <see cref="CommandLine"/> turns a parse into
-/// <see cref="GameOptions"/>.
+/// <see cref="RunOptions"/>.
 /// </summary>
 sealed class GameCommand
 {

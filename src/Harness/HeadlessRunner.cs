@@ -13,14 +13,11 @@ public static class HeadlessRunner
 
     /// <summary>
     /// Runs the options' frame limit (or until the game asks to quit or <paramref name="cancel"/> fires). With
-    /// <see cref="GameOptions.BenchFrames"/> it prints the timing line to <paramref name="stdout"/>; with
-    /// <see cref="GameOptions.Autoplay"/> the bot plays and its lines go there too.
+    /// <see cref="RunOptions.BenchFrames"/> it prints the timing line to <paramref name="stdout"/>; with
+    /// <see cref="RunOptions.Autoplay"/> the bot plays and its lines go there too.
     /// </summary>
-    public static int Run(GameApp app, TextWriter stdout, CancellationToken cancel = default)
-        => Run(app, stdout, TextWriter.Null, cancel);
-
-    public static int Run(GameApp app, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
-        => Run(app.Host, FrameDrivers.For(app.Host, app.Options, window: null, stdout), stdout, stderr, cancel);
+    public static int Run(GameApp app, RunOptions run, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
+        => Run(app.Host, FrameDrivers.For(app.Host, run, window: null, stdout), stdout, stderr, cancel);
 
     /// <summary>The headless frame loop: fixed 60 Hz frames, the driver's inputs before each, timed when it asks.</summary>
     public static int Run(Engine.Hosting.GameHost host, IFrameDriver driver, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
@@ -51,21 +48,21 @@ public static class HeadlessRunner
     }
 
     /// <summary>Parses nothing, starts the game from ready options and runs it headless; for the bench and tests.</summary>
-    public static int StartAndRun(GameOptions options, TextWriter stdout, TextWriter stderr, Logger? log = null, CancellationToken cancel = default)
+    public static int StartAndRun(RunOptions run, TextWriter stdout, TextWriter stderr, Logger? log = null, CancellationToken cancel = default)
     {
-        using var app = GameApp.Start(options, out var usageError, log, headless: true, openStore: ScenarioStore(options));
+        using var app = GameApp.Start(run.Game, out var usageError, log, headless: true, openStore: ScenarioStore(run));
         if (app == null)
         {
             stderr.WriteLine($"error: {usageError}");
             return ExitCodes.Usage;
         }
-        return Run(app, stdout, stderr, cancel);
+        return Run(app, run, stdout, stderr, cancel);
     }
 
     /// <summary>For a bench scenario, a store opener that hands out the scenario's own progress; otherwise null.</summary>
-    public static Func<string?, Logger, Engine.Storage.IKeyValueStore>? ScenarioStore(GameOptions options)
+    public static Func<string?, Logger, Engine.Storage.IKeyValueStore>? ScenarioStore(RunOptions run)
     {
-        if (BenchScenarios.Create(options.BenchScenario) is not { } scenario) return null;
+        if (BenchScenarios.Create(run.BenchScenario) is not { } scenario) return null;
         return (_, _) => scenario.OpenStore();
     }
 }

@@ -10,7 +10,7 @@ namespace FortyRounds.Harness;
 /// </summary>
 public static class Launcher
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<GameOptions, int>? windowRunner,
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<RunOptions, int>? windowRunner,
         Logger? log = null, CancellationToken cancel = default)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -24,7 +24,7 @@ public static class Launcher
         return Run(options, stdout, stderr, windowRunner, log, cancel);
     }
 
-    public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Func<GameOptions, int>? windowRunner,
+    public static int Run(RunOptions options, TextWriter stdout, TextWriter stderr, Func<RunOptions, int>? windowRunner,
         Logger? log = null, CancellationToken cancel = default)
     {
         if (options.ShowHelp)
@@ -37,11 +37,11 @@ public static class Launcher
             stdout.WriteLine(GameVersion.Number);
             return ExitCodes.Ok;
         }
-        if (options.Notifications) return ListReminders(options, stdout, stderr, log);
-        if (options.Headless) return HeadlessRunner.StartAndRun(options, stdout, stderr, log, cancel);
+        if (options.Game.Notifications) return ListReminders(options.Game, stdout, stderr, log);
+        if (options.Game.Headless) return HeadlessRunner.StartAndRun(options, stdout, stderr, log, cancel);
 
         // Check the scene before a window opens, so a typo fails fast with the list of names.
-        if (GameApp.ResolveStartScene(Game.Scenes.BuildList.Scenes, options.Scene, out var sceneError) < 0)
+        if (GameApp.ResolveStartScene(Game.Scenes.BuildList.Scenes, options.Game.Scene, out var sceneError) < 0)
         {
             stderr.WriteLine($"error: {sceneError}");
             return ExitCodes.Usage;

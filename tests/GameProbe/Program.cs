@@ -24,7 +24,7 @@ if (args[0] == "follow" && args.Length == 2)
     // Taps a follow reward and then hangs inside its delayed payment, for a test to kill.
     var (followOptions, followError) = CommandLine.Parse(new[] { "--headless", "--offline", "--data-dir", args[1], "--seed", "1" });
     if (followOptions == null) { Console.Error.WriteLine(followError); return 2; }
-    using var followApp = GameApp.Start(followOptions, out var followUsage);
+    using var followApp = GameApp.Start(followOptions.Game, out var followUsage);
     if (followApp == null) { Console.Error.WriteLine(followUsage); return 2; }
     followApp.Host.Run(5);
     var ads = FortyRounds.Game.Ads.AdManager.instance ?? throw new InvalidOperationException("The start scene made no dispatcher.");
@@ -37,7 +37,7 @@ if (args[0] == "follow" && args.Length == 2)
 }
 var (options, error) = CommandLine.Parse(new[] { "--headless", "--data-dir", args[0], "--scene", "Level_1_Run", "--seed", "1" });
 if (options == null) { Console.Error.WriteLine(error); return 2; }
-using var app = GameApp.Start(options, out var usage);
+using var app = GameApp.Start(options.Game, out var usage);
 if (app == null) { Console.Error.WriteLine(usage); return 2; }
 app.Host.Run(5);
 foreach (var op in args.Skip(1))

@@ -1,5 +1,4 @@
 using FortyRounds.Engine.Hosting;
-using FortyRounds.Game.App;
 using FortyRounds.Harness.Autoplay;
 using FortyRounds.Harness.Drill;
 
@@ -25,7 +24,7 @@ public sealed class AutoplayDriver : IFrameDriver
     readonly int? limit;
     int frames;
 
-    public AutoplayDriver(GameHost host, GameOptions options, IGameWindow? window, TextWriter output)
+    public AutoplayDriver(GameHost host, RunOptions options, IGameWindow? window, TextWriter output)
     {
         this.host = host;
         this.window = window;
@@ -35,9 +34,9 @@ public sealed class AutoplayDriver : IFrameDriver
         {
             if (options.WindowDrill) drill = new WindowDrill(window, options.ScreenshotDirectory, output);
             if (options.ScreenshotDirectory != null) shots = new AutoplayShots(window, options.ScreenshotDirectory, output);
-            if (options.ScreenshotPath != null) shot = new LastFrameShot(window, options.ScreenshotPath, limit ?? GameOptions.DefaultScreenshotFrames, output);
+            if (options.ScreenshotPath != null) shot = new LastFrameShot(window, options.ScreenshotPath, limit ?? RunOptions.DefaultScreenshotFrames, output);
         }
-        var novice = options.Novice ? new NovicePlayer(options.Seed ?? 1) : null;
+        var novice = options.Novice ? new NovicePlayer(options.Game.Seed ?? 1) : null;
         // With the drill the run ends when the drill says, not after --levels.
         session = new AutoplaySession(host, output, drill != null ? null : options.Levels, novice: novice);
         if (options.BenchFrames is int n) Stats = new FrameStats(n);

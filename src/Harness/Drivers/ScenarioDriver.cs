@@ -1,6 +1,5 @@
 using System.Globalization;
 using FortyRounds.Engine.Hosting;
-using FortyRounds.Game.App;
 using FortyRounds.Harness.Bench;
 
 namespace FortyRounds.Harness.Drivers;
@@ -19,11 +18,11 @@ public sealed class ScenarioDriver : IFrameDriver
     int measuredFrames;
     bool measuring;
 
-    public ScenarioDriver(GameHost host, GameOptions options, IGameWindow? window, TextWriter output)
+    public ScenarioDriver(GameHost host, RunOptions options, IGameWindow? window, TextWriter output)
     {
         scenario = BenchScenarios.Create(options.BenchScenario)
                    ?? throw new ArgumentException($"No bench scenario is called '{options.BenchScenario}'.");
-        int frames = options.FrameLimit ?? (window != null ? GameOptions.DefaultScreenshotFrames : 1);
+        int frames = options.FrameLimit ?? (window != null ? RunOptions.DefaultScreenshotFrames : 1);
         // A screenshot is taken once the state has held for the frame limit; otherwise those frames are timed.
         if (window != null && options.ScreenshotPath != null) shot = new LastFrameShot(window, options.ScreenshotPath, frames, output);
         else Stats = new FrameStats(frames);

@@ -7,7 +7,7 @@ public class CommandLineTests
 {
     static readonly Func<string, string?> NoEnv = _ => null;
 
-    static GameOptions ParseOk(params string[] args)
+    static RunOptions ParseOk(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args, NoEnv);
         Assert.True(error == null, $"unexpected error: {error}");
@@ -18,19 +18,19 @@ public class CommandLineTests
     public void NoArgumentsGiveThePortraitWindowAndNothingElse()
     {
         var o = ParseOk();
-        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
-        Assert.Null(o.Scene);
-        Assert.Null(o.Seed);
+        Assert.Equal((540, 960), (o.Game.WindowWidth, o.Game.WindowHeight));
+        Assert.Null(o.Game.Scene);
+        Assert.Null(o.Game.Seed);
         Assert.Null(o.FrameLimit);
-        Assert.False(o.Headless || o.Offline || o.Autoplay || o.Notifications || o.DebugLog || o.ResetProgress || o.ShowHelp);
-        Assert.True(o.VSync);
+        Assert.False(o.Game.Headless || o.Game.Offline || o.Autoplay || o.Game.Notifications || o.Game.DebugLog || o.Game.ResetProgress || o.ShowHelp);
+        Assert.True(o.Game.VSync);
     }
 
     [Fact]
     public void VsyncIsTurnedOffOnlyByItsOption()
     {
-        Assert.False(ParseOk("--no-vsync").VSync);
-        Assert.True(ParseOk("--window", "720x1280").VSync);
+        Assert.False(ParseOk("--no-vsync").Game.VSync);
+        Assert.True(ParseOk("--window", "720x1280").Game.VSync);
     }
 
     [Fact]
@@ -38,19 +38,19 @@ public class CommandLineTests
     {
         var o = ParseOk("--scene", "Menu", "--data-dir", "/tmp/fr", "--reset-progress", "--seed", "-42", "--frames", "90",
             "--window", "720x1280", "--config-url", "https://example.com/game", "--autoplay", "--debug-log", "--headless");
-        Assert.Equal("Menu", o.Scene);
-        Assert.Equal("/tmp/fr", o.DataDirectory);
-        Assert.True(o.ResetProgress && o.Autoplay && o.DebugLog && o.Headless);
-        Assert.Equal(-42, o.Seed);
+        Assert.Equal("Menu", o.Game.Scene);
+        Assert.Equal("/tmp/fr", o.Game.DataDirectory);
+        Assert.True(o.Game.ResetProgress && o.Autoplay && o.Game.DebugLog && o.Game.Headless);
+        Assert.Equal(-42, o.Game.Seed);
         Assert.Equal(90, o.FrameLimit);
-        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal("https://example.com/game/", o.ConfigUrl!.AbsoluteUri);
+        Assert.Equal((720, 1280), (o.Game.WindowWidth, o.Game.WindowHeight));
+        Assert.Equal("https://example.com/game/", o.Game.ConfigUrl!.AbsoluteUri);
     }
 
     [Theory]
     [InlineData("--seed=7")]
     [InlineData("--seed", "7")]
-    public void ValuesMayFollowOrBeJoinedWithEquals(params string[] args) => Assert.Equal(7, ParseOk(args).Seed);
+    public void ValuesMayFollowOrBeJoinedWithEquals(params string[] args) => Assert.Equal(7, ParseOk(args).Game.Seed);
 
     [Fact]
     public void ScreenshotPathsAreMadeAbsoluteAndDefaultToSixtyFrames()
@@ -58,7 +58,7 @@ public class CommandLineTests
         var o = ParseOk("--screenshot", "out/shot.png");
         Assert.True(Path.IsPathRooted(o.ScreenshotPath));
         Assert.EndsWith(Path.Combine("out", "shot.png"), o.ScreenshotPath);
-        Assert.Equal(GameOptions.DefaultScreenshotFrames, o.FrameLimit);
+        Assert.Equal(RunOptions.DefaultScreenshotFrames, o.FrameLimit);
         Assert.Equal(600, ParseOk("--bench-frames", "600", "--frames", "10").FrameLimit);
     }
 
@@ -182,6 +182,6 @@ public class CommandLineTests
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
         Assert.Equal(expected, CommandLine.DefaultDataDirectory(Env));
-        Assert.Equal(expected, CommandLine.Parse(Array.Empty<string>(), Env).options!.DataDirectory);
+        Assert.Equal(expected, CommandLine.Parse(Array.Empty<string>(), Env).options!.Game.DataDirectory);
     }
 }

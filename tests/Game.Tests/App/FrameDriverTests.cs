@@ -67,12 +67,12 @@ public class FrameDriverTests
     public void EachRunModeGetsItsOwnDriver(string mode, Type expected)
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
-        var options = mode switch
+        RunOptions options = mode switch
         {
-            "frames" => new GameOptions { Frames = 5 },
-            "screenshot" or "screenshot-headless" => new GameOptions { ScreenshotPath = "/tmp/x.png" },
-            "bench-frames" => new GameOptions { BenchFrames = 5 },
-            _ => new GameOptions(),
+            "frames" => new RunOptions { Frames = 5 },
+            "screenshot" or "screenshot-headless" => new RunOptions { ScreenshotPath = "/tmp/x.png" },
+            "bench-frames" => new RunOptions { BenchFrames = 5 },
+            _ => new RunOptions(),
         };
         var driver = FrameDrivers.For(host, options, mode == "screenshot-headless" ? null : new FakeWindow(), output);
         Assert.IsType(expected, driver);
@@ -84,7 +84,7 @@ public class FrameDriverTests
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
         var window = new FakeWindow();
-        var driver = FrameDrivers.For(host, new GameOptions { ScreenshotPath = "/tmp/shot.png", Frames = 3 }, window, output);
+        var driver = FrameDrivers.For(host, new RunOptions { ScreenshotPath = "/tmp/shot.png", Frames = 3 }, window, output);
         var (frames, exit) = RunWindowed(host, driver);
         Assert.Equal(3, frames);
         Assert.Equal(ExitCodes.Ok, exit);
@@ -98,7 +98,7 @@ public class FrameDriverTests
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
         var window = new FakeWindow { SaveSucceeds = false };
-        var driver = FrameDrivers.For(host, new GameOptions { ScreenshotPath = "/tmp/shot.png", Frames = 2 }, window, output);
+        var driver = FrameDrivers.For(host, new RunOptions { ScreenshotPath = "/tmp/shot.png", Frames = 2 }, window, output);
         var (_, exit) = RunWindowed(host, driver);
         Assert.Equal(ExitCodes.Failure, exit);
         Assert.Contains("error: the screenshot could not be saved to /tmp/shot.png", errors.ToString());
@@ -110,7 +110,7 @@ public class FrameDriverTests
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
         var window = new FakeWindow();
-        var driver = FrameDrivers.For(host, new GameOptions { ScreenshotPath = "/tmp/shot.png", Frames = 50 }, window, output);
+        var driver = FrameDrivers.For(host, new RunOptions { ScreenshotPath = "/tmp/shot.png", Frames = 50 }, window, output);
         var (_, exit) = RunWindowed(host, driver, safety: 10);
         Assert.Equal(ExitCodes.Failure, exit);
         Assert.Contains("error: the run ended after 10 frames, before the screenshot was taken", errors.ToString());
@@ -124,7 +124,7 @@ public class FrameDriverTests
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
         var window = new FakeWindow { Focus = false };
-        var driver = FrameDrivers.For(host, new GameOptions { Frames = frames }, window, output);
+        var driver = FrameDrivers.For(host, new RunOptions { Frames = frames }, window, output);
         RunWindowed(host, driver, safety: 5);
         Assert.Equal(focusedAfter, host.Focused);
         Assert.Equal(5, window.InputReads);
@@ -134,7 +134,7 @@ public class FrameDriverTests
     public void TimedFramesAreAllMeasuredAndSummarised()
     {
         using var host = new GameHost(new GameHostOptions { Seed = 1 });
-        var driver = FrameDrivers.For(host, new GameOptions { BenchFrames = 30 }, window: null, output);
+        var driver = FrameDrivers.For(host, new RunOptions { BenchFrames = 30 }, window: null, output);
         int exit = HeadlessRunner.Run(host, driver, output, errors);
         Assert.Equal(ExitCodes.Ok, exit);
         Assert.Equal(30, driver.Stats!.Count);

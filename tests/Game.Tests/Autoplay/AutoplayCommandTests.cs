@@ -49,7 +49,7 @@ public class AutoplayCommandTests
         var (options, error) = CommandLine.Parse(new[] { "--bench-scenario", name, "--bench-frames", "10" });
         Assert.Null(error);
         Assert.Equal(name, options!.BenchScenario);
-        Assert.Equal(scene, options.Scene);
+        Assert.Equal(scene, options.Game.Scene);
     }
 
     [Fact]

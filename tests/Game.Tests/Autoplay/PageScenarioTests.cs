@@ -21,7 +21,7 @@ public class PageScenarioTests
     {
         var (options, error) = CommandLine.Parse(new[] { "--headless", "--bench-scenario", name, "--bench-frames", "120", "--seed", "1", "--offline", "--data-dir", temp.Path });
         Assert.Null(error);
-        var app = GameApp.Start(options!, out var usageError, new Logger { Console = TextWriter.Null }, headless: true, openStore: HeadlessRunner.ScenarioStore(options!))!;
+        var app = GameApp.Start(options!.Game, out var usageError, new Logger { Console = TextWriter.Null }, headless: true, openStore: HeadlessRunner.ScenarioStore(options!))!;
         Assert.Null(usageError);
         var scenario = BenchScenarios.Create(name)!;
         scenario.Attach(app.Host, Frames);
@@ -177,7 +177,7 @@ public class PageScenarioTests
         }
         var (options, error) = CommandLine.Parse(new[] { "--bench-scenario", "settings", "--screenshot", "/tmp/settings.png" });
         Assert.Null(error);
-        Assert.Equal(StaticVariables.SceneOf(GameManager.e_LevelType.Run), options!.Scene);
+        Assert.Equal(StaticVariables.SceneOf(GameManager.e_LevelType.Run), options!.Game.Scene);
         Assert.NotNull(CommandLine.Parse(new[] { "--bench-scenario", "settings" }).Item2);
     }
 }

@@ -17,7 +17,7 @@ public sealed class FaultOptionsTests
     {
         var (options, error) = CommandLine.Parse(new[] { "--clock-shift", text }, Env);
         Assert.Null(error);
-        Assert.Equal(hours, options!.ClockShiftHours);
+        Assert.Equal(hours, options!.Game.ClockShiftHours);
     }
 
     [Theory]
@@ -36,13 +36,13 @@ public sealed class FaultOptionsTests
     public void TheStoreJournalIsAnAbsolutePathAndNeedsOne()
     {
         var (options, _) = CommandLine.Parse(new[] { "--store-journal", "runs/journal.jsonl" }, Env);
-        Assert.True(Path.IsPathRooted(options!.StoreJournal));
-        Assert.EndsWith(Path.Combine("runs", "journal.jsonl"), options.StoreJournal);
+        Assert.True(Path.IsPathRooted(options!.Game.StoreJournal));
+        Assert.EndsWith(Path.Combine("runs", "journal.jsonl"), options.Game.StoreJournal);
 
         var (none, error) = CommandLine.Parse(new[] { "--store-journal" }, Env);
         Assert.Null(none);
         Assert.Contains("--store-journal needs a value", error);
-        Assert.Null(CommandLine.Parse(Array.Empty<string>(), Env).options!.StoreJournal);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>(), Env).options!.Game.StoreJournal);
     }
 
     [Fact]
