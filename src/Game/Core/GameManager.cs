@@ -41,10 +41,10 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
 
     // The parts of the scene the controller talks to; found in the scene when not set by its builder.
     public IMinigameController? scr_Minigame;
-    public ILevelFailPage? scr_FailPage;
-    public ILevelHud? scr_Hud;
+    public ILevelFailPage? FailPage;
+    public ILevelHud? Hud;
     public ICameraRig? scr_CameraRig;
-    public IRevivePage? scr_RevivePage;
+    public IRevivePage? RevivePage;
 
     GameState state = GameState.Init;
     int shownSeconds = -1;
@@ -139,7 +139,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
         startClicked = true;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
 
-        var hud = Resolve(ref scr_Hud, "HUD");
+        var hud = Resolve(ref Hud, "HUD");
         hud?.HideStartButtons();
         Resolve(ref scr_CameraRig, "camera rig")?.SetCam_GamePlay(CameraToPlaySeconds);
 
@@ -153,7 +153,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     IEnumerator ShowObjectiveLater()
     {
         yield return objectiveDelay;
-        var hud = Resolve(ref scr_Hud, "HUD");
+        var hud = Resolve(ref Hud, "HUD");
         if (hud != null) hud.Show_Objective(m_LevelType);
         else Log.Warn("No HUD to show the objective window; play in the first level set waits for it.");
     }
@@ -220,7 +220,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
 
     void OpenRevivePage()
     {
-        var page = scr_RevivePage ??= GameObject.FindObjectOfType<IRevivePage>(includeInactive: true);
+        var page = RevivePage ??= GameObject.FindObjectOfType<IRevivePage>(includeInactive: true);
         if (page != null) page.Open();
         else Log.Warn("Time is up but this scene has no revive page; the level waits in Revive.");
     }
@@ -231,7 +231,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     void OpenFailPageAtTimeOut()
     {
         LevelEnd.LevelAds.ReportAction(LevelEnd.LevelAdAction.Lvl_Fail, StaticVariables._iSelectedLevel);
-        var page = scr_FailPage ??= GameObject.FindObjectOfType<ILevelFailPage>(includeInactive: true);
+        var page = FailPage ??= GameObject.FindObjectOfType<ILevelFailPage>(includeInactive: true);
         if (page != null) page.Open();
         else Log.Warn("Time is up and the level cannot be won, but this scene has no fail page.");
     }

@@ -30,9 +30,9 @@ public class CountdownTests
             gm = GameManager.Instance!;
             gm.TimerTxt = timer;
             hud = new GameObject("Hud").AddComponent<FakeHud>();
-            gm.scr_Hud = hud;
+            gm.Hud = hud;
             gm.scr_CameraRig = hud;
-            gm.scr_RevivePage = hud;
+            gm.RevivePage = hud;
         }
 
         public void BeginPlay()

@@ -105,7 +105,7 @@ public class LevelControllerTests
             run = new GameObject("RunGame").AddComponent<FakeMinigame>();
             // The scene's own HUD, camera rig and referee give way to the fakes that record the hand-over.
             gm.scr_Minigame = run;
-            gm.scr_Hud = hud;
+            gm.Hud = hud;
             gm.scr_CameraRig = hud;
             host.Run(1);
             host.Audio.ClearHistory();

@@ -25,14 +25,14 @@ public sealed class GlassLevel : IDisposable
         store.SetInt("UnlockedLevelSets", levelSet);
         Host.Scenes.LoadImmediately("Level_2_Glass");
         Services = new Engine.Core.GameObject("FakeServices").AddComponent<FakeGlassServices>();
-        Level.scr_Pages = Services;
-        Level.scr_Reports = Services;
-        Level.scr_RewardedVideos = Services;
-        Level.scr_Objective = Services;
-        Jumper.scr_Pages = Services;
-        Jumper.scr_Reports = Services;
-        Gm.scr_RevivePage = Services;
-        Gm.scr_Hud = Services;
+        Level.Pages = Services;
+        Level.Reports = Services;
+        Level.RewardedVideos = Services;
+        Level.Objective = Services;
+        Jumper.Pages = Services;
+        Jumper.Reports = Services;
+        Gm.RevivePage = Services;
+        Gm.Hud = Services;
         Host.Run(2);
     }
 

@@ -23,7 +23,7 @@ public class HudTests
         var starter = new GameObject("Minigame").AddComponent<FakePlayStart>();
         starter.type = type;
         var hud = rig.ui.Hud;
-        hud.scr_PlayStart = starter;
+        hud.PlayStart = starter;
         Assert.True(hud.StartBtn!.activeSelf);
 
         rig.Gm.StartClick();
@@ -93,8 +93,8 @@ public class HudTests
         var pages = new GameObject("Pages").AddComponent<FakeHudPages>();
         var hud = rig.ui.Hud;
         // The level's own pages would be found first; this test watches which page each button asks for.
-        hud.scr_SettingsPage = pages;
-        hud.scr_CharacterPage = pages;
+        hud.SettingsPage = pages;
+        hud.CharacterPage = pages;
         rig.host.Audio.ClearHistory();
 
         hud.OnBtnClick(UIController.SettingsButtonName);

@@ -27,7 +27,7 @@ public sealed class ThrowRig : IDisposable
         host.Store.SetInt("UnlockedLevelSets", levelSet);
         host.Scenes.LoadImmediately("Level_3_ThrowBall");
         pages = new GameObject("Pages").AddComponent<LevelEndRecorder>();
-        throws.scr_Pages = pages;
+        throws.Pages = pages;
         throws.Finish.Pages = pages;
         throws.Finish.FailReporter = pages;
         configure?.Invoke(throwManager.Instance!);

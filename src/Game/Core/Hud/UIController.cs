@@ -40,12 +40,12 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     public Presentation.NumberText? T_Coins;
 
     public GameManager? scr_GameManager;
-    public ISettingsPage? scr_SettingsPage;
-    public ICharacterPage? scr_CharacterPage;
-    public IDailyGift? scr_DailyGift;
-    public IGameStart? scr_GameStart;
+    public ISettingsPage? SettingsPage;
+    public ICharacterPage? CharacterPage;
+    public IDailyGift? DailyGift;
+    public IGameStart? GameStart;
     /// <summary>The mini-game that starts play when the objective window closes; found by level type when not set.</summary>
-    public IObjectivePlayStart? scr_PlayStart;
+    public IObjectivePlayStart? PlayStart;
 
     bool objectiveShowing;
 
@@ -86,7 +86,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
 
     void CheckDailyGift()
     {
-        var gift = scr_DailyGift ??= GameObject.FindObjectOfType<IDailyGift>(includeInactive: true);
+        var gift = DailyGift ??= GameObject.FindObjectOfType<IDailyGift>(includeInactive: true);
         if (gift == null) return;
         try
         {
@@ -131,7 +131,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
 
     void StartTypePlay(GameManager.e_LevelType type)
     {
-        var starter = scr_PlayStart != null && scr_PlayStart.LevelType == type ? scr_PlayStart : null;
+        var starter = PlayStart != null && PlayStart.LevelType == type ? PlayStart : null;
         if (starter == null)
         {
             var starters = GameObject.FindObjectsOfType<IObjectivePlayStart>(includeInactive: true);
@@ -160,13 +160,13 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
         switch (_str)
         {
             case SettingsButtonName:
-                var settings = scr_SettingsPage ??= GameObject.FindObjectOfType<ISettingsPage>(includeInactive: true);
+                var settings = SettingsPage ??= GameObject.FindObjectOfType<ISettingsPage>(includeInactive: true);
                 if (settings != null) settings.Open();
                 else Log.Warn("This level has no settings page.");
                 LevelAds.ReportAction(LevelAdAction.Pause_Click, StaticVariables._iSelectedLevel);
                 break;
             case UpgradeButtonName:
-                var character = scr_CharacterPage ??= GameObject.FindObjectOfType<ICharacterPage>(includeInactive: true);
+                var character = CharacterPage ??= GameObject.FindObjectOfType<ICharacterPage>(includeInactive: true);
                 if (character != null) character.Open();
                 else Log.Warn("This level has no character page.");
                 break;
@@ -182,7 +182,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
         if (gm == null || gm.CurrentGameState != GameManager.GameState.GamePlay || IsGameStarted) return;
         IsGameStarted = true;
         handUI?.SetActive(false);
-        var starter = scr_GameStart ??= gm.gameObject.GetComponent<IGameStart>() ?? GameObject.FindObjectOfType<IGameStart>(includeInactive: true);
+        var starter = GameStart ??= gm.gameObject.GetComponent<IGameStart>() ?? GameObject.FindObjectOfType<IGameStart>(includeInactive: true);
         if (starter != null) starter.StartGame();
         else gm.gameStarted = true;
     }

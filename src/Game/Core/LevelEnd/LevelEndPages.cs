@@ -9,13 +9,13 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// </summary>
 public sealed class LevelEndPages : Behaviour, ILevelEndPages, ILevelCompletePage, ILevelFailPage
 {
-    public LevelCompleteHandler? scr_Complete;
-    public LevelFailHandler? scr_Fail;
+    public LevelCompleteHandler? CompletePage;
+    public LevelFailHandler? FailPage;
 
     Action? openFail;
 
-    LevelCompleteHandler? Complete => scr_Complete != null && !scr_Complete.IsDestroyed ? scr_Complete : scr_Complete = LevelCompleteHandler.Instance;
-    LevelFailHandler? Fail => scr_Fail != null && !scr_Fail.IsDestroyed ? scr_Fail : scr_Fail = LevelFailHandler.Instance;
+    LevelCompleteHandler? Complete => CompletePage != null && !CompletePage.IsDestroyed ? CompletePage : CompletePage = LevelCompleteHandler.Instance;
+    LevelFailHandler? Fail => FailPage != null && !FailPage.IsDestroyed ? FailPage : FailPage = LevelFailHandler.Instance;
 
     public void AddExtraCoins(int coins)
     {

@@ -13,7 +13,7 @@ public sealed class RevivePageHandler : Behaviour, IRevivePage
     public static RevivePageHandler? Instance { get => HostSlot<RevivePageHandler>.Value; private set => HostSlot<RevivePageHandler>.Value = value; }
 
     public GameObject? MainObj;
-    public LevelFailHandler? scr_FailPage;
+    public LevelFailHandler? FailPage;
 
     readonly Action<bool> onVideo;
     bool waitingForVideo;
@@ -67,7 +67,7 @@ public sealed class RevivePageHandler : Behaviour, IRevivePage
         var gm = GameManager.Instance;
         if (gm != null) gm.CurrentGameState = GameManager.GameState.LF;
         LevelAds.ReportAction(LevelAdAction.Lvl_Fail, StaticVariables._iSelectedLevel);
-        var fail = scr_FailPage ?? LevelFailHandler.Instance;
+        var fail = FailPage ?? LevelFailHandler.Instance;
         if (fail != null) fail.Open();
         else Log.Warn("This level has no fail page.");
         MainObj?.SetActive(false);

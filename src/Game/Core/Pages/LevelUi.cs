@@ -27,15 +27,15 @@ public static class LevelUi
 
         // The mini-games reach the pages and the dispatcher through these, whatever scene they are in.
         var pages = pagesCanvas.gameObject.AddComponent<LevelEndPages>();
-        pages.scr_Complete = complete;
-        pages.scr_Fail = fail;
+        pages.CompletePage = complete;
+        pages.FailPage = fail;
         pagesCanvas.gameObject.AddComponent<LevelReports>().scr_GameManager = gm;
 
         var toastCanvas = UiElements.CreateCanvas("Toast Canvas", ToastOrder);
         var toast = ToastBuilder.Build(toastCanvas.transform);
 
-        gm.scr_Hud = hud;
-        gm.scr_RevivePage = revive;
+        gm.Hud = hud;
+        gm.RevivePage = revive;
         hud.scr_GameManager = gm;
         return new LevelUiParts(hud, complete, fail, revive, toast, windows, pages);
     }

@@ -30,7 +30,7 @@ static class RevivePageBuilder
             PageStyle.FirstControlDelay + PageStyle.StaggerSeconds * 4, page.Close, 44f);
 
         page.MainObj = root;
-        page.scr_FailPage = failPage;
+        page.FailPage = failPage;
         return page;
     }
 }

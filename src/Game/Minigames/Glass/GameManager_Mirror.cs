@@ -50,13 +50,13 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     public float HintFlashSeconds = 1f;
     public float CameraToPlaySeconds = 1f;
 
-    public PlayerHandler_Mirror? scr_Player;
+    public PlayerHandler_Mirror? Jumper;
     public Glass_FinishPoint? scr_Finish;
-    public ICameraRig? scr_CameraRig;
-    public IRewardedVideoProvider? scr_RewardedVideos;
-    public ILevelEndPages? scr_Pages;
-    public ILevelEventReporter? scr_Reports;
-    public IMirrorObjective? scr_Objective;
+    public ICameraRig? CameraRig;
+    public IRewardedVideoProvider? RewardedVideos;
+    public ILevelEndPages? Pages;
+    public ILevelEventReporter? Reports;
+    public IMirrorObjective? Objective;
 
     bool startClicked, trimmed, previewStarted, completeScheduled;
     MirrorBoxHandler? breakingPanel;
@@ -90,7 +90,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     protected override void Start()
     {
         HintBtn?.gameObject.SetActive(false);
-        Resolve(ref scr_CameraRig)?.SetCam_Init();
+        Resolve(ref CameraRig)?.SetCam_Init();
         var gm = GameManager.Instance;
         if (gm != null)
         {
@@ -117,7 +117,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         startClicked = true;
         var player = Player;
         if (player?.playerBody != null) player.playerBody.localRotation = Quaternion.Identity;
-        Resolve(ref scr_CameraRig)?.SetCam_GamePlay(CameraToPlaySeconds);
+        Resolve(ref CameraRig)?.SetCam_GamePlay(CameraToPlaySeconds);
         StartCoroutine(StartGamePlay());
     }
 
@@ -126,7 +126,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         yield return new WaitForSeconds(TrimDelaySeconds);
         yield return new WaitForSeconds(PreviewDelaySeconds);
         trimmed = true;
-        var objective = Resolve(ref scr_Objective);
+        var objective = Resolve(ref Objective);
         if (objective == null || !objective.IsMirrorObjectiveShowing) StartShowGreenMirrors();
     }
 
@@ -239,7 +239,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
 
     public void HomeBtnClick() => SceneManager.LoadScene(MenuScene);
 
-    PlayerHandler_Mirror? Player => scr_Player ??= PlayerHandler_Mirror.Instance;
+    PlayerHandler_Mirror? Player => Jumper ??= PlayerHandler_Mirror.Instance;
 
     T? Resolve<T>(ref T? field) where T : class => field ??= GameObject.FindObjectOfType<T>(includeInactive: true);
 }

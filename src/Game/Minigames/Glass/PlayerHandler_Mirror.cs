@@ -57,10 +57,10 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     public float FailPageDelaySeconds = 1f;
     public float JumpLockSeconds = 0.1f;
 
-    public ILevelEndPages? scr_Pages;
+    public ILevelEndPages? Pages;
     /// <summary>The camera rig's follow, handed each new model's body so the view stays with the jumper.</summary>
     public CameraControls? scr_CameraControls;
-    public ILevelEventReporter? scr_Reports;
+    public ILevelEventReporter? Reports;
 
     readonly RaycastHit[] hits = new RaycastHit[8];
     WaitForSeconds? jumpLock;

@@ -153,7 +153,7 @@ public sealed partial class throwManager
     public void Show_CoinsObj()
     {
         ExtraCoins += BonusCoins;
-        SceneFinder.Find(ref scr_Pages)?.AddExtraCoins(BonusCoins);
+        SceneFinder.Find(ref Pages)?.AddExtraCoins(BonusCoins);
         if (CoinsTxt != null) CoinsTxt.text = $"+{ExtraCoins}";
         if (CoinsObj == null) return;
         CoinsObj.gameObject.SetActive(true);

@@ -78,7 +78,7 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
     ICameraRig? cameraRig;
     IFinishCamera? finishCamera;
     /// <summary>Where the bonus coins go; found in the scene when not set.</summary>
-    public ILevelEndPages? scr_Pages;
+    public ILevelEndPages? Pages;
     Vector2 pressPixel;
     Vector2 coinsHome;
     bool ballInPlay;

@@ -81,11 +81,11 @@ public static class Level2GlassScene
         voidCollider.size = new Vector3(200f, 10f, 300f);
         voidCollider.isTrigger = true;
 
-        level.scr_Player = BuildJumper(stage);
-        level.scr_Player.scr_CameraControls = camera.GetComponent<CameraControls>();
+        level.Jumper = BuildJumper(stage);
+        level.Jumper.scr_CameraControls = camera.GetComponent<CameraControls>();
         // Over the second row, between its panels: whichever the player lands on is within reach.
-        LevelStar.Place(stage, new Vector3(0f, DeckY + 1.3f, RowZ(1)), level.scr_Player.transform, reach: PanelX + 0.6f);
-        level.scr_CameraRig = camera;
+        LevelStar.Place(stage, new Vector3(0f, DeckY + 1.3f, RowZ(1)), level.Jumper.transform, reach: PanelX + 0.6f);
+        level.CameraRig = camera;
         level.HintBtn = BuildHintButton();
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build(GameContext.Of(host));
