@@ -29,11 +29,10 @@ public sealed partial class AdManager
                 IsForceHideBannerAd = false;
                 break;
             case PageType.LCPage:
-                // At most one promotional pop-up per level end: the gift or the offer only when no rate or share came up.
-                if (!RateOrShareCheck(LvlNo)) LevelCompletePopUpCheck(LvlNo);
+                OpenAfterWin(LvlNo);
                 break;
             case PageType.LFPage:
-                LevelFailPopUpCheck(LvlNo);
+                OpenPopUp(LevelEndPopUps.AfterLoss(M_Ad_Configs, LvlNo, isWifi_OR_Data_Availble()));
                 break;
         }
         CheckNShowBannerAd();
@@ -153,35 +152,31 @@ public sealed partial class AdManager
         return visit;
     }
 
-    /// <summary>Opens the rate or the share pop-up when this level asks for one; true when one was asked for.</summary>
-    bool RateOrShareCheck(int lvl)
+    LevelEndPopUps.Player PlayerAtLevelEnd()
     {
-        if (!isWifi_OR_Data_Availble()) return false;
-        var c = M_Ad_Configs;
-        if (c.RatingPopInLevels.Contains(lvl) && (Store?.GetString("IsRated", "false") ?? "false") == "false") return OpenPopUp(RatePage, nameof(RatePage));
-        // A player who has shared is not asked again.
-        if (c.SharingPopInLevels.Contains(lvl) && (Store?.GetString("IsFBShared", "false") ?? "false") != "true") return OpenPopUp(SharePage, nameof(SharePage));
-        return false;
+        var store = Store;
+        return new LevelEndPopUps.Player(
+            Online: isWifi_OR_Data_Availble(),
+            Rated: (store?.GetString("IsRated", "false") ?? "false") != "false",
+            Shared: (store?.GetString("IsFBShared", "false") ?? "false") == "true",
+            TookSingleItem: (store?.GetInt("UpgradeSingleItemWatch", 0) ?? 0) != 0);
     }
 
-    void LevelCompletePopUpCheck(int lvl)
+    // The offer opens only when no request did: a request whose page this scene lacks leaves room for it.
+    void OpenAfterWin(int lvl)
     {
-        if (!isWifi_OR_Data_Availble()) return;
-        var c = M_Ad_Configs;
-        if (c.GiftPopInLevels.Contains(lvl))
-        {
-            OpenPopUp(GiftBoxPopUp, nameof(GiftBoxPopUp));
-            return;
-        }
-        if (c.WatchToUnlockPopList_LC.Contains(lvl) && (Store?.GetInt("UpgradeSingleItemWatch", 0) ?? 0) == 0)
-            OpenPopUp(WatchToUnlockPopUp, nameof(WatchToUnlockPopUp));
+        var (request, offer) = LevelEndPopUps.AfterWin(M_Ad_Configs, lvl, PlayerAtLevelEnd());
+        if (!OpenPopUp(request)) OpenPopUp(offer);
     }
 
-    void LevelFailPopUpCheck(int lvl)
+    bool OpenPopUp(LevelEndPopUp popUp) => popUp switch
     {
-        if (isWifi_OR_Data_Availble() && M_Ad_Configs.WatchToUnlockPopList_LF.Contains(lvl))
-            OpenPopUp(WatchToUnlockPopUp, nameof(WatchToUnlockPopUp));
-    }
+        LevelEndPopUp.Rate => OpenPopUp(RatePage, nameof(RatePage)),
+        LevelEndPopUp.Share => OpenPopUp(SharePage, nameof(SharePage)),
+        LevelEndPopUp.GiftBox => OpenPopUp(GiftBoxPopUp, nameof(GiftBoxPopUp)),
+        LevelEndPopUp.WatchToUnlock => OpenPopUp(WatchToUnlockPopUp, nameof(WatchToUnlockPopUp)),
+        _ => false,
+    };
 
     bool OpenPopUp(UiPage? page, string what)
     {

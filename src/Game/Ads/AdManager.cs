@@ -68,7 +68,6 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     readonly Action<Scene, LoadSceneMode> onSceneLoaded;
     bool subscribed;
     AdLevelBridge? levelBridge;
-    bool keepingScreenAwake;
 
     public AdManager()
     {
@@ -126,21 +125,9 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
         gameObject.name = "AdManager";
     }
 
-    protected override void Update()
-    {
-        // The screen stays on while a level plays (not on a paused or finished level, nor in the menu).
-        bool playing = GameManager.Instance is { IsDestroyed: false, CurrentGameState: GameManager.GameState.GamePlay } && !Time.paused && Time.timeScale > 0f;
-        if (playing != keepingScreenAwake)
-        {
-            keepingScreenAwake = playing;
-            GamePlatform.Current.ScreenAwake.KeepAwake(playing);
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (instance != this) return;
-        if (keepingScreenAwake) GamePlatform.Current.ScreenAwake.KeepAwake(false);
         if (levelBridge != null && ReferenceEquals(LevelAds.Dispatcher, levelBridge)) LevelAds.Use(null);
         M_Ad_Configs = M_Ad_Configs.InitValues();
         GameContext.Of(this).Ads = null;

@@ -47,6 +47,7 @@ public static class AdServices
         var controller = root.AddComponent<AdController>();
         controller.presenter = overlay;
         root.AddComponent<XMLReader>();
+        root.AddComponent<Platform.ScreenAwake.ScreenAwakeKeeper>();
 
         var adBreak = UiElements.CreatePage<AdBreakPopHandler>("AdBreakPopUp", canvas.transform);
         UiElements.CreateImage("Dim", adBreak.transform, AdPalette.Dim).rectTransform.Stretch();
