@@ -13,15 +13,24 @@ using FortyRounds.Engine.Util;
 namespace FortyRounds.Engine.Hosting;
 
 /// <summary>
-/// Owns one running game: objects, time, scenes, input, physics, tweens, UI and audio. Static shortcuts
-/// (<see cref="Time"/>, <see cref="SceneManager"/>, singletons) refer to <see cref="Current"/>, so only one
-/// host runs at a time per process. A frame runs: input, UI hit-test, Start, fixed steps (FixedUpdate and
+/// Owns one running game: objects, time, scenes, input, physics, tweens, UI, audio and <see cref="Services"/>
+/// (what the game layer keeps per run, its context among them). Static shortcuts (<see cref="Time"/>,
+/// <see cref="SceneManager"/>, <see cref="Util.Log"/>, the game's front doors such as <c>GameManager.Instance</c>)
+/// refer to <see cref="Current"/>, the host of this thread or async flow: the host is current where it was made
+/// and in whatever that code awaits or starts, so two hosts on two threads or tasks run side by side without
+/// meeting, and a background task a host starts (a download, an advert event) still logs to it. One flow runs
+/// one host at a time. A frame runs: input, UI hit-test, Start, fixed steps (FixedUpdate and
 /// physics; what they move is drawn between its last two poses), Update, routines and delayed calls, tweens, LateUpdate, UI layout, destruction, scene switch.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    static GameHost? current;
-    public static GameHost? Current => current;
+    // Per async flow rather than per thread: a test or a tool that awaits between frames may go on on another
+    // pool thread and must still find its host, and work the host starts (Task.Run, a timer) inherits it.
+    static readonly AsyncLocal<GameHost?> current = new();
+    bool disposed;
+
+    /// <summary>The host of this thread or async flow, or null when none runs here.</summary>
+    public static GameHost? Current => current.Value;
 
     public TimeState Time { get; } = new();
     internal StepPoses Poses { get; } = new();
@@ -62,7 +71,7 @@ public sealed class GameHost : IDisposable
 
     public GameHost(GameHostOptions options)
     {
-        if (current != null) throw new InvalidOperationException("Another GameHost is running; dispose it first.");
+        if (current.Value is { disposed: false }) throw new InvalidOperationException("Another GameHost is running on this thread; dispose it first (another thread or task may run one of its own).");
         Log = options.Log ?? new Logger();
         Services = new HostServices(this);
         Random = new GameRandom(options.Seed);
@@ -78,7 +87,18 @@ public sealed class GameHost : IDisposable
         Invokes = new InvokeScheduler(Time, Log);
         Physics = new PhysicsWorld(this);
         Scenes = new SceneLoader(this, options.Scenes);
-        current = this;
+        current.Value = this;
+    }
+
+    // Makes this host the one of the calling flow: a host made on one flow may be driven from another (a test
+    // class made in one task and run in the next) once nothing else runs there.
+    void Enter()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        var c = current.Value;
+        if (c == this) return;
+        if (c is { disposed: false }) throw new InvalidOperationException("This thread runs another GameHost; a host runs on its own thread or task.");
+        current.Value = this;
     }
 
     public void SetScreenSize(int width, int height)
@@ -109,7 +129,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of wall-clock time.</summary>
     public void Frame(float realDeltaSeconds)
     {
-        if (current != this) throw new InvalidOperationException("This GameHost is not the running one.");
+        Enter();
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         UI.ProcessPointer(Input);
@@ -184,10 +204,21 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        if (current != this) return;
-        foreach (var root in Scenes.Active.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
-        foreach (var root in Scenes.Persistent.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
-        Physics.Dispose();
-        current = null;
+        if (disposed) return;
+        // Torn down as the current host, so what the objects' OnDestroy reach through the static shortcuts is
+        // this host's, from whichever flow disposes it; a host of that flow is put back afterwards.
+        var previous = current.Value;
+        current.Value = this;
+        try
+        {
+            foreach (var root in Scenes.Active.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
+            foreach (var root in Scenes.Persistent.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
+            Physics.Dispose();
+        }
+        finally
+        {
+            disposed = true;
+            current.Value = previous == this || previous is { disposed: true } ? null : previous;
+        }
     }
 }

@@ -10,8 +10,6 @@ namespace FortyRounds.Engine.Navigation;
 /// </summary>
 internal sealed class NavAgentSystem
 {
-    static NavAgentSystem? current;
-
     readonly GameHost host;
     readonly List<NavAgent> agents = new();
     readonly SpatialHash hash = new();
@@ -20,11 +18,7 @@ internal sealed class NavAgentSystem
 
     NavAgentSystem(GameHost host) { this.host = host; }
 
-    public static NavAgentSystem For(GameHost host)
-    {
-        if (current == null || current.host != host) current = new NavAgentSystem(host);
-        return current;
-    }
+    public static NavAgentSystem For(GameHost host) => host.Services.GetOrAdd(static h => new NavAgentSystem(h));
 
     public void Add(NavAgent a)
     {

@@ -56,7 +56,7 @@ public sealed class GameContext
     }
 
     /// <summary>The host's context; a host started without start-up (a test, a tool) gets one with the installed services.</summary>
-    public static GameContext Of(GameHost host) => host.Services.GetOrAdd(static h => new GameContext(h, GamePlatform.Current));
+    public static GameContext Of(GameHost host) => host.Services.GetOrAdd(static h => new GameContext(h, GamePlatform.ForNewHost()));
 
     /// <summary>The context of the host the component was built in.</summary>
     public static GameContext Of(Component component) => Of(component.Host);

@@ -15,9 +15,17 @@ namespace FortyRounds.Game.Platform;
 public sealed class GamePlatform
 {
     static readonly Lazy<RemoteFetcher> sharedFetcher = new(() => new RemoteFetcher());
-    static GamePlatform current = new();
+    // Installed per async flow, like the host, so a test's fakes reach only the host it starts.
+    static readonly AsyncLocal<GamePlatform?> installed = new();
+    static readonly GamePlatform idle = new();
 
-    public static GamePlatform Current => current;
+    /// <summary>The outside services of the running game; before one starts, those installed on this flow.</summary>
+    public static GamePlatform Current => Core.GameContext.Running?.Platform ?? Installed;
+
+    static GamePlatform Installed => installed.Value ?? idle;
+
+    /// <summary>The services a host starting on this flow gets: those installed here, else a default set of its own.</summary>
+    internal static GamePlatform ForNewHost() => installed.Value ?? new GamePlatform();
 
     /// <summary>Addresses of the remote documents; null when the network is off (<c>--offline</c>).</summary>
     public RemoteEndpoints? Remote { get; init; }
@@ -55,19 +63,19 @@ public sealed class GamePlatform
 
     public static IDisposable Install(GamePlatform platform)
     {
-        var previous = current;
-        current = platform;
+        var previous = installed.Value;
+        installed.Value = platform;
         return new Scope(previous, platform);
     }
 
-    sealed class Scope(GamePlatform previous, GamePlatform installed) : IDisposable
+    sealed class Scope(GamePlatform? previous, GamePlatform installed) : IDisposable
     {
         bool done;
         public void Dispose()
         {
             if (done) return;
             done = true;
-            if (ReferenceEquals(current, installed)) current = previous;
+            if (ReferenceEquals(GamePlatform.installed.Value, installed)) GamePlatform.installed.Value = previous;
         }
     }
 }

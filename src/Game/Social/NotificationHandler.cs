@@ -30,7 +30,11 @@ public sealed class NotificationHandler : Behaviour
     /// Opens the notification reward; true when it opened. Set by the rewards screen. Until it opens the reward
     /// stays owed (stored), and it is tried again at each scene load.
     /// </summary>
-    public static Func<bool>? RewardOpener { get; set; }
+    public static Func<bool>? RewardOpener { get => rewardOpener.Value; set => rewardOpener.Value = value; }
+
+    // Set before the game starts, so kept per thread or async flow like the host itself: one run's opener never
+    // opens a reward of a run beside it.
+    static readonly AsyncLocal<Func<bool>?> rewardOpener = new();
 
     public List<string> Allnotificaiontexts = ReminderTexts.Fortnight();
     public List<int> AllTimervalueinhrs = new() { 24, 48, 72, 96, 120, 144, 168, 192, 216, 240, 264, 288, 312, 336 };

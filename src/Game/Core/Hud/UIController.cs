@@ -24,7 +24,14 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     /// Developer keys (L wins the level, S skips it by a win). Off unless a developer switches them on: in a
     /// player's hands S is also "move back", and a key must never win a level.
     /// </summary>
-    public static bool DeveloperKeys;
+    public static bool DeveloperKeys
+    {
+        get => HostServices.Running?.Get<DeveloperKeysSwitch>()?.On ?? false;
+        set { if (HostServices.Running is { } services) services.GetOrAdd(static _ => new DeveloperKeysSwitch()).On = value; }
+    }
+
+    // Kept on the host: switching them on for one run leaves every other run's keys as they were.
+    sealed class DeveloperKeysSwitch { public bool On; }
 
     public FloatingJoystick? joystick;
     public GameObject? handUI;

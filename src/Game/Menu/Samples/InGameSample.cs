@@ -1,3 +1,4 @@
+using FortyRounds.Engine.Hosting;
 using System.Globalization;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
@@ -11,7 +12,14 @@ public sealed class InGameSample : Behaviour
     public const float ButtonsLockSeconds = 3f;
 
     /// <summary>The demonstration level number: chosen on the level list, raised by the complete page's next.</summary>
-    public static int CurrentLvl;
+    public static int CurrentLvl
+    {
+        get => HostServices.Running?.Get<LevelNumber>()?.Value ?? 0;
+        set { if (HostServices.Running is { } services) services.GetOrAdd(static _ => new LevelNumber()).Value = value; }
+    }
+
+    // Kept on the host, like every value of a run.
+    sealed class LevelNumber { public int Value; }
 
     public Text? LvlNo, CoinsTxt;
     public Button? LCBtn, LFBtn;
