@@ -11,7 +11,11 @@ namespace FortyRounds.Bench;
 static class PerformanceReport
 {
     public const string Command = "dotnet run -c Release --project bench/FortyRounds.Bench -- all --write docs/performance.md";
-    public const double FrameTargetMs = 16.7, RssTargetMb = 300, StartTargetMs = 2000, FloorRatioTarget = 2.0;
+    public const double FrameTargetMs = 16.7, RssTargetMb = 180, StartTargetMs = 1000, FloorRatioTarget = 2.0, PassingFrameTargetMs = 50;
+    /// <summary>Headless speed in multiples of real time (60 steps a second): the race at least this, the other levels twice it.</summary>
+    public const double RaceRealTimeTarget = 200, LevelRealTimeTarget = 400;
+    const double StepMs = 1000.0 / 60.0;
+    static readonly string[] otherLevels = { "glass-shatter", "throw-marbles", "tap-debris" };
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -53,7 +57,7 @@ static class PerformanceReport
         sb.AppendLine();
         AppendTable(sb, rows);
         sb.AppendLine();
-        sb.AppendLine(string.Create(Inv, $"Targets: rendered p50 at most {FloorRatioTarget:0.0}× the floor's in every steady state, rendered p99 at most {FrameTargetMs} ms in every state, 0 B allocated per steady-state frame, peak RSS at most {RssTargetMb:0} MB, start to the menu's first frame at most {StartTargetMs / 1000:0} s."));
+        sb.AppendLine(string.Create(Inv, $"Targets: in every steady state rendered p50 at most {FloorRatioTarget:0.0}× the floor's, rendered p99 at most {FrameTargetMs} ms and 0 B allocated per frame (headless and rendered); in the passing states (`start`, `loading`) no rendered frame over {PassingFrameTargetMs:0} ms; peak RSS at most {RssTargetMb:0} MB in every state; start to the menu's first frame at most {StartTargetMs / 1000:0.0} s rendered; headless, the race at least {RaceRealTimeTarget:0}× real time (p50 at most {StepMs / RaceRealTimeTarget:0.000} ms) and the other levels at least {LevelRealTimeTarget:0}× ({StepMs / LevelRealTimeTarget:0.000} ms). The race's own allocation and its headless speed are the race level's targets, listed here like the rest."));
         sb.AppendLine();
         var misses = Misses(rows);
         if (misses.Count == 0) sb.AppendLine("Every target was met in this run.");
@@ -73,7 +77,8 @@ static class PerformanceReport
         sb.AppendLine("  rendered game starts its own; the headless runs read it from one the bench serves). `next_to_level_ms`: from the");
         sb.AppendLine("  frame whose tap release clicks Next on the complete page to the end of the next level's first frame, through");
         sb.AppendLine("  \"LoadingScene\", which shows for at least a second by design.");
-        sb.AppendLine("- Passing states (`start`, `loading`) have no steady state: their frames include loading the next scene.");
+        sb.AppendLine("- Passing states (`start`, `loading`) have no steady state: their frames include loading the next scene, and they");
+        sb.AppendLine("  are judged by their longest frame (`rendered max ms`, warm-up included) rather than by the floor or the p99.");
         sb.AppendLine("- The floor (`floor`: the same window, flags and shader set-up, a camera and nothing to draw) is measured in the");
         sb.AppendLine("  same run as every state; `× floor` is a state's rendered p50 over the floor's, which holds up on a busy machine");
         sb.AppendLine("  better than the milliseconds do. `floor-canvas` adds the canvas of an empty page (one full-screen backdrop).");
@@ -102,11 +107,11 @@ static class PerformanceReport
     public static void AppendTable(StringBuilder sb, IReadOnlyList<BenchRow> rows)
     {
         var floor = FloorP50(rows);
-        sb.AppendLine("| state | headless p50 ms | headless p99 ms | headless B/frame | headless peak RSS MB | rendered p50 ms | rendered p99 ms | rendered B/frame | rendered peak RSS MB | × floor (rendered p50) | rendered ms update / UI / draw / swap | frames measured (headless / rendered) | timing ms (headless / rendered) |");
-        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- |");
+        sb.AppendLine("| state | headless p50 ms | headless p99 ms | headless B/frame | headless peak RSS MB | rendered p50 ms | rendered p99 ms | rendered B/frame | rendered peak RSS MB | × floor (rendered p50) | rendered ms update / UI / draw / swap | rendered max ms | frames measured (headless / rendered) | timing ms (headless / rendered) |");
+        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- |");
         foreach (var row in rows)
             sb.AppendLine(string.Create(Inv,
-                $"| {row.Name} | {Ms(row.Headless?.P50Millis)} | {Ms(row.Headless?.P99Millis)} | {Bytes(row.Headless)} | {Rss(row.Headless)} | {Ms(row.Rendered?.P50Millis)} | {Ms(row.Rendered?.P99Millis)} | {Bytes(row.Rendered)} | {Rss(row.Rendered)} | {Ratio(row, floor)} | {Phases(row)} | {Measured(row)} | {Timing(row)} |"));
+                $"| {row.Name} | {Ms(row.Headless?.P50Millis)} | {Ms(row.Headless?.P99Millis)} | {Bytes(row.Headless)} | {Rss(row.Headless)} | {Ms(row.Rendered?.P50Millis)} | {Ms(row.Rendered?.P99Millis)} | {Bytes(row.Rendered)} | {Rss(row.Rendered)} | {Ratio(row, floor)} | {Phases(row)} | {Ms(row.Rendered?.MaxMillis)} | {Measured(row)} | {Timing(row)} |"));
     }
 
     /// <summary>The rendered p50 of the floor row, when the run has one.</summary>
@@ -127,16 +132,29 @@ static class PerformanceReport
         var floor = FloorP50(rows);
         foreach (var row in rows)
         {
-            if (FloorRatio(row, floor) is double ratio and > FloorRatioTarget && !IsPassingState(row.Name))
-                misses.Add(string.Create(Inv, $"{row.Name}: rendered p50 {ratio:0.0}× the floor"));
-            if (row.Rendered is { } r && r.P99Millis > FrameTargetMs) misses.Add(string.Create(Inv, $"{row.Name}: rendered p99 {r.P99Millis:0.0} ms"));
-            if (row.Headless is { AllocBytesPerFrame: > 0 } h) misses.Add(string.Create(Inv, $"{row.Name}: {h.AllocBytesPerFrame:0.##} B per headless frame"));
-            if (row.Rendered is { AllocBytesPerFrame: > 0 } ra) misses.Add(string.Create(Inv, $"{row.Name}: {ra.AllocBytesPerFrame:0.##} B per rendered frame"));
+            bool passing = IsPassingState(row.Name);
+            if (passing)
+            {
+                if (row.Rendered is { } p && p.MaxMillis > PassingFrameTargetMs) misses.Add(string.Create(Inv, $"{row.Name}: a rendered frame of {p.MaxMillis:0} ms"));
+            }
+            else
+            {
+                if (FloorRatio(row, floor) is double ratio and > FloorRatioTarget) misses.Add(string.Create(Inv, $"{row.Name}: rendered p50 {ratio:0.0}× the floor"));
+                if (row.Rendered is { } r && r.P99Millis > FrameTargetMs) misses.Add(string.Create(Inv, $"{row.Name}: rendered p99 {r.P99Millis:0.0} ms"));
+                if (row.Headless is { AllocBytesPerFrame: > 0 } h) misses.Add(string.Create(Inv, $"{row.Name}: {h.AllocBytesPerFrame:0.##} B per headless frame"));
+                if (row.Rendered is { AllocBytesPerFrame: > 0 } ra) misses.Add(string.Create(Inv, $"{row.Name}: {ra.AllocBytesPerFrame:0.##} B per rendered frame"));
+            }
             if (Math.Max(row.Headless?.PeakRssMegabytes ?? 0, row.Rendered?.PeakRssMegabytes ?? 0) is var rss and > RssTargetMb)
                 misses.Add(string.Create(Inv, $"{row.Name}: peak RSS {rss:0} MB"));
             if (row.TimingName == Harness.Bench.PageScenario.StartToMenuName
-                && Math.Max(row.HeadlessTiming ?? 0, row.RenderedTiming ?? 0) is var start and > StartTargetMs)
-                misses.Add(string.Create(Inv, $"{row.Name}: start to menu {start:0} ms"));
+                && row.RenderedTiming is double start and > StartTargetMs)
+                misses.Add(string.Create(Inv, $"{row.Name}: start to menu {start:0} ms rendered"));
+        }
+        foreach (var row in rows)
+        {
+            double? target = row.Name == "run-race" ? RaceRealTimeTarget : Array.IndexOf(otherLevels, row.Name) >= 0 ? LevelRealTimeTarget : null;
+            if (target is double times && row.Headless is { P50Millis: > 0 } h && StepMs / h.P50Millis < times)
+                misses.Add(string.Create(Inv, $"{row.Name}: headless {StepMs / h.P50Millis:0}× real time"));
         }
         return misses;
     }

@@ -64,9 +64,10 @@ public sealed class FrameStats
         sorted ??= new double[millis.Length];
         Array.Copy(millis, skip, sorted, 0, n);
         Array.Sort(sorted, 0, n);
-        double sum = 0; long bytes = 0;
+        double sum = 0, max = 0; long bytes = 0;
         for (int i = skip; i < count; i++) { sum += millis[i]; bytes += allocs[i]; }
-        return new FrameSummary(count, n, Percentile(sorted, n, 0.50), Percentile(sorted, n, 0.99), sum / n, (double)bytes / n);
+        for (int i = 0; i < count; i++) max = Math.Max(max, millis[i]);
+        return new FrameSummary(count, n, Percentile(sorted, n, 0.50), Percentile(sorted, n, 0.99), sum / n, (double)bytes / n, MaxMillis: max);
     }
 
     // Nearest-rank percentile: the value below which the given share of frames falls.

@@ -18,6 +18,17 @@ public class FrameStatsTests
         Assert.Equal(10, s.P99Millis);
         Assert.Equal((79 * 2 + 10) / 80.0, s.MeanMillis, 6);
         Assert.Equal(8, s.AllocBytesPerFrame);
+        // The longest frame is the whole run's: a loading screen's hitch in its first frames still counts.
+        Assert.Equal(500, s.MaxMillis);
+    }
+
+    [Fact]
+    public void TheLongestFrameSurvivesThePrintedLineTheBenchReads()
+    {
+        var stats = new FrameStats(10);
+        foreach (var ms in new[] { 3.0, 172.5, 4.0, 2.0, 3.0, 5.0, 2.5, 3.5, 4.5, 2.0 }) stats.Add(ms, 0);
+        var line = stats.Summarize().ToLine();
+        Assert.EndsWith(" max_ms=172.500", line);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public class LauncherTests : IDisposable
         Assert.Equal(ExitCodes.Ok, Run("--headless", "--bench-frames", "30"));
         var lines = stdout.ToString().Trim().Split('\n');
         Assert.Equal(2, lines.Length);
-        Assert.Matches(@"^frames=30 measured=24 p50_ms=[\d.]+ p99_ms=[\d.]+ mean_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+ peak_rss_mb=([\d.]+|n/a)$", lines[0].TrimEnd());
+        Assert.Matches(@"^frames=30 measured=24 p50_ms=[\d.]+ p99_ms=[\d.]+ mean_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+ peak_rss_mb=([\d.]+|n/a) max_ms=[\d.]+$", lines[0].TrimEnd());
         var phases = FramePhases.Parse(lines[1].TrimEnd());
         Assert.True(phases is { UpdateMillis: > 0, DrawMillis: 0, SwapMillis: 0 }, $"headless phases: {lines[1]}");
     }
