@@ -69,4 +69,44 @@ public class ToastSpotTests
             Assert.Equal(Places[0], toast.anchoredPosition);
         }
     }
+
+    [Fact]
+    public void WhenEveryPlaceIsTakenTheToastStandsInAGapBetweenThem()
+    {
+        var (host, canvas, toast) = Rig();
+        using (host)
+        {
+            // A button at the first place and one tall enough to take the other two, with a gap of 150 units
+            // between them (the places are tops: a rectangle hangs from its place).
+            UiElements.CreateButton("Btn_Top", canvas, Engine.Rendering.Color.white, "GO").rectTransform
+                .Place(new Vector2(0.5f, 1f), Places[0], new Vector2(600f, 150f));
+            UiElements.CreateButton("Btn_Tall", canvas, Engine.Rendering.Color.white, "GO").rectTransform
+                .Place(new Vector2(0.5f, 1f), Places[1], new Vector2(600f, 450f));
+            host.Run(1);
+
+            Assert.True(ToastSpot.Place(toast, Places));
+            Assert.InRange(toast.anchoredPosition.Y, -440f, -410f);
+            Assert.Equal(0f, toast.anchoredPosition.X);
+        }
+    }
+
+    [Fact]
+    public void WithNoFreeSpotTheToastCoversTheLeastItCan()
+    {
+        var (host, canvas, toast) = Rig();
+        using (host)
+        {
+            // Two buttons cover every place, with a gap between them a little narrower than the toast: a spot across
+            // the gap covers a sliver of each, less than any place covers of its button.
+            UiElements.CreateButton("Btn_A", canvas, Engine.Rendering.Color.white, "A").rectTransform
+                .Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(900f, 360f));
+            UiElements.CreateButton("Btn_B", canvas, Engine.Rendering.Color.white, "B").rectTransform
+                .Place(new Vector2(0.5f, 1f), new Vector2(0f, -670f), new Vector2(900f, 400f));
+            host.Run(1);
+
+            Assert.False(ToastSpot.Place(toast, Places));
+            // Between A's bottom (-560) and B's top (-670) a 120-unit toast covers 10 units of height at the least.
+            Assert.InRange(toast.anchoredPosition.Y, -570f, -550f);
+        }
+    }
 }

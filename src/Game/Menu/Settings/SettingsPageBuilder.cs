@@ -14,6 +14,8 @@ public static class SettingsPageBuilder
 
     public static string VersionText => $"Version {App.GameVersion.Number}";
 
+    const float PanelHeight = 1060f;
+
     public static SettingsPageHandler Build(Transform canvas)
     {
         var holder = UiElements.CreateRect("SettingsPage", canvas).Stretch().gameObject;
@@ -21,7 +23,7 @@ public static class SettingsPageBuilder
         var root = UiElements.CreateRect("MainObj", holder.transform).Stretch().gameObject;
         UiElements.CreateImage("Backdrop", root.transform, PageStyle.Backdrop).rectTransform.Stretch();
 
-        var holderRect = UiElements.CreateRect("PanelHolder", root.transform).At(Centre, Vector2.Zero, new Vector2(PageStyle.PanelWidth, 980f));
+        var holderRect = UiElements.CreateRect("PanelHolder", root.transform).At(Centre, Vector2.Zero, new Vector2(PageStyle.PanelWidth, PanelHeight));
         var shadow = UiElements.CreateImage("Shadow", holderRect.transform, new Color(0f, 0f, 0f, 0.35f), SpriteFactory.SoftShadow(96, 96, 20, 12));
         shadow.raycastTarget = false;
         shadow.rectTransform.Stretch(-28f);
@@ -43,10 +45,11 @@ public static class SettingsPageBuilder
         page.Img_Music = music;
         page.Img_Quality = quality;
 
-        MenuKit.Btn("Btn_Resume", p, "RESUME", PageStyle.Primary, Bottom, new Vector2(0f, 150f), new Vector2(600f, PageStyle.ButtonHeight), -1f, page.Close, 70f);
-        // Under the resume button, so a player reporting a fault can say which release they play.
+        MenuKit.Btn("Btn_Resume", p, "RESUME", PageStyle.Primary, Bottom, new Vector2(0f, 190f), new Vector2(600f, PageStyle.ButtonHeight), -1f, page.Close, 70f);
+        // Under the resume button and well inside the panel's rounded edge, so a player reporting a fault can say
+        // which release they play.
         var version = PageKit.Label(VersionLabelName, p, VersionText, 36f, PageStyle.SoftInk);
-        version.rectTransform.At(Bottom, new Vector2(0f, 40f), new Vector2(600f, 50f));
+        version.rectTransform.At(Bottom, new Vector2(0f, 70f), new Vector2(600f, 50f));
         page.MainObj = root;
         page.Panel = holderRect;
         page.SetBtnStatus();
@@ -65,11 +68,11 @@ public static class SettingsPageBuilder
         disc.rectTransform.At(Left, new Vector2(85f, 0f), new Vector2(110f, 110f));
         var glyph = UiElements.CreateImage("Icon", disc.transform, PageStyle.Ink, icon);
         glyph.raycastTarget = false;
-        glyph.rectTransform.Stretch(22f);
+        glyph.rectTransform.Stretch(16f);
         return b.gameObject.GetComponent<Image>()!;
     }
 
-    static Sprite SpeakerIcon() => SpriteFactory.Triangle(64, ArrowDirection.Left);
-    static Sprite NoteIcon() => SpriteFactory.Star(64, 8);
+    static Sprite SpeakerIcon() => Content.Sprites.SettingsIcons.Speaker(96);
+    static Sprite NoteIcon() => Content.Sprites.SettingsIcons.Notes(96);
     static Sprite QualityIcon() => SpriteFactory.Star(64, 4);   // a sparkle: how finely the picture is drawn
 }
