@@ -40,6 +40,9 @@ public static class DesktopRunner
         // The content server starts while the window opens: neither waits for the other.
         var serverStart = PlatformSetup.BeginServer(options, log, headless: false);
         Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // So does the font's atlas, which is CPU work.
+        string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName);
+        var font = GameFont.Prepare(fontPath);
         bool bench = run.BenchFrames != null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | FramePacing.WindowFlags(options.VSync, bench));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -51,7 +54,7 @@ public static class DesktopRunner
             return ExitCodes.Failure;
         }
         WindowIcon.Apply();
-        try { return RunInWindow(run, log, cancel, serverStart); }
+        try { return RunInWindow(run, log, cancel, serverStart, fontPath, font); }
         catch (Exception e)
         {
             // The engine already contains component faults; this is the host itself failing (no usable shader, a driver fault).
@@ -64,7 +67,7 @@ public static class DesktopRunner
 
     static void StopUnused(Task<Game.Platform.ContentServer?>? serverStart) => serverStart?.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
 
-    static int RunInWindow(RunOptions run, Logger log, CancellationToken cancel, Task<Game.Platform.ContentServer?>? serverStart)
+    static int RunInWindow(RunOptions run, Logger log, CancellationToken cancel, Task<Game.Platform.ContentServer?>? serverStart, string fontPath, Task<FontAtlas?> font)
     {
         var options = run.Game;
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc is the game's back key, not a way out
@@ -72,7 +75,7 @@ public static class DesktopRunner
         FramePacing.Start(run.BenchFrames != null);
 
         using var multisample = GlMultisample.Load(log);
-        using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName), log, multisample);
+        using var renderer = new FrameRenderer(fontPath, font, log, multisample);
         log.Debug($"GL renderer: {multisample.RendererName}.");
         // Only a person's plain start may switch to full screen by itself: not a window of a size asked for, a bot or a timed run.
         bool keepsWindow = options.WindowSizeGiven || run.FrameLimit != null || run.Autoplay || run.WindowDrill

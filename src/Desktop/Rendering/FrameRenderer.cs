@@ -19,12 +19,13 @@ sealed class FrameRenderer : IDisposable
     public GameFont Font { get; }
     public WorldRenderer World => world;
 
-    public FrameRenderer(string fontPath, Logger log, GlMultisample multisample)
+    /// <param name="font">The font's atlas, begun with <see cref="GameFont.Prepare"/> before the window opened.</param>
+    public FrameRenderer(string fontPath, Task<FontAtlas?> font, Logger log, GlMultisample multisample)
     {
         this.multisample = multisample;
         shader = SceneShader.Load(log);
         world = new WorldRenderer(shader);
-        Font = GameFont.Load(fontPath, log);
+        Font = GameFont.Load(font, fontPath, log);
         texts = new WorldTextRenderer(Font, multisample.Rebind);
         ui = new UiRenderer(Font);
         backgroundPause = new BackgroundPauseOverlay(Font);

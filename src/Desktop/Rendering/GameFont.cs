@@ -25,24 +25,33 @@ sealed unsafe class GameFont : ITextMeasurer, IDisposable
         this.owned = owned;
     }
 
-    public static GameFont Load(string path, Logger log)
+    /// <summary>Starts rasterising the font at <paramref name="path"/> on a worker thread; hand the task to <see cref="Load"/> once the window is open.</summary>
+    public static Task<FontAtlas?> Prepare(string path) => FontAtlas.Begin(path, AtlasSize, Codepoints());
+
+    /// <summary>The font from its prepared atlas (waiting for it if need be), as its texture; raylib's built-in one when it could not be made.</summary>
+    public static GameFont Load(Task<FontAtlas?> prepared, string path, Logger log)
     {
-        if (File.Exists(path))
+        var atlas = prepared.GetAwaiter().GetResult();
+        if (atlas != null)
         {
-            var codepoints = Codepoints();
-            Font font;
-            fixed (int* cp = codepoints)
+            var texture = Raylib.LoadTextureFromImage(atlas.Image);
+            if (texture.Id != 0)
             {
-                var name = new Utf8Buffer();
-                name.Set(path);
-                fixed (byte* p = name.Bytes) font = Raylib.LoadFontEx((sbyte*)p, AtlasSize, cp, codepoints.Length);
-            }
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
+                Raylib.UnloadImage(atlas.Image);
+                var font = new Font
+                {
+                    BaseSize = atlas.Size,
+                    GlyphCount = atlas.GlyphCount,
+                    GlyphPadding = FontAtlas.GlyphPadding,
+                    Texture = texture,
+                    Recs = atlas.Recs,
+                    Glyphs = atlas.Glyphs,
+                };
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new GameFont(font, owned: true);
             }
+            atlas.Free();
         }
         log.Warn($"The font '{path}' could not be loaded; using raylib's built-in font.");
         return new GameFont(Raylib.GetFontDefault(), owned: false);
