@@ -19,8 +19,9 @@ public static class SettingsPageBuilder
     public static SettingsPageHandler Build(Transform canvas)
     {
         var holder = UiElements.CreateRect("SettingsPage", canvas).Stretch().gameObject;
-        var page = holder.AddComponent<SettingsPageHandler>();
         var root = UiElements.CreateRect("MainObj", holder.transform).Stretch().gameObject;
+        root.SetActive(false);
+        var page = root.AddComponent<SettingsPageHandler>();
         UiElements.CreateImage("Backdrop", root.transform, PageStyle.Backdrop).rectTransform.Stretch();
 
         var holderRect = UiElements.CreateRect("PanelHolder", root.transform).At(Centre, Vector2.Zero, new Vector2(PageStyle.PanelWidth, PanelHeight));
@@ -45,15 +46,16 @@ public static class SettingsPageBuilder
         page.Img_Music = music;
         page.Img_Quality = quality;
 
-        MenuKit.Btn("Btn_Resume", p, "RESUME", PageStyle.Primary, Bottom, new Vector2(0f, 190f), new Vector2(600f, PageStyle.ButtonHeight), -1f, page.Close, 70f);
+        var resume = MenuKit.Btn("Btn_Resume", p, "RESUME", PageStyle.Primary, Bottom, new Vector2(0f, 190f), new Vector2(600f, PageStyle.ButtonHeight), -1f, page.Close, 70f);
+        // Esc (or B) on the pause page resumes, as RESUME does, instead of asking to quit over it.
+        page.backButton = resume;
+        page.defaultButton = resume;
         // Under the resume button and well inside the panel's rounded edge, so a player reporting a fault can say
         // which release they play.
         var version = PageKit.Label(VersionLabelName, p, VersionText, 36f, PageStyle.SoftInk);
         version.rectTransform.At(Bottom, new Vector2(0f, 70f), new Vector2(600f, 50f));
-        page.MainObj = root;
         page.Panel = holderRect;
         page.SetBtnStatus();
-        root.SetActive(false);
         return page;
     }
 

@@ -17,14 +17,15 @@ namespace FortyRounds.Game.Menu.Settings;
 /// sound and music switches are saved and applied to the sound player at once; its quality switch (high: smoothed
 /// edges, fast: none) is saved and applied to the window at once.
 /// </summary>
-public sealed class SettingsPageHandler : Behaviour, ISettingsPage
+public sealed class SettingsPageHandler : UiPage, ISettingsPage
 {
     public const string SoundOn = "Sound On", SoundOff = "Sound Off", MusicOn = "Music On", MusicOff = "Music Off";
     public const string QualityHigh = "Quality: High", QualityFast = "Quality: Fast";
 
     public static SettingsPageHandler? Instance { get => HostSlot<SettingsPageHandler>.Value; private set => HostSlot<SettingsPageHandler>.Value = value; }
 
-    public GameObject? MainObj;
+    /// <summary>The page's root: the page itself.</summary>
+    public GameObject MainObj => gameObject;
     public Text? Text_Sound;
     public Text? Text_Music;
     public Text? Text_Quality;
@@ -38,32 +39,26 @@ public sealed class SettingsPageHandler : Behaviour, ISettingsPage
 
     public SettingsPageHandler() { setPanelY = SetPanelY; }
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
-
-    protected override void OnEnable() => Instance = this;
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    public void Open()
+    protected override void OnOpened()
     {
         Time.timeScale = 0f;
-        if (MainObj == null) { Log.Warn("The settings page has no root to show; the game is paused without it."); }
-        else MainObj.SetActive(true);
         SetBtnStatus();
         SlideIn();
         MenuAds.ReportPage(AdManager.PageType.Pause, StaticVariables._iSelectedLevel);
     }
 
-    public void Close()
+    // Only a page that was open closes, so a clock someone else stopped is not restarted here.
+    protected override void OnClosed()
     {
-        // Closing a page that is not open must not restart a clock someone else stopped.
-        if (MainObj != null && !MainObj.activeSelf) return;
         Time.timeScale = 1f;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
-        MainObj?.SetActive(false);
         MenuAds.ReportPage(AdManager.PageType.InGame, StaticVariables._iSelectedLevel);
     }
 
