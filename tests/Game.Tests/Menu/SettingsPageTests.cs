@@ -15,6 +15,26 @@ namespace FortyRounds.Game.Tests.Menu;
 public class SettingsPageTests
 {
     [Fact]
+    public void Esc_on_the_pause_page_resumes_as_its_resume_button_does_and_never_asks_to_quit_over_it()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var exit = FortyRounds.Game.Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated(GameContext.Of(rig.host));
+        rig.host.Run(2);
+        var page = rig.pages!.SettingsPage;
+        page.Open();
+        rig.host.Run(30);
+
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, true);
+        rig.host.Run(1);
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, false);
+        rig.host.Run(1);
+
+        Assert.False(page.IsOpen, "Esc left the pause page open");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(exit.isNativeExtiOpened, "Esc asked to quit over the pause page");
+    }
+
+    [Fact]
     public void Opening_stops_the_countdown_physics_and_tweens_and_closing_resumes_them_exactly()
     {
         using var rig = new MenuRig("Level_3_ThrowBall");
