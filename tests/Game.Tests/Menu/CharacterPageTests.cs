@@ -119,6 +119,37 @@ public class CharacterPageTests
         Assert.Contains(rig.analytics.Events, e => e.Name == UpgradeManager.VideoEvent);
     }
 
+    [Fact]
+    public void Esc_closes_the_character_page_as_its_close_does_but_not_while_its_video_is_asked_for()
+    {
+        using var rig = new MenuRig("Level_1_Run");
+        var exit = FortyRounds.Game.Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated(GameContext.Of(rig.host));
+        var page = Page(rig);
+        page.Open();
+        rig.host.Run(2);
+
+        page.WatchVideo();
+        FortyRounds.Game.Ads.AdBreakPopHandler.Instance?.Close();   // as the adapter does once the video is on screen
+        PressBack(rig);
+        Assert.True(page.IsOpen, "Esc under the video closed the page the video pays on");
+        Assert.False(exit.isNativeExtiOpened);
+        rig.AnswerVideo(true);
+        rig.host.Run(2);
+        Assert.Equal(UpgradeManager.VideoCoins, StaticVariables._iTotalCoins);
+
+        PressBack(rig);
+        Assert.False(page.IsOpen, "Esc left the character page open");
+        Assert.False(exit.isNativeExtiOpened, "Esc asked to quit over the character page");
+    }
+
+    static void PressBack(MenuRig rig)
+    {
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, true);
+        rig.host.Run(1);
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, false);
+        rig.host.Run(1);
+    }
+
     static GameObject? PlayerModel(GameManager.e_LevelType type) => type switch
     {
         GameManager.e_LevelType.Run => GameObject.FindObjectOfType<PlayerScript>()!.MyPlayer,

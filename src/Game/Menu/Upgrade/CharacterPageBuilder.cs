@@ -20,10 +20,10 @@ public static class CharacterPageBuilder
 
     public static UpgradeManager Build(Transform canvas, Action? openShop)
     {
-        // The script sits on an always-active holder, so it lays out its first character before the page opens.
         var holder = UiElements.CreateRect("CharacterPage", canvas).Stretch().gameObject;
-        var page = holder.AddComponent<UpgradeManager>();
         var root = UiElements.CreateRect("MainObj", holder.transform).Stretch().gameObject;
+        root.SetActive(false);
+        var page = root.AddComponent<UpgradeManager>();
         // Touches on the open page must not reach the level behind it.
         UiElements.CreateImage("TouchGuard", root.transform, Color.clear).rectTransform.Stretch();
         // Bands in the stage's colour above and below the window the character is seen through.
@@ -31,7 +31,8 @@ public static class CharacterPageBuilder
         Band(root.transform, "BottomBand", 0f, BottomBandHeight);
 
         var bar = TitleBar(root.transform, "CHARACTERS");
-        CloseButton(bar.transform, Right, new Vector2(-90f, -10f), page.Close);
+        // Esc (or B) closes the page as its close does, instead of asking to quit over it.
+        page.backButton = CloseButton(bar.transform, Right, new Vector2(-90f, -10f), page.Close);
         page.Text_TotalCoins = BalancePill("Coins", root.transform, Balance.Coins, TopLeft, new Vector2(215f, -280f), 340f);
 
         var name = PageKit.Label("Text_CharName", root.transform, "", 84f, Color.white);
@@ -83,8 +84,6 @@ public static class CharacterPageBuilder
             page.CharCost.Add(CharacterRoster.Prices[i]);
         }
 
-        page.MainObj = root;
-        root.SetActive(false);
         return page;
     }
 

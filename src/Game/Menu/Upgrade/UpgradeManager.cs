@@ -20,7 +20,7 @@ namespace FortyRounds.Game.Menu.Upgrade;
 /// The level's character page: one character at a time with its price; buy with coins, choose an owned one,
 /// or watch a video for coins. Closing it rebuilds the level's player as the chosen character.
 /// </summary>
-public sealed class UpgradeManager : Behaviour, ICharacterPage
+public sealed class UpgradeManager : UiPage, ICharacterPage
 {
     public const int VideoCoins = 1000;
     /// <summary>The video control's label, which names what the video pays.</summary>
@@ -30,7 +30,8 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
 
     public static UpgradeManager? Instance { get => HostSlot<UpgradeManager>.Value; private set => HostSlot<UpgradeManager>.Value = value; }
 
-    public GameObject? MainObj;
+    /// <summary>The page's root: the page itself.</summary>
+    public GameObject MainObj => gameObject;
     public List<GameObject> AllChars = new();
     public List<int> CharCost = new();
     public Text? Text_CharCost;
@@ -49,26 +50,21 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
     public PlayerHandler_Mirror? scr_MainPlayerMirror;
     public StandingCharacter? scr_PlayerAnim;
 
-    readonly AdManager.RewardVideoCallback onVideo;
+    readonly Rewards.RewardedVideoRequest coinsVideo;
     readonly Action updateCoins;
-    bool videoPending;
 
     public UpgradeManager()
     {
-        onVideo = OnVideoAnswered;
+        coinsVideo = new Rewards.RewardedVideoRequest(this, OnVideoAnswered);
         updateCoins = UpdateCoins;
     }
 
-    public bool IsOpen => MainObj != null && MainObj.activeSelf;
     int LastIndex => AllChars.Count - 1;
 
-    protected override void Awake()
+    // The page is built hidden: it lays out its first character as it is built, before it ever opens.
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
-    }
-
-    protected override void Start()
-    {
         if (AllChars.Count == 0) { Log.Error("The character page has no characters to show."); return; }
         // The page opens on the character that plays, the one the menu's stage shows.
         CurrentCharID = StaticVariables._iSelectedChar;
@@ -81,20 +77,19 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
         if (Instance == this) Instance = null;
     }
 
-    public void Open()
+    protected override void OnOpened()
     {
-        if (MainObj == null) { Log.Warn("The character page has no root to show."); return; }
-        MainObj.SetActive(true);
         Stage?.SetActive(true);
         UpdateCoins();
         if (AllChars.Count > 0) DisplaySelectedChar(CurrentCharID);
         MenuAds.ReportPage(AdManager.PageType.Upgrade, StaticVariables._iSelectedLevel);
     }
 
-    public void Close()
+    // Not put away while its video is asked for (Esc under the advert), so a watched video always pays.
+    protected override bool CanClose => !coinsVideo.IsPending;
+
+    protected override void OnClosed()
     {
-        if (!IsOpen) return;
-        MainObj!.SetActive(false);
         Stage?.SetActive(false);
         RebuildPlayer();
     }
@@ -127,16 +122,15 @@ public sealed class UpgradeManager : Behaviour, ICharacterPage
 
     public void WatchVideo()
     {
-        if (videoPending) return;   // a second tap while the first video runs asks for nothing more
-        videoPending = true;
+        // A second tap while the first video runs asks for nothing more.
+        if (coinsVideo.IsPending || !IsOpen) return;
         MenuAds.LogEvent(VideoEvent);
-        MenuAds.ShowRewardedVideo(onVideo);
+        coinsVideo.Ask();
     }
 
     void OnVideoAnswered(bool rewarded)
     {
-        videoPending = false;
-        if (!rewarded || IsDestroyed) return;
+        if (!rewarded) return;
         EconomyLedger.Shown(RewardKind.CharacterVideo);
         int shown = ShownNumber.Of(Text_VideoCoins);
         EconomyLedger.Claimed(RewardKind.CharacterVideo, Balance.Coins, shown >= 0 ? shown : VideoCoins);
