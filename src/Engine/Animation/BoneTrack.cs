@@ -11,6 +11,13 @@ internal sealed class BoneTrack
     public readonly float[] posTimes;
     public readonly Vector3[] positions;
 
+    // Per pair of neighbouring keys (the last pair wrapping to the first): the angle between them, its sine's
+    // inverse and whether the second key is taken negated (the short way round). A rig samples every bone every
+    // frame; this leaves two sines per sample of the spherical interpolation instead of an arc cosine and three.
+    readonly float[] segmentAngle;
+    readonly float[] segmentInverseSine;
+    readonly bool[] segmentFlip;
+
     public BoneTrack(string bone, float[] rotTimes, Quaternion[] rotations, float[] posTimes, Vector3[] positions)
     {
         this.bone = bone;
@@ -18,7 +25,22 @@ internal sealed class BoneTrack
         this.rotations = rotations;
         this.posTimes = posTimes;
         this.positions = positions;
+        int n = rotations.Length;
+        segmentAngle = new float[n];
+        segmentInverseSine = new float[n];
+        segmentFlip = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            float cos = Quaternion.Dot(rotations[i], rotations[(i + 1) % n]);
+            segmentFlip[i] = cos < 0f;
+            cos = MathF.Abs(cos);
+            if (cos > 1f - SlerpEpsilon) continue;   // near enough to blend linearly, as Slerp does
+            segmentAngle[i] = MathF.Acos(cos);
+            segmentInverseSine[i] = 1f / MathF.Sin(segmentAngle[i]);
+        }
     }
+
+    const float SlerpEpsilon = 1e-6f;
 
     public bool HasPositions => positions.Length > 0;
 
@@ -26,7 +48,21 @@ internal sealed class BoneTrack
     {
         if (rotations.Length == 0) return Quaternion.Identity;
         Segment(rotTimes, time, length, loop, out int a, out int b, out float w);
-        return Quaternion.Slerp(rotations[a], rotations[b], w);
+        if (a == b) return rotations[a];
+        // The keys are neighbours, or the last and the first across a loop's wrap: segment a either way.
+        float angle = segmentAngle[a];
+        float s1, s2;
+        if (angle == 0f) { s1 = 1f - w; s2 = w; }
+        else
+        {
+            float inverseSine = segmentInverseSine[a];
+            s1 = MathF.Sin((1f - w) * angle) * inverseSine;
+            s2 = MathF.Sin(w * angle) * inverseSine;
+        }
+        if (segmentFlip[a]) s2 = -s2;
+        var qa = rotations[a];
+        var qb = rotations[b];
+        return new Quaternion(s1 * qa.X + s2 * qb.X, s1 * qa.Y + s2 * qb.Y, s1 * qa.Z + s2 * qb.Z, s1 * qa.W + s2 * qb.W);
     }
 
     public Vector3 SamplePosition(float time, float length, bool loop)
@@ -45,8 +81,11 @@ internal sealed class BoneTrack
         if (n == 1) return;
         if (loop && length > 0f)
         {
-            time %= length;
-            if (time < 0f) time += length;
+            if (time < 0f || time >= length)
+            {
+                time %= length;
+                if (time < 0f) time += length;
+            }
             if (time < times[0] || time >= times[n - 1])
             {
                 float start = times[n - 1], end = times[0] + length;

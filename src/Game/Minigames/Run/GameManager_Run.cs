@@ -64,6 +64,8 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
 
     /// <summary>The finish line, for how far the runner got.</summary>
     public Transform? FinishLine;
+    /// <summary>Each level set's hazards, in set order, under that set's description.</summary>
+    public Transform?[] SetHazards = Array.Empty<Transform?>();
 
     /// <summary>The doll's light cycle.</summary>
     public LightCycle Lights { get; } = new();
@@ -123,8 +125,24 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     {
         if (Level == null) Log.Error("The race has no level controller: its state never changes.");
         else Level.CurrentGameState = GameState.Init;
+        RemoveUnplayedHazards();
         GreenRandomActivated = false;
         CameraAnimHandler.Instance?.SetCam_Init();
+    }
+
+    // The other sets' hazards never show in this level, but their colliders would still be walked by the physics
+    // every step; only the played set's stay.
+    void RemoveUnplayedHazards()
+    {
+        var played = Level?.scr_Level;
+        if (played == null) return;
+        for (int i = 0; i < SetHazards.Length; i++)
+        {
+            var hazards = SetHazards[i];
+            if (hazards == null || hazards.IsDestroyed || hazards.parent == played.transform) continue;
+            GameObject.Destroy(hazards.gameObject);
+            SetHazards[i] = null;
+        }
     }
 
     // Contestants -----------------------------------------------------------------------------------

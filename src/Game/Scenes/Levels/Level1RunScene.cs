@@ -210,6 +210,7 @@ public static class Level1RunScene
     /// <summary>Each level set's rival markers and hazards live under its description, so only the played set's appear.</summary>
     static void BuildLevelSets(GameManager gm, GameManager_Run race)
     {
+        race.SetHazards = new Transform?[gm.Levels.Count];
         for (int set = 0; set < gm.Levels.Count; set++)
         {
             var info = gm.Levels[set];
@@ -225,6 +226,7 @@ public static class Level1RunScene
             }
             var hazards = new GameObject("Hazards", info.transform);
             for (int i = 0; i < design.Hazards.Length; i++) RunHazardBuilder.Build(design.Hazards[i], hazards.transform, TrackHalfWidth);
+            race.SetHazards[set] = hazards.transform;
         }
     }
 
