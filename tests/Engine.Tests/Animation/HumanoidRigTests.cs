@@ -4,28 +4,13 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.Util;
+using static FortyRounds.Tests.RigPoses;
 
 namespace FortyRounds.Engine.Tests.Animation;
 
 [Collection("Host")]
 public class HumanoidRigTests
 {
-    static readonly string[] Bones =
-    {
-        HumanoidBones.Hips, HumanoidBones.Spine, HumanoidBones.Head,
-        HumanoidBones.LeftUpperArm, HumanoidBones.LeftLowerArm, HumanoidBones.LeftHand,
-        HumanoidBones.RightUpperArm, HumanoidBones.RightLowerArm, HumanoidBones.RightHand,
-        HumanoidBones.LeftUpperLeg, HumanoidBones.LeftLowerLeg, HumanoidBones.LeftFoot,
-        HumanoidBones.RightUpperLeg, HumanoidBones.RightLowerLeg, HumanoidBones.RightFoot,
-    };
-
-    static Transform? Find(Transform t, string name)
-    {
-        if (t.gameObject.name == name) return t;
-        for (int i = 0; i < t.childCount; i++) if (Find(t.GetChild(i), name) is { } f) return f;
-        return null;
-    }
-
     [Fact]
     public void Rig_has_every_bone_anchor_and_at_most_sixteen_low_poly_renderers()
     {
@@ -103,25 +88,5 @@ public class HumanoidRigTests
                 Assert.True(MathF.Abs(Quaternion.Dot(r0, r3)) > 0.9999f, $"{clip.Name}/{bone} is not periodic");
             }
         }
-    }
-
-    static Quaternion[] Snapshot(GameObject rig)
-    {
-        var q = new Quaternion[Bones.Length];
-        for (int i = 0; i < Bones.Length; i++) q[i] = Find(rig.transform, Bones[i])!.localRotation;
-        return q;
-    }
-
-    // Summed angle in degrees between two poses, bone by bone.
-    static float Difference(Quaternion[] a, Quaternion[] b)
-    {
-        float sum = 0f;
-        for (int i = 0; i < a.Length; i++)
-        {
-            // |a - b| = 2 sin(angle / 4) for unit quaternions; better conditioned than acos of the dot near 1.
-            var d = Quaternion.Dot(a[i], b[i]) < 0f ? a[i] + b[i] : a[i] - b[i];
-            sum += 4f * MathF.Asin(Math.Clamp(d.Length() / 2f, 0f, 1f)) * 180f / MathF.PI;
-        }
-        return sum;
     }
 }

@@ -3,21 +3,13 @@ using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Game.Content.Poses;
+using static FortyRounds.Tests.RigPoses;
 
 namespace FortyRounds.Game.Tests.Content;
 
 [Collection("Host")]
 public class StatuePosesTests
 {
-    static readonly string[] Bones =
-    {
-        HumanoidBones.Hips, HumanoidBones.Spine, HumanoidBones.Head,
-        HumanoidBones.LeftUpperArm, HumanoidBones.LeftLowerArm, HumanoidBones.LeftHand,
-        HumanoidBones.RightUpperArm, HumanoidBones.RightLowerArm, HumanoidBones.RightHand,
-        HumanoidBones.LeftUpperLeg, HumanoidBones.LeftLowerLeg, HumanoidBones.LeftFoot,
-        HumanoidBones.RightUpperLeg, HumanoidBones.RightLowerLeg, HumanoidBones.RightFoot,
-    };
-
     [Fact]
     public void Statues_are_distinct_frozen_poses_away_from_rest()
     {
@@ -56,31 +48,5 @@ public class StatuePosesTests
         StatuePoses.AddStates(animator);
         foreach (var statue in StatuePoses.All) Assert.True(animator.HasState(statue.Name), statue.Name);
         Assert.Empty(warnings);
-    }
-
-    static Transform? Find(Transform t, string name)
-    {
-        if (t.gameObject.name == name) return t;
-        for (int i = 0; i < t.childCount; i++) if (Find(t.GetChild(i), name) is { } f) return f;
-        return null;
-    }
-
-    static Quaternion[] Snapshot(GameObject rig)
-    {
-        var q = new Quaternion[Bones.Length];
-        for (int i = 0; i < Bones.Length; i++) q[i] = Find(rig.transform, Bones[i])!.localRotation;
-        return q;
-    }
-
-    // Summed angle in degrees between two poses, bone by bone.
-    static float Difference(Quaternion[] a, Quaternion[] b)
-    {
-        float sum = 0f;
-        for (int i = 0; i < a.Length; i++)
-        {
-            var d = Quaternion.Dot(a[i], b[i]) < 0f ? a[i] + b[i] : a[i] - b[i];
-            sum += 4f * MathF.Asin(Math.Clamp(d.Length() / 2f, 0f, 1f)) * 180f / MathF.PI;
-        }
-        return sum;
     }
 }
