@@ -132,6 +132,7 @@ static class PerformanceReport
         var floor = FloorP50(rows);
         foreach (var row in rows)
         {
+            if (row.Failure != null) misses.Add($"{row.Name}: no figures, the run failed ({row.Failure})");
             bool passing = IsPassingState(row.Name);
             if (passing)
             {

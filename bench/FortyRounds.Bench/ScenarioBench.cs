@@ -7,7 +7,8 @@ namespace FortyRounds.Bench;
 /// <summary>
 /// Every scene and page scenario of the game, headless and rendered at 540x960 under xvfb-run: one row each.
 /// The headless runs read the remote documents from a content server this process serves from <c>remote/</c>;
-/// the rendered runs start their own, as the game does for a player.
+/// the rendered runs start their own, as the game does for a player. A run that fails is tried once more (a busy
+/// machine can make a scenario miss its way into a state); if it fails again the row says so and the rest go on.
 /// </summary>
 static class ScenarioBench
 {
@@ -22,14 +23,30 @@ static class ScenarioBench
         var rows = new List<BenchRow>();
         foreach (var name in names)
         {
-            var (headless, headlessError) = RenderedBench.Measure(dll, frames, log, headless: true, server.BaseUrl, "--bench-scenario", name);
-            if (headless == null) return (null, headlessError);
-            var (rendered, renderedError) = RenderedBench.Measure(dll, frames, log, headless: false, null, "--bench-scenario", name);
-            if (rendered == null) return (null, renderedError);
-            rows.Add(new BenchRow(name, headless.Summary, rendered.Summary, headless.TimingName ?? rendered.TimingName,
-                headless.TimingMillis, rendered.TimingMillis, RenderedPhases: rendered.Phases));
+            var (headless, headlessError) = MeasureTwice(dll, frames, log, headless: true, server.BaseUrl, name);
+            var (rendered, renderedError) = MeasureTwice(dll, frames, log, headless: false, null, name);
+            string? failure = headless == null ? "headless: " + FirstLine(headlessError) : null;
+            if (rendered == null) failure = (failure != null ? failure + "; " : "") + "rendered: " + FirstLine(renderedError);
+            rows.Add(new BenchRow(name, headless?.Summary, rendered?.Summary, headless?.TimingName ?? rendered?.TimingName,
+                headless?.TimingMillis, rendered?.TimingMillis, RenderedPhases: rendered?.Phases, Failure: failure));
         }
         return (rows, null);
+    }
+
+    static (GameRun? run, string? error) MeasureTwice(string dll, int frames, TextWriter log, bool headless, Uri? configUrl, string name)
+    {
+        var (run, error) = RenderedBench.Measure(dll, frames, log, headless, configUrl, "--bench-scenario", name);
+        if (run != null) return (run, null);
+        log.WriteLine($"The {(headless ? "headless" : "rendered")} run of {name} failed; trying once more. {FirstLine(error)}");
+        return RenderedBench.Measure(dll, frames, log, headless, configUrl, "--bench-scenario", name);
+    }
+
+    // The line that says why: the game's own "error: …" line when it printed one.
+    static string FirstLine(string? error)
+    {
+        if (string.IsNullOrEmpty(error)) return "no reason given";
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return Array.Find(lines, l => l.StartsWith("error:", StringComparison.Ordinal)) ?? lines[0];
     }
 
     /// <summary>The scenarios named in <paramref name="list"/> (comma-separated), or all; the first unknown name when there is one.</summary>
