@@ -12,6 +12,8 @@ namespace FortyRounds.Game.Ads;
 public sealed class AdvertScheduler
 {
     public const float DefaultFirstAdvertAfterSeconds = 60f;
+    /// <summary>The rotation lists' code for the one ad network this game has.</summary>
+    public const int OurNetwork = 1;
 
     readonly Func<float> clock;
     bool launchAdTried;
@@ -120,9 +122,6 @@ public sealed class AdvertScheduler
         bool ours = list.Count > 0 && AdIndexAtBannerAdsList >= 0 && list[AdIndexAtBannerAdsList % list.Count] == OurNetwork;
         return ours ? BannerStep.Show : BannerStep.Stay;
     }
-
-    /// <summary>The rotation lists' code for the one ad network this game has.</summary>
-    public const int OurNetwork = 1;
 
     static int Next(int index, int count) => count <= 0 ? 0 : (Math.Max(0, index) + 1) % count;
 }
