@@ -30,15 +30,31 @@ static class PerformanceReport
         }
     }
 
-    /// <summary>Writes the page next to its final name first, so a failed run never leaves half a file.</summary>
+    /// <summary>The heading under which the page's hand-written notes (profiles, analyses) start; a new run keeps them.</summary>
+    public const string NotesHeading = "## Notes";
+
+    /// <summary>
+    /// Writes the page next to its final name first, so a failed run never leaves half a file. What the old page
+    /// had from <see cref="NotesHeading"/> on is kept at the end of the new one.
+    /// </summary>
     public static void Write(string path, IReadOnlyList<BenchRow> rows, MachineInfo machine, DateTime utcNow)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var page = Render(rows, machine, utcNow);
+        if (File.Exists(full) && KeptNotes(File.ReadAllText(full)) is { } notes) page += Environment.NewLine + notes;
         var temp = full + ".tmp";
-        File.WriteAllText(temp, Render(rows, machine, utcNow));
+        File.WriteAllText(temp, page);
         File.Move(temp, full, overwrite: true);
+    }
+
+    /// <summary>The notes section of a page, from its heading to the end; null when it has none.</summary>
+    public static string? KeptNotes(string page)
+    {
+        int at = page.StartsWith(NotesHeading + "\n", StringComparison.Ordinal) ? 0 : page.IndexOf("\n" + NotesHeading + "\n", StringComparison.Ordinal);
+        if (at < 0) return null;
+        return page[(at == 0 ? 0 : at + 1)..];
     }
 
     public static string Render(IReadOnlyList<BenchRow> rows, MachineInfo machine, DateTime utcNow)
