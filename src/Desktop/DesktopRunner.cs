@@ -81,7 +81,7 @@ public static class DesktopRunner
         bool keepsWindow = options.WindowSizeGiven || run.FrameLimit != null || run.Autoplay || run.WindowDrill
             || run.BenchScenario != null || run.BenchFrames != null;
         var display = new WindowDisplayModes(multisample, keepsWindow, options.WindowWidth, options.WindowHeight);
-        using var app = GameApp.Start(options, out var usageError, log, headless: false, openStore: HeadlessRunner.ScenarioStore(run), display: display, contentServer: serverStart);
+        using var app = RunStart.Start(run, out var usageError, log, headless: false, display: display, contentServer: serverStart);
         if (app == null)
         {
             StopUnused(serverStart);

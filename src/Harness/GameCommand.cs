@@ -143,9 +143,9 @@ sealed class GameCommand
     {
         error = null;
         if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hours)
-            && double.IsFinite(hours) && Math.Abs(hours) <= GameOptions.MaxClockShiftHours)
+            && double.IsFinite(hours) && Math.Abs(hours) <= RunOptions.MaxClockShiftHours)
             return hours;
-        error = $"--clock-shift needs a number of hours between -{GameOptions.MaxClockShiftHours} and {GameOptions.MaxClockShiftHours}, not '{CommandLine.Shorten(text)}'";
+        error = $"--clock-shift needs a number of hours between -{RunOptions.MaxClockShiftHours} and {RunOptions.MaxClockShiftHours}, not '{CommandLine.Shorten(text)}'";
         return null;
     }
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.App;
-using FortyRounds.Harness.Bench;
 using FortyRounds.Harness.Drivers;
 
 namespace FortyRounds.Harness;
@@ -50,19 +49,12 @@ public static class HeadlessRunner
     /// <summary>Parses nothing, starts the game from ready options and runs it headless; for the bench and tests.</summary>
     public static int StartAndRun(RunOptions run, TextWriter stdout, TextWriter stderr, Logger? log = null, CancellationToken cancel = default)
     {
-        using var app = GameApp.Start(run.Game, out var usageError, log, headless: true, openStore: ScenarioStore(run));
+        using var app = RunStart.Start(run, out var usageError, log, headless: true);
         if (app == null)
         {
             stderr.WriteLine($"error: {usageError}");
             return ExitCodes.Usage;
         }
         return Run(app, run, stdout, stderr, cancel);
-    }
-
-    /// <summary>For a bench scenario, a store opener that hands out the scenario's own progress; otherwise null.</summary>
-    public static Func<string?, Logger, Engine.Storage.IKeyValueStore>? ScenarioStore(RunOptions run)
-    {
-        if (BenchScenarios.Create(run.BenchScenario) is not { } scenario) return null;
-        return (_, _) => scenario.OpenStore();
     }
 }

@@ -37,7 +37,7 @@ public static class Launcher
             stdout.WriteLine(GameVersion.Number);
             return ExitCodes.Ok;
         }
-        if (options.Game.Notifications) return ListReminders(options.Game, stdout, stderr, log);
+        if (options.Game.Notifications) return ListReminders(options, stdout, stderr, log);
         if (options.Game.Headless) return HeadlessRunner.StartAndRun(options, stdout, stderr, log, cancel);
 
         // Check the scene before a window opens, so a typo fails fast with the list of names.
@@ -54,9 +54,9 @@ public static class Launcher
         return windowRunner(options);
     }
 
-    static int ListReminders(GameOptions options, TextWriter stdout, TextWriter stderr, Logger? log)
+    static int ListReminders(RunOptions options, TextWriter stdout, TextWriter stderr, Logger? log)
     {
-        using var app = GameApp.Start(options, out var usageError, log, headless: true);
+        using var app = RunStart.Start(options, out var usageError, log, headless: true);
         if (app == null)
         {
             stderr.WriteLine($"error: {usageError}");

@@ -4,11 +4,14 @@ namespace FortyRounds.Harness;
 
 /// <summary>
 /// How this run was asked to go; made by <see cref="CommandLine.Parse(string[])"/>: the game's own start options
-/// and the run mode on top of them (the bot, a bench scenario, timed frames, a screenshot, help or the version).
+/// and the run mode on top of them (the bot, a bench scenario, timed frames, a screenshot, help or the version),
+/// with the testing options that change how the game starts (a journalled store, a moved clock).
 /// </summary>
 public sealed class RunOptions
 {
     public const int DefaultScreenshotFrames = 60;
+    /// <summary>Ten years: far enough for any clock test, near enough that dates stay valid.</summary>
+    public const int MaxClockShiftHours = 87_600;
 
     public GameOptions Game { get; init; } = new();
     /// <summary>Absolute path of the PNG to save after <see cref="Frames"/> frames.</summary>
@@ -28,6 +31,10 @@ public sealed class RunOptions
     public string? BenchScenario { get; init; }
     /// <summary>Frames to time without a frame cap, printing one summary line; null when not benchmarking.</summary>
     public int? BenchFrames { get; init; }
+    /// <summary>Testing: absolute path of a file that receives every progress change set before it is saved.</summary>
+    public string? StoreJournal { get; init; }
+    /// <summary>Testing: hours the game's clock is moved from the system clock (negative: back); null leaves it.</summary>
+    public double? ClockShiftHours { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 

@@ -43,10 +43,11 @@ public sealed class GameApp : IDisposable
     /// Starts the game, or returns null with a usage error when the options name a scene the build list lacks.
     /// <paramref name="openStore"/> replaces <see cref="StoreFactory.Open"/> (tests hand in a store with data).
     /// <paramref name="contentServer"/> is the content server's start begun earlier (<see cref="PlatformSetup.BeginServer"/>).
+    /// <paramref name="openClock"/> replaces the system clock (a clock moved for testing rewards); it may say so in the log.
     /// </summary>
     public static GameApp? Start(GameOptions options, out string? usageError, Logger? log = null, bool headless = true,
         IReadOnlyList<SceneDefinition>? scenes = null, Func<string?, Logger, IKeyValueStore>? openStore = null, IDisplayModes? display = null,
-        Task<ContentServer?>? contentServer = null)
+        Task<ContentServer?>? contentServer = null, Func<Logger, IClock>? openClock = null)
     {
         scenes ??= BuildList.Scenes;
         int first = ResolveStartScene(scenes, options.Scene, out usageError);
@@ -58,7 +59,7 @@ public sealed class GameApp : IDisposable
         string? dataDir = PrepareDataDirectory(options.DataDirectory, log);
         // Before the store opens, so what it finds at open (a file set aside, a folder it cannot write) is in the file too.
         if (dataDir != null) log.SetErrorFile(Path.Combine(dataDir, GameHost.ErrorLogFileName));
-        var store = openStore != null ? openStore(dataDir, log) : StoreFactory.Open(dataDir, log, options.StoreJournal);
+        var store = openStore != null ? openStore(dataDir, log) : StoreFactory.Open(dataDir, log);
         if (options.ResetProgress)
         {
             store.DeleteAll();
@@ -80,7 +81,7 @@ public sealed class GameApp : IDisposable
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
                 Headless = headless,
-                Clock = ClockFor(options, log),
+                Clock = openClock != null ? openClock(log) : SystemClock.Instance,
             });
         }
         catch
@@ -101,13 +102,6 @@ public sealed class GameApp : IDisposable
         if (display != null) DisplayPreferences.Restore(display, store);
         host.Scenes.LoadImmediately(first);
         return new GameApp(options, host, store, dataDir, platform, ownsLog ? log : null);
-    }
-
-    static IClock ClockFor(GameOptions options, Logger log)
-    {
-        if (options.ClockShiftHours is not double hours || hours == 0) return SystemClock.Instance;
-        log.Warn($"The game's clock is moved {hours:+0.##;-0.##} h from the system clock (--clock-shift).");
-        return new ShiftedClock(SystemClock.Instance, TimeSpan.FromHours(hours));
     }
 
     /// <summary>Build index of the first scene: the named one, else 0; -1 with a message listing the names.</summary>

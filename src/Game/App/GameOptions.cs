@@ -1,15 +1,13 @@
 namespace FortyRounds.Game.App;
 
 /// <summary>
-/// How the game was asked to start: where its data lives, its seed, window, remote documents and clock. The run
-/// mode on top of it (the bot, a bench scenario, timed frames, a screenshot) is the harness's, not the game's.
+/// How the game was asked to start: where its data lives, its seed, window and remote documents. The run mode on
+/// top of it (the bot, a bench scenario, timed frames, a screenshot) and the testing options are the harness's.
 /// </summary>
 public sealed class GameOptions
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
-    /// <summary>Ten years: far enough for any clock test, near enough that dates stay valid.</summary>
-    public const int MaxClockShiftHours = 87_600;
 
     /// <summary>Scene to open first; null opens build index 0.</summary>
     public string? Scene { get; init; }
@@ -30,8 +28,4 @@ public sealed class GameOptions
     public Uri? ConfigUrl { get; init; }
     public bool Notifications { get; init; }
     public bool DebugLog { get; init; }
-    /// <summary>Testing: absolute path of a file that receives every progress change set before it is saved.</summary>
-    public string? StoreJournal { get; init; }
-    /// <summary>Testing: hours the game's clock is moved from the system clock (negative: back); null leaves it.</summary>
-    public double? ClockShiftHours { get; init; }
 }

@@ -21,7 +21,7 @@ public class PageScenarioTests
     {
         var (options, error) = CommandLine.Parse(new[] { "--headless", "--bench-scenario", name, "--bench-frames", "120", "--seed", "1", "--offline", "--data-dir", temp.Path });
         Assert.Null(error);
-        var app = GameApp.Start(options!.Game, out var usageError, new Logger { Console = TextWriter.Null }, headless: true, openStore: HeadlessRunner.ScenarioStore(options!))!;
+        var app = GameApp.Start(options!.Game, out var usageError, new Logger { Console = TextWriter.Null }, headless: true, openStore: RunStart.StoreOpener(options!))!;
         Assert.Null(usageError);
         var scenario = BenchScenarios.Create(name)!;
         scenario.Attach(app.Host, Frames);

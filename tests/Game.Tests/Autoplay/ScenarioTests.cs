@@ -37,7 +37,7 @@ public class ScenarioTests
         var (options, error) = CommandLine.Parse(new[] { "--bench-scenario", name, "--bench-frames", "780", "--seed", "1", "--offline", "--data-dir", temp.Path });
         Assert.Null(error);
         var log = new Logger { Console = TextWriter.Null };
-        using var app = GameApp.Start(options!.Game, out var usageError, log, headless: true, openStore: HeadlessRunner.ScenarioStore(options!))!;
+        using var app = GameApp.Start(options!.Game, out var usageError, log, headless: true, openStore: RunStart.StoreOpener(options!))!;
         Assert.Null(usageError);
         var scenario = BenchScenarios.Create(name)!;
         scenario.Attach(app.Host, MeasuredFrames);

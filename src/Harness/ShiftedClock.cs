@@ -1,6 +1,6 @@
 using FortyRounds.Engine.Util;
 
-namespace FortyRounds.Game.App;
+namespace FortyRounds.Harness;
 
 /// <summary>Another clock moved by a fixed offset: a player's device clock set forward or back, for testing rewards.</summary>
 public sealed class ShiftedClock : IClock
