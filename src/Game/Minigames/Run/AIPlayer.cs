@@ -65,6 +65,8 @@ public sealed class AIPlayer : Behaviour
     bool killStarted;
     /// <summary>The frame a killed rival falls at; negative until it is killed.</summary>
     int fallAtFrame = -1;
+    /// <summary>Game time at which the red outline goes; negative when none shows.</summary>
+    float outlineHidesAt = -1f;
     readonly GameWait wait = new();
 
     protected override void Awake()
@@ -145,6 +147,11 @@ public sealed class AIPlayer : Behaviour
         {
             fallAtFrame = -1;
             Fall();
+        }
+        if (outlineHidesAt >= 0f && Time.time >= outlineHidesAt)
+        {
+            outlineHidesAt = -1f;
+            RemovePlayerOutline();
         }
         if (bumpReleaseAt >= 0f && Time.time >= bumpReleaseAt)
         {
@@ -264,8 +271,16 @@ public sealed class AIPlayer : Behaviour
         yield break;
     }
 
-    /// <summary>The red outline for three seconds: this rival is about to be shot.</summary>
-    public void ShowOutline() => character?.ShowOutline();
+    /// <summary>
+    /// The red outline for three seconds: this rival is about to be shot. Timed in <see cref="Update"/> rather than
+    /// by a routine: the guns mark several rivals every red light, and starting a routine costs an allocation.
+    /// </summary>
+    public void ShowOutline()
+    {
+        if (character == null) return;
+        character.ShowOutline();
+        outlineHidesAt = Time.time + CharProperties.OutlineSeconds;
+    }
 
     public void RemovePlayerOutline() => character?.RemovePlayerOutline();
 

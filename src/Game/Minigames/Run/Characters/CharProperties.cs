@@ -1,7 +1,6 @@
 using System.Collections;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
-using Time = FortyRounds.Engine.Timing.Time;
 
 namespace FortyRounds.Game.Minigames.Run.Characters;
 
@@ -20,36 +19,22 @@ public sealed class CharProperties : Behaviour
     public GameObject? ThrowKill;
 
     readonly GameWait wait = new();
-    /// <summary>Game time at which an outline shown by <see cref="ShowOutline"/> goes; negative when none waits.</summary>
-    float outlineHidesAt = -1f;
 
     public bool OutlineVisible => MeshSkins.Length > 0 ? MeshSkins[0].outline : Skins.Length > 0 && Skins[0].outline;
 
     protected override void Start() => RemovePlayerOutline();
 
-    /// <summary>
-    /// Red outline for three seconds, timed here rather than by a routine: the guns mark several rivals every red
-    /// light, and starting a routine costs an allocation each time.
-    /// </summary>
+    /// <summary>The red outline, until <see cref="RemovePlayerOutline"/>; the caller times it.</summary>
     public void ShowOutline()
     {
         SetOutline(Skins, true);
         SetOutline(MeshSkins, true);
-        outlineHidesAt = Time.time + OutlineSeconds;
-    }
-
-    protected override void Update()
-    {
-        if (outlineHidesAt < 0f || Time.time < outlineHidesAt) return;
-        outlineHidesAt = -1f;
-        RemovePlayerOutline();
     }
 
     /// <summary>Red outline for three seconds.</summary>
     public IEnumerator SetPlayerColor_Red()
     {
-        SetOutline(Skins, true);
-        SetOutline(MeshSkins, true);
+        ShowOutline();
         yield return wait.For(OutlineSeconds);
         RemovePlayerOutline();
     }
