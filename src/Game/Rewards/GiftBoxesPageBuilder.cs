@@ -23,7 +23,7 @@ static class GiftBoxesPageBuilder
         var p = panel.transform;
         var page = root.AddComponent<T>();
 
-        page.Text_TotalCoins = RewardPageKit.BalanceBar("Balance", root.transform, Balance.Coins, 300f, out var coinIcon);
+        page.Text_TotalCoins = RewardPageKit.LevelCoinsBar(root.transform, out var coinIcon);
         page.CoinTarget = coinIcon;
         page.Text_Caption = PageKit.LabelAt("Caption", p, caption, PageStyle.BodySize, PageStyle.SoftInk, -150f, 800f, 80f);
 

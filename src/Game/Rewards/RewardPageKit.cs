@@ -54,6 +54,17 @@ static class RewardPageKit
         return number;
     }
 
+    /// <summary>
+    /// The balance of a pop-up in a level: a copy of the HUD's coin counter in its place (top left, where the
+    /// player last saw the coins), clear of the titles of the pages beneath.
+    /// </summary>
+    public static NumberText LevelCoinsBar(Transform root, out RectTransform iconRect)
+    {
+        var number = HudBuilder.CoinBar(root);
+        iconRect = RectTransform.Of(number.transform.parent!.GetChild(0).gameObject);
+        return number;
+    }
+
     /// <summary>A flight layer over the whole page; quick timing for pop-ups.</summary>
     public static RewardFlight Flight(Transform root, Sprite? sprite = null, bool quick = true)
     {

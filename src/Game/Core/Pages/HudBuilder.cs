@@ -68,7 +68,8 @@ static class HudBuilder
         return hud;
     }
 
-    static NumberText CoinBar(Transform parent)
+    /// <summary>The HUD's coin counter, top left; a level's reward pages lay a copy of it over the HUD's.</summary>
+    internal static NumberText CoinBar(Transform parent)
     {
         var bar = UiElements.CreateImage("CoinBar", parent, PageStyle.CoinBar, null, 50f);
         bar.rectTransform.Place(TopLeft, new Vector2(36f, -40f), new Vector2(340f, 110f));
