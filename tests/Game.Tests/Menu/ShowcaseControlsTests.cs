@@ -106,4 +106,30 @@ public class ShowcaseControlsTests
         rig.Load("Menu");
         Assert.False(Control("MainMenuWindow", "Btn_Rate").interactable);
     }
+
+    [Fact]
+    public void Esc_over_the_reset_question_answers_no_and_opens_no_quit_pop_up()
+    {
+        using var rig = new MenuRig("Menu");
+        var menu = MainMenu.Instance!;
+        // The gifts a new player is greeted with are taken first, as a player would.
+        for (int i = 0; i < 5 && rig.host.UI.TopmostPage is { backButton: { } claim }; i++)
+        {
+            claim.Click();
+            rig.Seconds(2f);
+        }
+        Assert.Null(rig.host.UI.TopmostPage);
+        OpenCharacters(rig);
+        Control("CharacterSelectionWindow", "Btn_Reset").Click();
+        rig.Seconds(0.5f);
+        Assert.True(menu.resetConfirmation!.activeSelf);
+
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, true);
+        rig.host.Run(1);
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, false);
+        rig.Seconds(0.5f);
+        Assert.False(menu.resetConfirmation.activeSelf, "Esc left the question up");
+        Assert.Equal(MainMenu.DefaultProgression, rig.host.Store.GetInt(MainMenu.ProgressionKey, -1));
+        Assert.False(Game.Ads.CrossPromotion.ExitPopUp.instance!.isNativeExtiOpened, "Esc opened the quit pop-up over the question");
+    }
 }

@@ -198,22 +198,22 @@ static class MenuWindows
         var price = UiElements.CreateRect("Price", ackPanel).At(Top, new Vector2(0f, -270f), new Vector2(400f, 90f));
         menu.confirmPrice = PriceTag(price.transform, Vector2.Zero, PageStyle.Ink);
         MenuKit.Btn("Btn_Yes", ackPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmUnlock, 60f);
-        MenuKit.Btn("Btn_No", ackPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.ToggleAcknowledgement, 60f);
+        BackOn(ack, MenuKit.Btn("Btn_No", ackPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.ToggleAcknowledgement, 60f));
 
         var reset = Dialog(canvas, "ResetConfirmation", "Start over? PLAY on this page then opens the menu. Coins, characters and levels are kept.", out var resetPanel);
         menu.resetConfirmation = reset.gameObject;
         MenuKit.Btn("Btn_Yes", resetPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmReset, 60f);
-        MenuKit.Btn("Btn_No", resetPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.CancelReset, 60f);
+        BackOn(reset, MenuKit.Btn("Btn_No", resetPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.CancelReset, 60f));
 
         var poor = Dialog(canvas, "PopUpMessage", "Not enough coins! Win levels to earn more.", out var poorPanel);
         menu.popUpMessage = poor.gameObject;
         menu.popUpMessageText = poorPanel.Find("Message")?.gameObject.GetComponent<Text>();
-        MenuKit.Btn("Btn_Ok", poorPanel, "OK", PageStyle.Secondary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f);
+        BackOn(poor, MenuKit.Btn("Btn_Ok", poorPanel, "OK", PageStyle.Secondary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f));
 
         var done = Dialog(canvas, "PopUpMessage2", "Unlocked! Your new character is chosen.", out var donePanel);
         menu.popUpMessage2 = done.gameObject;
         menu.popUpMessage2Text = donePanel.Find("Message")?.gameObject.GetComponent<Text>();
-        MenuKit.Btn("Btn_Ok", donePanel, "OK", PageStyle.Primary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f);
+        BackOn(done, MenuKit.Btn("Btn_Ok", donePanel, "OK", PageStyle.Primary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f));
     }
 
     // A coin and an amount, side by side.
@@ -229,6 +229,9 @@ static class MenuWindows
         amount.Refresh();
         return amount;
     }
+
+    // While the dialog shows, the back key (and the focus ring) act on it: Esc presses its no or OK, as on any pop-up.
+    static void BackOn(WindowAnimator dialog, Button back) => dialog.gameObject.AddComponent<UiPage>().backButton = back;
 
     static WindowAnimator Dialog(Transform canvas, string name, string message, out Transform panel)
     {
