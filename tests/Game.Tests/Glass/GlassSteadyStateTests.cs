@@ -18,4 +18,17 @@ public class GlassSteadyStateTests
         void Frames(int n) { for (int i = 0; i < n; i++) g.Host.Frame(GlassLevel.Dt); }
         Assert.Equal(0, SteadyFrames.Allocated(warm: () => Frames(10), window: () => Frames(600)));
     }
+
+    [Fact]
+    public void Every_panel_s_shards_have_their_pool_before_the_first_jump_so_a_break_makes_none()
+    {
+        using var g = new GlassLevel(levelSet: 10);
+        var shards = Engine.Core.GameObject.FindObjectsOfType<FortyRounds.Game.Minigames.Glass.GlassShards>(includeInactive: true);
+        Assert.NotEmpty(shards);
+        foreach (var s in shards)
+        {
+            var ps = s.GetComponent<Engine.Particles.ParticleSystem>()!;
+            Assert.True(ps.capacity >= ps.maxParticles, $"'{s.name}' makes its pool of {ps.maxParticles} when it bursts");
+        }
+    }
 }

@@ -189,6 +189,8 @@ public static class Level2GlassScene
         ps.rotationOverLifetime = new FloatRange(120f, 540f);
         ps.gravityModifier = 1f;
         ps.stopAction = ParticleStopAction.Disable;
+        // The pool is made with the bridge, not in the frame the panel shatters.
+        ps.Reserve();
         var shards = obj.AddComponent<GlassShards>();
         shards.emitter = ps;
         shards.area = new Vector2(PanelSize.X, PanelSize.Z);
