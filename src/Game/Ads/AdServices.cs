@@ -117,6 +117,9 @@ public static class AdServices
         overlay.closeButton = UiElements.CreateButton("Btn_CloseAd", full.transform, AdPalette.Close, "X", 64f, 50f);
         overlay.closeButton.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(120f, 120f));
         overlay.fullScreen = full.gameObject;
+        // A page of its own so that Esc, Tab and Enter act on the advert on top, never on the pages beneath it:
+        // Esc presses its close once that is shown and does nothing before.
+        full.gameObject.AddComponent<UiPage>().backButton = overlay.closeButton;
 
         return overlay;
     }

@@ -1,4 +1,6 @@
+using FortyRounds.Engine.Input;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Ads.CrossPromotion;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.LevelEnd;
 using static FortyRounds.Game.Core.GameManager.GameState;
@@ -56,6 +58,34 @@ public class LevelEndVideoTests
         Assert.Equal(9, StaticVariables._iUnlockedLevel);
         Assert.Equal("1112", LevelCompleteHandler._sLevelSetStatus);
         Assert.True(p.run.RunUntil(() => p.run.Scene == "Level_1_Run", 5f), "level 9 should open after the loading scene");
+    }
+
+    [Fact]
+    public void Esc_over_a_video_acts_on_the_video_and_never_opens_the_quit_pop_up_beneath_it()
+    {
+        using var p = new VideoPages();
+        p.RunOutOfTime();
+        p.Tap(RevivePageHandler.Instance!.MainObj!.transform, "Btn_NoThanks");
+        p.Tap(LevelFailHandler.Instance!.LFObj!.transform, "Btn_Skip");
+        Assert.True(p.run.RunUntil(() => p.Overlay.IsShowing, 3f), "no advert came up");
+        var exit = ExitPopUp.instance!;
+
+        PressBack(p);
+        Assert.True(p.Overlay.IsShowing, "before its close shows, the video plays on");
+        Assert.False(exit.isNativeExtiOpened, "the quit pop-up opened behind the video");
+
+        Assert.True(p.run.RunUntil(() => p.Overlay.closeButton!.gameObject.activeSelf, 5f));
+        PressBack(p);
+        Assert.False(p.Overlay.IsShowing, "once its close shows, Esc closes the video");
+        Assert.False(exit.isNativeExtiOpened);
+    }
+
+    static void PressBack(VideoPages p)
+    {
+        p.run.host.Input.SetKey(Key.Escape, true);
+        p.run.host.Frame(LadderRun.Dt);
+        p.run.host.Input.SetKey(Key.Escape, false);
+        p.run.host.Frame(LadderRun.Dt);
     }
 
     public static TheoryData<string> VideosThatPayNothing() => new() { "closed early", "failed to show" };
