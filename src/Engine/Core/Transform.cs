@@ -107,6 +107,8 @@ public sealed class Transform : Component
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant.");
+        if (newParent != null && newParent.gameObject.host != gameObject.host)
+            throw new InvalidOperationException($"'{name}' cannot become a child of '{newParent.name}': they belong to two different hosts.");
         var pos = position; var rot = rotation;
         bool wasActive = gameObject.activeInHierarchy;
         parent?.children.Remove(this);

@@ -13,7 +13,7 @@ namespace FortyRounds.Engine.Particles;
 /// </summary>
 public sealed class ParticleBurstPool : Behaviour
 {
-    public static ParticleBurstPool? Instance { get; private set; }
+    public static ParticleBurstPool? Instance { get => HostSlot<ParticleBurstPool>.Value; private set => HostSlot<ParticleBurstPool>.Value = value; }
 
     // Per preset, least recently spawned first.
     readonly Dictionary<ParticlePreset, List<ParticleSystem>> pools = new(ReferenceEqualityComparer.Instance);

@@ -6,7 +6,6 @@ using FortyRounds.Engine.Util;
 
 namespace FortyRounds.Engine.Tests.Animation;
 
-[Collection("Host")]
 public class AnimatorTests
 {
     const float Dt = 0.05f;

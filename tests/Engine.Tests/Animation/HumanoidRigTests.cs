@@ -8,7 +8,6 @@ using static FortyRounds.Tests.RigPoses;
 
 namespace FortyRounds.Engine.Tests.Animation;
 
-[Collection("Host")]
 public class HumanoidRigTests
 {
     [Fact]

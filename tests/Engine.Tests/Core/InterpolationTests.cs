@@ -7,7 +7,6 @@ using Time = FortyRounds.Engine.Timing.Time;
 namespace FortyRounds.Engine.Tests.Core;
 
 /// <summary>What moves in the 50 Hz fixed step is drawn between its last two poses, so it moves on every drawn frame.</summary>
-[Collection("Host")]
 public class InterpolationTests
 {
     const float Speed = 3f;

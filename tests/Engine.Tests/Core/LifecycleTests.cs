@@ -3,7 +3,6 @@ using FortyRounds.Engine.Hosting;
 
 namespace FortyRounds.Engine.Tests.Core;
 
-[Collection("Host")]
 public class LifecycleTests
 {
     static GameHost NewHost() => new(new GameHostOptions { Seed = 1 });

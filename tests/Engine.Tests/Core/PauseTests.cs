@@ -7,7 +7,6 @@ using FortyRounds.Engine.Timing;
 namespace FortyRounds.Engine.Tests.Core;
 
 /// <summary>Pauses by reason: the window in the background, an advert and the time scale each hold game time on their own.</summary>
-[Collection("Host")]
 public class PauseTests
 {
     sealed class Clocks : Behaviour

@@ -4,7 +4,6 @@ using FortyRounds.Engine.Scenes;
 
 namespace FortyRounds.Engine.Tests.Core;
 
-[Collection("Host")]
 public class SceneTests
 {
     static GameHost NewHost(List<string> built) => new(new GameHostOptions

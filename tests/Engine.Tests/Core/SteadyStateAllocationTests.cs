@@ -5,7 +5,6 @@ using FortyRounds.Engine.Timing;
 
 namespace FortyRounds.Engine.Tests.Core;
 
-[Collection("Host")]
 public class SteadyStateAllocationTests
 {
     sealed class Spinner : Behaviour

@@ -10,7 +10,6 @@ namespace FortyRounds.Engine.Tests.Core;
 /// visited by the host's object, root, renderer, UI and physics lists, never timed: a removal that shifted a list
 /// (as removing each object from one list did) makes the count grow with the square of the scene.
 /// </summary>
-[Collection("Host")]
 public class TeardownTests
 {
     sealed class Counted : Behaviour

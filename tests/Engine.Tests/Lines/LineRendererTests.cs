@@ -6,7 +6,6 @@ using FortyRounds.Engine.Util;
 
 namespace FortyRounds.Engine.Tests.Lines;
 
-[Collection("Host")]
 public class LineRendererTests
 {
     static readonly Vector3 Bottom = new(0f, -0.5f, 0f), Top = new(0f, 0.5f, 0f);

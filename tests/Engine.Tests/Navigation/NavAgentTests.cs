@@ -6,7 +6,6 @@ using FortyRounds.Engine.Util;
 
 namespace FortyRounds.Engine.Tests.Navigation;
 
-[Collection("Host")]
 public class NavAgentTests
 {
     static NavAgent Agent(string name, Vector3 at, float speed = 3.5f, float stop = 0f, float radius = 0.4f)

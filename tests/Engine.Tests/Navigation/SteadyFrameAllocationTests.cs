@@ -8,7 +8,6 @@ using FortyRounds.Engine.Tweens;
 namespace FortyRounds.Engine.Tests.Navigation;
 
 /// <summary>A busy scene (tweens starting and ending, a crowd of agents, animated rigs) must not allocate per frame.</summary>
-[Collection("Host")]
 public class SteadyFrameAllocationTests
 {
     // Restarts its object's tween from a delegate made once, as game code that pulses a button would.

@@ -6,7 +6,6 @@ using FortyRounds.Engine.Scenes;
 
 namespace FortyRounds.Engine.Tests.Particles;
 
-[Collection("Host")]
 public class BurstPoolTests
 {
     static readonly ParticlePreset Coins = new("CoinBurst", p =>

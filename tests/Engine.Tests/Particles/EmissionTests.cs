@@ -2,7 +2,6 @@ using FortyRounds.Engine.Particles;
 
 namespace FortyRounds.Engine.Tests.Particles;
 
-[Collection("Host")]
 public class EmissionTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using FortyRounds.Engine.Rendering;
 
 namespace FortyRounds.Engine.Tests.Particles;
 
-[Collection("Host")]
 public class LifetimeTests
 {
     static float ScaleOf(in Matrix4x4 m) => new Vector3(m.M11, m.M12, m.M13).Length();

@@ -3,7 +3,6 @@ using FortyRounds.Engine.Util;
 
 namespace FortyRounds.Engine.Tests.Particles;
 
-[Collection("Host")]
 public class SettingsTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using FortyRounds.Engine.Hosting;
 
 namespace FortyRounds.Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class AllocationTests
 {
     [Fact]

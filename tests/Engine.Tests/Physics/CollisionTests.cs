@@ -5,7 +5,6 @@ using FortyRounds.Engine.Physics;
 
 namespace FortyRounds.Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class CollisionTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using FortyRounds.Engine.Physics;
 
 namespace FortyRounds.Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class ForceTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using FortyRounds.Engine.Timing;
 
 namespace FortyRounds.Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class KinematicTests
 {
     /// <summary>Moves and turns its transform every frame, as a tween or game script would.</summary>

@@ -6,7 +6,6 @@ using FortyRounds.Engine.Rendering;
 
 namespace FortyRounds.Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class QueryTests
 {
     static Camera BuildCamera()

@@ -5,7 +5,6 @@ using FortyRounds.Engine.Physics;
 
 namespace FortyRounds.Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class TriggerTests
 {
     /// <summary>A platform with a 1 m wide, 2 m deep pit across x = 0, and a hole volume filling the pit.</summary>

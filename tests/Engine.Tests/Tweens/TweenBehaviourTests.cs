@@ -6,7 +6,6 @@ using FortyRounds.Engine.Tweens;
 
 namespace FortyRounds.Engine.Tests.Tweens;
 
-[Collection("Host")]
 public class TweenBehaviourTests
 {
     const float Dt = 0.05f;   // frames that divide the test durations exactly

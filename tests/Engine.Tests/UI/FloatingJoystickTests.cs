@@ -7,7 +7,6 @@ using static FortyRounds.Engine.Tests.UI.UiKit;
 
 namespace FortyRounds.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class FloatingJoystickTests
 {
     // A 1080x1920 window, so one reference unit is one pixel and the knob's range is 130 px.

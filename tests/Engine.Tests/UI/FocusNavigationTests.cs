@@ -8,7 +8,6 @@ using static FortyRounds.Engine.Tests.UI.UiKit;
 namespace FortyRounds.Engine.Tests.UI;
 
 /// <summary>Tab, the arrows, Enter and Space over the controls a click could reach; the ring follows the topmost page.</summary>
-[Collection("Host")]
 public sealed class FocusNavigationTests
 {
     sealed class Menu

@@ -6,7 +6,6 @@ using static FortyRounds.Engine.Tests.UI.UiKit;
 
 namespace FortyRounds.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class LayoutTests
 {
     const float Eps = 0.05f;

@@ -9,7 +9,6 @@ using static FortyRounds.Engine.Tests.UI.UiKit;
 
 namespace FortyRounds.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class PointerRoutingTests
 {
     [Fact]

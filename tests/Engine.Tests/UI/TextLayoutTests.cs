@@ -7,7 +7,6 @@ using static FortyRounds.Engine.Tests.UI.UiKit;
 
 namespace FortyRounds.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class TextLayoutTests
 {
     // The headless measurer makes each character 0.55 of the font size wide.

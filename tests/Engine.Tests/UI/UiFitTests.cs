@@ -4,7 +4,6 @@ using FortyRounds.Engine.UI;
 
 namespace FortyRounds.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class UiFitTests
 {
     [Theory]

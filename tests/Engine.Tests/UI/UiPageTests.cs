@@ -5,7 +5,6 @@ using FortyRounds.Engine.UI;
 
 namespace FortyRounds.Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class UiPageTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static FortyRounds.Game.Ads.AdManager;
 
 namespace FortyRounds.Game.Tests.Ads;
 
-[Collection("Host")]
 public class AdDispatcherTests
 {
     // Offline, from the start scene, into the menu: the defaults are in force and the rotation is set up.

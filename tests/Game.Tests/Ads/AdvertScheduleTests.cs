@@ -7,7 +7,6 @@ using static FortyRounds.Game.Ads.AdManager;
 namespace FortyRounds.Game.Tests.Ads;
 
 /// <summary>The advert schedule the game ships with, and the dispatcher's own limits on top of any document.</summary>
-[Collection("Host")]
 public class AdvertScheduleTests
 {
     static Ad_Configs Shipped()

@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.Ads.Support;
 namespace FortyRounds.Game.Tests.Ads;
 
 /// <summary>While the banner shows, every page keeps clear of its strip, at any window size.</summary>
-[Collection("Host")]
 public class BannerLayoutTests
 {
     [Theory]

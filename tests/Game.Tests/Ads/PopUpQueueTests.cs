@@ -9,7 +9,6 @@ using static FortyRounds.Game.Ads.AdManager;
 namespace FortyRounds.Game.Tests.Ads;
 
 /// <summary>One modal at a time: queued pop-ups, Esc on the topmost, and pop-ups that take no for an answer.</summary>
-[Collection("Host")]
 public class PopUpQueueTests
 {
     static AdTestRun InMenu() => AdTestRun.InMenuOnline();

@@ -7,7 +7,6 @@ using Microsoft.AspNetCore.Http;
 namespace FortyRounds.Game.Tests.Ads;
 
 /// <summary>The start of the game against a real server on loopback that behaves well, fails, stalls, or serves hostile bodies.</summary>
-[Collection("Host")]
 public sealed class RemoteDocumentServerTests : IAsyncLifetime
 {
     TestServer server = null!;

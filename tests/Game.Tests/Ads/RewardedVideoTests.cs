@@ -5,7 +5,6 @@ using static FortyRounds.Game.Ads.AdManager;
 namespace FortyRounds.Game.Tests.Ads;
 
 /// <summary>Rewarded videos that recover from a bad load, wait a moment for a player who asked, and never lose a reward.</summary>
-[Collection("Host")]
 public class RewardedVideoTests
 {
     static AdTestRun InMenu() => AdTestRun.InMenuOnline(fills: false);

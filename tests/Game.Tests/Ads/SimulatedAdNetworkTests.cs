@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Ads.Support;
 namespace FortyRounds.Game.Tests.Ads;
 
 /// <summary>The simulated network end to end: pool-thread load results, the overlay's countdown and close control.</summary>
-[Collection("Host")]
 public class SimulatedAdNetworkTests
 {
     static readonly AdNetworkSettings Instant = new() { FillRate = 1, LoadLatencyMinMs = 0, LoadLatencyMaxMs = 5, ShowFailureRate = 0, RewardedSeconds = 2, InterstitialSeconds = 1 };

@@ -4,7 +4,6 @@ using FortyRounds.Game.Tests.Ads.Support;
 
 namespace FortyRounds.Game.Tests.Ads;
 
-[Collection("Host")]
 public class StartSceneTests
 {
     [Fact]
@@ -121,7 +120,8 @@ public class StartSceneTests
             File.WriteAllText(Path.Combine(copy.FullName, "allcomman.xml"), File.ReadAllText(Path.Combine(folder, "allcomman.xml")).Replace("MenuAdOn=\"1\"", "MenuAdOn=\"0\""));
             await using var server = await ContentServer.StartAsync(copy.FullName);
             using var run = new AdTestRun(RemoteEndpoints.FromBase(server.BaseUrl));
-            Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled));
+            // Game time stands still while the loopback server answers: how long that takes is the machine's, not the game's.
+            Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled, gameSecondsPerFrame: 0f));
             run.Frames(12);   // one frame's wait, then the background load
             Assert.Equal("Menu", run.Scene);
             Assert.True(Engine.Timing.Time.time < 3f, $"opened at {Engine.Timing.Time.time} s");

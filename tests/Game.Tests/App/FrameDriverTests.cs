@@ -7,7 +7,6 @@ using FortyRounds.Harness.Drivers;
 namespace FortyRounds.Game.Tests.App;
 
 /// <summary>The run modes' drivers in a window loop of the test's own, with a window that only records what it was asked.</summary>
-[Collection("Host")]
 public class FrameDriverTests
 {
     sealed class FakeWindow : IGameWindow

@@ -6,7 +6,6 @@ using FortyRounds.Game.App;
 
 namespace FortyRounds.Game.Tests.App;
 
-[Collection("Host")]
 public class GameAppTests : IDisposable
 {
     readonly TempFolder temp = new();

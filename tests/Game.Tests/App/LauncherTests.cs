@@ -4,7 +4,6 @@ using FortyRounds.Harness;
 
 namespace FortyRounds.Game.Tests.App;
 
-[Collection("Host")]
 public class LauncherTests : IDisposable
 {
     readonly TempFolder temp = new();

@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.App;
 
 /// <summary>The content server a window run serves itself, started early on a worker thread and taken up by the game.</summary>
-[Collection("Host")]
 public sealed class PlatformSetupTests
 {
     public static TheoryData<string, GameOptions, bool> NoServerOfItsOwn() => new()

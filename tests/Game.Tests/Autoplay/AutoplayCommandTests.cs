@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.App;
 namespace FortyRounds.Game.Tests.Autoplay;
 
 /// <summary>--autoplay, --levels and --bench-scenario on the command line, and headless autoplay end to end.</summary>
-[Collection("Host")]
 public class AutoplayCommandTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.Ladder;
 namespace FortyRounds.Game.Tests.Autoplay;
 
 /// <summary>How an autoplay run ends: after its levels, or by giving up on a level instead of hanging.</summary>
-[Collection("Host")]
 public class AutoplaySessionTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using static FortyRounds.Game.Core.GameManager;
 namespace FortyRounds.Game.Tests.Autoplay;
 
 /// <summary>The novice bot: what it counts, and that it reacts to the lamps a person's reaction time late.</summary>
-[Collection("Host")]
 public class NoviceTests
 {
     [Fact]

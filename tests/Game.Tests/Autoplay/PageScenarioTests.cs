@@ -12,7 +12,6 @@ namespace FortyRounds.Game.Tests.Autoplay;
 /// Page scenarios reach their page through the player's own way in (taps, the back key, saved moments) on a
 /// headless game started as the benchmark starts it, and the page stays up, untouched, while it is measured.
 /// </summary>
-[Collection("Host")]
 public class PageScenarioTests
 {
     const int Frames = 120;

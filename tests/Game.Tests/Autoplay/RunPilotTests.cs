@@ -18,7 +18,6 @@ namespace FortyRounds.Game.Tests.Autoplay;
 /// the stick moves it (forward, and sideways only while going forward), the light cycles, bars spin, boxes slide
 /// and balls roll, and every frame the runner's body is checked against each hazard's actual volume.
 /// </summary>
-[Collection("Host")]
 public class RunPilotTests
 {
     const float Dt = 1f / 60f, Forward = 2f, Strafe = 3f;

@@ -20,7 +20,6 @@ namespace FortyRounds.Game.Tests.Autoplay;
 /// Each bench scenario reaches its state and shows, during the frames it would time, what it claims to
 /// measure. The game starts as the benchmark starts it, with the scenario's own progress.
 /// </summary>
-[Collection("Host")]
 public class ScenarioTests
 {
     const int MeasuredFrames = 780;

@@ -7,7 +7,6 @@ using static FortyRounds.Tests.RigPoses;
 
 namespace FortyRounds.Game.Tests.Content;
 
-[Collection("Host")]
 public class StatuePosesTests
 {
     [Fact]

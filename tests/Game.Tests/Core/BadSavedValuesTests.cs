@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Core;
 
 /// <summary>Saved values of the wrong type, shape or range read as the nearest sound value, are logged once and stay stored.</summary>
-[Collection("Host")]
 public class BadSavedValuesTests
 {
     static string Read(string key) => key switch

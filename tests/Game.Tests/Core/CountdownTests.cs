@@ -8,7 +8,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Core;
 
 /// <summary>The level's time: counted only once play has begun, on game time, with a revive when it runs out.</summary>
-[Collection("Host")]
 public class CountdownTests
 {
     // A frame length that adds up exactly in binary, so "lands on 0" really lands on 0.

@@ -7,7 +7,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 
 namespace FortyRounds.Game.Tests.Core;
 
-[Collection("Host")]
 public class GameStateTests
 {
     static List<(GameManager.GameState, GameManager.GameState)> Watch(GameManager gm)

@@ -15,7 +15,6 @@ namespace FortyRounds.Game.Tests.Core;
 /// The glass, marble and block levels move their camera on the same rig as the race: straight to the play pose in the
 /// level type's own time, to the finish pose in 1.5 s, at an even pace; the bridge's rig follows the jumper.
 /// </summary>
-[Collection("Host")]
 public class LevelCameraTests
 {
     const float Dt = 1f / 60f;

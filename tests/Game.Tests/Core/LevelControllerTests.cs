@@ -9,7 +9,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 
 namespace FortyRounds.Game.Tests.Core;
 
-[Collection("Host")]
 public class LevelControllerTests
 {
     public static TheoryData<string, GameManager.e_LevelType, string> Scenes => new()

@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Core;
 
 /// <summary>Each level scene opens on a stage the camera actually sees, with its name readable on screen.</summary>
-[Collection("Host")]
 public class LevelStageViewTests
 {
     const int W = 540, H = 960;

@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Ads.Support;
 namespace FortyRounds.Game.Tests.Core;
 
 /// <summary>The player hears about a store fault once, on the game's toast, once the menu is up.</summary>
-[Collection("Host")]
 public class ProgressNoticeTests
 {
     const int ToMenu = 60 * 3 + 30;

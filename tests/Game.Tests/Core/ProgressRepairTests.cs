@@ -12,7 +12,6 @@ using FortyRounds.Game.Tests.Rewards;
 namespace FortyRounds.Game.Tests.Core;
 
 /// <summary>What a start puts right before the first scene: a ladder out of step, and rewards a stopped run still owed.</summary>
-[Collection("Host")]
 public class ProgressRepairTests
 {
     static readonly SceneDefinition[] OneScene = { new("Bare", () => new GameObject("bare")) };

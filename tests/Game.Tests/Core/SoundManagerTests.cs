@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 
 namespace FortyRounds.Game.Tests.Core;
 
-[Collection("Host")]
 public class SoundManagerTests
 {
     static GameHost Start(LogCapture log, int sound = 1, int music = 1, string scene = "Level_1_Run")

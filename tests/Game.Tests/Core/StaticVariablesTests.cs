@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 
 namespace FortyRounds.Game.Tests.Core;
 
-[Collection("Host")]
 public class StaticVariablesTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 
 namespace FortyRounds.Game.Tests.Core;
 
-[Collection("Host")]
 public class SteadyStateTests
 {
     [Fact]

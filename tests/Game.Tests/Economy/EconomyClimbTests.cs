@@ -17,7 +17,6 @@ namespace FortyRounds.Game.Tests.Economy;
 /// game's own documents served on loopback and the clock moved on between sessions, the way a returning player
 /// comes back the next day (once two hours later, which pays offline earnings instead of the day-away chest).
 /// </summary>
-[Collection("Host")]
 public class EconomyClimbTests(ITestOutputHelper output)
 {
     static readonly DateTime FirstStart = new(2025, 6, 2, 9, 0, 0);

@@ -12,7 +12,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Economy;
 
 /// <summary>The economy ledger names a page that shows one amount and pays another.</summary>
-[Collection("Host")]
 public class EconomyLedgerTests
 {
     /// <summary>A page as a careless change could leave it: it draws one amount and pays another.</summary>

@@ -9,7 +9,6 @@ using FortyRounds.Game.Tests.LevelEnd;
 namespace FortyRounds.Game.Tests.Economy;
 
 /// <summary>Each level offers a star the player can take once, counted on the HUD.</summary>
-[Collection("Host")]
 public class LevelStarTests
 {
     static LevelStar Star() => GameObject.FindObjectOfType<LevelStar>()!;

@@ -10,7 +10,6 @@ using FortyRounds.Game.Tests.LevelEnd;
 namespace FortyRounds.Game.Tests.Economy;
 
 /// <summary>Every counter on screen shows the stored balance the frame after anything changes it.</summary>
-[Collection("Host")]
 public class LiveCounterTests
 {
     public static TheoryData<string> LevelPayments => new() { "buy a character", "daily gift box", "gift page box", "written by anyone" };

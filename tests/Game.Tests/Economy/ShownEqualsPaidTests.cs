@@ -12,7 +12,6 @@ namespace FortyRounds.Game.Tests.Economy;
 /// Every paying page pays what it draws: the amount is read from the page's own labels as the player sees
 /// them and compared with what the store received, and the game's ledger agrees.
 /// </summary>
-[Collection("Host")]
 public class ShownEqualsPaidTests
 {
     static int Coins => StaticVariables._iTotalCoins;

@@ -4,7 +4,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Glass;
 
 /// <summary>What the player sees on the bridge: only the rows in play, the finish called out, the fall's burst.</summary>
-[Collection("Host")]
 public class GlassCueTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using FortyRounds.Game.Minigames.Glass;
 
 namespace FortyRounds.Game.Tests.Glass;
 
-[Collection("Host")]
 public class GlassHintAndTimeTests
 {
     static GlassPanelAnimator Anim(MirrorBoxHandler p) => p._Anim!;

@@ -4,7 +4,6 @@ using FortyRounds.Game.Minigames.Glass;
 
 namespace FortyRounds.Game.Tests.Glass;
 
-[Collection("Host")]
 public class GlassPlayTests
 {
     public static TheoryData<int> LevelSets()

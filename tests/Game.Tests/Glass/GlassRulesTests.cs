@@ -7,7 +7,6 @@ using FortyRounds.Game.Scenes.Levels;
 
 namespace FortyRounds.Game.Tests.Glass;
 
-[Collection("Host")]
 public class GlassRulesTests
 {
     public enum IgnoredTap { BeforePreviewEnds, DuringHop, PanelOfLaterSet, FinishBeforeLastSet, PanelOfCrossedSet }

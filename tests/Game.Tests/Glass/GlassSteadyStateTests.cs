@@ -2,7 +2,6 @@ using FortyRounds.Game.Core;
 
 namespace FortyRounds.Game.Tests.Glass;
 
-[Collection("Host")]
 public class GlassSteadyStateTests
 {
     [Fact]

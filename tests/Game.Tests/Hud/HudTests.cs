@@ -9,7 +9,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Hud;
 
 /// <summary>The HUD in a level scene: start, objective window, play control, buttons, level-start reports and developer keys.</summary>
-[Collection("Host")]
 public class HudTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Hud;
 
 /// <summary>A first-time player is told what to do once per game type, and the first race teaches on its track.</summary>
-[Collection("Host")]
 public class TutorialTests
 {
     [Fact]

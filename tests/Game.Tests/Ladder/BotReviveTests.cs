@@ -6,7 +6,6 @@ using static FortyRounds.Game.Core.GameManager;
 namespace FortyRounds.Game.Tests.Ladder;
 
 /// <summary>What the ladder bot does when a level's time runs out: one revive video an attempt, then it declines.</summary>
-[Collection("Host")]
 public class BotReviveTests
 {
     [Fact]

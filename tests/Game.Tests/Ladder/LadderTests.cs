@@ -6,7 +6,6 @@ using FortyRounds.Game.Core;
 namespace FortyRounds.Game.Tests.Ladder;
 
 /// <summary>The ladder played from the start scene by a bot that only taps, drags and holds keys.</summary>
-[Collection("Host")]
 public class LadderTests(ITestOutputHelper output)
 {
     [Fact]

@@ -8,7 +8,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Ladder;
 
 /// <summary>Revive, decline and skip on the level pages, paid for with rewarded videos of the simulated network.</summary>
-[Collection("Host")]
 public class LevelEndVideoTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using FortyRounds.Game.Core.Pages;
 namespace FortyRounds.Game.Tests.LevelEnd;
 
 /// <summary>The complete page in a level scene: one record and one payment, the jingle, the reports and the way on.</summary>
-[Collection("Host")]
 public class CompletePageTests
 {
     [Theory]

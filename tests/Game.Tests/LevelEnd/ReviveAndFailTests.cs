@@ -5,7 +5,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.LevelEnd;
 
 /// <summary>Time-out, revive by video, decline into the fail page, retry and skip by video.</summary>
-[Collection("Host")]
 public class ReviveAndFailTests
 {
     static LevelRig TimedOut(int level = 6, int set = 2, bool withAds = true)

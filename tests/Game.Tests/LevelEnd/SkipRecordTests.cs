@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.LevelEnd;
 
 /// <summary>What a skip records, and the set advance a skipped fourth level leaves for the next fail page, win or skip.</summary>
-[Collection("Host")]
 public class SkipRecordTests
 {
     static GameHost Host(int level, int set, int temp, string setStatus)

@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.LevelEnd;
 
 /// <summary>What a win records: frontier, level marks, the set of four, the gift and the wrap after level 40.</summary>
-[Collection("Host")]
 public class WinRecordTests
 {
     static GameHost Host(int level, int set, int temp, string setStatus)

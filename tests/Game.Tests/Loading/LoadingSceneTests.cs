@@ -10,7 +10,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 
 namespace FortyRounds.Game.Tests.Loading;
 
-[Collection("Host")]
 public class LoadingSceneTests
 {
     sealed class Reporter : Behaviour, ILoadingPageReporter

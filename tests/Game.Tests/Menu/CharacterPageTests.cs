@@ -10,7 +10,6 @@ using FortyRounds.Game.Minigames.Shared;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The level's character page: browsing, buying with the main coins, choosing, videos and the rebuilt player.</summary>
-[Collection("Host")]
 public class CharacterPageTests
 {
     static UpgradeManager Page(MenuRig rig) => rig.pages!.CharacterPage;

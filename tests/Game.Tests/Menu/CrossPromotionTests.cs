@@ -8,7 +8,6 @@ using FortyRounds.Game.Core;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The exit pop-up, the promoted-game tile, the menu advert and the menu's play button.</summary>
-[Collection("Host")]
 public class CrossPromotionTests
 {
     static Sprite Picture(string name) => new(name, 2, 2, new byte[16]);

@@ -1,7 +1,6 @@
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>Steady frames with the menu and the menu pages open allocate nothing.</summary>
-[Collection("Host")]
 public class MenuFrameTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using FortyRounds.Game.Tests.Ads.Support;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The game as a player meets it: start scene, menu, a tap on play, the first level.</summary>
-[Collection("Host")]
 public class MenuJourneyTests
 {
     static void Tap(AdTestRun run, GameObject target)

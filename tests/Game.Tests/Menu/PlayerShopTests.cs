@@ -6,7 +6,6 @@ using FortyRounds.Game.Menu.Upgrade;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The player shop: set pages, row states, pictures, purchases with gems and players won by video.</summary>
-[Collection("Host")]
 public class PlayerShopTests
 {
     static UpgradeBtnsController Row(UpgradeController shop, int p) => shop.UpgradePlayersBtnsList[p];

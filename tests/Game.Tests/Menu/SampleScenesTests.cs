@@ -12,7 +12,6 @@ namespace FortyRounds.Game.Tests.Menu;
 /// The advert demonstration loop: what each page reports to the dispatcher (the point of the loop), its own
 /// coins, and the level's end pages.
 /// </summary>
-[Collection("Host")]
 public sealed class SampleScenesTests : IDisposable
 {
     readonly FakeAds ads = new();

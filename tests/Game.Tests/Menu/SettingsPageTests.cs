@@ -11,7 +11,6 @@ using Time = FortyRounds.Engine.Timing.Time;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The settings page: pausing the level and the sound and music switches.</summary>
-[Collection("Host")]
 public class SettingsPageTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using FortyRounds.Game.Social;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The menu's controls for the showcase's own play and start-over, and its rate button, pressed as a player presses them.</summary>
-[Collection("Host")]
 public class ShowcaseControlsTests
 {
     static Button Control(string window, string name)

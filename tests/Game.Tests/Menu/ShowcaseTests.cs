@@ -6,7 +6,6 @@ using FortyRounds.Game.Menu.Showcase;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The menu's character showcase: the roster the levels play, bought with coins and chosen as in a level.</summary>
-[Collection("Host")]
 public class ShowcaseTests
 {
     static MainMenu Menu() => MainMenu.Instance!;

@@ -7,7 +7,6 @@ using FortyRounds.Game.Menu.Unlock;
 namespace FortyRounds.Game.Tests.Menu;
 
 /// <summary>The watch-to-unlock offer: which item it offers, the video, the congratulation and the end of the list.</summary>
-[Collection("Host")]
 public class WatchToUnlockTests
 {
     static WatchToUnlockPopUp PopUp(MenuRig rig, params int[] items)

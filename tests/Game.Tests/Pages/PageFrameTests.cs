@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.LevelEnd;
 namespace FortyRounds.Game.Tests.Pages;
 
 /// <summary>Frames with the HUD and the animating pages: no garbage per frame, and texts that stay readable.</summary>
-[Collection("Host")]
 public class PageFrameTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using FortyRounds.Game.Tests.Ads.Support;
 namespace FortyRounds.Game.Tests.Platform;
 
 /// <summary>The screen is held on while a level plays, and only then; a desktop without the service changes nothing.</summary>
-[Collection("Host")]
 public class ScreenAwakeTests
 {
     sealed class RecordingScreen : IScreenAwake

@@ -9,7 +9,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Presentation;
 
 /// <summary>Full screen and graphics quality in a running game: the first-run switch, the player's choices and their return at the next start.</summary>
-[Collection("Host")]
 public sealed class DisplayModesTests : IDisposable
 {
     // The first scene makes the run's lasting services, the display adjustments among them, as the start scene does.

@@ -9,7 +9,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Presentation;
 
 /// <summary>The entrance, pulse, toast and counter helpers on a bare canvas.</summary>
-[Collection("Host")]
 public class PresentationTests
 {
     static GameHost Host() => new(TestHosts.Options(new LogCapture()));

@@ -14,7 +14,6 @@ namespace FortyRounds.Game.Tests.Presentation;
 /// The spinning star pick-up: a show for the star bar only. Stars are counted by the level's own star, once per
 /// ladder level, so this one must not count them a second time.
 /// </summary>
-[Collection("Host")]
 public class StarPickupTests
 {
     sealed class Runner : Behaviour, IPickupCollector

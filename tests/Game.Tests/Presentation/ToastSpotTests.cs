@@ -8,7 +8,6 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Presentation;
 
 /// <summary>A toast never covers a title or a button: it takes the first of its places that is free.</summary>
-[Collection("Host")]
 public class ToastSpotTests
 {
     static readonly Vector2[] Places = { new(0f, -260f), new(0f, -560f), new(0f, -860f) };

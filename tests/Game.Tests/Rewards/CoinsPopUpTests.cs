@@ -4,7 +4,6 @@ using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Game.Tests.Rewards;
 
-[Collection("Host")]
 public class CoinsPopUpTests
 {
     static RewardRig LevelWithDispatcher(out AdManager ad)

@@ -3,7 +3,6 @@ using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Game.Tests.Rewards;
 
-[Collection("Host")]
 public class GiftPageTests
 {
     static RewardRig OpenDaily(out DailyGift page)

@@ -11,7 +11,6 @@ using FortyRounds.Game.Tests.LevelEnd;
 namespace FortyRounds.Game.Tests.Rewards;
 
 /// <summary>The real level scene with its HUD and the reward pages: the HUD's daily check opens the gift.</summary>
-[Collection("Host")]
 public class LevelStartGiftTests
 {
     [Theory]

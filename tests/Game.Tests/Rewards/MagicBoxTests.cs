@@ -3,7 +3,6 @@ using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Game.Tests.Rewards;
 
-[Collection("Host")]
 public class MagicBoxTests
 {
     static RewardRig OpenBox(out MagicBoxHandler box)

@@ -35,7 +35,6 @@ public class MenuRewardRulesTests
         => Assert.Equal(coins, OfflineEarningsPage.EarningsFor(hours, 200));
 }
 
-[Collection("Host")]
 public class MenuRewardsTests
 {
     static RewardRig Menu(IKeyValueStore? store = null, DateTime? now = null)

@@ -16,7 +16,6 @@ namespace FortyRounds.Game.Tests.Rewards;
 /// Esc over a reward screen acts on that screen, as its own close would, and never opens the quit pop-up over
 /// it: a day away, the level's daily gift and the menu's reminder chest are each on top of the game.
 /// </summary>
-[Collection("Host")]
 public class RewardBackKeyTests
 {
     sealed class Rig : IDisposable

@@ -32,7 +32,6 @@ public class RewardMomentTests
     }
 }
 
-[Collection("Host")]
 public class RewardClockTests
 {
     static readonly TimeSpan Day = TimeSpan.FromHours(24);

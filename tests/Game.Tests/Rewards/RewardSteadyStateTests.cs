@@ -2,7 +2,6 @@ using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Game.Tests.Rewards;
 
-[Collection("Host")]
 public class RewardSteadyStateTests
 {
     [Theory]

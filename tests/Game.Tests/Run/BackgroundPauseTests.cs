@@ -3,7 +3,6 @@ using FortyRounds.Engine.Input;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>A race left for another window waits: the countdown, the runner and the rivals hold until the player is back.</summary>
-[Collection("Host")]
 public class BackgroundPauseTests
 {
     [Fact]

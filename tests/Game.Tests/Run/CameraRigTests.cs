@@ -6,7 +6,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>The camera's start and play poses, the later sets' second poses and the follow during play.</summary>
-[Collection("Host")]
 public class CameraRigTests
 {
     static float Gap(Vector3 a, Vector3 b) => Vector3.Distance(a, b);

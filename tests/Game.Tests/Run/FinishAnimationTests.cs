@@ -9,7 +9,6 @@ namespace FortyRounds.Game.Tests.Run;
 /// Contestants crossing the finish line: each plays one of the five finish animations and, after that
 /// animation's own delay, one of the two winner animations.
 /// </summary>
-[Collection("Host")]
 public sealed class FinishAnimationTests : IDisposable
 {
     // The delay before the winner animation, per finish animation, as the animators' timing was made for.

@@ -5,7 +5,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>The race played end to end through the keyboard stick, seeded and headless.</summary>
-[Collection("Host")]
 public class RaceTests
 {
     [Fact]

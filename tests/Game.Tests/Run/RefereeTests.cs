@@ -6,7 +6,6 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>The light cycle and the shooting as they run in the scene.</summary>
-[Collection("Host")]
 public class RefereeTests
 {
     static void Begin(RunRig rig)

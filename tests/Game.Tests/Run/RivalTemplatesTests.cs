@@ -3,7 +3,6 @@ using FortyRounds.Engine.Core;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>Which template each spawned rival is copied from, over several seeded races.</summary>
-[Collection("Host")]
 public sealed class RivalTemplatesTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using FortyRounds.Game.Minigames.Run;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>The numbered rivals in a seeded race: their pace on green and their bumps into each other.</summary>
-[Collection("Host")]
 public sealed class RivalsTests : IDisposable
 {
     readonly RunRig rig = new();

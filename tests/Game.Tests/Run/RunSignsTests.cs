@@ -8,7 +8,6 @@ using FortyRounds.Game.Minigames.Run;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>What the race shows besides the runners: the level's title clear of the traffic lights, numbers on the rivals' backs.</summary>
-[Collection("Host")]
 public class RunSignsTests
 {
     const int W = 540, H = 960;

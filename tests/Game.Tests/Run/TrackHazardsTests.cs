@@ -5,7 +5,6 @@ using FortyRounds.Game.Minigames.Run.Hazards;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>The race track's hazards and pickups, put where a contestant stands and met the way the race meets them.</summary>
-[Collection("Host")]
 public sealed class TrackHazardsTests : IDisposable
 {
     readonly RunRig rig = new();

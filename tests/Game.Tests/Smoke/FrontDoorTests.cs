@@ -11,7 +11,6 @@ namespace FortyRounds.Game.Tests.Smoke;
 /// also when its object is built hidden: a pop-up that registers only in Awake is unreachable until it is first
 /// shown, which for a pop-up opened through its front door is never.
 /// </summary>
-[Collection("Host")]
 public class FrontDoorTests
 {
     public static TheoryData<string> SceneNames() => SceneSmokeTests.SceneNames();

@@ -9,7 +9,6 @@ using FortyRounds.Game.Tests.Ladder;
 namespace FortyRounds.Game.Tests.Smoke;
 
 /// <summary>The game at window sizes far from its portrait design: a tiny square, 4K landscape, a laptop screen.</summary>
-[Collection("Host")]
 public class OddWindowSizeTests
 {
     [Theory]

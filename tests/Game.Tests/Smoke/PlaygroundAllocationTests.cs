@@ -2,7 +2,6 @@ using FortyRounds.Engine.Hosting;
 
 namespace FortyRounds.Game.Tests.Smoke;
 
-[Collection("Host")]
 public class PlaygroundAllocationTests
 {
     [Fact]

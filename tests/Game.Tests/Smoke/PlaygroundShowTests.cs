@@ -10,7 +10,6 @@ using FortyRounds.Game.Scenes.Playground;
 
 namespace FortyRounds.Game.Tests.Smoke;
 
-[Collection("Host")]
 public class PlaygroundShowTests
 {
     static T Find<T>(string name) where T : Component

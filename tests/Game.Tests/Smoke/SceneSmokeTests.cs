@@ -5,7 +5,6 @@ using FortyRounds.Game.Scenes;
 
 namespace FortyRounds.Game.Tests.Smoke;
 
-[Collection("Host")]
 public class SceneSmokeTests
 {
     public static TheoryData<string> SceneNames()

@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class AnalyticsTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
+[Collection(ProcessWideCollection.Name)]
 public class CrashReportTests
 {
     sealed class Faulty : Behaviour

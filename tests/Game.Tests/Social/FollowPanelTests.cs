@@ -4,7 +4,6 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class FollowPanelTests
 {
     static readonly string[] usedKeys = { "FacebookUsed", "YoutubeUsed", "TwitterUsed", "InstagramUsed" };

@@ -6,7 +6,6 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class RatingTests
 {
     static int Lit(RatePage page)

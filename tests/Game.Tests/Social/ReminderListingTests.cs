@@ -8,7 +8,6 @@ using FortyRounds.Game.Tests.App;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class ReminderListingTests : IDisposable
 {
     readonly TempFolder temp = new();

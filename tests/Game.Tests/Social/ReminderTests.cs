@@ -7,7 +7,6 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class ReminderTests
 {
     static IReadOnlyList<LocalNotification> Pending(IKeyValueStore store) => new StoredNotificationCenter(() => store).Pending;

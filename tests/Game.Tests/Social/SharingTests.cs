@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class SharingTests
 {
     const string StorePage = "https://play.google.com/store/apps/details?id=com.fortyrounds.game";

@@ -5,7 +5,6 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class SignInTests
 {
     static SignInDialog Dialog() => GameObject.FindObjectOfType<SignInDialog>(includeInactive: true)!;

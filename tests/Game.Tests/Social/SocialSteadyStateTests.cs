@@ -3,7 +3,6 @@ using FortyRounds.Game.Tests.Social.Support;
 
 namespace FortyRounds.Game.Tests.Social;
 
-[Collection("Host")]
 public class SocialSteadyStateTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using FortyRounds.Game.Minigames.Tap;
 namespace FortyRounds.Game.Tests.Tap;
 
 /// <summary>What tells the design apart: the colour the goal names, and a dot that needs no colour vision.</summary>
-[Collection("Host")]
 public class TapCueTests
 {
     // Hue ranges (degrees) a player would call each colour name.

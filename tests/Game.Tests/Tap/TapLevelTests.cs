@@ -6,7 +6,6 @@ using static FortyRounds.Game.Core.GameManager;
 
 namespace FortyRounds.Game.Tests.Tap;
 
-[Collection("Host")]
 public class TapLevelTests
 {
     [Theory]

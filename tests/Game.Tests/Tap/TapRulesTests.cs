@@ -7,7 +7,6 @@ using static FortyRounds.Game.Core.GameManager;
 
 namespace FortyRounds.Game.Tests.Tap;
 
-[Collection("Host")]
 public class TapRulesTests
 {
     [Fact]

@@ -29,7 +29,6 @@ sealed class TouchdownProbe : Behaviour
     }
 }
 
-[Collection("Host")]
 public class ThrowAimTests
 {
     /// <summary>A person's drag: press, move over <paramref name="moveFrames"/> frames, hold still, release; returns what the aim showed just before the release.</summary>

@@ -4,7 +4,6 @@ using static FortyRounds.Game.Core.GameManager;
 
 namespace FortyRounds.Game.Tests.Throw;
 
-[Collection("Host")]
 public class ThrowLevelTests
 {
     [Fact]

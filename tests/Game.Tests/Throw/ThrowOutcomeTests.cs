@@ -6,7 +6,6 @@ using static FortyRounds.Game.Core.GameManager;
 
 namespace FortyRounds.Game.Tests.Throw;
 
-[Collection("Host")]
 public class ThrowOutcomeTests
 {
     static Vector3 Wide(ThrowRig rig) => rig.HoleCentre + new Vector3(rig.HoleCentre.X > 0 ? -5f : 5f, 0f, 2f);
@@ -150,7 +149,6 @@ public class ThrowOutcomeTests
     }
 }
 
-[Collection("Host")]
 public class ThrowBonusAndReviveTests
 {
     [Fact]

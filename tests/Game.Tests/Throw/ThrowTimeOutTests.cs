@@ -5,7 +5,6 @@ using static FortyRounds.Game.Core.GameManager;
 namespace FortyRounds.Game.Tests.Throw;
 
 /// <summary>Running out of time: more time is offered only while the marbles left could still win, and the fail page says how it ended.</summary>
-[Collection("Host")]
 public class ThrowTimeOutTests
 {
     static Vector3 Wide(ThrowRig rig) => rig.HoleCentre + new Vector3(rig.HoleCentre.X > 0 ? -5f : 5f, 0f, 2f);
