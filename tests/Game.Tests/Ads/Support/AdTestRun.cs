@@ -70,6 +70,9 @@ public sealed class AdTestRun : IDisposable
         run.Network!.AutoFill = fills;
         run.Frames(60 * 4);
         Assert.Equal("Menu", run.Scene);
+        // The failed download answers on a worker thread, which a loaded machine may not have run yet; until it
+        // has, the settings are not final and the first action pre-loads nothing. Game time stands still meanwhile.
+        Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled, gameSecondsPerFrame: 0f), "the configuration never settled");
         return run;
     }
 
