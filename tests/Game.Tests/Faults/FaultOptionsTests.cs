@@ -5,7 +5,6 @@ using FortyRounds.Harness;
 namespace FortyRounds.Game.Tests.Faults;
 
 /// <summary>The testing options of fault runs: the store journal and the moved clock.</summary>
-[Collection("Host")]
 public sealed class FaultOptionsTests
 {
     static string? Env(string _) => "/home/player";
