@@ -51,7 +51,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     public Image?[] lights = Array.Empty<Image?>();
     public Sprite? RedLightSprite, GreenLightSprite;
     public Color RedLightColor = new(0.95f, 0.2f, 0.2f), GreenLightColor = new(0.25f, 0.85f, 0.35f);
-    public readonly List<AIPlayer> AIPlayersList_Kill = new();
+    public readonly List<AIPlayer> AIPlayersList_Kill = new(RunRules.MaxKillDraw);
     public int randAIPlayersTokill_Count;
 
     /// <summary>The runner, registered by <see cref="AddPlayer"/>.</summary>
