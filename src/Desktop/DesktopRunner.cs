@@ -43,6 +43,7 @@ public static class DesktopRunner
         // So does the font's atlas, which is CPU work.
         string fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName);
         var font = GameFont.Prepare(fontPath);
+        AheadOfUse.Begin();
         bool bench = run.BenchFrames != null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | FramePacing.WindowFlags(options.VSync, bench));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);

@@ -34,6 +34,12 @@ public static class PlayerPortraits
         }
     }
 
+    /// <summary>Paints the first <paramref name="players"/> portraits now (a start does it on a worker thread, ahead of the shop).</summary>
+    public static void PaintAll(int players)
+    {
+        for (int i = 0; i < players; i++) For(i);
+    }
+
     static Sprite Draw(int player)
     {
         int i = Math.Abs(player);
