@@ -20,9 +20,7 @@ public sealed class FrameStats
         phases = new FramePhases[frames];
     }
 
-    public int Capacity => millis.Length;
     public int Count => count;
-    public bool IsFull => count == millis.Length;
 
     /// <summary>Frames skipped at the start: a fifth of the frames recorded, at most 120.</summary>
     public int WarmupFrames => WarmupOf(count);

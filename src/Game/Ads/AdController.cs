@@ -35,8 +35,6 @@ public sealed partial class AdController : Behaviour
     // The shown video's outcome has not been handed to the dispatcher yet.
     bool rewardOutcomePending;
 
-    public IAdNetwork? Network => network;
-    public AdEventQueue Events => events;
 
     protected override void Awake()
     {

@@ -20,17 +20,6 @@ static class ConfigValues
 
     public static int Int(XmlElement e, string attribute) => ParseInt(Text(e, attribute), e.Name, attribute);
 
-    public static int IntOr(XmlElement e, string attribute, int fallback) => Has(e, attribute) ? Int(e, attribute) : fallback;
-
-    /// <summary>Whole numbers joined by '_'; at least one, so an empty value is malformed.</summary>
-    public static List<int> List(XmlElement e, string attribute)
-    {
-        string text = Text(e, attribute);
-        var pieces = text.Split('_');
-        var values = new List<int>(pieces.Length);
-        foreach (var p in pieces) values.Add(ParseInt(p, e.Name, attribute));
-        return values;
-    }
 
     static int ParseInt(string text, string element, string attribute)
     {

@@ -8,8 +8,6 @@ namespace FortyRounds.Game.Core;
 // (GameManager_Run); these are front doors onto it, for callers that know the level controller only.
 public sealed partial class GameManager
 {
-    public const float FailPageDelaySeconds = GameManager_Run.FailPageDelaySeconds;
-
     public PlayerScript? scr_MainPlayer;
 
     /// <summary>Raised when a won level hands over to its complete page, with the level number (the advert dispatcher's Lvl_Win).</summary>

@@ -76,15 +76,11 @@ public sealed class LadderBot
 
     /// <summary>Characters the bot has bought since it was made.</summary>
     public int CharactersBought => shopper.Bought;
-    /// <summary>Players the bot has bought in the player shop since it was made.</summary>
-    public int PlayersBought => errands.PlayersBought;
     /// <summary>True (the default) claims what reward pages offer, opens the magic box and follows once; false only closes them.</summary>
     public bool RunsErrands = true;
 
     /// <summary>Marbles the bot has let go of since it was made.</summary>
     public int ThrowsMade => throwsMade;
-    /// <summary>Glass jumps the bot has tapped since it was made.</summary>
-    public int GlassJumps => glassJumps;
 
     /// <summary>Every level ending the bot saw, in order.</summary>
     public IReadOnlyList<LevelOutcome> Outcomes => outcomes;

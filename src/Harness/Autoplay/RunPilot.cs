@@ -39,7 +39,6 @@ public sealed class RunPilot
     float lastZ = float.NaN, lastAt, speed = 2f;
     int lastSide;
 
-    public GreenClock Clock => clock;
 
     /// <summary>Forgets the last track; the next frame looks at the track afresh.</summary>
     public void Reset()

@@ -40,8 +40,6 @@ public abstract class BenchScenario
     /// <summary>The ladder level played, which also picks the level set.</summary>
     public int Level { get; }
 
-    /// <summary>True while the frame about to run is one of the measured ones.</summary>
-    public bool Measuring => phase == Phase.Measure;
     /// <summary>True once the state was not reached, or the closing step did not finish, in time.</summary>
     public bool Failed => phase == Phase.Failed;
     /// <summary>True once the measured frames (and any closing step) are over.</summary>

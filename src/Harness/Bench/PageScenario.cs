@@ -61,8 +61,6 @@ public sealed class PageScenario : BenchScenario
 
     public override bool KeepsRealTime => timing == Timing.StartToMenu;
 
-    /// <summary>The route step being played; the route's length once it is done.</summary>
-    public int Step => step;
 
     public override void Prepare(IKeyValueStore store)
     {

@@ -42,7 +42,6 @@ public sealed class AutoplayDriver : IFrameDriver
         if (options.BenchFrames is int n) Stats = new FrameStats(n);
     }
 
-    public AutoplaySession Session => session;
     public FrameStats? Stats { get; }
 
     public bool BeforeFrame(ref FrameTick tick)

@@ -20,7 +20,6 @@ public sealed class AIPlayer : Behaviour
 {
     public const float ModelScale = 0.5f;
     public const float BumpSeconds = 1f;
-    public const float FinishWalkSeconds = RaceContestant.FinishWalkSeconds;
     public const int FirstNumber = 100, LastNumber = 554;
     public const float MinSpeed = 1.05f, MaxSpeed = 1.35f;
 
@@ -202,9 +201,6 @@ public sealed class AIPlayer : Behaviour
         bumpReleaseAt = Time.time + BumpSeconds;
     }
 
-    /// <summary>True while a bump holds this rival's navigation.</summary>
-    public bool IsBumped => m_Agent != null && m_Agent.isStopped;
-
     public void Enable_Agents()
     {
         if (m_Agent != null) m_Agent.isStopped = false;
@@ -283,6 +279,4 @@ public sealed class AIPlayer : Behaviour
     }
 
     public void RemovePlayerOutline() => character?.RemovePlayerOutline();
-
-    public bool OutlineVisible => character != null && character.OutlineVisible;
 }

@@ -25,7 +25,6 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
 {
     public const string GreenText = "Green Light", RedText = "Red Light";
     public const float PlayStartDelaySeconds = 1.5f;
-    public const float KillWindowDelaySeconds = LightCycle.KillWindowDelaySeconds;
     public const float ShotDelaySeconds = 1f;
     public const float ShotSpacingSeconds = 0.2f;
     public const float MarkSpacingSeconds = 0.1f;

@@ -23,7 +23,6 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
 {
     public const float KillDelaySeconds = 0.3f;
     public const float OutlineSeconds = 2f;
-    public const float FinishWalkSeconds = RaceContestant.FinishWalkSeconds;
 
     /// <summary>The race this runner runs in; set by the scene's builder.</summary>
     public GameManager_Run? scr_Race;

@@ -9,7 +9,7 @@ namespace FortyRounds.Game.Minigames.Run.Characters;
 /// </summary>
 public static class RunAnimator
 {
-    public const int RunStyles = 3, Poses = 8, WinLines = 5, FirstDeath = 2, LastDeath = 6;
+    public const int RunStyles = 3, Poses = 8, WinLines = 5;
 
     public static readonly string[] RunTriggers = { "Run1", "Run2", "Run3" };
     public static readonly string[] PoseTriggers = { "Pose1", "Pose2", "Pose3", "Pose4", "Pose5", "Pose6", "Pose7", "Pose8" };

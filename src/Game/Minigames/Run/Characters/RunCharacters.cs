@@ -55,13 +55,6 @@ public static class RunCharacters
         return look;
     }
 
-    public static HumanoidLook PlayerLook(int character)
-    {
-        var look = HumanoidLook.Tracksuit(PlayerSuits[Math.Clamp(character, 0, PlayerSuits.Length - 1)]);
-        look.skin = skins[character % skins.Length];
-        look.hair = hairs[(character * 3) % hairs.Length];
-        return look;
-    }
 
     // Rivals carry no marker; the empty child keeps the model's layout the same for every contestant.
     static GameObject EmptyMarker(Transform model) => new GameObject("Marker", model);
