@@ -16,7 +16,7 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// the jingle, shows the set's four results, and goes on to the next level (through the gift page after a
 /// completed set) or back to the menu. It records and pays once per scene, however often it is opened.
 /// </summary>
-public sealed class LevelCompleteHandler : Behaviour
+public sealed class LevelCompleteHandler : UiPage
 {
     public const float LevelCoinsCountSeconds = 0.75f;
     public const float TotalCoinsCountSeconds = 1f;
@@ -30,7 +30,8 @@ public sealed class LevelCompleteHandler : Behaviour
     /// <summary>Results of the current set ("LevelSetStatus").</summary>
     public static string _sLevelSetStatus { get => LevelSetProgress._sLevelSetStatus; set => LevelSetProgress._sLevelSetStatus = value; }
 
-    public GameObject? MainObj;
+    /// <summary>The page's root: the page itself.</summary>
+    public GameObject MainObj => gameObject;
     public LC_CoinEffect? scr_CoinsEffect;
     public NumberText? T_CoinsCount;
     public List<Image> img_LvlStatus = new();
@@ -43,16 +44,15 @@ public sealed class LevelCompleteHandler : Behaviour
     public bool _canOpenGiftPage;
     public IGiftPage? scr_GiftPage;
 
+    readonly Action openDelayed;
     bool opened, leaving;
 
-    public bool IsOpen => opened;
+    public LevelCompleteHandler() { openDelayed = OpenDelayed; }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         Instance = this;
-        if (MainObj == null) { Log.Error($"'{name}' has no page to show; the level cannot be completed on screen."); return; }
-        scr_CoinsEffect ??= MainObj.GetComponentInChildren<LC_CoinEffect>(includeInactive: true);
-        MainObj.SetActive(false);
+        scr_CoinsEffect ??= gameObject.GetComponentInChildren<LC_CoinEffect>(includeInactive: true);
     }
 
     protected override void OnDestroy()
@@ -64,13 +64,17 @@ public sealed class LevelCompleteHandler : Behaviour
     public void Open(bool IsCompleted)
     {
         if (opened) { Log.Warn("The complete page is already open; the win is not recorded again."); return; }
+        Is_Completed = IsCompleted;
+        Open();
+    }
+
+    protected override void OnOpened()
+    {
+        if (opened) return;
         opened = true;
 
         var hud = UIController.Instance;
         hud?.ControllCanvas?.SetActive(false);
-
-        Is_Completed = IsCompleted;
-        MainObj?.SetActive(true);
 
         LevelResult result;
         // The win and its coins are saved together, so a crash never keeps one without the other.
@@ -96,13 +100,19 @@ public sealed class LevelCompleteHandler : Behaviour
         if (LevelAds.IsPresent) LevelAds.LogEvent("LCPage-" + level);
     }
 
-    /// <summary>Waits, reports the win to the dispatcher, then opens the page (the throw and blocks levels).</summary>
-    public Coroutine OpenDelay(float waitTime) => StartCoroutine(OpenAfter(waitTime));
-
-    IEnumerator OpenAfter(float waitTime)
+    /// <summary>
+    /// Waits, reports the win to the dispatcher, then opens the page (the throw and blocks levels). A delayed
+    /// call, not a routine: the page is hidden until then, and a hidden object runs no routines.
+    /// </summary>
+    public void OpenDelay(float waitTime)
     {
-        if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
-        if (opened) yield break;
+        CancelInvoke(nameof(OpenDelayed));
+        Invoke(openDelayed, waitTime);
+    }
+
+    void OpenDelayed()
+    {
+        if (opened) return;
         LevelAds.ReportAction(LevelAdAction.Lvl_Win, StaticVariables._iSelectedLevel);
         Open(true);
     }

@@ -12,42 +12,38 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// The level-fail page: the fail jingle, the set's results, a retry of the same level and a skip paid for by a
 /// rewarded video. A video that fails or is closed early changes nothing; the page stays and can be used again.
 /// </summary>
-public sealed class LevelFailHandler : Behaviour
+public sealed class LevelFailHandler : UiPage
 {
     public static LevelFailHandler? Instance { get => HostSlot<LevelFailHandler>.Value; private set => HostSlot<LevelFailHandler>.Value = value; }
 
-    public GameObject? LFObj;
+    /// <summary>The page's root: the page itself.</summary>
+    public GameObject LFObj => gameObject;
     public NumberText? Text_TotalCoins;
     /// <summary>The line under the ribbon; it says how the attempt ended.</summary>
     public Engine.UI.Text? Text_Message;
     public List<Image> img_LvlStatus = new();
     public List<Sprite> spr_LvlStatus = new();
 
-    readonly Action<bool> onSkipVideo;
-    bool opened, waitingForVideo, leaving;
+    readonly Rewards.RewardedVideoRequest skipVideo;
+    bool opened, leaving;
 
-    public LevelFailHandler() { onSkipVideo = OnSkipVideo; }
+    public LevelFailHandler() { skipVideo = new Rewards.RewardedVideoRequest(this, OnSkipVideo); }
 
-    public bool IsOpen => opened;
-    public bool IsWaitingForVideo => waitingForVideo;
+    public bool IsWaitingForVideo => skipVideo.IsPending;
 
-    protected override void Awake()
-    {
-        Instance = this;
-        LFObj?.SetActive(false);
-    }
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    public void Open()
+    // The revive page and a mini-game's delayed call may both open it: the second does nothing.
+    protected override void OnOpened()
     {
-        if (opened) return;   // the revive page and a mini-game's delayed call may both open it
+        if (opened) return;
         opened = true;
         UIController.Instance?.ControllCanvas?.SetActive(false);
-        LFObj?.SetActive(true);
         if (Text_Message != null)
         {
             var gm = GameManager.Instance;
@@ -67,7 +63,7 @@ public sealed class LevelFailHandler : Behaviour
     /// <summary>Plays the same level again; nothing is recorded.</summary>
     public void RetryBtnClick()
     {
-        if (!opened || leaving || waitingForVideo) return;
+        if (!opened || leaving || skipVideo.IsPending) return;
         leaving = true;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
         LevelLoader.ReloadActive();
@@ -76,17 +72,15 @@ public sealed class LevelFailHandler : Behaviour
     /// <summary>Skip by video: one video per tap; the skip is recorded only when it was watched to its reward.</summary>
     public void SkipBtnClick()
     {
-        if (!opened || leaving || waitingForVideo) return;
+        if (!opened || leaving || skipVideo.IsPending) return;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
-        waitingForVideo = true;
         LevelAds.LogEvent("WatchVideoCall_SkipBtn");
-        LevelAds.ShowRewardedVideo(onSkipVideo);
+        skipVideo.Ask();
     }
 
     void OnSkipVideo(bool rewarded)
     {
-        waitingForVideo = false;
-        if (IsDestroyed || leaving) return;
+        if (leaving) return;
         if (!rewarded) { Log.Debug("The skip video was not watched to its reward; nothing is skipped."); return; }
         SkipLevel();
     }

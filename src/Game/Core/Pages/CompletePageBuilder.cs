@@ -12,7 +12,6 @@ static class CompletePageBuilder
 {
     public static LevelCompleteHandler Build(Transform canvas)
     {
-        // The page script sits on an always-active holder, so it is awake before its page is first shown.
         var holder = UiElements.CreateRect("LevelComplete", canvas).Stretch().gameObject;
         var root = PageKit.PageRoot("Page", holder.transform);
         var panel = PageKit.Panel(root.transform, 1180f, PageStyle.WinRibbon, "LEVEL COMPLETE!", 40f);
@@ -32,7 +31,7 @@ static class CompletePageBuilder
         var total = PageKit.CoinRow("Balance", p, -660f, 70f, out var totalCoin);
         BalanceCounter.Bind(total, Balance.Coins);
 
-        var page = holder.AddComponent<LevelCompleteHandler>();
+        var page = root.AddComponent<LevelCompleteHandler>();
         PageKit.Button("Btn_Next", p, "NEXT", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(640f, PageStyle.ButtonHeight),
             PageStyle.FirstControlDelay, page.NextBtnClick, 68f);
         PageKit.Button("Btn_Menu", p, "MENU", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(460f, 110f),
@@ -44,7 +43,6 @@ static class CompletePageBuilder
         effect.StartPos = rewardCoin.rectTransform;
         effect.EndPos = totalCoin.rectTransform;
 
-        page.MainObj = root;
         page.scr_CoinsEffect = effect;
         page.img_LvlStatus = icons;
         page.spr_LvlStatus = IconSprites.SetStatus();

@@ -23,14 +23,13 @@ static class FailPageBuilder
         var total = PageKit.CoinRow("Balance", p, -500f, 70f, out _);
         BalanceCounter.Bind(total, Balance.Coins);
 
-        var page = holder.AddComponent<LevelFailHandler>();
+        var page = root.AddComponent<LevelFailHandler>();
         var skip = PageKit.Button("Btn_Skip", p, "SKIP LEVEL", PageStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 210f),
             new Vector2(640f, PageStyle.ButtonHeight), PageStyle.FirstControlDelay, page.SkipBtnClick, 62f);
         PageKit.VideoMark(skip, 96f);
         PageKit.Button("Btn_Retry", p, "RETRY", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(460f, 120f),
             PageStyle.FirstControlDelay + PageStyle.StaggerSeconds, page.RetryBtnClick, 54f);
 
-        page.LFObj = root;
         page.img_LvlStatus = icons;
         page.spr_LvlStatus = IconSprites.SetStatus();
         page.Text_TotalCoins = total;
