@@ -95,9 +95,11 @@ public class SettingsPageTests
         var page = rig.pages!.SettingsPage;
         page.Open();
         Assert.Equal(stored == 1 ? "Sound On" : "Sound Off", page.Text_Sound!.text);
+        Assert.Equal(stored != 1, page.Off_Sound!.activeSelf);
         page.SoundOnOffClick();
         Assert.Equal(shown, page.Text_Sound.text);
         Assert.Equal(saved, rig.host.Store.GetInt("Sound", -1));
+        Assert.Equal(saved != 1, page.Off_Sound.activeSelf);   // the speaker is struck through exactly while it is off
         Assert.Equal(volume, SoundManager.Instance!.m_AudioSource!.volume);
         page.Close();
     }
@@ -112,9 +114,11 @@ public class SettingsPageTests
         var music = SoundManager.Instance!.m_BGAudioSource!;
         Assert.Equal(stored == 1, music.isPlaying);
         page.Open();
+        Assert.Equal(stored != 1, page.Off_Music!.activeSelf);
         page.MusicOnOffClick();
         Assert.Equal(shown, page.Text_Music!.text);
         Assert.Equal(saved, rig.host.Store.GetInt("Music", -1));
+        Assert.Equal(saved != 1, page.Off_Music.activeSelf);
         if (saved == 1)
         {
             Assert.True(music.isPlaying);

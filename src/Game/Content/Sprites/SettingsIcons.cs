@@ -4,7 +4,10 @@ using FortyRounds.Engine.UI;
 
 namespace FortyRounds.Game.Content.Sprites;
 
-/// <summary>The pause page's switch pictures, white on clear so a tint colours them: a speaker for the sound, notes for the music.</summary>
+/// <summary>
+/// The pause page's switch pictures, white on clear so a tint colours them: a speaker for the sound, notes for the
+/// music, and a slash laid over either while it is off.
+/// </summary>
 public static class SettingsIcons
 {
     /// <summary>A speaker facing right with two sound waves in front of it.</summary>
@@ -45,6 +48,10 @@ public static class SettingsIcons
             return MathF.Min(d, ShapeRaster.Polygon(p, beam));
         });
     });
+
+    /// <summary>A bold stroke from top left to bottom right, laid over a switch's picture while it is off.</summary>
+    public static Sprite Slash(int size) => SpriteFactory.Drawn("slash", size, static s =>
+        ShapeRaster.Fill(s, s, p => ShapeRaster.Segment(p, new Vector2(s * 0.16f), new Vector2(s * 0.84f)) - s * 0.06f));
 
     // A note head: a circle squashed to an oval.
     static float Head(Vector2 p, Vector2 c, float r) => ShapeRaster.Circle(new Vector2(p.X, c.Y + (p.Y - c.Y) * 1.35f), c, r);

@@ -39,9 +39,12 @@ public static class SettingsPageBuilder
         title.outlineWidth = 4f;
         title.outlineColor = new Color(0f, 0f, 0f, 0.25f);
 
-        var sound = Switch(p, "Btn_Sound", -230f, SpeakerIcon(), page.SoundOnOffClick, out page.Text_Sound);
-        var music = Switch(p, "Btn_Music", -430f, NoteIcon(), page.MusicOnOffClick, out page.Text_Music);
-        var quality = Switch(p, "Btn_Quality", -630f, QualityIcon(), page.QualityClick, out page.Text_Quality);
+        var sound = Switch(p, "Btn_Sound", -230f, SpeakerIcon(), page.SoundOnOffClick, out page.Text_Sound, out var soundOff);
+        var music = Switch(p, "Btn_Music", -430f, NoteIcon(), page.MusicOnOffClick, out page.Text_Music, out var musicOff);
+        // Quality is a choice of two, neither of them off: no slash.
+        var quality = Switch(p, "Btn_Quality", -630f, QualityIcon(), page.QualityClick, out page.Text_Quality, out _, hasOff: false);
+        page.Off_Sound = soundOff;
+        page.Off_Music = musicOff;
         page.Img_Sound = sound;
         page.Img_Music = music;
         page.Img_Quality = quality;
@@ -59,7 +62,7 @@ public static class SettingsPageBuilder
         return page;
     }
 
-    static Image Switch(Transform panel, string name, float y, Sprite icon, Action onClick, out Text? label)
+    static Image Switch(Transform panel, string name, float y, Sprite icon, Action onClick, out Text? label, out GameObject? off, bool hasOff = true)
     {
         var b = MenuKit.Btn(name, panel, "", PageStyle.Primary, Top, new Vector2(0f, y), new Vector2(700f, 150f), -1f, onClick, 62f);
         var text = b.transform.GetChild(0).gameObject.GetComponent<Text>();
@@ -71,6 +74,15 @@ public static class SettingsPageBuilder
         var glyph = UiElements.CreateImage("Icon", disc.transform, PageStyle.Ink, icon);
         glyph.raycastTarget = false;
         glyph.rectTransform.Stretch(16f);
+        off = null;
+        if (hasOff)
+        {
+            var slash = UiElements.CreateImage("Off", disc.transform, PageStyle.Ink, Content.Sprites.SettingsIcons.Slash(96));
+            slash.raycastTarget = false;
+            slash.rectTransform.Stretch(10f);
+            off = slash.gameObject;
+            off.SetActive(false);
+        }
         return b.gameObject.GetComponent<Image>()!;
     }
 

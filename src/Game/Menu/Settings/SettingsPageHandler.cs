@@ -33,6 +33,8 @@ public sealed class SettingsPageHandler : UiPage, ISettingsPage
     /// <summary>The panel that slides in; it moves on real time, since the game's time stands still here.</summary>
     public RectTransform? Panel;
     public Image? Img_Sound, Img_Music, Img_Quality;
+    /// <summary>The slashes over the sound and music pictures, shown while that switch is off.</summary>
+    public GameObject? Off_Sound, Off_Music;
     public Engine.Rendering.Color OnColor = new(0.2f, 0.68f, 0.35f), OffColor = new(0.55f, 0.57f, 0.66f);
 
     readonly Action<float> setPanelY;
@@ -69,6 +71,8 @@ public sealed class SettingsPageHandler : UiPage, ISettingsPage
         if (Text_Music != null) Text_Music.text = music ? MusicOn : MusicOff;
         if (Img_Sound != null) Img_Sound.color = sound ? OnColor : OffColor;
         if (Img_Music != null) Img_Music.color = music ? OnColor : OffColor;
+        Off_Sound?.SetActive(!sound);
+        Off_Music?.SetActive(!music);
         bool high = DisplayPreferences.QualityOf(DisplayModes.Current, Store) > DisplayPreferences.LowQuality;
         if (Text_Quality != null) Text_Quality.text = high ? QualityHigh : QualityFast;
         if (Img_Quality != null) Img_Quality.color = high ? OnColor : OffColor;
