@@ -51,22 +51,9 @@ public class SideBySideHostsTests
     [Fact]
     public void Two_hosts_on_two_threads_run_at_once_without_seeing_each_others_state()
     {
-        using var step = new Barrier(2);
-        Seen? left = null, right = null;
-        Exception? failure = null;
-        void Run(Func<Seen> play, Action<Seen> keep)
-        {
-            try { keep(play()); }
-            catch (Exception e) { failure ??= e; step.RemoveParticipant(); }
-        }
-        var a = new Thread(() => Run(() => Play("left", 1, 1f, 30, 1f / 60f, step), s => left = s));
-        var b = new Thread(() => Run(() => Play("right", 2, 0.5f, 30, 1f / 30f, step), s => right = s));
-        a.Start();
-        b.Start();
-        Assert.True(a.Join(TimeSpan.FromMinutes(2)) && b.Join(TimeSpan.FromMinutes(2)), "a host thread hung");
-        Assert.Null(failure);
+        var (left, right) = TwoThreads.Run(step => Play("left", 1, 1f, 30, 1f / 60f, step), step => Play("right", 2, 0.5f, 30, 1f / 30f, step));
 
-        Assert.NotSame(left!.Host, right!.Host);
+        Assert.NotSame(left.Host, right.Host);
         Assert.Same(left.Host, left.CurrentAfterFrames);
         Assert.Same(right.Host, right.CurrentAfterFrames);
         Assert.Equal((30, 30), (left.Updates, right.Updates));

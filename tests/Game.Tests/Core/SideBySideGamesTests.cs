@@ -33,22 +33,9 @@ public class SideBySideGamesTests
     [Fact]
     public void Two_games_on_two_threads_keep_their_own_progress_level_sound_and_adverts()
     {
-        using var step = new Barrier(2);
-        Seen? glass = null, blocks = null;
-        Exception? failure = null;
-        void Run(Func<Seen> play, Action<Seen> keep)
-        {
-            try { keep(play()); }
-            catch (Exception e) { failure ??= e; step.RemoveParticipant(); }
-        }
-        var a = new Thread(() => Run(() => Play("Level_2_Glass", 150, step), s => glass = s));
-        var b = new Thread(() => Run(() => Play("Level_4_Blocks", 900, step), s => blocks = s));
-        a.Start();
-        b.Start();
-        Assert.True(a.Join(TimeSpan.FromMinutes(2)) && b.Join(TimeSpan.FromMinutes(2)), "a game thread hung");
-        Assert.Null(failure);
+        var (glass, blocks) = TwoThreads.Run(step => Play("Level_2_Glass", 150, step), step => Play("Level_4_Blocks", 900, step));
 
-        Assert.Equal((GameManager.e_LevelType.Mirror, GameManager.e_LevelType.Tap), (glass!.Level, blocks!.Level));
+        Assert.Equal((GameManager.e_LevelType.Mirror, GameManager.e_LevelType.Tap), (glass.Level, blocks.Level));
         Assert.Equal((150, 900), (glass.Coins, blocks.Coins));
         Assert.Equal((150, 900), (glass.StoredCoins, blocks.StoredCoins));
         Assert.Equal(("Level_2_Glass", "Level_4_Blocks"), (glass.SceneToLoad, blocks.SceneToLoad));
