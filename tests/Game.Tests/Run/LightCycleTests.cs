@@ -73,6 +73,20 @@ public class LightCycleTests
     }
 
     [Fact]
+    public void A_red_shorter_than_the_kill_delay_never_leaves_the_kill_window_open_into_green()
+    {
+        var cycle = new LightCycle();
+        cycle.Start(0f);
+        bool opened = false;
+        for (float now = 0f; now <= 12f; now += 0.01f)
+        {
+            while (cycle.TryAdvance(now, false, 3f, 0.1f, out var step)) opened |= step.Cue == KillWindowOpens;
+            if (cycle.IsGreen) Assert.False(cycle.KillWindowOpen, $"kill window open under green at {now}");
+        }
+        Assert.True(opened, "a red light opened no kill window");
+    }
+
+    [Fact]
     public void The_green_length_is_read_as_each_green_comes_on_and_a_long_frame_takes_every_change_it_covers()
     {
         var cycle = new LightCycle();
