@@ -1,41 +1,23 @@
-using System.Globalization;
 using FortyRounds.FaultRuns;
 
 // Fault runs for Forty Rounds: kills the headless autoplay game again and again on one data folder and checks
 // the saved progress after each kill, then (with --startup) starts it under each start-up fault.
-//   dotnet run -c Release --project tools/FaultRuns -- --kills 50 [--online N] [--seed N] [--startup] [--game DLL] [--work DIR]
-int kills = 50, seed = 1;
-int? online = null;
-bool startup = false;
-string? gameDll = null, work = null;
-for (int i = 0; i < args.Length; i++)
+//   dotnet run -c Release --project tools/FaultRuns -- --help
+var (options, error) = FaultRunsCommand.Parse(args);
+if (options == null)
 {
-    string a = args[i];
-    string? Next() => i + 1 < args.Length ? args[++i] : null;
-    switch (a)
-    {
-        case "--kills" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out kills) && kills >= 0: break;
-        case "--online" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int o): online = o; break;
-        case "--seed" when int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed): break;
-        case "--startup": startup = true; break;
-        case "--startup-only": startup = true; kills = 0; break;
-        case "--game" when Next() is { } g: gameDll = g; break;
-        case "--work" when Next() is { } w: work = Path.GetFullPath(w); break;
-        case "--help" or "-h":
-            Console.WriteLine("usage: FaultRuns [--kills N] [--online N] [--seed N] [--startup | --startup-only] [--game DLL] [--work DIR]");
-            Console.WriteLine("  --startup-only  only the start-up faults, no kills");
-            Console.WriteLine("  --kills N       kill/restart cycles (default 50)");
-            Console.WriteLine("  --online N      then N more against the loopback content server, so remote payouts are killed too (default: a quarter of --kills)");
-            Console.WriteLine("  --seed N        seed of the kill moments and the game runs (default 1)");
-            Console.WriteLine("  --startup       also start the game under each start-up fault");
-            Console.WriteLine("  --game DLL      the game to run: FortyRounds.dll of src/Desktop, or the probe (default, built next to this tool)");
-            Console.WriteLine("  --work DIR      keep the data folder and journal here (default: a temporary folder, removed at the end)");
-            return 0;
-        default:
-            Console.Error.WriteLine($"error: bad or incomplete option '{a}' (see --help)");
-            return 2;
-    }
+    Console.Error.WriteLine($"error: {error}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(FaultRunsCommand.Usage);
+    return FaultRunsCommand.UsageExitCode;
 }
+if (options.ShowHelp)
+{
+    Console.WriteLine(FaultRunsCommand.Usage);
+    return 0;
+}
+int kills = options.Kills, seed = options.Seed;
+string? gameDll = options.GameDll, work = options.WorkDirectory;
 var game = gameDll != null ? GameCommand.For(gameDll) : GameCommand.Probe;
 bool clean = true;
 string root = work ?? Path.Combine(Path.GetTempPath(), "fr-faults-" + Guid.NewGuid().ToString("N"));
@@ -49,7 +31,7 @@ try
         Console.WriteLine(tally);
         clean &= tally.Clean;
     }
-    int onlineKills = online ?? kills / 4;
+    int onlineKills = options.OnlineKills;
     if (onlineKills > 0)
     {
         var folder = FortyRounds.Game.Platform.ContentServer.FindContentFolder(AppContext.BaseDirectory)
@@ -66,7 +48,7 @@ try
         Console.WriteLine(tally);
         clean &= tally.Clean;
     }
-    if (startup)
+    if (options.Startup)
     {
         Console.WriteLine();
         Console.WriteLine("start-up faults:");
