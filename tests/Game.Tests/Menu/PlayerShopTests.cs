@@ -28,6 +28,26 @@ public class PlayerShopTests
     }
 
     [Fact]
+    public void Esc_closes_the_player_shop_and_leaves_the_character_page_beneath_it_open()
+    {
+        using var rig = new MenuRig("Level_3_ThrowBall");
+        var exit = FortyRounds.Game.Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated(GameContext.Of(rig.host));
+        var characters = rig.pages!.CharacterPage;
+        characters.Open();
+        rig.pages.PlayerShopPage.Open();
+        rig.host.Run(30);
+
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, true);
+        rig.host.Run(1);
+        rig.host.Input.SetKey(Engine.Input.Key.Escape, false);
+        rig.host.Run(1);
+
+        Assert.False(rig.pages.PlayerShopPage.IsOpen, "Esc left the player shop open");
+        Assert.False(exit.isNativeExtiOpened, "Esc asked to quit over the player shop");
+        Assert.True(characters.IsOpen);
+    }
+
+    [Fact]
     public void With_players_0_and_5_owned_it_opens_on_the_page_of_players_3_to_5()
     {
         using var rig = new MenuRig("Level_3_ThrowBall", seed: s => s.SetInt("Player6", 1));

@@ -31,7 +31,7 @@ public static class PlayerShopBuilder
         var ribbon = UiElements.CreateImage("Ribbon", p, PageStyle.Secondary, null, 36f);
         ribbon.rectTransform.At(Top, new Vector2(0f, 40f), new Vector2(760f, 150f));
         PageKit.Label("Title", ribbon.transform, "PLAYER SHOP", PageStyle.TitleSize, Color.white).rectTransform.Stretch(20f);
-        CloseButton(p, TopRight, new Vector2(-10f, 10f), page.Close);
+        page.backButton = CloseButton(p, TopRight, new Vector2(-10f, 10f), page.Close);
         shop.T_StoreCoins = BalancePill("StoreCoins", p, Balance.Gems, Top, new Vector2(0f, -150f), 380f);
 
         var sets = new List<GameObject?>();
