@@ -20,7 +20,7 @@ public sealed partial class GameManager
     static readonly RaceGuns noGuns = new();
 
     /// <summary>The scene's race, in a Run level.</summary>
-    public GameManager_Run? Race => scr_Minigame as GameManager_Run;
+    public GameManager_Run? Race => Minigame as GameManager_Run;
 
     public List<AIPlayer> AIPlayersList => Race?.AIPlayersList ?? noRivals;
     public Prefab?[] AIPlayerPrefabs => Race?.AIPlayerPrefabs ?? Array.Empty<Prefab?>();

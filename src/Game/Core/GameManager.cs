@@ -40,10 +40,10 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     public int _iTestLevel = 1;
 
     // The parts of the scene the controller talks to; found in the scene when not set by its builder.
-    public IMinigameController? scr_Minigame;
+    public IMinigameController? Minigame;
     public ILevelFailPage? FailPage;
     public ILevelHud? Hud;
-    public ICameraRig? scr_CameraRig;
+    public ICameraRig? CameraRig;
     public IRevivePage? RevivePage;
 
     GameState state = GameState.Init;
@@ -141,7 +141,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
 
         var hud = Resolve(ref Hud, "HUD");
         hud?.HideStartButtons();
-        Resolve(ref scr_CameraRig, "camera rig")?.SetCam_GamePlay(CameraToPlaySeconds);
+        Resolve(ref CameraRig, "camera rig")?.SetCam_GamePlay(CameraToPlaySeconds);
 
         var minigame = FindMinigame();
         if (minigame != null) minigame.StartClick();
@@ -238,10 +238,10 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
 
     IMinigameController? FindMinigame()
     {
-        if (scr_Minigame != null && scr_Minigame.LevelType == m_LevelType) return scr_Minigame;
+        if (Minigame != null && Minigame.LevelType == m_LevelType) return Minigame;
         var all = GameObject.FindObjectsOfType<IMinigameController>(includeInactive: true);
         for (int i = 0; i < all.Length; i++)
-            if (all[i].LevelType == m_LevelType) return scr_Minigame = all[i];
+            if (all[i].LevelType == m_LevelType) return Minigame = all[i];
         return null;
     }
 

@@ -371,7 +371,7 @@ public sealed class LadderBot
             if (panel == null) return;
             target = panel.transform.position;
         }
-        else if (bridge.scr_Finish?.TargetObj is { } finish) target = finish.transform.position;
+        else if (bridge.Finish?.TargetObj is { } finish) target = finish.transform.position;
         else return;
         if (BotTaps.TryWorld(target, out var pixel))
         {

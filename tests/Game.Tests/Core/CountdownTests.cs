@@ -30,7 +30,7 @@ public class CountdownTests
             gm.TimerTxt = timer;
             hud = new GameObject("Hud").AddComponent<FakeHud>();
             gm.Hud = hud;
-            gm.scr_CameraRig = hud;
+            gm.CameraRig = hud;
             gm.RevivePage = hud;
         }
 

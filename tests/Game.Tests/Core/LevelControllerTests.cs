@@ -103,9 +103,9 @@ public class LevelControllerTests
             mirror.type = GameManager.e_LevelType.Mirror;
             run = new GameObject("RunGame").AddComponent<FakeMinigame>();
             // The scene's own HUD, camera rig and referee give way to the fakes that record the hand-over.
-            gm.scr_Minigame = run;
+            gm.Minigame = run;
             gm.Hud = hud;
-            gm.scr_CameraRig = hud;
+            gm.CameraRig = hud;
             host.Run(1);
             host.Audio.ClearHistory();
         }

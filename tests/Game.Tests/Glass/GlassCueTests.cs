@@ -26,7 +26,7 @@ public class GlassCueTests
     {
         using var g = new GlassLevel();
         g.StartAndWaitForPlay();
-        var finish = g.Level.scr_Finish!;
+        var finish = g.Level.Finish!;
         Assert.False(finish.arrow!.gameObject.activeInHierarchy, "the arrow should wait for the last row");
         for (int row = 0; row < g.Level.MirrorSets.Count; row++)
         {

@@ -74,7 +74,7 @@ public sealed class GlassLevel : IDisposable
     }
 
     public void Tap(MirrorBoxHandler panel) => TapAt(panel.transform.position);
-    public void TapFinish() => TapAt(Level.scr_Finish!.TargetObj!.transform.position);
+    public void TapFinish() => TapAt(Level.Finish!.TargetObj!.transform.position);
 
     /// <summary>Waits until the jumper has landed and the next tap is taken.</summary>
     public void WaitForLanding(float maxSeconds = 5f)

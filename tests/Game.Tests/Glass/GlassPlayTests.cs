@@ -33,7 +33,7 @@ public class GlassPlayTests
             Assert.Equal(safe.Position, g.Level.PlayerPosition);
         }
         Assert.True(g.Level.AllSetsCrossed);
-        Assert.True(g.Level.scr_Finish!.IsHighlighted, "the finish is the next target");
+        Assert.True(g.Level.Finish!.IsHighlighted, "the finish is the next target");
 
         g.TapFinish();
         Assert.Equal(GameManager.GameState.LC, g.State);

@@ -22,7 +22,7 @@ public sealed class TutorialLevels : Behaviour
     public Text? text;
     public string HelpTxt = "";
     public float GameActiveTime;
-    public IPlayerHelp? scr_PlayerHelp;
+    public IPlayerHelp? PlayerHelp;
 
     readonly Action hideHelp;
 
@@ -64,7 +64,7 @@ public sealed class TutorialLevels : Behaviour
             textAnimator ??= hint.textAnimator;
             text ??= hint.text;
         }
-        scr_PlayerHelp ??= PlayerHelpController.Instance;
+        PlayerHelp ??= PlayerHelpController.Instance;
     }
 
     protected override void Update()
@@ -90,14 +90,14 @@ public sealed class TutorialLevels : Behaviour
         }
         HelpTxt = help;
         GameActiveTime = seconds;
-        scr_PlayerHelp?.ShowHelp(help, seconds);
+        PlayerHelp?.ShowHelp(help, seconds);
         CancelInvoke(nameof(HideHelp));
         Invoke(hideHelp, hideAfter);
     }
 
     void HideHelp()
     {
-        scr_PlayerHelp?.HideHelp();
+        PlayerHelp?.HideHelp();
         // The caption said the same as the bubble; it goes with it.
         if (text != null && text.text == HelpTxt) text.text = "";
     }

@@ -14,7 +14,7 @@ public sealed class TutorialTips : Behaviour
     public const string ShownKey = "TutorialsShown";
     public const float ShowSeconds = 5f;
 
-    public IPlayerHelp? scr_PlayerHelp;
+    public IPlayerHelp? PlayerHelp;
     public GameManager? scr_Level;
 
     Action<GameManager.GameState, GameManager.GameState>? watcher;
@@ -59,7 +59,7 @@ public sealed class TutorialTips : Behaviour
         var type = watched!.m_LevelType;
         string tip = Tip(type);
         if (tip.Length == 0 || StaticVariables._iUnlockedLevelSets != 1 || WasShown(type)) return;
-        var help = scr_PlayerHelp ??= PlayerHelpController.Instance;
+        var help = PlayerHelp ??= PlayerHelpController.Instance;
         if (help == null) return;
         help.ShowHelp(tip, ShowSeconds);
         Shown |= Bit(type);

@@ -46,7 +46,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     /// <summary>The HUD's coin balance.</summary>
     public Presentation.NumberText? T_Coins;
 
-    public GameManager? scr_GameManager;
+    public GameManager? LevelController;
     public ISettingsPage? SettingsPage;
     public ICharacterPage? CharacterPage;
     public IDailyGift? DailyGift;
@@ -74,7 +74,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
         if (Instance == this) Instance = null;
     }
 
-    GameManager? Level => scr_GameManager != null && !scr_GameManager.IsDestroyed ? scr_GameManager : scr_GameManager = GameManager.Instance;
+    GameManager? Level => LevelController != null && !LevelController.IsDestroyed ? LevelController : LevelController = GameManager.Instance;
 
     protected override void Start()
     {

@@ -9,7 +9,7 @@ namespace FortyRounds.Game.Core.LevelEnd;
 /// </summary>
 public sealed class LevelReports : Behaviour, ILevelEventReporter, IRewardedVideoProvider
 {
-    public GameManager? scr_GameManager;
+    public GameManager? LevelController;
 
     readonly Action<int> onWon, onFailed, onResumed;
     GameManager? subscribed;
@@ -23,7 +23,7 @@ public sealed class LevelReports : Behaviour, ILevelEventReporter, IRewardedVide
 
     protected override void Start()
     {
-        var gm = scr_GameManager ?? GameManager.Instance;
+        var gm = LevelController ?? GameManager.Instance;
         if (gm == null) return;
         gm.LevelWon += onWon;
         gm.LevelFailed += onFailed;

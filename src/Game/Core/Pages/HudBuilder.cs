@@ -160,7 +160,7 @@ static class HudBuilder
         hint.bubble = helper;
 
         var tips = parent.gameObject.AddComponent<TutorialTips>();
-        tips.scr_PlayerHelp = helper;
+        tips.PlayerHelp = helper;
         tips.scr_Level = gm;
     }
 

@@ -29,14 +29,14 @@ public static class LevelUi
         var pages = pagesCanvas.gameObject.AddComponent<LevelEndPages>();
         pages.CompletePage = complete;
         pages.FailPage = fail;
-        pagesCanvas.gameObject.AddComponent<LevelReports>().scr_GameManager = gm;
+        pagesCanvas.gameObject.AddComponent<LevelReports>().LevelController = gm;
 
         var toastCanvas = UiElements.CreateCanvas("Toast Canvas", ToastOrder);
         var toast = ToastBuilder.Build(toastCanvas.transform);
 
         gm.Hud = hud;
         gm.RevivePage = revive;
-        hud.scr_GameManager = gm;
+        hud.LevelController = gm;
         return new LevelUiParts(hud, complete, fail, revive, toast, windows, pages);
     }
 }

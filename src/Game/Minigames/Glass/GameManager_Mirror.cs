@@ -51,7 +51,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     public float CameraToPlaySeconds = 1f;
 
     public PlayerHandler_Mirror? Jumper;
-    public Glass_FinishPoint? scr_Finish;
+    public Glass_FinishPoint? Finish;
     public ICameraRig? CameraRig;
     public IRewardedVideoProvider? RewardedVideos;
     public ILevelEndPages? Pages;
@@ -205,7 +205,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
             var panels = MirrorSets[CurrentSetIndex].MirrorObjs;
             for (int p = 0; p < panels.Length; p++) panels[p]?.ShowBlueAnimation();
         }
-        else Resolve(ref scr_Finish)?.SetHighlighted(true);
+        else Resolve(ref Finish)?.SetHighlighted(true);
     }
 
     /// <summary>The safe panel's index in a row, or -1 before the preview picked one.</summary>

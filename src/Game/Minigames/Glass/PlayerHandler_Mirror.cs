@@ -59,7 +59,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
 
     public ILevelEndPages? Pages;
     /// <summary>The camera rig's follow, handed each new model's body so the view stays with the jumper.</summary>
-    public CameraControls? scr_CameraControls;
+    public CameraControls? CameraControls;
     public ILevelEventReporter? Reports;
 
     readonly RaycastHit[] hits = new RaycastHit[8];
@@ -112,7 +112,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
         playerAnimator = MyPlayer.GetComponentInChildren<Animator>();
         if (playerAnimator != null) playerAnimator.speed = 1.2f;
 
-        scr_CameraControls?.SetPlayer(transform);
+        CameraControls?.SetPlayer(transform);
         playerRigidbody = GetComponent<Rigidbody>();
         playerCollider = GetComponent<CapsuleCollider>();
         MyPlayer.transform.localRotation = oldRotation ?? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

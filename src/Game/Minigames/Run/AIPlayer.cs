@@ -25,7 +25,7 @@ public sealed class AIPlayer : Behaviour
 
     public TextMesh? Text_ID;
     /// <summary>The race this rival runs in; given by its spawn marker.</summary>
-    public GameManager_Run? scr_Race;
+    public GameManager_Run? Race;
     /// <summary>The contestant's state it shares with the runner: moving, alive, posing, finished.</summary>
     public readonly RaceContestant Contestant = new();
     public bool canMove { get => Contestant.canMove; set => Contestant.canMove = value; }
@@ -101,7 +101,7 @@ public sealed class AIPlayer : Behaviour
     {
         Number = GameRandom.Shared.Range(FirstNumber, LastNumber + 1);
         if (Text_ID != null) Text_ID.text = TimerText.Of(Number);
-        if (scr_Race != null) scr_Race.AddRival(obj);
+        if (Race != null) Race.AddRival(obj);
         else Log.Warn($"Rival '{name}' has no race to run in.");
         canMove = false;
         PlayerDied = false;
@@ -161,7 +161,7 @@ public sealed class AIPlayer : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (scr_Race?.scr_GameManager is not { CurrentGameState: GameManager.GameState.GamePlay }) return;
+        if (Race?.LevelController is not { CurrentGameState: GameManager.GameState.GamePlay }) return;
         float dt = Time.fixedDeltaTime;
 
         var me = Contestant;
@@ -228,7 +228,7 @@ public sealed class AIPlayer : Behaviour
 
     void Fall()
     {
-        scr_Race?.RemoveRival(this);
+        Race?.RemoveRival(this);
         canMoveForward = false;
         canMove = false;
         PlayerDied = true;

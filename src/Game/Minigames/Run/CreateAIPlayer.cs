@@ -9,14 +9,14 @@ namespace FortyRounds.Game.Minigames.Run;
 public sealed class CreateAIPlayer : Behaviour
 {
     /// <summary>The race the rival joins; set by the scene's builder.</summary>
-    public GameManager_Run? scr_Race;
+    public GameManager_Run? Race;
 
     protected override void Start()
     {
         var marker = GetComponent<MeshRenderer>();
         if (marker != null) marker.enabled = false;
 
-        var race = scr_Race;
+        var race = Race;
         var templates = race?.AIPlayerPrefabs;
         if (race == null || templates == null || templates.Length == 0)
         {
@@ -32,7 +32,7 @@ public sealed class CreateAIPlayer : Behaviour
         }
         var rival = GameObject.Instantiate(template, transform.localPosition, Quaternion.Identity, race.AIPlayersParent);
         var ai = rival.GetComponent<AIPlayer>();
-        if (ai != null) ai.scr_Race = race;
+        if (ai != null) ai.Race = race;
         else Log.Warn($"Spawn marker '{name}': the rival template has no AIPlayer.");
     }
 }

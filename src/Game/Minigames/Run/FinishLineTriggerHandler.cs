@@ -14,8 +14,8 @@ public sealed class FinishLineTriggerHandler : Behaviour
     public const float CompletePageDelaySeconds = 2.5f;
 
     /// <summary>The race whose contestants cross here, and the page a win opens; set by the scene's builder.</summary>
-    public GameManager_Run? scr_Race;
-    public ILevelCompletePage? scr_CompletePage;
+    public GameManager_Run? Race;
+    public ILevelCompletePage? CompletePage;
 
     Action? showLC;
     // Finishers waiting for their winner animation; an array reused across the race, so a rival crossing the
@@ -35,7 +35,7 @@ public sealed class FinishLineTriggerHandler : Behaviour
             if (runner == null || runner.ReachedToFinishLine) return;
             Cross(runner.Contestant);
             SoundManager.Instance?.PlaySound(SoundIndex.Finish);
-            var gm = scr_Race?.scr_GameManager;
+            var gm = Race?.LevelController;
             if (gm != null && gm.CurrentGameState == GameManager.GameState.GamePlay && gm.TrySetState(GameManager.GameState.LC))
                 Invoke(showLC!, CompletePageDelaySeconds);
         }
@@ -45,7 +45,7 @@ public sealed class FinishLineTriggerHandler : Behaviour
             if (rival == null || rival.ReachedToFinishLine) return;
             Cross(rival.Contestant);
             rival.canMove = false;
-            (rival.scr_Race ?? scr_Race)?.RemoveRival(rival);
+            (rival.Race ?? Race)?.RemoveRival(rival);
             if (rival.m_Agent != null) rival.m_Agent.speed = 0f;
         }
     }
@@ -87,8 +87,8 @@ public sealed class FinishLineTriggerHandler : Behaviour
 
     public void Show_LC()
     {
-        scr_Race?.scr_GameManager?.ReportLevelWon(StaticVariables._iSelectedLevel);
-        var page = scr_CompletePage;
+        Race?.LevelController?.ReportLevelWon(StaticVariables._iSelectedLevel);
+        var page = CompletePage;
         if (page != null) page.Open(true);
         else Log.Warn("The level is won but this scene has no level-complete page.");
     }

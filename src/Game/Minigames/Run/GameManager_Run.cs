@@ -36,8 +36,8 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     public static GameManager_Run? Instance { get => HostSlot<GameManager_Run>.Value; private set => HostSlot<GameManager_Run>.Value = value; }
 
     /// <summary>The level this race is played in; set by the scene's builder.</summary>
-    public GameManager? scr_GameManager;
-    public ILevelFailPage? scr_FailPage;
+    public GameManager? LevelController;
+    public ILevelFailPage? FailPage;
 
     public float GreenTimeDuration = 5f;
     public float RedTimeDuration = 3f;
@@ -106,7 +106,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     int marksDone = -1, shotsDone = -1;
     float nextMarkAt, nextShotAt;
 
-    GameManager? Level => scr_GameManager;
+    GameManager? Level => LevelController;
     bool LevelEnded => Level is { CurrentGameState: GameState.LC or GameState.LF };
     bool InPlay => Level is { CurrentGameState: GameState.GamePlay };
 
@@ -411,7 +411,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         if (level == null || level.CurrentGameState != GameState.GamePlay || !level.TrySetState(GameState.LF)) yield break;
         yield return failWait.For(FailPageDelaySeconds);
         level.ReportLevelFailed(StaticVariables._iSelectedLevel);
-        if (scr_FailPage != null) scr_FailPage.Open();
+        if (FailPage != null) FailPage.Open();
         else Log.Warn("The level is lost but this scene has no level-fail page.");
     }
 }

@@ -25,7 +25,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
     public const float OutlineSeconds = 2f;
 
     /// <summary>The race this runner runs in; set by the scene's builder.</summary>
-    public GameManager_Run? scr_Race;
+    public GameManager_Run? Race;
     /// <summary>The contestant's state it shares with the rivals: moving, alive, posing, finished.</summary>
     public readonly RaceContestant Contestant = new();
     public Prefab?[] AllPlayers = Array.Empty<Prefab?>();
@@ -73,7 +73,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         strafeSpeed = 3f;
         joystick ??= Core.Hud.UIController.Instance?.joystick ?? GameObject.FindObjectOfType<FloatingJoystick>(includeInactive: true);
         if (joystick == null) Log.Warn("The runner has no joystick to read; it cannot be steered.");
-        var start = scr_Race?.scr_GameManager?.scr_Level?.MainPlayerPos;
+        var start = Race?.LevelController?.scr_Level?.MainPlayerPos;
         if (start != null) transform.position = start.position;
         AssignPlayer();
         if (MyPlayer != null) MyPlayer.transform.localRotation = Transform.FromEuler(new Vector3(0, 180f, 0));
@@ -112,7 +112,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         var copy = GameObject.Instantiate(template, at, Quaternion.Identity, transform);
         MyPlayer = copy;
         scr_CurrentChar = copy.GetComponent<CharProperties>();
-        if (scr_Race != null) scr_Race.AddPlayer(this, copy);
+        if (Race != null) Race.AddPlayer(this, copy);
         else canMove = false;
         playerRigidbody = GetComponent<Rigidbody>();
         playerCollider = GetComponent<CapsuleCollider>();
@@ -127,8 +127,8 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         var me = Contestant;
         // The walk past the finish line goes on whatever the level's state.
         if (me.WalkPastFinish(transform, Speed, dt)) return;
-        var race = scr_Race;
-        if (race?.scr_GameManager is not { CurrentGameState: GameManager.GameState.GamePlay } || me.PlayerDied || !me.canMove) return;
+        var race = Race;
+        if (race?.LevelController is not { CurrentGameState: GameManager.GameState.GamePlay } || me.PlayerDied || !me.canMove) return;
 
         float h = joystick?.Horizontal ?? 0f;
         float v = joystick?.Vertical ?? 0f;
@@ -171,7 +171,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
     /// <summary>The runner is shot (after being caught) or hit by an obstacle: death, and the level-fail flow.</summary>
     public void KillPlayer()
     {
-        if (scr_Race != null) scr_Race.StartCoroutine(scr_Race.ExplodePlayer(this, false));
+        if (Race != null) Race.StartCoroutine(Race.ExplodePlayer(this, false));
         MyKillLine?.DisableLine();
         var cam = Camera.main;
         if (cam != null)

@@ -61,8 +61,8 @@ public static class Level1RunScene
 
         // The race owns the contestants, guns and lights; the level controller's race members lead to it.
         var referee = new GameObject("GameManager_Run").AddComponent<GameManager_Run>();
-        referee.scr_GameManager = gm;
-        gm.scr_Minigame = referee;
+        referee.LevelController = gm;
+        gm.Minigame = referee;
 
         var finishLine = BuildTrack(stage, referee);
         var doll = RunProps.Doll(stage, new Vector3(0, 0.4f, DollZ), 5.2f);
@@ -102,8 +102,8 @@ public static class Level1RunScene
         timer.target = timerText;
         gm.TimerTxt = timer;
 
-        referee.scr_FailPage = ui.EndPages;
-        finishLine.scr_CompletePage = ui.EndPages;
+        referee.FailPage = ui.EndPages;
+        finishLine.CompletePage = ui.EndPages;
         var state = stateText.gameObject.AddComponent<UiTextDisplay>();
         state.target = stateText;
         referee.GameStateTxt = state;
@@ -117,7 +117,7 @@ public static class Level1RunScene
         ApplyTimings(referee, RunTrackDesigns.For(StaticVariables._iUnlockedLevelSets));
 
         var runner = RunContestants.Runner(null, TrackHalfWidth - RunContestants.BodyRadius);
-        runner.scr_Race = referee;
+        runner.Race = referee;
         runner.joystick = ui.Hud.joystick;
         Minigames.Shared.LevelStar.Place(stage, StarAt, runner.transform, reach: 1.4f);
 
@@ -177,7 +177,7 @@ public static class Level1RunScene
         volume.size = new Vector3(TrackHalfWidth * 2f + 1f, 2f, 0.3f);
         volume.isTrigger = true;
         var handler = finish.AddComponent<FinishLineTriggerHandler>();
-        handler.scr_Race = race;
+        handler.Race = race;
         return handler;
     }
 
@@ -222,7 +222,7 @@ public static class Level1RunScene
                 var at = GridSpot(i, startZ);
                 var marker = Shape($"CreateAIPlayer{i + 1}", Primitives.Capsule, markers.transform, at, new Vector3(0.4f, 1f, 0.4f), LevelPalette.Chalk);
                 marker.transform.localPosition = at;
-                marker.gameObject.AddComponent<CreateAIPlayer>().scr_Race = race;
+                marker.gameObject.AddComponent<CreateAIPlayer>().Race = race;
             }
             var hazards = new GameObject("Hazards", info.transform);
             for (int i = 0; i < design.Hazards.Length; i++) RunHazardBuilder.Build(design.Hazards[i], hazards.transform, TrackHalfWidth);
@@ -247,7 +247,7 @@ public static class Level1RunScene
     static void BuildCameraRig(GameManager gm, Transform runner)
     {
         var anim = CameraRigBuilder.Build(poses1[0], poses1[1], poses1[2], poses2);
-        gm.scr_CameraRig = anim;
+        gm.CameraRig = anim;
         anim.gameObject.AddComponent<CameraController>().player = runner;
     }
 }

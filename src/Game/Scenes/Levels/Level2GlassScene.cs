@@ -71,7 +71,7 @@ public static class Level2GlassScene
 
         level.FinishSetFinalPositionTransfoms = new Vector3[rows];
         for (int n = 1; n <= rows; n++) level.FinishSetFinalPositionTransfoms[n - 1] = FinishPositionFor(n);
-        level.scr_Finish = BuildFinish(stage, FinishPositionFor(rows), out var finishRoot);
+        level.Finish = BuildFinish(stage, FinishPositionFor(rows), out var finishRoot);
         level.FinishSet = finishRoot;
 
         // The void: falling into it is the end; the volume is thick so a fast fall cannot pass through in one step.
@@ -82,7 +82,7 @@ public static class Level2GlassScene
         voidCollider.isTrigger = true;
 
         level.Jumper = BuildJumper(stage);
-        level.Jumper.scr_CameraControls = camera.GetComponent<CameraControls>();
+        level.Jumper.CameraControls = camera.GetComponent<CameraControls>();
         // Over the second row, between its panels: whichever the player lands on is within reach.
         LevelStar.Place(stage, new Vector3(0f, DeckY + 1.3f, RowZ(1)), level.Jumper.transform, reach: PanelX + 0.6f);
         level.CameraRig = camera;

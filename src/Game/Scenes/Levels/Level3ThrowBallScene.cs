@@ -33,7 +33,7 @@ public static class Level3ThrowBallScene
     public static void Build(GameHost host)
     {
         var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
-        gm.scr_CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
+        gm.CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
 
         // The court is solid: marbles roll and rest on it.
         var court = Block("Court", stage, new Vector3(0f, -0.24f, -4f), new Vector3(14f, 0.5f, 30f), LevelPalette.Sand);

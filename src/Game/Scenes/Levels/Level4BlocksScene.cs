@@ -27,7 +27,7 @@ public static class Level4BlocksScene
         // The signs stand above the figure, so the time left never hides a block.
         var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage,
             signAt: WallBase + new Vector3(0f, 5.9f, -0.5f));
-        gm.scr_CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
+        gm.CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
 
         var floor = Block("Floor", stage, new Vector3(0f, -0.24f, -2f), new Vector3(12f, 0.5f, 14f), LevelPalette.Sand);
         floor.gameObject.AddComponent<BoxCollider>();
