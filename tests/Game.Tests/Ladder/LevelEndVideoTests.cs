@@ -60,6 +60,26 @@ public class LevelEndVideoTests
     }
 
     [Fact]
+    public void Esc_on_the_revive_page_is_its_no_thanks_once_that_has_grown_in()
+    {
+        using var p = new VideoPages();
+        p.RunOutOfTime();
+        var revive = RevivePageHandler.Instance!;
+        var exit = ExitPopUp.instance!;
+        PressBack(p);
+        Assert.True(revive.IsOpen, "Esc declined before the no-thanks was there to press");
+        Assert.False(exit.isNativeExtiOpened, "Esc asked to quit over the revive page");
+
+        Assert.True(p.run.RunUntil(() => FortyRounds.Harness.Autoplay.BotTaps.TryButton(revive.MainObj.transform, "Btn_NoThanks", out _), 3f));
+        PressBack(p);
+        p.run.host.Run(3);
+        Assert.False(revive.IsOpen);
+        Assert.Equal(LF, p.Gm.CurrentGameState);
+        Assert.True(LevelFailHandler.Instance!.IsOpen);
+        Assert.False(exit.isNativeExtiOpened);
+    }
+
+    [Fact]
     public void Esc_over_a_video_acts_on_the_video_and_never_opens_the_quit_pop_up_beneath_it()
     {
         using var p = new VideoPages();

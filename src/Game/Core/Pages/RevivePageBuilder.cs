@@ -22,14 +22,15 @@ static class RevivePageBuilder
         pulse._xx = pulse._yy = 1.08f;
         PageKit.LabelAt("Message", p, "Watch a video to keep playing\nwith 30 more seconds.", PageStyle.BodySize, PageStyle.Ink, -400f, 780f, 130f);
 
-        var page = holder.AddComponent<RevivePageHandler>();
+        var page = root.AddComponent<RevivePageHandler>();
         var watch = PageKit.Button("Btn_Revive", p, "REVIVE", PageStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 200f),
             new Vector2(640f, PageStyle.ButtonHeight), PageStyle.FirstControlDelay, page.WatchVideoSuccess, 66f);
         PageKit.VideoMark(watch, 96f);
-        PageKit.Button("Btn_NoThanks", p, "NO THANKS", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 105f),
+        // Esc (or B) is the "no thanks", once it has grown in, instead of asking to quit over the page.
+        page.backButton = PageKit.Button("Btn_NoThanks", p, "NO THANKS", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 105f),
             PageStyle.FirstControlDelay + PageStyle.StaggerSeconds * 4, page.Close, 44f);
+        page.defaultButton = watch;
 
-        page.MainObj = root;
         page.FailPage = failPage;
         return page;
     }
