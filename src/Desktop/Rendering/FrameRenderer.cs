@@ -37,8 +37,9 @@ sealed class FrameRenderer : IDisposable
         multisample.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var commands = host.UI.DrawSpan;
         occlusion.Find(commands, width, height);
-        // A page that fills the window hides the world: only the page is drawn.
-        if (occlusion.WindowCovered) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // A page that fills the window hides the world: only the page is drawn, over a clear to its backdrop's
+        // colour when that is a plain one (the backdrop itself is then not drawn).
+        if (occlusion.WindowCovered) Raylib.ClearBackground(occlusion.CoverIsPlain ? occlusion.CoverColor.ToRl() : Raylib_cs.Color.Black);
         else
         {
             var cam = world.Draw(host, width, height, occlusion.Occluders);

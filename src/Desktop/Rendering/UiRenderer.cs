@@ -29,7 +29,7 @@ sealed class UiRenderer : IDisposable
         {
             ref readonly var c = ref commands[i];
             if (c.color.a <= 0.001f && (c.kind != UiDrawKind.Text || c.outlineWidth <= 0f)) continue;
-            if (occlusion.Hidden(i, c)) continue;
+            if (occlusion.Hidden(i, c) || (i == occlusion.CoveredFrom && occlusion.CoverIsPlain)) continue;   // cleared to already
             int parts = occlusion.Cut(i, c, bands);
             if (parts >= 0)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FortyRounds.Engine.Rendering;
 
 namespace FortyRounds.Engine.UI;
 
@@ -31,6 +32,15 @@ public sealed class UiOcclusion
 
     public bool WindowCovered => CoveredFrom >= 0;
 
+    /// <summary>
+    /// True when the command that covers the window is a plain colour (no picture): clearing the window to
+    /// <see cref="CoverColor"/> paints the same pixels for far less than filling a rect over the whole of it.
+    /// </summary>
+    public bool CoverIsPlain { get; private set; }
+
+    /// <summary>The colour of a plain cover (see <see cref="CoverIsPlain"/>).</summary>
+    public Color CoverColor { get; private set; }
+
     /// <summary>The kept occluders, in window pixels, each drawn after everything it hides in the draw list's order.</summary>
     public ReadOnlySpan<Rect> Occluders => occluders.AsSpan(0, count);
 
@@ -39,6 +49,7 @@ public sealed class UiOcclusion
     {
         count = 0;
         CoveredFrom = -1;
+        CoverIsPlain = false;
         windowW = width;
         windowH = height;
         float minArea = MinOccluderShare * width * height;
@@ -48,6 +59,8 @@ public sealed class UiOcclusion
             if (FillsWindow(commands[i], width, height))
             {
                 CoveredFrom = i;
+                CoverIsPlain = commands[i].sprite == null;
+                CoverColor = commands[i].color;
                 count = 0;   // what it covers hides nothing that shows
                 continue;
             }

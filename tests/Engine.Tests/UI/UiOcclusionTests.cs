@@ -93,6 +93,10 @@ public sealed class UiOcclusionTests
         var pixels = Enumerable.Repeat((byte)255, 16).ToArray();
         var o = Find(TextCmd(new Rect(200f, 400f, 100f, 40f)), RectCmd(Card, Color.white, sprite: new Sprite("photo", 2, 2, pixels)));
         Assert.True(o.Hidden(0, TextCmd(new Rect(200f, 400f, 100f, 40f))));
+        // Over the whole window it covers everything before it, but is drawn as a picture, not cleared to.
+        var full = Find(TextCmd(new Rect(10f, 10f, 100f, 40f)), RectCmd(new Rect(0, 0, W, H), Color.white, sprite: new Sprite("advert", 2, 2, pixels)));
+        Assert.True(full.WindowCovered);
+        Assert.False(full.CoverIsPlain);
     }
 
     [Fact]
@@ -105,6 +109,9 @@ public sealed class UiOcclusionTests
 
         Assert.True(o.WindowCovered);
         Assert.Equal(1, o.CoveredFrom);
+        // A plain colour: the window is cleared to it instead of filling a rect over all of it.
+        Assert.True(o.CoverIsPlain);
+        Assert.Equal(new Color(0.2f, 0.3f, 0.5f), o.CoverColor);
         Assert.True(o.Hidden(0, hud));
         Assert.False(o.Hidden(2, title));
         // A see-through veil over the whole window covers nothing.
