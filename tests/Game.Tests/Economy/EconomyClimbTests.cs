@@ -3,6 +3,7 @@ using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
 using FortyRounds.Harness.Autoplay;
 using FortyRounds.Harness.Bench;
+using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Platform;
@@ -58,6 +59,7 @@ public class EconomyClimbTests(ITestOutputHelper output)
                 {
                     host.Audio.HistoryLimit = 64;
                     host.Scenes.LoadImmediately("Start");
+                    AwaitTheDocuments(host);
                     output.WriteLine($"session at +{hours} h starts with {StaticVariables._iStarsCollected} stars");
                     var session = new AutoplaySession(host, lines, levelsToWin: 10);
                     for (int i = 0; i < 60 * 60 * 30 && !session.Done; i++)
@@ -87,5 +89,27 @@ public class EconomyClimbTests(ITestOutputHelper output)
         Assert.True(characters > 0, "a character was bought");
         Assert.True(players > 0, "a player was bought");
         Assert.Empty(log.Errors);
+    }
+
+    /// <summary>
+    /// Runs frames of no length until both documents and every picture they name are in. The answers come from the
+    /// loopback server on pool threads; flat-out frames would race them, so on a loaded machine the first session could
+    /// play on the built-in defaults or see the menu advert a level late. With the game's clock standing still, each
+    /// session starts from the served documents whatever the machine's load.
+    /// </summary>
+    static void AwaitTheDocuments(GameHost host)
+    {
+        host.Frame(0f);
+        var reader = XMLReader.Instance;
+        Assert.NotNull(reader);
+        var limit = DateTime.UtcNow.AddSeconds(60);
+        while (!(reader.IsConfigSettled && reader.IsPromotionSettled && reader.ArePicturesSettled))
+        {
+            if (DateTime.UtcNow > limit) throw new TimeoutException("The loopback server's documents did not arrive within a minute.");
+            host.Frame(0f);
+            Thread.Sleep(1);
+        }
+        Assert.True(reader.IsXmlDataLoaded, "the served configuration document was read");
+        Assert.NotNull(AdManager.instance!.MenuAdTexture);
     }
 }
