@@ -170,6 +170,30 @@ public class ThrowBonusAndReviveTests
     }
 
     [Fact]
+    public void A_press_held_when_time_runs_out_and_let_go_on_the_revive_page_leaves_no_aim_behind()
+    {
+        using var rig = new ThrowRig();
+        var t = rig.throws;
+        var held = t._CurrentBall;
+        rig.host.Input.SetPointer(new Vector2(270f, 860f), true);
+        rig.host.Run(1, ThrowRig.Dt);
+        rig.host.Input.SetPointer(new Vector2(270f, 500f), true);
+        rig.host.Run(1, ThrowRig.Dt);
+        Assert.True(t.IsAiming);
+        rig.gm.timeValue = 0.2f;
+        Assert.True(rig.host.RunUntil(() => rig.gm.CurrentGameState == GameState.Revive, 2f));
+        rig.host.Input.SetPointer(new Vector2(270f, 500f), false);   // let go to tap REVIVE
+        rig.host.Run(30);
+
+        rig.gm.Resume_GamePlay();
+        rig.host.Run(30);
+
+        Assert.False(t.IsAiming, "the aim (arc, ring and power bar) stayed up with no press");
+        Assert.Same(held, t._CurrentBall);
+        Assert.True(t.rigidbody!.isKinematic, "the marble left the stand without a throw");
+    }
+
+    [Fact]
     public void After_a_revive_play_goes_on_with_a_fresh_marble()
     {
         using var rig = new ThrowRig();

@@ -145,6 +145,9 @@ public sealed partial class throwManager
     {
         // Back from a revive: a marble that landed meanwhile decides now, and play goes on with a fresh marble.
         if (from != GameState.Revive || to != GameState.GamePlay) return;
+        // A press held when time ran out was let go on the revive page, unseen here: the aim starts over.
+        IsMouseDown = false;
+        Timer = FreshTimer;
         CheckBallsTarget();
         if (!ballInPlay) CreateNewBall();
     }
