@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Xml;
 
 namespace FortyRounds.Game.Ads;
@@ -18,14 +17,7 @@ static class ConfigValues
 
     public static bool Has(XmlElement e, string attribute) => e.Attributes[attribute] != null;
 
-    public static int Int(XmlElement e, string attribute) => ParseInt(Text(e, attribute), e.Name, attribute);
 
-
-    static int ParseInt(string text, string element, string attribute)
-    {
-        if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return v;
-        throw NotANumber(text, element, attribute);
-    }
 
     public static ConfigReadException NotANumber(string text, string element, string attribute)
         => new($"<{element} {attribute}=\"{Shorten(text)}\"> is not a whole number or a list of them");

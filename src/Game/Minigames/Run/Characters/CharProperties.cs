@@ -20,7 +20,6 @@ public sealed class CharProperties : Behaviour
 
     readonly GameWait wait = new();
 
-    public bool OutlineVisible => MeshSkins.Length > 0 ? MeshSkins[0].outline : Skins.Length > 0 && Skins[0].outline;
 
     protected override void Start() => RemovePlayerOutline();
 

@@ -14,12 +14,6 @@ public static class RunCharacters
     static readonly Color[] skins = { new(0.96f, 0.78f, 0.64f), new(0.82f, 0.6f, 0.45f), new(0.6f, 0.42f, 0.3f), new(0.99f, 0.86f, 0.74f), new(0.45f, 0.3f, 0.22f) };
     static readonly Color[] hairs = { new(0.12f, 0.08f, 0.06f), new(0.35f, 0.22f, 0.12f), new(0.8f, 0.65f, 0.35f), new(0.05f, 0.05f, 0.05f), new(0.55f, 0.2f, 0.1f) };
 
-    /// <summary>The tracksuits of the ten characters the player can choose.</summary>
-    public static readonly Color[] PlayerSuits =
-    {
-        new(0.85f, 0.2f, 0.5f), new(0.95f, 0.55f, 0.1f), new(0.2f, 0.45f, 0.9f), new(0.55f, 0.25f, 0.85f), new(0.95f, 0.85f, 0.2f),
-        new(0.15f, 0.15f, 0.2f), new(0.9f, 0.9f, 0.92f), new(0.3f, 0.75f, 0.95f), new(0.65f, 0.15f, 0.15f), new(0.35f, 0.8f, 0.35f),
-    };
 
     public static readonly Color RivalGreen = new(0.13f, 0.55f, 0.45f);
     public static readonly Color RivalTeal = new(0.15f, 0.42f, 0.62f);
