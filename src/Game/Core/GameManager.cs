@@ -139,9 +139,9 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
         startClicked = true;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
 
-        var hud = Resolve(ref Hud, "HUD");
+        var hud = Resolve(Hud, "HUD");
         hud?.HideStartButtons();
-        Resolve(ref CameraRig, "camera rig")?.SetCam_GamePlay(CameraToPlaySeconds);
+        Resolve(CameraRig, "camera rig")?.SetCam_GamePlay(CameraToPlaySeconds);
 
         var minigame = FindMinigame();
         if (minigame != null) minigame.StartClick();
@@ -153,7 +153,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     IEnumerator ShowObjectiveLater()
     {
         yield return objectiveDelay;
-        var hud = Resolve(ref Hud, "HUD");
+        var hud = Resolve(Hud, "HUD");
         if (hud != null) hud.Show_Objective(m_LevelType);
         else Log.Warn("No HUD to show the objective window; play in the first level set waits for it.");
     }
@@ -220,7 +220,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
 
     void OpenRevivePage()
     {
-        var page = RevivePage ??= GameObject.FindObjectOfType<IRevivePage>(includeInactive: true);
+        var page = RevivePage;
         if (page != null) page.Open();
         else Log.Warn("Time is up but this scene has no revive page; the level waits in Revive.");
     }
@@ -231,24 +231,20 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     void OpenFailPageAtTimeOut()
     {
         LevelEnd.LevelAds.ReportAction(LevelEnd.LevelAdAction.Lvl_Fail, StaticVariables._iSelectedLevel);
-        var page = FailPage ??= GameObject.FindObjectOfType<ILevelFailPage>(includeInactive: true);
+        var page = FailPage;
         if (page != null) page.Open();
         else Log.Warn("Time is up and the level cannot be won, but this scene has no fail page.");
     }
 
     IMinigameController? FindMinigame()
     {
-        if (Minigame != null && Minigame.LevelType == m_LevelType) return Minigame;
-        var all = GameObject.FindObjectsOfType<IMinigameController>(includeInactive: true);
-        for (int i = 0; i < all.Length; i++)
-            if (all[i].LevelType == m_LevelType) return Minigame = all[i];
-        return null;
+        // The scene builder hands the level its mini-game; one of another type (a test's stand-in) is not this level's.
+        return Minigame != null && Minigame.LevelType == m_LevelType ? Minigame : null;
     }
 
-    T? Resolve<T>(ref T? field, string what) where T : class
+    // Set by the scene builder; a scene built without one (a bare test scene) goes on without it.
+    T? Resolve<T>(T? field, string what) where T : class
     {
-        if (field != null) return field;
-        field = GameObject.FindObjectOfType<T>(includeInactive: true);
         if (field == null) Log.Debug($"No {what} in this scene.");
         return field;
     }

@@ -126,9 +126,10 @@ public sealed class FirebaseController : Behaviour
     // A service that says it is unavailable is a device without analytics; one that throws is a fault worth a warning.
     void Disable(string why, Exception? fault = null)
     {
-        disabled = true;
         if (fault != null) Log.Warn($"Analytics are off for this run: {why}", fault);
         else Log.Debug($"Analytics are off for this run: {why}.");
+        // Last, so whoever sees analytics off (on any thread) also finds the reason in the log.
+        disabled = true;
     }
 
     public void LogFirebaseEvent(string log, string paramname, string value)

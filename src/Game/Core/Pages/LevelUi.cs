@@ -36,6 +36,7 @@ public static class LevelUi
 
         gm.Hud = hud;
         gm.RevivePage = revive;
+        gm.FailPage = pages;
         hud.LevelController = gm;
         return new LevelUiParts(hud, complete, fail, revive, toast, windows, pages);
     }

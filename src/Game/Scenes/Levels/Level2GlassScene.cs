@@ -86,6 +86,8 @@ public static class Level2GlassScene
         // Over the second row, between its panels: whichever the player lands on is within reach.
         LevelStar.Place(stage, new Vector3(0f, DeckY + 1.3f, RowZ(1)), level.Jumper.transform, reach: PanelX + 0.6f);
         level.CameraRig = camera;
+        gm.Minigame = level;
+        gm.CameraRig = camera;
         level.HintBtn = BuildHintButton();
         LevelUi.Build(gm);
         Rewards.LevelRewards.Build(GameContext.Of(host));

@@ -47,6 +47,7 @@ public static class Level3ThrowBallScene
         character.AddComponent<StandingCharacter>();
 
         var manager = new GameObject("throwManager").AddComponent<throwManager>();
+        gm.Minigame = manager;
         manager.Base = target.gameObject;
         manager.throwBall = MarblePrefab();
         manager.BallSpawnPosition = BallSpawn;

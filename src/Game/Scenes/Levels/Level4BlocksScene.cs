@@ -46,7 +46,7 @@ public static class Level4BlocksScene
         character.transform.rotation = Transform.FromEuler(new Vector3(0f, 20f, 0f));
         character.AddComponent<StandingCharacter>();
 
-        new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
+        gm.Minigame = new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
         // Beside the figure, clear of its blocks, so tapping the star breaks none.
         LevelStar.Place(stage, WallBase + new Vector3(2.0f, 5.4f, 1.2f), tappable: true);
         LevelUi.Build(gm);
