@@ -78,6 +78,29 @@ public sealed class DisplayModesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_window_of_a_size_asked_for_wins_over_the_remembered_full_screen_for_that_start_only()
+    {
+        // The folder's first start was a plain one: it settled in full screen and remembered it.
+        using (var app = Start(new FakeWindow())) app.Host.Run(70);
+
+        var asked = new FakeWindow { keepsWindow = true };
+        using (var app = Start(asked))
+        {
+            app.Host.Run(70);
+            Assert.Empty(asked.switches);
+            Assert.False(asked.fullScreen);
+            Assert.Equal(1, app.Host.Store.GetInt(DisplayPreferences.FullScreenKey));
+        }
+        // The next plain start is full screen again, as the player left it.
+        var plain = new FakeWindow();
+        using (var app = Start(plain))
+        {
+            app.Host.Run(70);
+            Assert.Equal(new[] { true }, plain.switches);
+        }
+    }
+
     [Theory]
     [InlineData(0, null, new int[0])]             // memory unknown: the window keeps its own quality
     [InlineData(4096, null, new[] { 2 })]

@@ -29,10 +29,14 @@ public static class DisplayPreferences
 
     public static bool HasChosenQuality(IKeyValueStore store) => store.HasKey(QualityKey);
 
-    /// <summary>Puts back what the player chose in an earlier run; what was never chosen stays as the host opened it.</summary>
+    /// <summary>
+    /// Puts back what the player chose in an earlier run; what was never chosen stays as the host opened it. A window
+    /// that keeps the way it was opened (a size asked for on the command line, a bot, a timed run) is not put into
+    /// full screen for this start, and the remembered choice stays for the next plain one.
+    /// </summary>
     public static void Restore(IDisplayModes modes, IKeyValueStore store)
     {
-        if (store.HasKey(FullScreenKey)) modes.fullScreen = ProgressReader.ReadInt(store, FullScreenKey, 0) == 1;
+        if (!modes.keepsWindow && store.HasKey(FullScreenKey)) modes.fullScreen = ProgressReader.ReadInt(store, FullScreenKey, 0) == 1;
         if (store.HasKey(QualityKey)) modes.qualityLevel = Math.Clamp(ProgressReader.ReadInt(store, QualityKey, HighQuality), LowQuality, HighQuality);
     }
 
