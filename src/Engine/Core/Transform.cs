@@ -13,6 +13,9 @@ public sealed class Transform : Component
     Vector3 localScl = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
     bool dirty = true;
+    // Counts the times this transform went from computed to dirty, so a reader that computed its matrix can
+    // tell later, for the price of one compare, whether its world pose (or its chain's) has changed since.
+    int poseVersion;
     internal readonly List<Transform> children = new();
     // The local pose before the latest fixed step, for transforms that fixed steps move (see StepPoses).
     Vector3 stepStartPos;
@@ -75,6 +78,16 @@ public sealed class Transform : Component
             }
             return world;
         }
+    }
+
+    /// <summary>
+    /// Computes the world matrix and returns a stamp that stays the same until this transform's world pose (or
+    /// scale, or parent) next changes: equal stamps mean an unchanged pose.
+    /// </summary>
+    internal int PoseStamp()
+    {
+        _ = localToWorldMatrix;
+        return poseVersion;
     }
 
     public Vector3 position
@@ -259,6 +272,7 @@ public sealed class Transform : Component
     {
         if (dirty) return;
         dirty = true;
+        poseVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

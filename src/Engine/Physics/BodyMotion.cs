@@ -52,6 +52,9 @@ internal static class BodyMotion
     public static void FollowStatic(PhysicsBody pb, JBody body)
     {
         var t = pb.staticCollider!.transform;
+        int stamp = t.PoseStamp();
+        if (stamp == pb.poseStamp) return;
+        pb.poseStamp = stamp;
         var p = t.position;
         var q = t.rotation;
         if (p != pb.lastPosition) { body.Position = p; pb.lastPosition = p; }

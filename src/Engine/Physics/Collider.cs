@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal Vector3 builtOffset;
     internal Quaternion builtTurn = Quaternion.Identity;
+    /// <summary>The transform's pose stamp when its built scale and offset last proved current.</summary>
+    internal int checkedPoseStamp = -1;
     internal int syncedLayer;
     internal bool layerWarned;
     internal ColliderShape? shape;

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace FortyRounds.Engine.Physics;
@@ -30,6 +31,18 @@ internal sealed class LayerMatrix : IBroadPhaseFilter
     }
 
     public bool Collides(int a, int b) => (rows[a] & (1u << b)) != 0;
+
+    /// <summary>
+    /// The tree's own filter, deciding which overlapping proxies it keeps as pairs for the step to test. A
+    /// trigger never makes a contact (trigger queries ask the tree directly), so its pairs are never kept: a
+    /// pack of contestants, all triggers, adds nothing for the step to walk. Must not change for a given pair
+    /// while both proxies are in the tree, which holds: a shape's trigger flag is fixed when it is built.
+    /// </summary>
+    public static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is ColliderShape { isTrigger: true } || proxyB is ColliderShape { isTrigger: true }) return false;
+        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -19,6 +19,8 @@ internal sealed class PhysicsBody
     /// <summary>The frame pose last given to a static body, to notice when game code moves it.</summary>
     public Vector3 lastPosition;
     public Quaternion lastRotation = Quaternion.Identity;
+    /// <summary>The static collider's pose stamp when its pose was last compared; equal means unmoved since.</summary>
+    public int poseStamp = -1;
 
     public PhysicsBody(Rigidbody rigidbody) { this.rigidbody = rigidbody; }
     public PhysicsBody(Collider staticCollider) { this.staticCollider = staticCollider; }

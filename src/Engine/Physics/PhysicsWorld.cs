@@ -56,6 +56,7 @@ public sealed class PhysicsWorld : IDisposable
             SolverIterations = (DefaultSolverIterations, DefaultRelaxIterations),
             Gravity = gravityValue,
         };
+        world.DynamicTree.Filter = LayerMatrix.KeepsPair;
         events = new PhysicsEvents(host);
         queries = new WorldQueries(world);
     }
@@ -372,12 +373,19 @@ public sealed class PhysicsWorld : IDisposable
     static bool ShapeChanged(Collider c, PhysicsBody pb)
     {
         if (c.shape == null || c.builtShapeVersion != c.shapeVersion) return true;
+        // Nothing on the way up to the root has moved or scaled since the last check: the shape still fits.
+        int stamp = c.transform.PoseStamp();
+        if (stamp == c.checkedPoseStamp) return false;
         if (c.transform.lossyScale != c.builtScale) return true;
         var rb = pb.rigidbody;
-        if (rb == null || ReferenceEquals(c.gameObject, rb.gameObject)) return false;
-        // A child collider moved or turned relative to its body (an animated part): reshape the body.
-        BodyBuilder.RelativePose(rb.transform, c.transform, out var offset, out var turn);
-        return Vector3.DistanceSquared(offset, c.builtOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(turn, c.builtTurn)) < 0.99999f;
+        if (rb != null && !ReferenceEquals(c.gameObject, rb.gameObject))
+        {
+            // A child collider moved or turned relative to its body (an animated part): reshape the body.
+            BodyBuilder.RelativePose(rb.transform, c.transform, out var offset, out var turn);
+            if (Vector3.DistanceSquared(offset, c.builtOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(turn, c.builtTurn)) < 0.99999f) return true;
+        }
+        c.checkedPoseStamp = stamp;
+        return false;
     }
 
     void Rebuild(PhysicsBody pb)

@@ -6,6 +6,7 @@ namespace FortyRounds.Engine.Physics;
 /// <summary>
 /// Finds what overlaps each trigger after a step by querying the world's tree with the trigger's bounds and
 /// testing the shapes exactly. Asking the tree sees sleeping bodies too, which contact callbacks miss.
+/// Two triggers that meet are tested once, from the side with the lower id.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -33,6 +34,8 @@ internal sealed class TriggerTracker
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is not ColliderShape other) continue;
+                // The other trigger's own query finds this pair too; only one side tests it.
+                if (other.isTrigger && other.collider.id < trigger.id) continue;
                 if (Accepts(shape, other, layers) && Overlap(shape, other)) current.Add(new ColliderPair(trigger, other.collider));
             }
         }
@@ -58,6 +61,7 @@ internal sealed class TriggerTracker
 
     static bool Overlap(ColliderShape a, ColliderShape b)
     {
+        if (RoundShapeOverlap.TryTest(a, b, out bool overlap)) return overlap;
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         return NarrowPhase.Overlap(in a, in b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
