@@ -7,8 +7,8 @@ namespace FortyRounds.Bench;
 /// <summary>
 /// Every scene and page scenario of the game, headless and rendered at 540x960 under xvfb-run: one row each.
 /// The headless runs read the remote documents from a content server this process serves from <c>remote/</c>;
-/// the rendered runs start their own, as the game does for a player. A run that fails is tried once more (a busy
-/// machine can make a scenario miss its way into a state); if it fails again the row says so and the rest go on.
+/// the rendered runs start their own, as the game does for a player. A run that fails leaves its row empty with
+/// the reason, and the rest go on (a scenario that cannot reach its state waits out its 180 s, so it is not retried).
 /// </summary>
 static class ScenarioBench
 {
@@ -23,22 +23,16 @@ static class ScenarioBench
         var rows = new List<BenchRow>();
         foreach (var name in names)
         {
-            var (headless, headlessError) = MeasureTwice(dll, frames, log, headless: true, server.BaseUrl, name);
-            var (rendered, renderedError) = MeasureTwice(dll, frames, log, headless: false, null, name);
+            var (headless, headlessError) = RenderedBench.Measure(dll, frames, log, headless: true, server.BaseUrl, "--bench-scenario", name);
+            if (headless == null) log.WriteLine($"The headless run of {name} failed: {FirstLine(headlessError)}");
+            var (rendered, renderedError) = RenderedBench.Measure(dll, frames, log, headless: false, null, "--bench-scenario", name);
+            if (rendered == null) log.WriteLine($"The rendered run of {name} failed: {FirstLine(renderedError)}");
             string? failure = headless == null ? "headless: " + FirstLine(headlessError) : null;
             if (rendered == null) failure = (failure != null ? failure + "; " : "") + "rendered: " + FirstLine(renderedError);
             rows.Add(new BenchRow(name, headless?.Summary, rendered?.Summary, headless?.TimingName ?? rendered?.TimingName,
                 headless?.TimingMillis, rendered?.TimingMillis, RenderedPhases: rendered?.Phases, Failure: failure));
         }
         return (rows, null);
-    }
-
-    static (GameRun? run, string? error) MeasureTwice(string dll, int frames, TextWriter log, bool headless, Uri? configUrl, string name)
-    {
-        var (run, error) = RenderedBench.Measure(dll, frames, log, headless, configUrl, "--bench-scenario", name);
-        if (run != null) return (run, null);
-        log.WriteLine($"The {(headless ? "headless" : "rendered")} run of {name} failed; trying once more. {FirstLine(error)}");
-        return RenderedBench.Measure(dll, frames, log, headless, configUrl, "--bench-scenario", name);
     }
 
     // The line that says why: the game's own "error: …" line when it printed one.
