@@ -3,7 +3,6 @@ using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Core;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
-using FortyRounds.Game.Minigames.Run;
 
 namespace FortyRounds.Game.Rewards;
 
@@ -34,11 +33,7 @@ public sealed class DailyGift : GiftBoxesPage, IDailyGift
 
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_DailyGift_1" : "WatchVideoCall_DailyGift_2";
 
-    protected override void GoOn()
-    {
-        if (GameManager_Run.Instance is { } run && !run.IsDestroyed) run.GameStarted = true;
-        UIController.Instance?.ControllCanvas?.SetActive(true);
-    }
+    protected override void GoOn() => BackToLevel();
 
     public TimeSpan TimeSinceLastGift() => RewardServices.Clock(GameContext.Of(this)).GetTimeSpanDifference_DailyGift();
 

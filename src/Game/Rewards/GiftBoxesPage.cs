@@ -194,6 +194,13 @@ public abstract class GiftBoxesPage : UiPage
         GoOn();
     }
 
+    /// <summary>Hands the level back after a page shown at its start: the controls return and the race may begin.</summary>
+    protected static void BackToLevel()
+    {
+        if (Minigames.Run.GameManager_Run.Instance is { } run && !run.IsDestroyed) run.GameStarted = true;
+        UIController.Instance?.ControllCanvas?.SetActive(true);
+    }
+
     static int CountOf(int box) => box == 1 ? _iGiftBox1Count : box == 2 ? _iGiftBox2Count : 0;
 
     void ShowCounts()

@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Hosting;
+using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.LevelEnd;
 
@@ -6,7 +7,8 @@ namespace FortyRounds.Game.Rewards;
 
 /// <summary>
 /// The gift after a completed level set, opened from the complete page's Next: every box pays box × 1000 +
-/// 1000 coins, and closing the page goes on to the next level.
+/// 1000 coins, and closing the page goes on to the next level (or to the menu, or back to the level just started,
+/// as its opener asks).
 /// </summary>
 public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
 {
@@ -22,6 +24,26 @@ public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
         if (Instance == this) Instance = null;
     }
 
+    GiftPageExit exit;
+
+    public void Open(GiftPageExit then)
+    {
+        if (IsOpen) return;
+        exit = then;
+        Open();
+    }
+
+    protected override void OnOpened()
+    {
+        // The owed gift becomes the open page's free box in one group: a quit now pays that box at the next start,
+        // and the page is not offered a second time.
+        using (StaticVariables.GroupChanges())
+        {
+            base.OnOpened();
+            LevelSetProgress.TakeOwedGift();
+        }
+    }
+
     public override int CoinsOf(int box) => box >= 0 && box < BoxCount ? box * 1000 + 1000 : 0;
 
     protected override OwedReward FreeBoxOwed => OwedRewards.SetGift;
@@ -29,5 +51,15 @@ public sealed class GiftPageHandler : GiftBoxesPage, IGiftPage
 
     protected override string VideoEventOf(int box) => box == 1 ? "WatchVideoCall_Gift_1" : "WatchVideoCall_Gift_2";
 
-    protected override void GoOn() => LevelLoader.LoadNextLevel();
+    protected override void GoOn()
+    {
+        var then = exit;
+        exit = GiftPageExit.NextLevel;
+        switch (then)
+        {
+            case GiftPageExit.Menu: LevelLoader.LoadMenu(); break;
+            case GiftPageExit.BackToLevel: BackToLevel(); break;
+            default: LevelLoader.LoadNextLevel(); break;
+        }
+    }
 }

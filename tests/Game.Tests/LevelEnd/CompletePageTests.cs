@@ -91,7 +91,9 @@ public class CompletePageTests
     sealed class FakeGift : Behaviour, IGiftPage
     {
         public int opens;
-        public void Open() => opens++;
+        public GiftPageExit? then;
+        public void Open() => Open(GiftPageExit.NextLevel);
+        public void Open(GiftPageExit exit) { opens++; then = exit; }
     }
 
     [Fact]
@@ -113,9 +115,28 @@ public class CompletePageTests
         page.NextBtnClick();
         page.NextBtnClick();
         rig.host.Run(1);
-        Assert.Equal(1, gift.opens);
+        Assert.Equal((1, GiftPageExit.NextLevel), (gift.opens, gift.then));
         Assert.False(pulse.enabled);
         Assert.Equal("Level_4_Blocks", rig.ActiveScene);   // the gift page loads on when it closes
+    }
+
+    [Fact]
+    public void Menu_after_a_completed_set_opens_the_gift_page_once_and_it_leads_to_the_menu()
+    {
+        using var rig = new LevelRig(4, 1, tempCount: 3, setStatus: "1111");
+        var gift = new GameObject("Gift").AddComponent<FakeGift>();
+        var page = rig.ui.CompletePage;
+        page.scr_GiftPage = gift;
+        page.Open(true);
+        Assert.Equal(1, LevelSetProgress.GiftsOwed);
+
+        page.MenuBtnClick();
+        page.MenuBtnClick();
+        page.NextBtnClick();
+        rig.host.Run(1);
+        Assert.Equal((1, GiftPageExit.Menu), (gift.opens, gift.then));
+        Assert.Equal("Level_4_Blocks", rig.ActiveScene);   // the gift page leaves when it closes
+        Assert.Equal(0, rig.ads.Count("LC_Next:5"));
     }
 
     [Fact]

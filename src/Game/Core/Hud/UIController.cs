@@ -50,6 +50,8 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
     public ISettingsPage? SettingsPage;
     public ICharacterPage? CharacterPage;
     public IDailyGift? DailyGift;
+    /// <summary>The level-set gift page, offered at level start while a set's gift is owed.</summary>
+    public IGiftPage? SetGift;
     public IGameStart? GameStart;
     /// <summary>The mini-game that starts play when the objective window closes; found by level type when not set.</summary>
     public IObjectivePlayStart? PlayStart;
@@ -84,11 +86,22 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirror
         joystick?.gameObject.SetActive(type == GameManager.e_LevelType.Run);
         PrimaryUIPlayAreaObj?.SetActive(false);
 
+        // One gift page at a level start: an owed set gift first; the daily gift, still due, waits for the next start.
+        bool setGiftShown = OfferOwedSetGift();
         if (!LevelAds.IsPresent) return;
-        CheckDailyGift();
+        if (!setGiftShown) CheckDailyGift();
         int level = StaticVariables._iSelectedLevel;
         LevelAds.ReportPage(LevelAdPage.InGame, level);
         LevelAds.LogEvent("InGame-" + level);
+    }
+
+    bool OfferOwedSetGift()
+    {
+        if (LevelSetProgress.GiftsOwed <= 0) return false;
+        var gift = SetGift ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
+        if (gift == null) { Log.Warn("A set's gift is owed but this level has no gift page; it waits for another level."); return false; }
+        gift.Open(GiftPageExit.BackToLevel);
+        return true;
     }
 
     void CheckDailyGift()

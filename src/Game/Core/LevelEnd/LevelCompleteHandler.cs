@@ -138,32 +138,37 @@ public sealed class LevelCompleteHandler : UiPage
         if (!opened || leaving) return;
         leaving = true;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
-        if (_canOpenGiftPage)
-        {
-            _canOpenGiftPage = false;
-            LevelSetIcons.SetGiftAnimation(img_LvlStatus, false);
-            var gift = scr_GiftPage ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
-            if (gift != null) gift.Open();
-            else
-            {
-                Log.Warn("This level has no gift page; the set's gift is skipped and the next level loads.");
-                LoadNextLevel();
-            }
-        }
-        else LoadNextLevel();
+        if (!OpenGiftPage(GiftPageExit.NextLevel)) LoadNextLevel();
         LevelAds.ReportAction(LevelAdAction.LC_Next, StaticVariables._iSelectedLevel);
     }
 
     /// <summary>
-    /// Back to the menu. The win is already recorded, so playing this scene again would be the next level in the
-    /// wrong game type; the menu's play button leads on to the right one.
+    /// Back to the menu, through the gift page after a completed set (the gift is the player's either way). The
+    /// win is already recorded, so playing this scene again would be the next level in the wrong game type; the
+    /// menu's play button leads on to the right one.
     /// </summary>
     public void MenuBtnClick()
     {
         if (!opened || leaving) return;
         leaving = true;
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
-        LevelLoader.LoadMenu();
+        if (!OpenGiftPage(GiftPageExit.Menu)) LevelLoader.LoadMenu();
+    }
+
+    /// <summary>Opens the set's gift page when this win completed a set; false (nothing opened) otherwise.</summary>
+    bool OpenGiftPage(GiftPageExit then)
+    {
+        if (!_canOpenGiftPage) return false;
+        _canOpenGiftPage = false;
+        LevelSetIcons.SetGiftAnimation(img_LvlStatus, false);
+        var gift = scr_GiftPage ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
+        if (gift == null)
+        {
+            Log.Warn("This level has no gift page; the set's gift stays owed for the next level start.");
+            return false;
+        }
+        gift.Open(then);
+        return true;
     }
 
     public void LoadNextLevel() => LevelLoader.LoadNextLevel();

@@ -15,6 +15,7 @@ public static class LevelSetProgress
     public const int SetLength = 4;
     public const char NotYet = '0', Won = '1', Skipped = '2';
     const string EmptySet = "0000";
+    public const string GiftsOwedKey = "SetGiftsOwed";
 
     static IKeyValueStore Store
         => GameContext.Current.Store;
@@ -31,6 +32,29 @@ public static class LevelSetProgress
     {
         get => ProgressReader.ReadFlags(Store, "LevelSetStatus", EmptySet, SetLength, "012", NotYet);
         set => ProgressReader.WriteString(Store, "LevelSetStatus", value);
+    }
+
+    /// <summary>
+    /// Set gifts won and not yet offered: raised with the win that completes a set, taken when the gift page
+    /// opens. Kept in the store, so a gift the player left (MENU, a quit) is offered at the next level start.
+    /// </summary>
+    public static int GiftsOwed
+    {
+        get => ProgressReader.ReadInt(Store, GiftsOwedKey, 0, 0);
+        private set
+        {
+            if (value > 0) ProgressReader.WriteInt(Store, GiftsOwedKey, value);
+            else if (Store.HasKey(GiftsOwedKey)) Store.DeleteKey(GiftsOwedKey);
+        }
+    }
+
+    /// <summary>Takes one owed set gift as its page opens; false when none is owed.</summary>
+    public static bool TakeOwedGift()
+    {
+        int owed = GiftsOwed;
+        if (owed <= 0) return false;
+        GiftsOwed = owed - 1;
+        return true;
     }
 
     /// <summary>Records a win of the level being played. Returns what changed, for the page to show.</summary>
@@ -79,6 +103,7 @@ public static class LevelSetProgress
                 _iTempCount = 0;
                 AdvanceSet();
                 _sLevelSetStatus = EmptySet;
+                GiftsOwed = GiftsOwed + 1;
             }
             return new LevelResult(LevelResultKind.Recorded, set, completed);
         }
