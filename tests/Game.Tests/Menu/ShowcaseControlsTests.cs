@@ -111,24 +111,55 @@ public class ShowcaseControlsTests
     {
         using var rig = new MenuRig("Menu");
         var menu = MainMenu.Instance!;
-        // The gifts a new player is greeted with are taken first, as a player would.
+        TakeTheGreetingGifts(rig);
+        OpenCharacters(rig);
+        Control("CharacterSelectionWindow", "Btn_Reset").Click();
+        rig.Seconds(0.5f);
+        Assert.True(menu.resetConfirmation!.activeSelf);
+
+        PressEsc(rig);
+        Assert.False(menu.resetConfirmation.activeSelf, "Esc left the question up");
+        Assert.True(menu.CharacterSelectionWindow!.gameObject.activeSelf, "Esc went past the question to the window");
+        Assert.Equal(MainMenu.DefaultProgression, rig.host.Store.GetInt(MainMenu.ProgressionKey, -1));
+        Assert.False(Game.Ads.CrossPromotion.ExitPopUp.instance!.isNativeExtiOpened, "Esc opened the quit pop-up over the question");
+    }
+
+    [Fact]
+    public void Esc_on_the_character_window_goes_back_to_the_main_window_and_only_then_asks_to_quit()
+    {
+        using var rig = new MenuRig("Menu");
+        var menu = MainMenu.Instance!;
+        var exit = Game.Ads.CrossPromotion.ExitPopUp.instance!;
+        TakeTheGreetingGifts(rig);
+        OpenCharacters(rig);
+        Assert.True(menu.CharacterSelectionWindow!.gameObject.activeSelf);
+
+        PressEsc(rig);
+        Assert.False(exit.isNativeExtiOpened, "Esc opened the quit pop-up over the character window");
+        Assert.False(menu.CharacterSelectionWindow.gameObject.activeSelf, "Esc left the character window up");
+        Assert.True(menu.mainMenuWindow!.gameObject.activeSelf);
+        Assert.Null(rig.host.UI.TopmostPage);
+
+        PressEsc(rig);
+        Assert.True(exit.isNativeExtiOpened, "with nothing on top, Esc asks to quit");
+    }
+
+    // The gifts a new player is greeted with are taken first, as a player would.
+    static void TakeTheGreetingGifts(MenuRig rig)
+    {
         for (int i = 0; i < 5 && rig.host.UI.TopmostPage is { backButton: { } claim }; i++)
         {
             claim.Click();
             rig.Seconds(2f);
         }
         Assert.Null(rig.host.UI.TopmostPage);
-        OpenCharacters(rig);
-        Control("CharacterSelectionWindow", "Btn_Reset").Click();
-        rig.Seconds(0.5f);
-        Assert.True(menu.resetConfirmation!.activeSelf);
+    }
 
+    static void PressEsc(MenuRig rig)
+    {
         rig.host.Input.SetKey(Engine.Input.Key.Escape, true);
         rig.host.Run(1);
         rig.host.Input.SetKey(Engine.Input.Key.Escape, false);
-        rig.Seconds(0.5f);
-        Assert.False(menu.resetConfirmation.activeSelf, "Esc left the question up");
-        Assert.Equal(MainMenu.DefaultProgression, rig.host.Store.GetInt(MainMenu.ProgressionKey, -1));
-        Assert.False(Game.Ads.CrossPromotion.ExitPopUp.instance!.isNativeExtiOpened, "Esc opened the quit pop-up over the question");
+        rig.Seconds(1f);
     }
 }

@@ -157,7 +157,9 @@ static class MenuWindows
         var window = UiElements.CreateRect("CharacterSelectionWindow", canvas).Stretch();
         menu.CharacterSelectionWindow = window.gameObject.AddComponent<WindowAnimator>();
         var bar = TitleBar(window.transform, "CHARACTERS");
-        IconButton("Btn_Back", bar.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(90f, -10f), 120f, menu.GoBackToMainMenu);
+        var back = IconButton("Btn_Back", bar.transform, PageStyle.Secondary, SpriteFactory.Arrow(96, ArrowDirection.Left), Left, new Vector2(90f, -10f), 120f, menu.GoBackToMainMenu);
+        // Esc goes back to the main window as the arrow does, instead of opening the quit pop-up over the window.
+        window.gameObject.AddComponent<UiPage>().backButton = back;
         // The showcase's own start-over, asked first; it moves where this window's PLAY leads and nothing else.
         var reset = UiElements.CreateButton("Btn_Reset", bar.transform, PageStyle.Neutral, "RESET", 40f, 30f);
         reset.rectTransform.At(Right, new Vector2(-110f, -10f), new Vector2(180f, 96f));
