@@ -19,6 +19,8 @@ public class UiPage : Behaviour
     public Button? defaultButton;
     /// <summary>Clicked by the back key (Esc) while this page is the topmost open page: its close, "not now" or "no thanks".</summary>
     public Button? backButton;
+    /// <summary>Without a <see cref="backButton"/>, Esc does nothing while this page is on top (a short wait the player cannot cancel) instead of opening the quit pop-up.</summary>
+    public bool ignoresBackKey;
     /// <summary>Plays the entrance instead of the built-in pop (e.g. a tween); called after the page is shown.</summary>
     public Action<UiPage>? openAnimation;
 

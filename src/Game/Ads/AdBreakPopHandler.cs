@@ -18,6 +18,9 @@ public sealed class AdBreakPopHandler : UiPage
 
     protected override void OnBuilt()
     {
+        // Esc cannot call the wait off: a video that arrives in ad-break mode plays anyway and pays whoever asked,
+        // so the pop-up ignores it rather than letting the quit pop-up open beneath the advert on its way.
+        ignoresBackKey = true;
         if (Instance == null || Instance.IsDestroyed) Instance = this;
     }
 

@@ -141,6 +141,41 @@ public class RewardedVideoTests
         Assert.False(AdBreakPopHandler.Instance!.IsOpened);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscWhileTheVideoLoadsLeavesTheWaitOnTopAndTheVideoStillPays(bool adBreakMode)
+    {
+        using var run = InMenu();
+        var net = run.Network!;
+        if (adBreakMode) run.Ads.M_Ad_Configs = run.Ads.M_Ad_Configs with { IsRwdAdBreakEnabled = true };
+        var exit = Game.Ads.CrossPromotion.ExitPopUp.instance!;
+        var answers = new List<bool>();
+        run.Ads.ShowRewardVideoWithCallback(r => answers.Add(r));
+        run.Frames(2);
+        var loading = AdBreakPopHandler.Instance!;
+        Assert.Same(loading, run.Host.UI.TopmostPage);
+
+        run.Host.Input.SetKey(Engine.Input.Key.Escape, true);
+        run.Frames(1);
+        run.Host.Input.SetKey(Engine.Input.Key.Escape, false);
+        run.Frames(2);
+        Assert.False(exit.isNativeExtiOpened, "Esc opened the quit pop-up beneath the loading video");
+        Assert.True(loading.IsOpened);
+        Assert.Empty(answers);
+
+        int id = net.LastId(AdFormat.Rewarded);
+        net.Fill(id);
+        run.Frames(2);
+        Assert.Contains(id, net.Shows);
+        Assert.False(loading.IsOpened);
+        net.Raise(id, AdEventKind.RewardEarned);
+        net.Raise(id, AdEventKind.Closed);
+        run.Frames(2);
+        Assert.Equal(new[] { true }, answers);
+        Assert.False(exit.isNativeExtiOpened, "the quit pop-up was waiting under the video");
+    }
+
     [Fact]
     public void InAdBreakModeThePopUpCoversTheLoadAndTheVideoPays()
     {

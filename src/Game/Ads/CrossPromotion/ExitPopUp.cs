@@ -46,7 +46,7 @@ public sealed class ExitPopUp : Behaviour
 
     /// <summary>
     /// The back key: closes the quit pop-up when open; else acts on the topmost open page when it has a back
-    /// button (a pop-up's close or "no thanks"); else opens the quit pop-up, in the variant that fits what was
+    /// button (a pop-up's close or "no thanks"), or does nothing over one that ignores it; else opens the quit pop-up, in the variant that fits what was
     /// downloaded. So Esc always acts on what the player sees on top, never on a page beneath it.
     /// </summary>
     public void BackPressed()
@@ -57,10 +57,10 @@ public sealed class ExitPopUp : Behaviour
             isNativeExtiOpened = false;
             return;
         }
-        if (Host.UI.TopmostPage is { backButton: { } back })
+        if (Host.UI.TopmostPage is { } top && (top.backButton != null || top.ignoresBackKey))
         {
             // A close that has not grown in yet (the menu advert's waits its seconds) is not there to press.
-            if (back.IsInteractable() && back.gameObject.activeInHierarchy && FullSize(back.transform)) back.Click();
+            if (top.backButton is { } back && back.IsInteractable() && back.gameObject.activeInHierarchy && FullSize(back.transform)) back.Click();
             return;
         }
         Open();
