@@ -28,6 +28,12 @@ public sealed class Canvas : Behaviour
     public Vector2 size { get; private set; } = DefaultReference;
     /// <summary>Laid out over the whole window even while a bottom strip is reserved (the advert canvas that draws the strip).</summary>
     public bool keepsWholeWindow;
+    /// <summary>
+    /// Laid out over the whole window even while a bottom strip is reserved, because its pages already keep their
+    /// controls above the banner strip; so nothing on it moves or shrinks when the banner comes or goes. Unlike
+    /// <see cref="keepsWholeWindow"/>, the fit check still holds its buttons to that.
+    /// </summary>
+    public bool clearsStripByDesign;
     /// <summary>How much of <see cref="size"/>, from the bottom, is the reserved strip its children keep clear of, in reference units.</summary>
     public float bottomInset { get; private set; }
 
@@ -58,13 +64,14 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// The area the canvas lays its children out in, in reference units, and its scale: the window above a
-    /// reserved bottom strip (never more than half the window), or the whole window for a canvas that keeps it.
+    /// reserved bottom strip (never more than half the window), or the whole window for a canvas that keeps it
+    /// or clears the strip by design.
     /// The design is fitted to the window above the strip, so nothing it holds goes under the strip.
     /// </summary>
     internal Rect RootRect(int screenWidth, int screenHeight, float reservedBottomPixels, out float scale)
     {
         float h = MathF.Max(1, screenHeight);
-        float strip = keepsWholeWindow || !(reservedBottomPixels > 0f) ? 0f : MathF.Min(reservedBottomPixels, h * 0.5f);
+        float strip = keepsWholeWindow || clearsStripByDesign || !(reservedBottomPixels > 0f) ? 0f : MathF.Min(reservedBottomPixels, h * 0.5f);
         scale = ComputeScaleFactor(screenWidth, Math.Max(1, (int)(h - strip)));
         float inset = strip / scale;
         return new Rect(0f, inset, MathF.Max(1, screenWidth) / scale, h / scale - inset);

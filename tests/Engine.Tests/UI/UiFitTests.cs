@@ -74,4 +74,30 @@ public sealed class UiFitTests
         Assert.Equal(h, bannerButton.rectTransform.GetScreenRect(w, h).yMax, 1);   // the strip's own canvas keeps the bottom
         Assert.True(bottom.rectTransform.GetScreenRect(w, h).yMin >= 0f, "the page still fits in the window above the strip");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_canvas_that_clears_the_strip_by_design_stays_put_and_is_still_held_to_it(int w, int h)
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 1, ScreenWidth = w, ScreenHeight = h });
+        var page = UiElements.CreateCanvas("Menu");
+        page.clearsStripByDesign = true;
+        var above = UiKit.Button(page.transform, "Above", Vector2.Zero, out _);
+        above.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(600f, 150f));
+        var onEdge = UiKit.Button(page.transform, "OnEdge", Vector2.Zero, out _);
+        onEdge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 0f), new Vector2(200f, 100f));
+        host.Run(2);
+        var before = above.rectTransform.GetScreenRect(w, h);
+
+        float strip = h / 10f;
+        host.UI.ReservedBottomPixels = strip;
+        host.Run(2);
+        var fit = new UiFit();
+        fit.Check(w, h, strip);
+        fit.Check(w, h, strip);
+
+        Assert.Equal(before, above.rectTransform.GetScreenRect(w, h));
+        Assert.Equal(new[] { "OnEdge" }, fit.UnderStrip);   // a button it puts under the banner is still a fault
+    }
 }

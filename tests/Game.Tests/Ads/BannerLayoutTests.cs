@@ -1,16 +1,18 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core.Presentation;
 using FortyRounds.Game.Tests.Ads.Support;
 
 namespace FortyRounds.Game.Tests.Ads;
 
-/// <summary>While the banner shows, every page keeps clear of its strip, at any window size.</summary>
+/// <summary>While the banner shows, every page keeps clear of its strip, at any window size; the menu does so without moving.</summary>
 public class BannerLayoutTests
 {
     [Theory]
     [InlineData("Start", 540, 960)]        // on to the menu
     [InlineData("Start", 1280, 720)]
+    [InlineData("Start", 3840, 2160)]
     [InlineData("Level_1_Run", 540, 960)]
     [InlineData("Level_3_ThrowBall", 3840, 2160)]
     public void NoUsableButtonLiesUnderTheBanner(string scene, int width, int height)
@@ -36,4 +38,36 @@ public class BannerLayoutTests
         run.Frames(2);
         Assert.Equal(0f, run.Host.UI.ReservedBottomPixels);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(3840, 2160)]
+    public void TheMenuDoesNotMoveWhenTheBannerArrives(int width, int height)
+    {
+        using var run = new AdTestRun();
+        run.Host.SetScreenSize(width, height);
+        run.Frames(60 * 4);
+        var overlay = GameObject.FindObjectOfType<AdOverlay>()!;
+        string[] bottomRow = { "PlayBtn", "Btn_Characters", "Btn_Quit", "Btn_Privacy" };
+        // PLAY's beat held still, so its rectangle compares exactly.
+        var play = GameObject.Find("PlayBtn")!;
+        play.GetComponent<LoopScaleTweenAnim>()!.enabled = false;
+        play.transform.localScale = System.Numerics.Vector3.One;
+        var before = Array.ConvertAll(bottomRow, name => ScreenRect(name, width, height));
+
+        overlay.SetBannerVisible(true);
+        run.Frames(3);
+
+        Assert.True(run.Host.UI.ReservedBottomPixels > 0f, "the banner reserves its strip");
+        var after = Array.ConvertAll(bottomRow, name => ScreenRect(name, width, height));
+        for (int i = 0; i < bottomRow.Length; i++)
+            Assert.True(before[i] == after[i], $"{bottomRow[i]} moved from {before[i]} to {after[i]} when the banner arrived");
+        // Not moving is only right because the row already lies above the strip.
+        float stripTop = height - run.Host.UI.ReservedBottomPixels;
+        foreach (var rect in after) Assert.True(rect.yMax <= stripTop, $"{rect} reaches under the banner from {stripTop}");
+    }
+
+    static Rect ScreenRect(string name, int width, int height)
+        => GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect(width, height);
 }

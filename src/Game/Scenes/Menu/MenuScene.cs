@@ -27,6 +27,8 @@ public static class MenuScene
         var spot = MenuStage.Build(CameraAt, LookAt);
 
         var canvas = UiElements.CreateCanvas("MenuCanvas");
+        // Its windows keep their buttons above the banner strip, so the banner arriving moves nothing the player may be about to tap.
+        canvas.clearsStripByDesign = true;
         var menu = canvas.gameObject.AddComponent<MainMenu>();
         canvas.gameObject.AddComponent<MenuPageReporter>();
         menu.spawnLocation = spot;

@@ -49,7 +49,8 @@ static class MenuWindows
         BalancePill("Gems", window.transform, Balance.Gems, TopRight, new Vector2(-200f, -90f), 320f);
         BalancePill("Stars", window.transform, Balance.Stars, Top, new Vector2(0f, -90f), 240f);
 
-        // The bottom row stays above the banner strip, which covers the lowest 150 units.
+        // The bottom row stays above the banner strip, which covers the lowest 150 units (the menu canvas does not
+        // shrink for it, see MenuScene).
         var play = MenuKit.Btn("PlayBtn", window.transform, "PLAY", PageStyle.Primary, Bottom, new Vector2(0f, 390f), new Vector2(640f, 190f), 0.2f,
             handler.PlayBtnClick, 96f);
         var beat = play.gameObject.AddComponent<LoopScaleTweenAnim>();
@@ -187,7 +188,8 @@ static class MenuWindows
         var hint = PageKit.Label("Hint", window.transform, "Characters you own are chosen as you browse", 42f, Color.white);
         hint.outlineWidth = 3f;
         hint.outlineColor = TitleEdge;
-        hint.rectTransform.At(Bottom, new Vector2(0f, 150f), new Vector2(960f, 80f));
+        // Above the banner strip, below UNLOCK.
+        hint.rectTransform.At(Bottom, new Vector2(0f, 196f), new Vector2(960f, 80f));
         window.gameObject.SetActive(false);
     }
 
