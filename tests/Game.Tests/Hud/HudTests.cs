@@ -44,6 +44,41 @@ public class HudTests
         Assert.Equal(type == GameManager.e_LevelType.Run, hud.RunLightsObj?.activeSelf ?? false);
     }
 
+    [Theory]
+    [InlineData(1, GameManager.e_LevelType.Run)]
+    [InlineData(4, GameManager.e_LevelType.Tap)]
+    public void Esc_on_the_objective_presses_got_it_once_it_is_there_and_never_opens_the_quit_pop_up(int level, GameManager.e_LevelType type)
+    {
+        using var rig = new LevelRig(level, 1);
+        var exit = Game.Ads.CrossPromotion.CrossPromotionBuilder.EnsureCreated(GameContext.Of(rig.host));
+        var starter = new GameObject("Minigame").AddComponent<FakePlayStart>();
+        starter.type = type;
+        var hud = rig.ui.Hud;
+        hud.PlayStart = starter;
+        rig.Gm.StartClick();
+        for (int i = 0; i < 300 && !hud.IsObjectiveShowing; i++) rig.host.Run(1);
+        Assert.True(hud.IsObjectiveShowing);
+        rig.host.Run(2);
+
+        PressEsc(rig);
+        Assert.True(hud.IsObjectiveShowing, "Esc pressed GOT IT! before it had grown in");
+        Assert.False(exit.isNativeExtiOpened, "Esc opened the quit pop-up over the objective");
+
+        rig.host.Run(120);
+        PressEsc(rig);
+        Assert.False(hud.IsObjectiveShowing, "Esc left the objective up");
+        Assert.Equal(1, starter.starts);
+        Assert.False(exit.isNativeExtiOpened);
+    }
+
+    static void PressEsc(LevelRig rig)
+    {
+        rig.host.Input.SetKey(Key.Escape, true);
+        rig.host.Run(1);
+        rig.host.Input.SetKey(Key.Escape, false);
+        rig.host.Run(1);
+    }
+
     [Fact]
     public void The_play_control_starts_the_countdown_only_in_GamePlay_and_only_once()
     {

@@ -197,9 +197,12 @@ static class HudBuilder
             PageKit.LabelAt("Goal", panel.transform, "YOUR GOAL", 42f, PageStyle.SoftInk, -150f, 700f, 60f);
             var body = PageKit.LabelAt("Body", panel.transform, ObjectiveTexts.Body(type, StaticVariables._iUnlockedLevelSets), PageStyle.BodySize, PageStyle.Ink, -220f, 780f, 300f);
             body.lineSpacing = 1.25f;
-            PageKit.Button("Btn_Objective", panel.transform, "GOT IT!", PageStyle.Primary, Bottom, new Vector2(0f, 70f),
+            var gotIt = PageKit.Button("Btn_Objective", panel.transform, "GOT IT!", PageStyle.Primary, Bottom, new Vector2(0f, 70f),
                 new Vector2(560f, PageStyle.ButtonHeight), PageStyle.FirstControlDelay, hud.DisableObjective, 64f);
             objectives[i] = panel.transform.parent!.gameObject;
+            // Esc (and Enter) press GOT IT! while the goal shows, instead of opening the quit pop-up over it.
+            var page = objectives[i].AddComponent<UiPage>();
+            page.backButton = page.defaultButton = gotIt;
             objectives[i].SetActive(false);
         }
         hud.RunLvlObjective = objectives[0];
