@@ -13,6 +13,7 @@ public class BannerLayoutTests
     [InlineData("Start", 540, 960)]        // on to the menu
     [InlineData("Start", 1280, 720)]
     [InlineData("Start", 3840, 2160)]
+    [InlineData("Start", 200, 200)]
     [InlineData("Level_1_Run", 540, 960)]
     [InlineData("Level_3_ThrowBall", 3840, 2160)]
     public void NoUsableButtonLiesUnderTheBanner(string scene, int width, int height)
@@ -43,6 +44,7 @@ public class BannerLayoutTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(3840, 2160)]
+    [InlineData(200, 200)]
     public void TheMenuDoesNotMoveWhenTheBannerArrives(int width, int height)
     {
         using var run = new AdTestRun();
