@@ -65,13 +65,12 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
     public int AdIndexAtBannerAdsList => Scheduler.AdIndexAtBannerAdsList;
     public bool RequestRwdFirstTime => Scheduler.RequestRwdFirstTime;
 
-    readonly Action<Scene, LoadSceneMode> onSceneLoaded;
-    bool subscribed;
+    readonly SceneLoadedHook sceneLoaded;
     AdLevelBridge? levelBridge;
 
     public AdManager()
     {
-        onSceneLoaded = OnSceneLoaded;
+        sceneLoaded = new SceneLoadedHook(OnSceneLoaded);
         Outside = new OutsidePages(() => m_publisher, () => Store, coins => AddCoinsWithDelay(FollowRewardDelay, coins, RewardDescType.Sharing));
     }
 
@@ -99,18 +98,12 @@ public sealed partial class AdManager : Behaviour, Core.Loading.ILoadingPageRepo
 
     protected override void OnEnable()
     {
-        if (subscribed || instance != this) return;
-        SceneManager.sceneLoaded += onSceneLoaded;
-        subscribed = true;
+        if (instance == this) sceneLoaded.Attach();
     }
 
     protected override void OnDisable()
     {
-        if (subscribed)
-        {
-            SceneManager.sceneLoaded -= onSceneLoaded;
-            subscribed = false;
-        }
+        sceneLoaded.Detach();
         if (instance == this) M_Ad_Configs = M_Ad_Configs.InitValues();
     }
 

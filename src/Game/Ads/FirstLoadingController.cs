@@ -37,25 +37,14 @@ public sealed class FirstLoadingController : Behaviour
     public float DummyLoadingvalue, DummyLoadingPercentage, FinalLoadingPercentage;
     public bool IsLaunchAdChecked;
 
-    readonly Action<Scene, LoadSceneMode> onSceneLoaded;
-    bool subscribed;
+    readonly SceneLoadedHook sceneLoaded;
     bool firstSceneSeen;
 
-    public FirstLoadingController() { onSceneLoaded = OnSceneLoaded; }
+    public FirstLoadingController() { sceneLoaded = new SceneLoadedHook(OnSceneLoaded); }
 
-    protected override void OnEnable()
-    {
-        if (subscribed) return;
-        SceneManager.sceneLoaded += onSceneLoaded;
-        subscribed = true;
-    }
+    protected override void OnEnable() => sceneLoaded.Attach();
 
-    protected override void OnDisable()
-    {
-        if (!subscribed) return;
-        SceneManager.sceneLoaded -= onSceneLoaded;
-        subscribed = false;
-    }
+    protected override void OnDisable() => sceneLoaded.Detach();
 
     protected override void Start()
     {

@@ -24,13 +24,12 @@ public sealed class RewardSession : Behaviour
     public bool ReturnHandled;
 
     readonly Action stamp;
-    readonly Action<Scene, LoadSceneMode> onSceneLoaded;
-    bool subscribed;
+    readonly SceneLoadedHook sceneLoaded;
 
     public RewardSession()
     {
         stamp = StampPresence;
-        onSceneLoaded = (_, _) => StampPresence();
+        sceneLoaded = new SceneLoadedHook((_, _) => StampPresence());
     }
 
     protected override void Awake()
@@ -46,14 +45,14 @@ public sealed class RewardSession : Behaviour
     protected override void OnEnable()
     {
         if (Instance != this) return;
-        if (!subscribed) { SceneManager.sceneLoaded += onSceneLoaded; subscribed = true; }
+        sceneLoaded.Attach();
         InvokeRepeating(stamp, PresenceStampSeconds, PresenceStampSeconds);
     }
 
     protected override void OnDisable()
     {
         CancelInvoke(nameof(StampPresence));
-        if (subscribed) { SceneManager.sceneLoaded -= onSceneLoaded; subscribed = false; }
+        sceneLoaded.Detach();
     }
 
     protected override void OnDestroy()

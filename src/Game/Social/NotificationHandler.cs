@@ -46,14 +46,13 @@ public sealed class NotificationHandler : Behaviour
     public Func<int>? idSource;
 
     readonly HashSet<int> usedIds = new();
-    readonly Action<Scene, LoadSceneMode> onSceneLoaded;
+    readonly SceneLoadedHook sceneLoaded;
     INotificationCenter? center;
     DateTime nextDueUtc = DateTime.MaxValue;
     Task<bool>? showing;
     LocalNotification? showingReminder;
-    bool subscribed;
 
-    public NotificationHandler() { onSceneLoaded = (_, _) => { if (IsRewardOwed) OpenRewardPage(); }; }
+    public NotificationHandler() { sceneLoaded = new SceneLoadedHook((_, _) => { if (IsRewardOwed) OpenRewardPage(); }); }
 
     public static bool IsRewardOwed => GameContext.Running?.Store.GetString(RewardPendingKey, "") == SocialKeys.True;
 
@@ -80,19 +79,9 @@ public sealed class NotificationHandler : Behaviour
         FindNextDue();
     }
 
-    protected override void OnEnable()
-    {
-        if (subscribed) return;
-        SceneManager.sceneLoaded += onSceneLoaded;
-        subscribed = true;
-    }
+    protected override void OnEnable() => sceneLoaded.Attach();
 
-    protected override void OnDisable()
-    {
-        if (!subscribed) return;
-        SceneManager.sceneLoaded -= onSceneLoaded;
-        subscribed = false;
-    }
+    protected override void OnDisable() => sceneLoaded.Detach();
 
     protected override void Start()
     {
