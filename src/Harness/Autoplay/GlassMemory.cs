@@ -1,4 +1,4 @@
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 
 namespace FortyRounds.Harness.Autoplay;
 

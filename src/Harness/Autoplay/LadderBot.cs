@@ -8,9 +8,9 @@ using FortyRounds.Game.Core;
 using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.LevelEnd;
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 using FortyRounds.Game.Minigames.Run;
-using FortyRounds.Game.Minigames.Tap;
+using FortyRounds.Game.Minigames.Blocks;
 using FortyRounds.Game.Minigames.Throw;
 
 namespace FortyRounds.Harness.Autoplay;

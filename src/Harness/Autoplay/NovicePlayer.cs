@@ -3,7 +3,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 using FortyRounds.Game.Minigames.Run;
 using FortyRounds.Game.Minigames.Throw;
 

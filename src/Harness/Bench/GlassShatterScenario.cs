@@ -1,5 +1,5 @@
 using FortyRounds.Game.Core;
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 using FortyRounds.Harness.Autoplay;
 
 namespace FortyRounds.Harness.Bench;

@@ -1,5 +1,5 @@
 using FortyRounds.Game.Core;
-using FortyRounds.Game.Minigames.Tap;
+using FortyRounds.Game.Minigames.Blocks;
 using FortyRounds.Harness.Autoplay;
 
 namespace FortyRounds.Harness.Bench;

@@ -6,8 +6,8 @@ using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.CameraRig;
 using FortyRounds.Game.Scenes.Levels;
 using FortyRounds.Game.Tests.Core.Fakes;
-using FortyRounds.Game.Tests.Glass;
-using FortyRounds.Game.Tests.Tap;
+using FortyRounds.Game.Tests.Mirror;
+using FortyRounds.Game.Tests.Blocks;
 
 namespace FortyRounds.Game.Tests.Core;
 

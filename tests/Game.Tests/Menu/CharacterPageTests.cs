@@ -3,7 +3,7 @@ using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Menu.Roster;
 using FortyRounds.Game.Menu.Upgrade;
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 using FortyRounds.Game.Minigames.Run;
 using FortyRounds.Game.Minigames.Shared;
 

@@ -8,7 +8,7 @@ using FortyRounds.Game.App;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.LevelEnd;
-using FortyRounds.Game.Minigames.Tap;
+using FortyRounds.Game.Minigames.Blocks;
 using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Tests.Ads.Support;
 using FortyRounds.Game.Tests.Core.Fakes;

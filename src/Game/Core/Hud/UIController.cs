@@ -12,7 +12,7 @@ namespace FortyRounds.Game.Core.Hud;
 /// touch controls with the joystick, and the settings and character buttons. At level start it checks the daily
 /// gift and reports the level to the advert dispatcher.
 /// </summary>
-public sealed class UIController : Behaviour, ILevelHud, Minigames.Glass.IMirrorObjective
+public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirrorObjective
 {
     public const string SettingsButtonName = "Btn_Settings";
     public const string UpgradeButtonName = "Btn_Upgrade";

@@ -1,5 +1,5 @@
 using FortyRounds.Engine.Core;
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 
 namespace FortyRounds.Game.Core.LevelEnd;
 

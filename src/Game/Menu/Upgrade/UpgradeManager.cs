@@ -10,7 +10,7 @@ using FortyRounds.Game.Core.Economy;
 using FortyRounds.Game.Core.Hud;
 using FortyRounds.Game.Core.Presentation;
 using FortyRounds.Game.Menu.Roster;
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 using FortyRounds.Game.Minigames.Run;
 using FortyRounds.Game.Minigames.Shared;
 

@@ -9,7 +9,7 @@ using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.CameraRig;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
-using FortyRounds.Game.Minigames.Glass;
+using FortyRounds.Game.Minigames.Mirror;
 using FortyRounds.Game.Minigames.Shared;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
 

@@ -7,7 +7,7 @@ using FortyRounds.Game.Core.CameraRig;
 using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
 using FortyRounds.Game.Minigames.Shared;
-using FortyRounds.Game.Minigames.Tap;
+using FortyRounds.Game.Minigames.Blocks;
 using static FortyRounds.Game.Scenes.Levels.LevelSceneBuilder;
 
 namespace FortyRounds.Game.Scenes.Levels;
