@@ -17,7 +17,7 @@ public sealed partial class GameManager
 
     // Outside a race there are no rivals; the list stays empty.
     readonly List<AIPlayer> noRivals = new();
-    static readonly RaceGuns noGuns = new();
+    static readonly RunGuns noGuns = new();
 
     /// <summary>The scene's race, in a Run level.</summary>
     public GameManager_Run? Race => Minigame as GameManager_Run;
@@ -25,15 +25,15 @@ public sealed partial class GameManager
     public List<AIPlayer> AIPlayersList => Race?.AIPlayersList ?? noRivals;
     public Prefab?[] AIPlayerPrefabs => Race?.AIPlayerPrefabs ?? Array.Empty<Prefab?>();
     public Transform? AIPlayersParent => Race?.AIPlayersParent;
-    RaceGuns RaceGuns => Race?.Guns ?? noGuns;
-    public GameObject?[] Guns => RaceGuns.Guns;
-    public GameObject?[] MuzzleEffects => RaceGuns.MuzzleEffects;
-    public int MuzzleEffectIndex => RaceGuns.MuzzleEffectIndex;
-    public Transform?[] GunObjs => RaceGuns.GunObjs;
-    public int CurrentGun => RaceGuns.CurrentGun;
-    public DrawLine?[] LineObjs => RaceGuns.LineObjs;
-    public TrailHandler?[] trailObjs => RaceGuns.trailObjs;
-    public int CurrentTrail => RaceGuns.CurrentTrail;
+    RunGuns RunGuns => Race?.Guns ?? noGuns;
+    public GameObject?[] Guns => RunGuns.Guns;
+    public GameObject?[] MuzzleEffects => RunGuns.MuzzleEffects;
+    public int MuzzleEffectIndex => RunGuns.MuzzleEffectIndex;
+    public Transform?[] GunObjs => RunGuns.GunObjs;
+    public int CurrentGun => RunGuns.CurrentGun;
+    public DrawLine?[] LineObjs => RunGuns.LineObjs;
+    public TrailHandler?[] trailObjs => RunGuns.trailObjs;
+    public int CurrentTrail => RunGuns.CurrentTrail;
 
     /// <summary>The race's runner is this level's player: the pause window stops it and the character page rebuilds it.</summary>
     public void RegisterRunner(PlayerScript runner)

@@ -33,7 +33,7 @@ public sealed class LadderBot
     readonly float dt;
     readonly List<LevelOutcome> outcomes = new();
     readonly ThrowAimer aimer = new();
-    readonly GlassMemory glass = new();
+    readonly MirrorMemory glass = new();
     readonly RunPilot pilot = new();
     readonly CharacterShopper shopper = new();
     readonly EconomyErrands errands = new();

@@ -16,7 +16,7 @@ namespace FortyRounds.Harness.Autoplay;
 public sealed class RunPilot
 {
     /// <summary>The runner's body radius plus a safety margin.</summary>
-    public const float Clearance = RunContestants.BodyRadius + 0.15f;
+    public const float Clearance = RunContestantTemplates.BodyRadius + 0.15f;
     public const float LaneWidth = 0.15f, RowDepth = 0.125f;
     public const float FarZ = -5f, NearZ = 34f;
     const float HalfSpan = 4.05f;

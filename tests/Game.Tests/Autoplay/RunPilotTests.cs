@@ -22,7 +22,7 @@ public class RunPilotTests
 {
     const float Dt = 1f / 60f, Forward = 2f, Strafe = 3f;
     const float Green = 3f, Red = 3f;
-    static readonly float Body = RunContestants.BodyRadius;
+    static readonly float Body = RunContestantTemplates.BodyRadius;
 
     [Theory]
     [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]

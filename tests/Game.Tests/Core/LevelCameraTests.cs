@@ -63,7 +63,7 @@ public class LevelCameraTests
     [Fact]
     public void A_block_level_that_ends_turns_the_camera_to_its_finish_pose_evenly_over_one_and_a_half_seconds()
     {
-        using var rig = new TapRig();
+        using var rig = new BlocksRig();
         var anim = CameraAnimHandler.Instance!;
         var cam = anim.MainCamera!.transform;
         var play = anim.Cam_Gameplay_Transform!;
@@ -84,7 +84,7 @@ public class LevelCameraTests
     [Fact]
     public void The_bridge_camera_follows_the_jumper_along_the_bridge_and_watches_a_fall_from_the_deck()
     {
-        using var level = new GlassLevel();
+        using var level = new MirrorRig();
         var follow = CameraControls.Instance!;
         Assert.Same(level.Jumper.transform, follow.player);
         var rig = follow.transform;

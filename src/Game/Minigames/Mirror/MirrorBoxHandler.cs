@@ -17,14 +17,14 @@ public sealed class MirrorBoxHandler : Behaviour
     /// <summary>The side of the bridge, never 0 (0 is the start platform); a jump that changes side is faster.</summary>
     public int Position = 1;
     public Color InitialColor = new(0.72f, 0.9f, 1f, 0.38f);
-    public GlassPanelAnimator? _Anim;
+    public MirrorPanelAnimator? _Anim;
     /// <summary>The shards shown when the panel breaks; kept outside the panel, which is switched off.</summary>
     public GameObject? GlassBreakEffect;
     public bool GlassEffectShown;
 
     protected override void Awake()
     {
-        _Anim ??= GetComponent<GlassPanelAnimator>();
+        _Anim ??= GetComponent<MirrorPanelAnimator>();
     }
 
     protected override void Start()
@@ -39,28 +39,28 @@ public sealed class MirrorBoxHandler : Behaviour
         }
     }
 
-    public void SetToDefaultAnimation() => _Anim?.SetTrigger(GlassPanelAnimator.DefaultTrigger);
+    public void SetToDefaultAnimation() => _Anim?.SetTrigger(MirrorPanelAnimator.DefaultTrigger);
 
     /// <summary>Marks the panel safe and flashes it green (its turn in the preview).</summary>
     public void ShowGreenAnimation()
     {
         IsGreen = true;
-        _Anim?.SetTrigger(GlassPanelAnimator.DefaultTrigger);
-        _Anim?.SetTrigger(GlassPanelAnimator.GreenTrigger);
+        _Anim?.SetTrigger(MirrorPanelAnimator.DefaultTrigger);
+        _Anim?.SetTrigger(MirrorPanelAnimator.GreenTrigger);
     }
 
     /// <summary>Flashes a safe panel green again; the other panel does nothing.</summary>
     public void ShowGreenAnimation2()
     {
         if (!IsGreen) return;
-        _Anim?.SetBool(GlassPanelAnimator.DefaultBool, false);
-        _Anim?.SetTrigger(GlassPanelAnimator.GreenTrigger);
+        _Anim?.SetBool(MirrorPanelAnimator.DefaultBool, false);
+        _Anim?.SetTrigger(MirrorPanelAnimator.GreenTrigger);
     }
 
     /// <summary>Highlights the panel as a jump target and opens taps.</summary>
     public void ShowBlueAnimation()
     {
-        _Anim?.SetTrigger(GlassPanelAnimator.BlueTrigger);
+        _Anim?.SetTrigger(MirrorPanelAnimator.BlueTrigger);
         var level = GameManager_Mirror.Instance;
         if (level != null) level.IsReadyToJump = true;
     }

@@ -27,7 +27,7 @@ public sealed class AIPlayer : Behaviour
     /// <summary>The race this rival runs in; given by its spawn marker.</summary>
     public GameManager_Run? Race;
     /// <summary>The contestant's state it shares with the runner: moving, alive, posing, finished.</summary>
-    public readonly RaceContestant Contestant = new();
+    public readonly RunContestant Contestant = new();
     public bool canMove { get => Contestant.canMove; set => Contestant.canMove = value; }
     public bool canMoveForward = true;
     public bool PlayerDied { get => Contestant.PlayerDied; set => Contestant.PlayerDied = value; }

@@ -51,7 +51,7 @@ public sealed class FinishLineTriggerHandler : Behaviour
     }
 
     // Every finisher walks on a moment and celebrates: a finish animation, then a winner's one.
-    void Cross(RaceContestant contestant)
+    void Cross(RunContestant contestant)
     {
         PlayFinish(contestant.playerAnimator);
         contestant.ReachedToFinishLine = true;

@@ -59,7 +59,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     public readonly List<AIPlayer> AIPlayersList = new();
     public Prefab?[] AIPlayerPrefabs = Array.Empty<Prefab?>();
     public Transform? AIPlayersParent;
-    public readonly RaceGuns Guns = new();
+    public readonly RunGuns Guns = new();
 
     /// <summary>The finish line, for how far the runner got.</summary>
     public Transform? FinishLine;

@@ -27,7 +27,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
     /// <summary>The race this runner runs in; set by the scene's builder.</summary>
     public GameManager_Run? Race;
     /// <summary>The contestant's state it shares with the rivals: moving, alive, posing, finished.</summary>
-    public readonly RaceContestant Contestant = new();
+    public readonly RunContestant Contestant = new();
     public Prefab?[] AllPlayers = Array.Empty<Prefab?>();
     public Transform? _tPlayerPos;
     public bool canMove { get => Contestant.canMove; set => Contestant.canMove = value; }

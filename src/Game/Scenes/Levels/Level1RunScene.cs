@@ -87,8 +87,8 @@ public static class Level1RunScene
         var bounds = new NavBounds(-TrackHalfWidth, TrackFarZ - 40f, TrackHalfWidth, TrackNearZ);
         referee.AIPlayerPrefabs = new Prefab?[]
         {
-            RunContestants.Rival("Rival", RunCharacters.RivalGreen, bounds),
-            RunContestants.Rival("RivalBlue", RunCharacters.RivalTeal, bounds),
+            RunContestantTemplates.Rival("Rival", RunCharacters.RivalGreen, bounds),
+            RunContestantTemplates.Rival("RivalBlue", RunCharacters.RivalTeal, bounds),
         };
         referee.AIPlayersParent = new GameObject("AIPlayers").transform;
         BuildLevelSets(gm, referee);
@@ -116,7 +116,7 @@ public static class Level1RunScene
         referee.RedLightSprite = SpriteFactory.RoundedRect(96, 96, 12);
         ApplyTimings(referee, RunTrackDesigns.For(StaticVariables._iUnlockedLevelSets));
 
-        var runner = RunContestants.Runner(null, TrackHalfWidth - RunContestants.BodyRadius);
+        var runner = RunContestantTemplates.Runner(null, TrackHalfWidth - RunContestantTemplates.BodyRadius);
         runner.Race = referee;
         runner.joystick = ui.Hud.joystick;
         Minigames.Shared.LevelStar.Place(stage, StarAt, runner.transform, reach: 1.4f);
@@ -181,7 +181,7 @@ public static class Level1RunScene
         return handler;
     }
 
-    static void BuildKillLines(RaceGuns guns, Transform stage)
+    static void BuildKillLines(RunGuns guns, Transform stage)
     {
         var lines = new DrawLine?[KillLines];
         var trails = new TrailHandler?[KillLines];

@@ -7,7 +7,7 @@ namespace FortyRounds.Game.Scenes.Levels;
 public static class LevelScenes
 {
     public static readonly SceneDefinition Run = new(StaticVariables.SceneOf(GameManager.e_LevelType.Run), Level1RunScene.Build);
-    public static readonly SceneDefinition Glass = new(StaticVariables.SceneOf(GameManager.e_LevelType.Mirror), Level2GlassScene.Build);
+    public static readonly SceneDefinition Glass = new(StaticVariables.SceneOf(GameManager.e_LevelType.Mirror), Level2MirrorScene.Build);
     public static readonly SceneDefinition ThrowBall = new(StaticVariables.SceneOf(GameManager.e_LevelType.Throw), Level3ThrowBallScene.Build);
     public static readonly SceneDefinition Blocks = new(StaticVariables.SceneOf(GameManager.e_LevelType.Tap), Level4BlocksScene.Build);
 

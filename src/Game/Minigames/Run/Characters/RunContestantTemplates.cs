@@ -8,7 +8,7 @@ using FortyRounds.Engine.Rendering;
 namespace FortyRounds.Game.Minigames.Run.Characters;
 
 /// <summary>Templates of the Run level's contestants: the two rival templates and the player's ten characters.</summary>
-public static class RunContestants
+public static class RunContestantTemplates
 {
     public const float BodyRadius = 0.24f;
     public const float BodyHeight = 0.96f;

@@ -3,7 +3,7 @@ using FortyRounds.Game.Minigames.Mirror;
 namespace FortyRounds.Harness.Autoplay;
 
 /// <summary>The safe panel of each glass row, as the bot saw it light up during the preview.</summary>
-sealed class GlassMemory
+sealed class MirrorMemory
 {
     readonly List<int> safe = new();
 

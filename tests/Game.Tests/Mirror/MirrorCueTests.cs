@@ -4,7 +4,7 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Mirror;
 
 /// <summary>What the player sees on the bridge: only the rows in play, the finish called out, the fall's burst.</summary>
-public class GlassCueTests
+public class MirrorCueTests
 {
     [Theory]
     [InlineData(1)]
@@ -12,19 +12,19 @@ public class GlassCueTests
     [InlineData(10)]
     public void The_first_look_shows_only_the_rows_the_level_plays(int levelSet)
     {
-        using var g = new GlassLevel(levelSet);
+        using var g = new MirrorRig(levelSet);
         int rows = g.Gm.scr_Level!.GlassSets;
         Assert.Equal(rows, g.Level.MirrorSets.Count);
         int shown = 0;
         foreach (var panel in Engine.Core.GameObject.FindObjectsOfType<MirrorBoxHandler>()) if (panel.gameObject.activeInHierarchy) shown++;
         Assert.Equal(rows * 2, shown);
-        Assert.Equal(Scenes.Levels.Level2GlassScene.FinishPositionFor(rows), g.Level.FinishSet!.transform.position);
+        Assert.Equal(Scenes.Levels.Level2MirrorScene.FinishPositionFor(rows), g.Level.FinishSet!.transform.position);
     }
 
     [Fact]
     public void Once_the_last_row_is_crossed_an_arrow_bobs_over_the_finish_until_the_jump()
     {
-        using var g = new GlassLevel();
+        using var g = new MirrorRig();
         g.StartAndWaitForPlay();
         var finish = g.Level.Finish!;
         Assert.False(finish.arrow!.gameObject.activeInHierarchy, "the arrow should wait for the last row");
@@ -53,7 +53,7 @@ public class GlassCueTests
     [Fact]
     public void A_fall_bursts_the_jumper_with_the_kill_effect_in_view()
     {
-        using var g = new GlassLevel();
+        using var g = new MirrorRig();
         g.StartAndWaitForPlay();
         g.Tap(g.Unsafe(0));
         var effect = g.Jumper.scr_CurrentChar!.KillEffect!;

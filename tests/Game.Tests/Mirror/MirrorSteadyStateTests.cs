@@ -2,27 +2,27 @@ using FortyRounds.Game.Core;
 
 namespace FortyRounds.Game.Tests.Mirror;
 
-public class GlassSteadyStateTests
+public class MirrorSteadyStateTests
 {
     [Fact]
     public void Play_on_the_longest_bridge_allocates_nothing_per_frame()
     {
-        using var g = new GlassLevel(levelSet: 10);
+        using var g = new MirrorRig(levelSet: 10);
         g.StartAndWaitForPlay();
         g.Gm.timeValue = 1000f;
         g.Tap(g.Safe(0));
         g.WaitForLanding();
         g.Run(3f);   // highlight pulsing, camera following, timer counting, jumper resting
         for (int s = 0; s <= 1000; s++) TimerText.Of(s);   // the timer's texts, made once the first time through
-        void Frames(int n) { for (int i = 0; i < n; i++) g.Host.Frame(GlassLevel.Dt); }
+        void Frames(int n) { for (int i = 0; i < n; i++) g.Host.Frame(MirrorRig.Dt); }
         Assert.Equal(0, SteadyFrames.Allocated(warm: () => Frames(10), window: () => Frames(600)));
     }
 
     [Fact]
     public void Every_panel_s_shards_have_their_pool_before_the_first_jump_so_a_break_makes_none()
     {
-        using var g = new GlassLevel(levelSet: 10);
-        var shards = Engine.Core.GameObject.FindObjectsOfType<FortyRounds.Game.Minigames.Mirror.GlassShards>(includeInactive: true);
+        using var g = new MirrorRig(levelSet: 10);
+        var shards = Engine.Core.GameObject.FindObjectsOfType<FortyRounds.Game.Minigames.Mirror.MirrorShards>(includeInactive: true);
         Assert.NotEmpty(shards);
         foreach (var s in shards)
         {

@@ -7,12 +7,12 @@ using static FortyRounds.Game.Core.GameManager;
 
 namespace FortyRounds.Game.Tests.Blocks;
 
-public class TapRulesTests
+public class BlocksRulesTests
 {
     [Fact]
     public void One_tap_on_a_design_block_loses_at_once()
     {
-        using var rig = new TapRig();
+        using var rig = new BlocksRig();
         rig.host.Store.SetInt("SelectedLevel", 8);
         var plain = rig.VisibleBlocks(breakable: true);
         rig.Tap(plain[0].transform.position);
@@ -35,7 +35,7 @@ public class TapRulesTests
     [Fact]
     public void Breaking_the_last_design_block_loses_even_with_everything_else_gone()
     {
-        using var rig = new TapRig();
+        using var rig = new BlocksRig();
         foreach (var b in rig.VisibleBlocks(breakable: true)) { b.GetComponent<BlockHandler>()!.IsBlasted = true; b.gameObject.SetActive(false); }
         rig.Tap(rig.VisibleBlocks(breakable: false)[0].transform.position);
         Assert.Equal(GameState.LF, rig.gm.CurrentGameState);
@@ -44,7 +44,7 @@ public class TapRulesTests
     [Fact]
     public void Taps_before_play_and_taps_on_anything_but_a_block_do_nothing()
     {
-        using var rig = new TapRig(start: false);
+        using var rig = new BlocksRig(start: false);
         var block = rig.VisibleBlocks(breakable: true)[0];
         rig.Tap(block.transform.position);
         Assert.True(block.gameObject.activeSelf);

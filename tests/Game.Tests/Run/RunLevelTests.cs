@@ -5,7 +5,7 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>The race played end to end through the keyboard stick, seeded and headless.</summary>
-public class RaceTests
+public class RunLevelTests
 {
     [Fact]
     public void A_runner_that_moves_only_on_green_reaches_the_finish_and_wins()

@@ -3,14 +3,14 @@ using FortyRounds.Game.Minigames.Mirror;
 
 namespace FortyRounds.Game.Tests.Mirror;
 
-public class GlassHintAndTimeTests
+public class MirrorHintAndTimeTests
 {
-    static GlassPanelAnimator Anim(MirrorBoxHandler p) => p._Anim!;
+    static MirrorPanelAnimator Anim(MirrorBoxHandler p) => p._Anim!;
 
     [Fact]
     public void The_preview_flashes_each_safe_panel_in_turn_then_all_together_then_highlights_row_one()
     {
-        using var g = new GlassLevel(levelSet: 2);
+        using var g = new MirrorRig(levelSet: 2);
         g.Gm.StartClick();
         Assert.True(g.Host.RunUntil(() => g.Level.SafeSideOf(0) >= 0, 5f));
         Assert.True(Anim(g.Safe(0)).IsFlashing);
@@ -35,7 +35,7 @@ public class GlassHintAndTimeTests
     [Fact]
     public void A_rewarded_hint_flashes_the_current_rows_safe_panel_and_can_be_bought_again()
     {
-        using var g = new GlassLevel(levelSet: 3);
+        using var g = new MirrorRig(levelSet: 3);
         g.StartAndWaitForPlay();
         g.Tap(g.Safe(0));
         g.WaitForLanding();
@@ -59,7 +59,7 @@ public class GlassHintAndTimeTests
     [Fact]
     public void A_failed_hint_video_shows_nothing_and_changes_nothing()
     {
-        using var g = new GlassLevel(levelSet: 3);
+        using var g = new MirrorRig(levelSet: 3);
         g.StartAndWaitForPlay();
         g.Run(1.5f);
         g.Services.videoAnswer = false;
@@ -75,7 +75,7 @@ public class GlassHintAndTimeTests
     [Fact]
     public void With_every_row_crossed_the_hint_shows_nothing()
     {
-        using var g = new GlassLevel(levelSet: 1);
+        using var g = new MirrorRig(levelSet: 1);
         g.StartAndWaitForPlay();
         for (int set = 0; set < g.Level.MirrorSets.Count; set++) { g.Tap(g.Safe(set)); g.WaitForLanding(); }
         g.Level.HintClick();
@@ -86,7 +86,7 @@ public class GlassHintAndTimeTests
     [Fact]
     public void Running_out_of_time_offers_a_revive_and_taps_wait_until_play_goes_on()
     {
-        using var g = new GlassLevel(levelSet: 2);
+        using var g = new MirrorRig(levelSet: 2);
         g.StartAndWaitForPlay();
         g.Gm.timeValue = 0.05f;
         g.Run(0.2f);
@@ -106,13 +106,13 @@ public class GlassHintAndTimeTests
     [Fact]
     public void A_countdown_landing_exactly_on_zero_still_goes_to_the_revive_and_takes_no_tap()
     {
-        using var g = new GlassLevel(levelSet: 2);
+        using var g = new MirrorRig(levelSet: 2);
         g.StartAndWaitForPlay();
         g.Gm.gameStarted = false;
         g.Gm.timeValue = 0f;
         Assert.False(g.Level.AcceptsTaps, "no jump starts on a clock that shows zero");
         g.Gm.gameStarted = true;
-        g.Host.Frame(GlassLevel.Dt);
+        g.Host.Frame(MirrorRig.Dt);
         Assert.Equal(GameManager.GameState.Revive, g.State);
         Assert.Equal(1, g.Services.reviveOpens);
         Assert.True(g.Safe(0).gameObject.activeSelf);
@@ -121,7 +121,7 @@ public class GlassHintAndTimeTests
     [Fact]
     public void Declining_the_revive_breaks_every_panel_and_drops_the_jumper_without_a_second_fail_page()
     {
-        using var g = new GlassLevel(levelSet: 2);
+        using var g = new MirrorRig(levelSet: 2);
         g.StartAndWaitForPlay();
         g.Tap(g.Safe(0));
         g.WaitForLanding();
@@ -146,12 +146,12 @@ public class GlassHintAndTimeTests
     [InlineData(false)]
     public void A_landing_during_the_revive_offer_counts_once_play_goes_on(bool safe)
     {
-        using var g = new GlassLevel(levelSet: 2);
+        using var g = new MirrorRig(levelSet: 2);
         g.StartAndWaitForPlay();
         var panel = safe ? g.Safe(0) : g.Unsafe(0);
         g.Tap(panel);
         g.Gm.timeValue = 0.01f;
-        g.Host.Frame(GlassLevel.Dt);
+        g.Host.Frame(MirrorRig.Dt);
         Assert.Equal(GameManager.GameState.Revive, g.State);
         Assert.True(g.Host.RunUntil(() => !g.Jumper.MoveToTargetPos, 3f));
         g.Run(0.5f);

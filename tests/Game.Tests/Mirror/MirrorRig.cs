@@ -10,21 +10,21 @@ using FortyRounds.Game.Tests.Core.Fakes;
 namespace FortyRounds.Game.Tests.Mirror;
 
 /// <summary>The glass bridge scene on a seeded headless host, with fake pages and services, and helpers that tap like a player.</summary>
-public sealed class GlassLevel : IDisposable
+public sealed class MirrorRig : IDisposable
 {
     public const float Dt = 1f / 60f;
     public readonly LogCapture Log = new();
     public readonly GameHost Host;
-    public readonly FakeGlassServices Services;
+    public readonly FakeMirrorServices Services;
 
-    public GlassLevel(int levelSet = 2, int seed = 1)
+    public MirrorRig(int levelSet = 2, int seed = 1)
     {
         var store = new MemoryKeyValueStore();
         Host = new GameHost(new GameHostOptions { Seed = seed, Store = store, Log = Log.Logger, Scenes = LevelScenes.All });
         Host.Audio.HistoryLimit = 256;
         store.SetInt("UnlockedLevelSets", levelSet);
         Host.Scenes.LoadImmediately("Level_2_Glass");
-        Services = new Engine.Core.GameObject("FakeServices").AddComponent<FakeGlassServices>();
+        Services = new Engine.Core.GameObject("FakeServices").AddComponent<FakeMirrorServices>();
         Level.Pages = Services;
         Level.Reports = Services;
         Level.RewardedVideos = Services;

@@ -3,7 +3,7 @@ using FortyRounds.Engine.Rendering;
 namespace FortyRounds.Game.Minigames.Mirror;
 
 /// <summary>Colours of the glass bridge: pale tinted glass, dark steel, warm platforms over a deep blue void.</summary>
-public static class GlassPalette
+public static class MirrorPalette
 {
     public static readonly Color Glass = new(0.72f, 0.9f, 1f, 0.38f);
     public static readonly Color SafeGreen = new(0.3f, 1f, 0.45f, 0.8f);

@@ -9,7 +9,7 @@ using static FortyRounds.Game.Core.GameManager.GameState;
 namespace FortyRounds.Game.Tests.Run;
 
 /// <summary>The race's start waits for the player, the tip matches the control it names, and the stick keeps up with the keys.</summary>
-public class RaceStartTests
+public class RunLevelStartTests
 {
     static Vector2 GoButton(RunRig rig)
     {

@@ -19,7 +19,7 @@ namespace FortyRounds.Game.Scenes.Levels;
 /// "Level_2_Glass": a start platform, as many rows of glass panel pairs as the longest level asks for, and a finish
 /// platform, high above a dark void. The bridge runs from the start toward -Z; the deck is at height 0.
 /// </summary>
-public static class Level2GlassScene
+public static class Level2MirrorScene
 {
     public const float DeckY = 0f;
     public const float RowSpacing = 3f;
@@ -54,16 +54,16 @@ public static class Level2GlassScene
         var lookAt = new Vector3(0f, -2f, -16f);
         // The signs ride high in the view, over the finish gate rather than over the rows.
         var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
-            GlassPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f));
+            MirrorPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f));
         var camera = BuildCameraRig(cameraAt, lookAt);
 
         var level = new GameObject("GameManager_Mirror").AddComponent<GameManager_Mirror>();
         level.FinishSetFirstLength = 1;
 
-        var start = Block("StartPlatform", stage, new Vector3(0, DeckY - PlatformSize.Y / 2, 0), PlatformSize, GlassPalette.Platform);
+        var start = Block("StartPlatform", stage, new Vector3(0, DeckY - PlatformSize.Y / 2, 0), PlatformSize, MirrorPalette.Platform);
         var startCollider = start.gameObject.AddComponent<BoxCollider>();
         level.StartBase = startCollider;
-        Block("StartEdge", stage, new Vector3(0, DeckY + 0.01f, -PlatformSize.Z / 2 + 0.1f), new Vector3(PlatformSize.X, 0.02f, 0.2f), GlassPalette.PlatformEdge);
+        Block("StartEdge", stage, new Vector3(0, DeckY + 0.01f, -PlatformSize.Z / 2 + 0.1f), new Vector3(PlatformSize.X, 0.02f, 0.2f), MirrorPalette.PlatformEdge);
         Pillars(stage, 0f);
 
         int rows = Rows;
@@ -108,8 +108,8 @@ public static class Level2GlassScene
         follow.followAxes = Vector3.UnitZ;
 
         var cam = anim.MainCamera!.GetComponent<Camera>()!;
-        cam.backgroundColor = GlassPalette.Void;
-        cam.fogColor = GlassPalette.Void;
+        cam.backgroundColor = MirrorPalette.Void;
+        cam.fogColor = MirrorPalette.Void;
         cam.fogStart = 18f;
         cam.fogEnd = 70f;
         // The level's signs ride with the camera so they stay in view along the bridge.
@@ -131,16 +131,16 @@ public static class Level2GlassScene
             var collider = panelObj.AddComponent<BoxCollider>();
             collider.size = PanelSize;
             collider.center = new Vector3(0, -PanelSize.Y / 2, 0);
-            var glass = Block("Pane", panelObj.transform, new Vector3(x, DeckY - PanelSize.Y / 2, z), PanelSize, GlassPalette.Glass);
-            var anim = panelObj.AddComponent<GlassPanelAnimator>();
+            var glass = Block("Pane", panelObj.transform, new Vector3(x, DeckY - PanelSize.Y / 2, z), PanelSize, MirrorPalette.Glass);
+            var anim = panelObj.AddComponent<MirrorPanelAnimator>();
             anim.target = glass;
-            anim.greenColor = GlassPalette.SafeGreen;
-            anim.blueColor = GlassPalette.TargetBlue;
+            anim.greenColor = MirrorPalette.SafeGreen;
+            anim.blueColor = MirrorPalette.TargetBlue;
             var panel = panelObj.AddComponent<MirrorBoxHandler>();
             panel._Renderer = glass;
             panel._Anim = anim;
             panel.Position = side + 1;
-            panel.InitialColor = GlassPalette.Glass;
+            panel.InitialColor = MirrorPalette.Glass;
             panel.GlassBreakEffect = BuildShards(root.transform, $"Shards_{row + 1}_{(side == 0 ? "L" : "R")}", new Vector3(x, DeckY, z));
             set.MirrorObjs[side] = panel;
             Frame(root.transform, x, z);
@@ -148,7 +148,7 @@ public static class Level2GlassScene
         // Rails along the bridge under each row, and a cross beam at the row's near edge.
         for (int rail = -1; rail <= 1; rail++)
             Block($"Rail_{row + 1}_{rail + 1}", root.transform, new Vector3(rail * (PanelX + PanelSize.X / 2 + 0.08f), DeckY - 0.14f, z),
-                new Vector3(rail == 0 ? 0.14f : 0.18f, 0.18f, RowSpacing), GlassPalette.Frame);
+                new Vector3(rail == 0 ? 0.14f : 0.18f, 0.18f, RowSpacing), MirrorPalette.Frame);
         if (row % 4 == 3) Pillars(root.transform, z);
         return set;
     }
@@ -158,17 +158,17 @@ public static class Level2GlassScene
     {
         const float t = 0.07f, h = 0.1f;
         float hx = PanelSize.X / 2, hz = PanelSize.Z / 2, y = DeckY - 0.02f;
-        Block("RimNear", parent, new Vector3(x, y, z + hz), new Vector3(PanelSize.X + t, h, t), GlassPalette.Frame);
-        Block("RimFar", parent, new Vector3(x, y, z - hz), new Vector3(PanelSize.X + t, h, t), GlassPalette.Frame);
-        Block("RimLeft", parent, new Vector3(x - hx, y, z), new Vector3(t, h, PanelSize.Z), GlassPalette.Frame);
-        Block("RimRight", parent, new Vector3(x + hx, y, z), new Vector3(t, h, PanelSize.Z), GlassPalette.Frame);
+        Block("RimNear", parent, new Vector3(x, y, z + hz), new Vector3(PanelSize.X + t, h, t), MirrorPalette.Frame);
+        Block("RimFar", parent, new Vector3(x, y, z - hz), new Vector3(PanelSize.X + t, h, t), MirrorPalette.Frame);
+        Block("RimLeft", parent, new Vector3(x - hx, y, z), new Vector3(t, h, PanelSize.Z), MirrorPalette.Frame);
+        Block("RimRight", parent, new Vector3(x + hx, y, z), new Vector3(t, h, PanelSize.Z), MirrorPalette.Frame);
     }
 
     // Tall pillars that carry the bridge out of the dark below.
     static void Pillars(Transform parent, float z)
     {
         for (int side = -1; side <= 1; side += 2)
-            Block(side < 0 ? "PillarLeft" : "PillarRight", parent, new Vector3(side * 3.1f, DeckY - 12.5f, z), new Vector3(0.5f, 25f, 0.5f), GlassPalette.Pillar);
+            Block(side < 0 ? "PillarLeft" : "PillarRight", parent, new Vector3(side * 3.1f, DeckY - 12.5f, z), new Vector3(0.5f, 25f, 0.5f), MirrorPalette.Pillar);
     }
 
     static GameObject BuildShards(Transform parent, string name, Vector3 at)
@@ -185,7 +185,7 @@ public static class Level2GlassScene
         ps.startLifetime = new FloatRange(2.2f, 3f);
         ps.startSize = new FloatRange(0.35f, 0.6f);
         ps.meshScale = new Vector3(1f, 0.08f, 0.8f);
-        ps.startColor = GlassPalette.Shard;
+        ps.startColor = MirrorPalette.Shard;
         ps.colorOverLifetime = ColorGradient.FadeOut;
         ps.startRotation = new FloatRange(0f, 360f);
         ps.rotationOverLifetime = new FloatRange(120f, 540f);
@@ -193,7 +193,7 @@ public static class Level2GlassScene
         ps.stopAction = ParticleStopAction.Disable;
         // The pool is made with the bridge, not in the frame the panel shatters.
         ps.Reserve();
-        var shards = obj.AddComponent<GlassShards>();
+        var shards = obj.AddComponent<MirrorShards>();
         shards.emitter = ps;
         shards.area = new Vector2(PanelSize.X, PanelSize.Z);
         obj.SetActive(false);
@@ -207,11 +207,11 @@ public static class Level2GlassScene
         var collider = root.AddComponent<BoxCollider>();
         collider.size = PlatformSize;
         collider.center = new Vector3(0, -PlatformSize.Y / 2, 0);
-        Block("FinishDeck", root.transform, at + new Vector3(0, -PlatformSize.Y / 2, 0), PlatformSize, GlassPalette.Platform);
-        var mark = Block("FinishMark", root.transform, at + new Vector3(0, 0.01f, PlatformSize.Z / 2 - 0.25f), new Vector3(PlatformSize.X, 0.02f, 0.3f), GlassPalette.FinishMark);
+        Block("FinishDeck", root.transform, at + new Vector3(0, -PlatformSize.Y / 2, 0), PlatformSize, MirrorPalette.Platform);
+        var mark = Block("FinishMark", root.transform, at + new Vector3(0, 0.01f, PlatformSize.Z / 2 - 0.25f), new Vector3(PlatformSize.X, 0.02f, 0.3f), MirrorPalette.FinishMark);
         for (int side = -1; side <= 1; side += 2)
-            Block(side < 0 ? "FinishPostLeft" : "FinishPostRight", root.transform, at + new Vector3(side * 2.6f, 1.5f, 0.5f), new Vector3(0.25f, 3f, 0.25f), GlassPalette.FinishMark);
-        Block("FinishBanner", root.transform, at + new Vector3(0, 3.1f, 0.5f), new Vector3(5.5f, 0.4f, 0.15f), GlassPalette.FinishMark);
+            Block(side < 0 ? "FinishPostLeft" : "FinishPostRight", root.transform, at + new Vector3(side * 2.6f, 1.5f, 0.5f), new Vector3(0.25f, 3f, 0.25f), MirrorPalette.FinishMark);
+        Block("FinishBanner", root.transform, at + new Vector3(0, 3.1f, 0.5f), new Vector3(5.5f, 0.4f, 0.15f), MirrorPalette.FinishMark);
         Pillars(root.transform, at.Z);
 
         var target = new GameObject("FinishTarget", root.transform);
@@ -219,7 +219,7 @@ public static class Level2GlassScene
         var finish = root.AddComponent<Glass_FinishPoint>();
         finish.TargetObj = target;
         finish.highlight = mark;
-        finish.idleColor = GlassPalette.FinishMark;
+        finish.idleColor = MirrorPalette.FinishMark;
         finish.arrow = FinishArrow(root.transform, target.transform.position + new Vector3(0f, 2.2f, 0f));
         return finish;
     }
@@ -229,10 +229,10 @@ public static class Level2GlassScene
     {
         var arrow = new GameObject("FinishArrow", parent).transform;
         arrow.position = at;
-        var head = Shape("Head", Primitives.Cone, arrow, at, new Vector3(0.9f, 0.8f, 0.9f), GlassPalette.FinishMark);
+        var head = Shape("Head", Primitives.Cone, arrow, at, new Vector3(0.9f, 0.8f, 0.9f), MirrorPalette.FinishMark);
         head.transform.localRotation = Transform.FromEuler(new Vector3(180f, 0f, 0f));
         head.unlit = true;
-        var shaft = Block("Shaft", arrow, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.3f, 0.8f, 0.3f), GlassPalette.FinishMark);
+        var shaft = Block("Shaft", arrow, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.3f, 0.8f, 0.3f), MirrorPalette.FinishMark);
         shaft.unlit = true;
         return arrow;
     }
@@ -252,7 +252,7 @@ public static class Level2GlassScene
         var spot = new GameObject("PlayerPos", obj.transform);
         spot.transform.localPosition = Vector3.Zero;
         var jumper = obj.AddComponent<PlayerHandler_Mirror>();
-        jumper.AllPlayers = GlassJumperModels.Build(StaticVariables.CharacterCount);
+        jumper.AllPlayers = MirrorJumperModels.Build(StaticVariables.CharacterCount);
         jumper._tPlayerPos = spot.transform;
         return jumper;
     }

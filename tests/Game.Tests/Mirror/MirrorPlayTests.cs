@@ -4,7 +4,7 @@ using FortyRounds.Game.Minigames.Mirror;
 
 namespace FortyRounds.Game.Tests.Mirror;
 
-public class GlassPlayTests
+public class MirrorPlayTests
 {
     public static TheoryData<int> LevelSets()
     {
@@ -17,7 +17,7 @@ public class GlassPlayTests
     [MemberData(nameof(LevelSets))]
     public void Tapping_the_recorded_safe_panels_then_the_finish_wins(int levelSet)
     {
-        using var g = new GlassLevel(levelSet);
+        using var g = new MirrorRig(levelSet);
         g.StartAndWaitForPlay();
         int rows = LevelDesigns.Mirror[levelSet - 1].GlassSets;
         Assert.Equal(rows, g.Level.MirrorSets.Count);
@@ -50,7 +50,7 @@ public class GlassPlayTests
     [Fact]
     public void A_false_panel_breaks_with_its_sound_and_the_jumper_falls_to_the_fail_page()
     {
-        using var g = new GlassLevel(levelSet: 3);
+        using var g = new MirrorRig(levelSet: 3);
         g.StartAndWaitForPlay();
         g.Tap(g.Safe(0));
         g.WaitForLanding();
@@ -64,7 +64,7 @@ public class GlassPlayTests
         Assert.True(wrong.GlassEffectShown);
         Assert.False(wrong.gameObject.activeSelf, "the broken panel and its collider are gone");
         Assert.True(wrong.GlassBreakEffect!.activeSelf, "the pieces fall");
-        Assert.True(wrong.GlassBreakEffect.GetComponent<GlassShards>()!.LastBurst >= 20);
+        Assert.True(wrong.GlassBreakEffect.GetComponent<MirrorShards>()!.LastBurst >= 20);
         Assert.Contains("Break", g.Host.Audio.History);
         Assert.True(g.Safe(1).gameObject.activeSelf, "the safe panel of the row stays");
 
@@ -89,7 +89,7 @@ public class GlassPlayTests
     [Fact]
     public void Touching_the_void_again_after_death_changes_nothing()
     {
-        using var g = new GlassLevel(levelSet: 2);
+        using var g = new MirrorRig(levelSet: 2);
         g.StartAndWaitForPlay();
         g.Tap(g.Unsafe(0));
         Assert.True(g.Host.RunUntil(() => g.Services.failOpens > 0, 10f));

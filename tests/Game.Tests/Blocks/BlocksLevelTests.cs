@@ -6,7 +6,7 @@ using static FortyRounds.Game.Core.GameManager;
 
 namespace FortyRounds.Game.Tests.Blocks;
 
-public class TapLevelTests
+public class BlocksLevelTests
 {
     [Theory]
     [InlineData(1)]
@@ -14,7 +14,7 @@ public class TapLevelTests
     [InlineData(10)]
     public void A_tapper_breaking_only_the_plain_blocks_wins(int levelSet)
     {
-        using var rig = new TapRig(levelSet);
+        using var rig = new BlocksRig(levelSet);
         var design = BlockDesigns.ForSet(levelSet);
         var plain = rig.VisibleBlocks(breakable: true);
         var shape = rig.VisibleBlocks(breakable: false);

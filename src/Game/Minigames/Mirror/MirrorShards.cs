@@ -9,7 +9,7 @@ namespace FortyRounds.Game.Minigames.Mirror;
 /// The pieces of a broken panel: when switched on, the emitter on the same object throws a grid of thin shards
 /// from the panel's area, which tumble and fall; the object switches itself off when the last one is gone.
 /// </summary>
-public sealed class GlassShards : Behaviour
+public sealed class MirrorShards : Behaviour
 {
     public ParticleSystem? emitter;
     /// <summary>The panel's size (width, depth) over which the pieces start.</summary>

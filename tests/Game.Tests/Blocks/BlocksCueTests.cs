@@ -7,7 +7,7 @@ using FortyRounds.Game.Minigames.Blocks;
 namespace FortyRounds.Game.Tests.Blocks;
 
 /// <summary>What tells the design apart: the colour the goal names, and a dot that needs no colour vision.</summary>
-public class TapCueTests
+public class BlocksCueTests
 {
     // Hue ranges (degrees) a player would call each colour name.
     static readonly Dictionary<string, (float from, float to)> hues = new()
@@ -42,7 +42,7 @@ public class TapCueTests
     [InlineData(10)]
     public void Design_blocks_carry_a_white_dot_and_plain_blocks_none(int levelSet)
     {
-        using var rig = new TapRig(levelSet, start: false);
+        using var rig = new BlocksRig(levelSet, start: false);
         var structure = rig.gm.scr_Level!.GetComponent<BlockMainHandler>()!;
         foreach (var block in structure._TotalBlocks)
         {

@@ -7,7 +7,7 @@ namespace FortyRounds.Game.Minigames.Run;
 /// The guns beside the track and their kill lines: which gun aims next, which line it draws, which muzzle
 /// flashes. Each index moves on by one per use and wraps at its list's length.
 /// </summary>
-public sealed class RaceGuns
+public sealed class RunGuns
 {
     /// <summary>Where a gun aims on its victim: the upper body, not the feet.</summary>
     static readonly Vector3 AimHeight = new(0, 0.5f, 0);

@@ -7,7 +7,7 @@ using FortyRounds.Game.Minigames.Run.Characters;
 namespace FortyRounds.Game.Minigames.Mirror;
 
 /// <summary>The jumper's character models, one per character number, with the hop, fall and win poses wired to triggers and a kill effect.</summary>
-public static class GlassJumperModels
+public static class MirrorJumperModels
 {
     static readonly Color KillColour = new(0.8f, 0.05f, 0.08f);
 

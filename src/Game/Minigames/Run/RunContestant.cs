@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Minigames.Run;
 /// What the runner and every rival share as contestants of the race: allowed to move or not, alive or
 /// dead, the pose held at a stop and the run started on the way, and the short walk on past the finish line.
 /// </summary>
-public sealed class RaceContestant
+public sealed class RunContestant
 {
     public const float FinishWalkSeconds = 0.5f;
 

@@ -6,7 +6,7 @@ using FortyRounds.Game.Minigames.Mirror;
 namespace FortyRounds.Game.Tests.Mirror;
 
 /// <summary>Stands in for the pages, the HUD, the advert dispatcher and analytics; records what the level asked of them.</summary>
-public sealed class FakeGlassServices : Behaviour, ILevelEndPages, ILevelEventReporter, IRewardedVideoProvider, IMirrorObjective, IRevivePage, ILevelHud
+public sealed class FakeMirrorServices : Behaviour, ILevelEndPages, ILevelEventReporter, IRewardedVideoProvider, IMirrorObjective, IRevivePage, ILevelHud
 {
     public float completeOpenedAt = -1f, failOpenedAt = -1f;
     public int completeOpens, failOpens, reviveOpens, videoRequests;

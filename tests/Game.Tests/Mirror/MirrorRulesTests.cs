@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Tests.Mirror;
 // Inside this namespace the bare word names the folder, so the bridge row is spelled out once here.
 using Mirror = FortyRounds.Game.Minigames.Mirror.Mirror;
 
-public class GlassRulesTests
+public class MirrorRulesTests
 {
     public enum IgnoredTap { BeforePreviewEnds, DuringHop, PanelOfLaterSet, FinishBeforeLastSet, PanelOfCrossedSet }
 
@@ -22,7 +22,7 @@ public class GlassRulesTests
     [InlineData(IgnoredTap.PanelOfCrossedSet)]
     public void Taps_that_are_not_a_jump_to_the_next_target_are_ignored(IgnoredTap tap)
     {
-        using var g = new GlassLevel(levelSet: 3);
+        using var g = new MirrorRig(levelSet: 3);
         if (tap == IgnoredTap.BeforePreviewEnds)
         {
             g.Gm.StartClick();
@@ -62,7 +62,7 @@ public class GlassRulesTests
     [Fact]
     public void Hop_speed_depends_on_changing_side_and_the_finish_is_fast()
     {
-        using var g = new GlassLevel(levelSet: 1);
+        using var g = new MirrorRig(levelSet: 1);
         g.StartAndWaitForPlay();
         var expected = new List<float>();
         var seen = new List<float>();
@@ -92,7 +92,7 @@ public class GlassRulesTests
     [MemberData(nameof(TrimCases))]
     public void The_bridge_is_trimmed_to_the_level_and_the_finish_follows_its_last_row(int levelSet, int rows)
     {
-        using var g = new GlassLevel(levelSet);
+        using var g = new MirrorRig(levelSet);
         var all = new List<Mirror>(g.Level.MirrorSets);
         Assert.True(all.Count >= rows, "the scene holds enough rows for the longest level");
         g.Gm.StartClick();
@@ -102,8 +102,8 @@ public class GlassRulesTests
         for (int i = 0; i < all.Count; i++)
             Assert.Equal(i < rows, all[i].Root!.activeSelf && all[i].MirrorObjs[0].gameObject.activeInHierarchy);
         var finish = g.Level.FinishSet!.transform.position;
-        Assert.True(Vector3.Distance(Level2GlassScene.FinishPositionFor(rows), finish) < 1e-3f, $"finish at {finish}");
-        Assert.True(finish.Z < Level2GlassScene.RowZ(rows - 1) - 2f, "the finish lies beyond the last row");
+        Assert.True(Vector3.Distance(Level2MirrorScene.FinishPositionFor(rows), finish) < 1e-3f, $"finish at {finish}");
+        Assert.True(finish.Z < Level2MirrorScene.RowZ(rows - 1) - 2f, "the finish lies beyond the last row");
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public class GlassRulesTests
     [InlineData(10, false, -1)]
     public void By_default_the_finish_has_places_for_bridges_of_six_to_nine_rows(int glassSets, bool moves, int slot)
     {
-        using var g = new GlassLevel();
+        using var g = new MirrorRig();
         var level = new GameObject("BareBridge").AddComponent<GameManager_Mirror>();
         var finish = new GameObject("Finish");
         finish.transform.position = new Vector3(0, 0, -100);
@@ -135,7 +135,7 @@ public class GlassRulesTests
     [InlineData(99, 12)]
     public void A_row_count_the_bridge_cannot_hold_is_clamped_with_a_warning(int asked, int played)
     {
-        using var g = new GlassLevel();
+        using var g = new MirrorRig();
         // A bridge of its own: the scene's is already trimmed to its level when the level starts.
         var level = new GameObject("BareBridge").AddComponent<GameManager_Mirror>();
         for (int i = 0; i < 12; i++)
@@ -150,7 +150,7 @@ public class GlassRulesTests
     {
         int[] Picks(int seed)
         {
-            using var g = new GlassLevel(levelSet: 10, seed: seed);
+            using var g = new MirrorRig(levelSet: 10, seed: seed);
             g.StartAndWaitForPlay();
             var sides = new int[g.Level.MirrorSets.Count];
             for (int i = 0; i < sides.Length; i++) sides[i] = g.Level.SafeSideOf(i);

@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Minigames.Mirror;
 /// (a green flash that fades back by itself), "BlueAnim" (highlighted as the next jump target, gently pulsing),
 /// and the bool "Default": while it is false a flash fades back to the highlight instead of clearing it.
 /// </summary>
-public sealed class GlassPanelAnimator : Behaviour
+public sealed class MirrorPanelAnimator : Behaviour
 {
     public const string DefaultTrigger = "Default", GreenTrigger = "GreenAnim", BlueTrigger = "BlueAnim", DefaultBool = "Default";
 

@@ -13,7 +13,7 @@ using static FortyRounds.Game.Core.GameManager;
 namespace FortyRounds.Game.Tests.Blocks;
 
 /// <summary>A block level opened on its own and a tapper that sees only what a player sees: colours on the screen.</summary>
-public sealed class TapRig : IDisposable
+public sealed class BlocksRig : IDisposable
 {
     public readonly GameHost host;
     public readonly LogCapture log = new();
@@ -21,7 +21,7 @@ public sealed class TapRig : IDisposable
     public GameManager gm => GameManager.Instance!;
     public GameManager_Blocks blocks => GameManager_Blocks.Instance!;
 
-    public TapRig(int levelSet = 2, bool start = true)
+    public BlocksRig(int levelSet = 2, bool start = true)
     {
         host = new GameHost(new GameHostOptions { Seed = 1, Store = new MemoryKeyValueStore(), Log = log.Logger, Scenes = LevelScenes.All });
         host.Store.SetInt("UnlockedLevelSets", levelSet);
