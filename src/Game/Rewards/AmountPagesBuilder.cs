@@ -76,7 +76,7 @@ static class AmountPagesBuilder
         RewardPageKit.Picture(panel, picture, -240f, 220f);
         amount = RewardPageKit.Amount(panel, -490f, 110f, out var coin);
         page.CoinStart = coin;
-        page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
+        page.CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }
 }

@@ -21,7 +21,7 @@ public abstract class CoinClaimPage : UiPage
     public NumberText? Text_TotalCoins;
     /// <summary>The burst shown as the reward pays; optional.</summary>
     public GameObject? payEffect;
-    public RewardFlight? scr_CoinFlight;
+    public RewardFlight? CoinFlight;
     public RectTransform? CoinStart, CoinTarget;
 
     /// <summary>The claim-double's video: one request at a time, answered only while the page shows.</summary>
@@ -91,7 +91,7 @@ public abstract class CoinClaimPage : UiPage
     {
         payEffect?.SetActive(true);
         Text_TotalCoins?.CountTo(before, after, 0.8f, CountDelaySeconds);
-        if (scr_CoinFlight != null && CoinStart != null && CoinTarget != null) scr_CoinFlight.Launch(10, CoinStart, CoinTarget);
+        if (CoinFlight != null && CoinStart != null && CoinTarget != null) CoinFlight.Launch(10, CoinStart, CoinTarget);
         ShowControls(false);
         Invoke(close, CloseDelaySeconds);
     }
@@ -106,7 +106,7 @@ public abstract class CoinClaimPage : UiPage
     {
         CancelInvoke(nameof(Close));
         Text_TotalCoins?.FinishCount();
-        scr_CoinFlight?.Clear();
+        CoinFlight?.Clear();
     }
 
     /// <summary>Twice <paramref name="amount"/>, held at the largest whole number.</summary>

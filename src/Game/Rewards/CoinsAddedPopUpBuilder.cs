@@ -32,7 +32,7 @@ static class CoinsAddedPopUpBuilder
         page.ClaimBtn = claim.gameObject;
         // Backing out takes the plain claim once it has grown in, so nothing shown is lost.
         RewardPageKit.TakesBackKey(page, claim);
-        page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
+        page.CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }
 }

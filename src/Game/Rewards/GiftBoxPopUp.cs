@@ -15,7 +15,7 @@ public sealed class GiftBoxPopUp : UiPage
     public static GiftBoxPopUp? instance { get => HostSlot<GiftBoxPopUp>.Value; private set => HostSlot<GiftBoxPopUp>.Value = value; }
 
     public GameObject? PopUp, ContinueBtn, NoThanksBtn;
-    public CoinsAddedPopUp? scr_CoinsPopUp;
+    public CoinsAddedPopUp? CoinsPopUp;
 
     readonly RewardedVideoRequest giftVideo;
 
@@ -46,7 +46,7 @@ public sealed class GiftBoxPopUp : UiPage
         var list = AdManager.instance?.M_Ad_Configs.GiftBoxCoinsList;
         if (list == null || list.Count == 0) { Log.Warn("The gift box list is empty; the gift box pays nothing."); return; }
         int coins = list[Host.Random.Range(0, list.Count)];
-        var popUp = scr_CoinsPopUp ?? CoinsAddedPopUp.instance;
+        var popUp = CoinsPopUp ?? CoinsAddedPopUp.instance;
         if (popUp == null) { Log.Warn("No coins pop-up in this scene; the gift is paid without it."); RewardPayments.AddTotalCoins(coins); return; }
         popUp.Open(coins, (int)AdManager.RewardDescType.Gift);
     }

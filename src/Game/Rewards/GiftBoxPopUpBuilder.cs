@@ -20,7 +20,7 @@ static class GiftBoxPopUpBuilder
         var panel = PageKit.Panel(root.transform, 900f, RewardPageKit.GiftRibbon, "A GIFT FOR YOU!");
         var p = panel.transform;
         popUp.PopUp = panel.transform.parent!.gameObject;
-        popUp.scr_CoinsPopUp = coins;
+        popUp.CoinsPopUp = coins;
 
         var gift = RewardPageKit.Picture(p, RewardSprites.Closed(2), -250f, 240f);
         gift.gameObject.AddComponent<Core.Presentation.LoopScaleTweenAnim>()._time = 0.5f;

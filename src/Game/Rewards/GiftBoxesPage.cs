@@ -40,7 +40,7 @@ public abstract class GiftBoxesPage : UiPage
     public GameObject? G_FreeBadge;
     public int _currentBox;
     /// <summary>The coin flight from an opened box to the balance; optional.</summary>
-    public RewardFlight? scr_CoinFlight;
+    public RewardFlight? CoinFlight;
     public RectTransform? CoinTarget;
 
     readonly bool[] opened = new bool[BoxCount];
@@ -170,8 +170,8 @@ public abstract class GiftBoxesPage : UiPage
         if (_val == 0) G_FreeBadge?.SetActive(false);
         if (img_Gifts[_val] != null) img_Gifts[_val]!.enabled = false;
         if (img_GiftsOpen[_val] != null) img_GiftsOpen[_val]!.enabled = true;
-        if (scr_CoinFlight != null && box != null && CoinTarget != null)
-            scr_CoinFlight.Launch(10, RectTransform.Of(box), CoinTarget);
+        if (CoinFlight != null && box != null && CoinTarget != null)
+            CoinFlight.Launch(10, RectTransform.Of(box), CoinTarget);
         // The balance counts up as the coins land.
         Text_TotalCoins?.CountTo(Text_TotalCoins.value, StaticVariables._iTotalCoins, CountSeconds, CoinsRefreshDelay);
     }
@@ -190,7 +190,7 @@ public abstract class GiftBoxesPage : UiPage
         SoundManager.Instance?.PlaySound(SoundIndex.Click);
         CancelInvoke(nameof(Update_Coins));
         Text_TotalCoins?.FinishCount();
-        scr_CoinFlight?.Clear();
+        CoinFlight?.Clear();
         GoOn();
     }
 

@@ -83,7 +83,7 @@ static class GiftBoxesPageBuilder
 
         var close = RewardPageKit.Button("Btn_Close", p, "CONTINUE", PageStyle.Secondary, 90f, 560f, PageStyle.FirstControlDelay + 0.3f, page.Close);
         RewardPageKit.TakesBackKey(page, close, freeBox);
-        page.scr_CoinFlight = RewardPageKit.Flight(root.transform);
+        page.CoinFlight = RewardPageKit.Flight(root.transform);
         return page;
     }
 }

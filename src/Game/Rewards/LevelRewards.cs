@@ -23,7 +23,7 @@ public static class LevelRewards
         // The coins pop-up opens from the gift box, so it is built after it and drawn above it.
         var giftBox = GiftBoxPopUpBuilder.Build(t, null);
         var coins = CoinsAddedPopUpBuilder.Build(t);
-        giftBox.scr_CoinsPopUp = coins;
+        giftBox.CoinsPopUp = coins;
         return new LevelRewardPages(daily, gift, giftBox, coins);
     }
 }

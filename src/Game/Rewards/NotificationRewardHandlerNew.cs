@@ -37,7 +37,7 @@ public sealed class NotificationRewardHandlerNew : CoinClaimPage
     /// <summary>The gem balance, which the chest pays into.</summary>
     public NumberText? CoinsCountTxt { get => Text_TotalCoins; set => Text_TotalCoins = value; }
     /// <summary>The flying gems, from the chest (<see cref="creationPoint"/>) to the balance (<see cref="destinatioPoint"/>).</summary>
-    public RewardFlight? coinRef { get => scr_CoinFlight; set => scr_CoinFlight = value; }
+    public RewardFlight? coinRef { get => CoinFlight; set => CoinFlight = value; }
     public RectTransform? creationPoint { get => CoinStart; set => CoinStart = value; }
     public RectTransform? destinatioPoint { get => CoinTarget; set => CoinTarget = value; }
 

@@ -102,7 +102,7 @@ public class CompletePageTests
         using var rig = new LevelRig(4, 1, tempCount: 3, setStatus: "1211");
         var gift = new GameObject("Gift").AddComponent<FakeGift>();
         var page = rig.ui.CompletePage;
-        page.scr_GiftPage = gift;   // stands in for the level's own gift page
+        page.GiftPage = gift;   // stands in for the level's own gift page
         page.Open(true);
 
         Assert.True(page._canOpenGiftPage);
@@ -126,7 +126,7 @@ public class CompletePageTests
         using var rig = new LevelRig(4, 1, tempCount: 3, setStatus: "1111");
         var gift = new GameObject("Gift").AddComponent<FakeGift>();
         var page = rig.ui.CompletePage;
-        page.scr_GiftPage = gift;
+        page.GiftPage = gift;
         page.Open(true);
         Assert.Equal(1, LevelSetProgress.GiftsOwed);
 

@@ -71,7 +71,7 @@ public class GiftPageTests
         Assert.Equal(0, page.Text_TotalCoins.value);
         rig.Seconds(0.8f);
         Assert.Equal(100, page.Text_TotalCoins.value);
-        Assert.Equal(10, page.scr_CoinFlight!.Launched);
+        Assert.Equal(10, page.CoinFlight!.Launched);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class LevelCompleteHandler : UiPage
     /// <summary>Bonus coins collected during the level (the marble throw's bonus pick-ups).</summary>
     public int ExtraCoins;
     public bool _canOpenGiftPage;
-    public IGiftPage? scr_GiftPage;
+    public IGiftPage? GiftPage;
 
     readonly Action openDelayed;
     bool opened, leaving;
@@ -161,7 +161,7 @@ public sealed class LevelCompleteHandler : UiPage
         if (!_canOpenGiftPage) return false;
         _canOpenGiftPage = false;
         LevelSetIcons.SetGiftAnimation(img_LvlStatus, false);
-        var gift = scr_GiftPage ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
+        var gift = GiftPage ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
         if (gift == null)
         {
             Log.Warn("This level has no gift page; the set's gift stays owed for the next level start.");
