@@ -17,7 +17,4 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     public bool Equals(ColliderPair other) => ReferenceEquals(a, other.a) && ReferenceEquals(b, other.b);
     public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
     public override int GetHashCode() => HashCode.Combine(a.id, b.id);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Collider Other(Collider self) => ReferenceEquals(self, a) ? b : a;
 }

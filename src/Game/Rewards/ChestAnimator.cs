@@ -31,7 +31,6 @@ public sealed class ChestAnimator : Behaviour
     }
 
     public string? LastTrigger { get; private set; }
-    public bool IsLidOpen => lidOpen > 0.5f;
 
     public void SetTrigger(string name)
     {

@@ -19,8 +19,6 @@ public sealed class CoinBurst : Behaviour
     readonly Image?[] images = new Image?[Count];
     float age;
 
-    public bool IsBursting => age < seconds;
-
     protected override void OnEnable()
     {
         Ensure();

@@ -64,7 +64,6 @@ public abstract class GiftBoxesPage : UiPage
     }
 
     public bool IsBoxOpened(int box) => box >= 0 && box < BoxCount && opened[box];
-    public bool IsWaitingForVideo => boxVideo.IsPending;
 
     /// <summary>Coins box <paramref name="box"/> pays on this page.</summary>
     public abstract int CoinsOf(int box);

@@ -17,8 +17,6 @@ public static class RewardClock
 {
     static GameHost Host => GameContext.Current.Host;
 
-    public static DateTime UtcNow => Host.Clock.UtcNow;
-
     public static void Stamp(string key) => Stamp(Host.Store, key, Host.Clock.UtcNow);
 
     public static void Stamp(IKeyValueStore store, string key, DateTime utcNow)

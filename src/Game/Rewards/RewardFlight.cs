@@ -45,7 +45,6 @@ public sealed class RewardFlight : Behaviour
     RectTransform? target;
     int activeCount;
 
-    public int ActiveCount => activeCount;
     public int Launched { get; private set; }
     public int LandedCount { get; private set; }
 

@@ -15,8 +15,6 @@ public sealed class GreenClock
     bool green;
     float greenSince, firstLampOutAt = -1f, shortest = ShortestGreenGuess;
 
-    public bool IsGreen => green;
-
     public void Reset()
     {
         green = false;
