@@ -17,16 +17,22 @@ public static class RemoteImages
         return null;
     }
 
+    /// <summary>
+    /// Asks for the picture at once, from the caller's frame, and decodes it where the answer arrives (a pool
+    /// thread, never the frame): so every download a frame starts is already asked for when that frame ends.
+    /// </summary>
     public static Task<Outcome> LoadAsync(Uri url, CancellationToken cancel)
     {
         var platform = GamePlatform.Current;
-        return Task.Run(async () =>
-        {
-            var result = await platform.Fetcher.GetAsync(url, platform.ImageLimits, cancel).ConfigureAwait(false);
-            if (!result.Ok) return new Outcome(null, result.Error);
-            var image = PngDecoder.Decode(result.Body, out var error);
-            return new Outcome(image, image == null ? $"{url}: {error}" : null);
-        }, CancellationToken.None);
+        return DecodeWhenIn(platform.Fetcher.GetAsync(url, platform.ImageLimits, cancel), url);
+    }
+
+    static async Task<Outcome> DecodeWhenIn(Task<FetchResult> fetch, Uri url)
+    {
+        var result = await fetch.ConfigureAwait(false);
+        if (!result.Ok) return new Outcome(null, result.Error);
+        var image = PngDecoder.Decode(result.Body, out var error);
+        return new Outcome(image, image == null ? $"{url}: {error}" : null);
     }
 
     public static Sprite ToSprite(string name, DecodedImage image) => new(name, image.Width, image.Height, image.Rgba);

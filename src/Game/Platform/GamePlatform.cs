@@ -29,7 +29,7 @@ public sealed class GamePlatform
 
     /// <summary>Addresses of the remote documents; null when the network is off (<c>--offline</c>).</summary>
     public RemoteEndpoints? Remote { get; init; }
-    public RemoteFetcher Fetcher { get; init; } = sharedFetcher.Value;
+    public IRemoteFetcher Fetcher { get; init; } = sharedFetcher.Value;
     public FetchLimits DocumentLimits { get; init; } = FetchLimits.Document;
     public FetchLimits ImageLimits { get; init; } = FetchLimits.Image;
     public IAnalytics Analytics { get; init; } = NullAnalytics.Instance;

@@ -8,7 +8,7 @@ namespace FortyRounds.Game.Platform;
 /// buffered), and redirects followed by hand so they can only lead to http or https. Never throws: failures
 /// come back as <see cref="FetchResult.Error"/>.
 /// </summary>
-public sealed class RemoteFetcher : IDisposable
+public sealed class RemoteFetcher : IRemoteFetcher, IDisposable
 {
     readonly HttpClient client;
 

@@ -40,12 +40,15 @@ public class EconomyClimbTests(ITestOutputHelper output)
         int won = 0, characters = 0, players = 0;
         var log = new LogCapture();
 
+        using var http = new RemoteFetcher();
         foreach (double hours in SessionHours)
         {
             var lines = new StringWriter();
+            var fetcher = new HandedOverFetcher(http);
             using (GamePlatform.Install(new GamePlatform
             {
                 Remote = RemoteEndpoints.FromBase(server.BaseUrl),
+                Fetcher = fetcher,
                 Analytics = new MemoryAnalytics(),
                 Links = new RecordingLinkOpener(),
                 AdNetworkSettings = LadderRun.FastNetwork(),
@@ -59,14 +62,14 @@ public class EconomyClimbTests(ITestOutputHelper output)
                 {
                     host.Audio.HistoryLimit = 64;
                     host.Scenes.LoadImmediately("Start");
-                    AwaitTheDocuments(host);
+                    AwaitTheDocuments(host, fetcher);
                     output.WriteLine($"session at +{hours} h starts with {StaticVariables._iStarsCollected} stars");
                     var session = new AutoplaySession(host, lines, levelsToWin: 10);
                     for (int i = 0; i < 60 * 60 * 30 && !session.Done; i++)
                     {
                         session.BeforeFrame();
+                        fetcher.HandOver(AnswerLimit);
                         if (!session.Done) host.Frame(LadderRun.Dt);
-                        if ((i & 15) == 0) Thread.Yield();
                     }
                     session.WriteSummary();
                     output.WriteLine($"session at +{hours} h:\n{lines}");
@@ -91,25 +94,27 @@ public class EconomyClimbTests(ITestOutputHelper output)
         Assert.Empty(log.Errors);
     }
 
+    static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(60);
+
     /// <summary>
     /// Runs frames of no length until both documents and every picture they name are in. The answers come from the
-    /// loopback server on pool threads; flat-out frames would race them, so on a loaded machine the first session could
-    /// play on the built-in defaults or see the menu advert a level late. With the game's clock standing still, each
-    /// session starts from the served documents whatever the machine's load.
+    /// loopback server on pool threads; each is handed to the game between two frames, once it is in, so every
+    /// session starts from the served documents after the same frames, whatever the machine's load (a download met
+    /// a frame early or late moved the menu's opening, and the seeded draws with it, and the balances differed).
     /// </summary>
-    static void AwaitTheDocuments(GameHost host)
+    static void AwaitTheDocuments(GameHost host, HandedOverFetcher fetcher)
     {
         host.Frame(0f);
         var reader = XMLReader.Instance;
         Assert.NotNull(reader);
-        var limit = DateTime.UtcNow.AddSeconds(60);
-        while (!(reader.IsConfigSettled && reader.IsPromotionSettled && reader.ArePicturesSettled))
+        for (int frame = 0; !(reader.IsConfigSettled && reader.IsPromotionSettled && reader.ArePicturesSettled); frame++)
         {
-            if (DateTime.UtcNow > limit) throw new TimeoutException("The loopback server's documents did not arrive within a minute.");
+            Assert.True(frame < 600, "the documents and pictures were still asked for after 600 frames");
+            fetcher.HandOver(AnswerLimit);
             host.Frame(0f);
-            Thread.Sleep(1);
         }
         Assert.True(reader.IsXmlDataLoaded, "the served configuration document was read");
         Assert.NotNull(AdManager.instance!.MenuAdTexture);
+        Assert.True(fetcher.HandedOver >= 3, $"the documents and pictures came from the server ({fetcher.HandedOver} answers)");
     }
 }
