@@ -61,9 +61,44 @@ public class CharacterPageTests
         Assert.Equal(bought, page.Btn_Select!.activeSelf);
         Assert.Equal(!bought, page.Btn_Buy.activeSelf);
         Assert.True(page.IsOpen, "buying keeps the page open");
+        // A character just bought is the one that plays, and the page says so instead of its price.
+        Assert.Equal(!bought, page.PriceRow!.activeSelf);
+        Assert.Equal(bought, page.Text_Owned!.gameObject.activeSelf);
+        if (bought) Assert.Equal((UpgradeManager.PlayingText, UpgradeManager.DoneText), (page.Text_Owned.text, page.Text_Select!.text));
         Assert.Equal(bought ? 0f : 1f, page.NoCoinsObj!.transform.localScale.X, 1);
         rig.Seconds(1.2f);
         Assert.Equal(0f, page.NoCoinsObj.transform.localScale.X, 2);
+    }
+
+    [Theory]
+    [InlineData("1000000000", 0, 0, UpgradeManager.PlayingText, UpgradeManager.DoneText)]   // a fresh player's own character
+    [InlineData("1100000000", 0, 1, UpgradeManager.OwnedText, UpgradeManager.ChooseText)]   // owned, another one plays
+    [InlineData("1100000000", 1, 1, UpgradeManager.PlayingText, UpgradeManager.DoneText)]
+    [InlineData("1100000000", 1, 0, UpgradeManager.OwnedText, UpgradeManager.ChooseText)]
+    [InlineData("1000000000", 0, 2, null, null)]                                            // for sale
+    public void The_character_on_display_reads_as_for_sale_owned_or_playing_as_the_store_holds_it(string unlocked, int chosen, int shown, string? status, string? select)
+    {
+        using var rig = new MenuRig("Level_1_Run");
+        StaticVariables._sUnlockedChars = unlocked;
+        StaticVariables._iSelectedChar = chosen;
+        var page = Page(rig);
+        page.Open();
+        while (page.CurrentCharID < shown) page.OnBtnClick("Btn_Next");
+        while (page.CurrentCharID > shown) page.OnBtnClick("Btn_Prev");
+
+        bool owned = status != null;
+        Assert.Equal(!owned, page.PriceRow!.activeSelf);
+        Assert.Equal(!owned, page.Btn_Buy!.activeSelf);
+        Assert.Equal(owned, page.Btn_Select!.activeSelf);
+        Assert.Equal(owned, page.Text_Owned!.gameObject.activeSelf);
+        if (owned) Assert.Equal((status, select), (page.Text_Owned.text, page.Text_Select!.text));
+        else Assert.Equal(CharacterRoster.Prices[shown].ToString(), page.Text_CharCost!.text);
+
+        // DONE on the character that plays changes nothing but closes; CHOOSE makes the one on display play.
+        if (!owned) return;
+        page.OnBtnClick("Btn_Select");
+        Assert.Equal(shown, StaticVariables._iSelectedChar);
+        Assert.False(page.IsOpen);
     }
 
     [Fact]

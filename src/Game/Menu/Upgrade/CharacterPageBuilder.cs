@@ -56,6 +56,11 @@ public static class CharacterPageBuilder
         cost.rectTransform.At(Centre, new Vector2(110f, 0f), new Vector2(300f, 110f));
         cost.alignment = TextAlign.Left;
         page.Text_CharCost = cost;
+        page.PriceRow = priceRow.gameObject;
+        var owned = PageKit.Label("Text_Owned", c, UpgradeManager.OwnedText, 64f, PageStyle.Ink);
+        owned.rectTransform.At(Top, new Vector2(0f, -75f), new Vector2(760f, 110f));
+        owned.gameObject.SetActive(false);
+        page.Text_Owned = owned;
         var info = MenuKit.LabelAt("UnlockedInfo", c, "Buy a character, then choose who plays", 40f, PageStyle.SoftInk, -160f, 880f, 60f);
         page.UnlockedInfo = info.gameObject;
 
@@ -65,6 +70,7 @@ public static class CharacterPageBuilder
         var select = MenuKit.Btn("Btn_Select", c, "CHOOSE", PageStyle.Secondary, Top, new Vector2(0f, -275f), new Vector2(560f, PageStyle.ButtonHeight), -1f,
             () => page.OnBtnClick("Btn_Select"), 70f);
         page.Btn_Select = select.gameObject;
+        page.Text_Select = select.transform.GetChild(0).gameObject.GetComponent<Text>();
 
         var video = MenuKit.Btn("Btn_Video", c, "+" + UpgradeManager.VideoCoins, PageStyle.Video, Bottom, new Vector2(-225f, 95f), new Vector2(420f, 120f), -1f,
             page.WatchVideo, 56f);

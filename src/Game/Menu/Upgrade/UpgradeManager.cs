@@ -44,6 +44,14 @@ public sealed class UpgradeManager : UiPage, ICharacterPage
 
     /// <summary>The name of the character on display.</summary>
     public Text? Text_CharName;
+    /// <summary>The coin and price of the character on display, shown while it is for sale.</summary>
+    public GameObject? PriceRow;
+    /// <summary>In the price's place for an owned character: <see cref="OwnedText"/>, or <see cref="PlayingText"/> for the one that plays.</summary>
+    public Text? Text_Owned;
+    /// <summary>The choose control's label: <see cref="ChooseText"/>, or <see cref="DoneText"/> on the character that already plays.</summary>
+    public Text? Text_Select;
+
+    public const string OwnedText = "OWNED", PlayingText = "PLAYING NOW", ChooseText = "CHOOSE", DoneText = "DONE";
     /// <summary>The world-space stand the characters are shown on; visible while the page is open.</summary>
     public GameObject? Stage;
     public PlayerScript? scr_MainPlayer;
@@ -179,6 +187,15 @@ public sealed class UpgradeManager : UiPage, ICharacterPage
         bool owned = IsOwned(CurrentCharID);
         Btn_Select?.SetActive(owned);
         Btn_Buy?.SetActive(!owned);
+        // An owned character reads as owned, and the one that plays as playing, instead of showing a price to pay again.
+        bool plays = owned && CurrentCharID == StaticVariables._iSelectedChar;
+        PriceRow?.SetActive(!owned);
+        if (Text_Owned != null)
+        {
+            Text_Owned.gameObject.SetActive(owned);
+            Text_Owned.text = plays ? PlayingText : OwnedText;
+        }
+        if (Text_Select != null) Text_Select.text = plays ? DoneText : ChooseText;
     }
 
     /// <summary>Buys character <paramref name="i"/> when the coins suffice; otherwise the "not enough coins" badge plays.</summary>
