@@ -51,7 +51,9 @@ public static class Level3ThrowBallScene
         manager.Base = target.gameObject;
         manager.throwBall = MarblePrefab();
         manager.BallSpawnPosition = BallSpawn;
-        manager.zDistance = 12f;
+        // How much throw a pixel of drag gives: at this depth a quarter-screen drag at an unhurried pace lands on
+        // the target's home spot, and a long, slow drag still reaches the farthest spot of the late sets.
+        manager.zDistance = 8f;
         manager.timeToReset = 5f;
         manager.OffsetStep = 0.6f;
         var hud = ThrowHud.Build(manager);
