@@ -99,7 +99,7 @@ public sealed class AIPlayer : Behaviour
 
     public void AddPlayer(AIPlayer obj, GameObject model)
     {
-        Number = GameRandom.Shared.Range(FirstNumber, LastNumber + 1);
+        Number = Race != null ? Race.RivalNumbers.Draw(GameRandom.Shared) : GameRandom.Shared.Range(FirstNumber, LastNumber + 1);
         if (Text_ID != null) Text_ID.text = TimerText.Of(Number);
         if (Race != null) Race.AddRival(obj);
         else Log.Warn($"Rival '{name}' has no race to run in.");

@@ -60,6 +60,8 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     public Prefab?[] AIPlayerPrefabs = Array.Empty<Prefab?>();
     public Transform? AIPlayersParent;
     public readonly RunGuns Guns = new();
+    /// <summary>The tracksuit numbers of this race's rivals, so that no two wear the same.</summary>
+    public readonly RivalNumbers RivalNumbers = new(AIPlayer.FirstNumber, AIPlayer.LastNumber);
 
     /// <summary>The finish line, for how far the runner got.</summary>
     public Transform? FinishLine;
