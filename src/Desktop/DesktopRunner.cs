@@ -76,7 +76,7 @@ public static class DesktopRunner
         FramePacing.Start(run.BenchFrames != null);
 
         using var multisample = GlMultisample.Load(log);
-        using var renderer = new FrameRenderer(fontPath, font, log, multisample);
+        using var renderer = new FrameRenderer(fontPath, font, log, multisample, Environment.GetEnvironmentVariable(FrameRenderer.CopyModeVariable));
         log.Debug($"GL renderer: {multisample.RendererName}.");
         // Only a person's plain start may switch to full screen by itself: not a window of a size asked for, a bot or a timed run.
         bool keepsWindow = options.WindowSizeGiven || run.FrameLimit != null || run.Autoplay || run.WindowDrill

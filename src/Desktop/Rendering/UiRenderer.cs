@@ -21,12 +21,18 @@ sealed class UiRenderer : IDisposable
 
     public UiRenderer(GameFont font) { this.font = font; }
 
-    /// <summary>Draws the list back to front, leaving out what <paramref name="occlusion"/> says a later opaque rect covers.</summary>
-    public void Draw(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion)
+    public void BeginFrame() => frame++;
+
+    /// <summary>
+    /// Draws the list back to front, leaving out what <paramref name="occlusion"/> says a later opaque rect covers;
+    /// with <paramref name="live"/> given, only the commands whose flag is <paramref name="which"/>.
+    /// </summary>
+    public void Draw(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion, ReadOnlySpan<bool> live = default, bool which = true)
     {
-        frame++;
+        bool all = live.IsEmpty;
         for (int i = 0; i < commands.Length; i++)
         {
+            if (!all && live[i] != which) continue;
             ref readonly var c = ref commands[i];
             if (c.color.a <= 0.001f && (c.kind != UiDrawKind.Text || c.outlineWidth <= 0f)) continue;
             if (occlusion.Hidden(i, c) || (i == occlusion.CoveredFrom && occlusion.CoverIsPlain)) continue;   // cleared to already
@@ -52,8 +58,9 @@ sealed class UiRenderer : IDisposable
             else DrawText(c, origin);
             if (rotated) Rlgl.PopMatrix();
         }
-        sprites.EvictUnused(frame);
     }
+
+    public void EndFrame() => sprites.EvictUnused(frame);
 
     void DrawRect(in UiDrawCommand c, Vector2 at)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
@@ -27,6 +28,12 @@ sealed class WorldRenderer : IDisposable
     TransparentItem[] transparent = new TransparentItem[64];
     int transparentCount;
     int frame;
+    // What Prepare read for Draw.
+    Camera? camera;
+    Matrix4x4 viewProj;
+    Vector3 camPos, sunDir, sunColor, ambient, fog;
+    Vector2 fogRange;
+    IReadOnlyList<IInstancedRenderSource> sources = Array.Empty<IInstancedRenderSource>();
 
     public WorldRenderer(SceneShader shader)
     {
@@ -38,37 +45,98 @@ sealed class WorldRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>
-    /// Clears to the camera's sky and draws the world, leaving out what lies under <paramref name="covered"/> (window
-    /// rects the UI will paint opaque over it); returns the camera used, or null when there is none.
+    /// Reads what the 3D view will show this frame (the main camera, light, fog and every visible renderer) and
+    /// writes it into <paramref name="signature"/>; returns the camera, or null when there is none. Draws nothing.
     /// </summary>
-    public Camera? Draw(GameHost host, int width, int height, ReadOnlySpan<Rect> covered)
+    public Camera? Prepare(GameHost host, int width, int height, DrawSignature signature)
     {
         frame++;
-        DrawCalls = 0;
         var render = host.Render;
-        var cam = CameraMath.MainCamera(render.Cameras);
+        camera = CameraMath.MainCamera(render.Cameras);
+        if (camera == null)
+        {
+            signature.Add(0);
+            return null;
+        }
+        var cam = camera;
+        var view = cam.DrawnViewMatrix;
+        var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        viewProj = view * proj;
+        camPos = cam.transform.drawnPosition;
+        ReadLight(render, cam);
+        Gather(render, camPos);
+        SortFarthestFirst(transparent, transparentCount);
+        sources = render.Instanced;
+
+        signature.Add(1);
+        signature.Add(cam.backgroundColor);
+        signature.Add(viewProj);
+        signature.Add(camPos);
+        signature.Add(sunDir); signature.Add(sunColor); signature.Add(ambient); signature.Add(fog); signature.Add(fogRange);
+        for (int i = 0; i < batched.Count; i++)
+        {
+            var gl = batched[i];
+            signature.Add(gl.Source.Id);
+            Add(signature, gl.Opaque);
+            Add(signature, gl.Outline);
+        }
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var t = ref transparent[i];
+            signature.Add(t.Mesh.Source.Id);
+            signature.Add(t.World);
+            signature.Add(t.Renderer.color);
+            signature.Add(t.Renderer.emission);
+            signature.Add(t.Renderer.unlit);
+        }
+        for (int s = 0; s < sources.Count; s++)
+        {
+            var src = sources[s];
+            var mesh = src.InstanceMesh;
+            if (mesh == null || !src.IsVisible) continue;
+            var matrices = src.InstanceMatrices;
+            var colors = src.InstanceColors;
+            int n = Math.Min(src.InstanceCount, Math.Min(matrices.Length, colors.Length));
+            if (n <= 0) continue;
+            signature.Add(mesh.Id);
+            signature.Add(src.Unlit);
+            signature.Add(MemoryMarshal.Cast<Matrix4x4, float>(matrices[..n]));
+            signature.Add(MemoryMarshal.Cast<Color, float>(colors[..n]));
+        }
+        return cam;
+    }
+
+    static void Add(DrawSignature signature, InstanceBuffer instances)
+    {
+        signature.Add(instances.Count);
+        signature.Add(instances.Data.AsSpan(0, instances.Count * InstanceBuffer.FloatsPerInstance));
+    }
+
+    /// <summary>
+    /// Clears to the camera's sky and draws what <see cref="Prepare"/> read, leaving out what lies under
+    /// <paramref name="covered"/> (window rects the UI will paint opaque over it).
+    /// </summary>
+    public void Draw(ReadOnlySpan<Rect> covered)
+    {
+        DrawCalls = 0;
+        var cam = camera;
         if (cam == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
-            return null;
+            return;
         }
         Raylib.ClearBackground(cam.backgroundColor.ToRl());
         Rlgl.DrawRenderBatchActive();
         if (covered.Length > 0) FillDepth(covered);
 
-        var view = cam.DrawnViewMatrix;
-        var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
-        var camPos = cam.transform.drawnPosition;
-        Gather(render, camPos);
-
         shader.Begin();
-        SetFrameUniforms(render, view * proj, camPos, cam);
+        shader.SetFrame(viewProj, camPos, sunDir, sunColor, ambient, fog, fogRange);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
         for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Opaque);
-        DrawSources(render.Instanced, transparentPass: false);
+        DrawSources(sources, transparentPass: false);
 
         Rlgl.SetCullFace(0);   // front faces: only the far side of the inflated hull shows, as a rim
         for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Outline);
@@ -76,13 +144,22 @@ sealed class WorldRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawTransparent();
-        DrawSources(render.Instanced, transparentPass: true);
+        DrawSources(sources, transparentPass: true);
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Call once a frame after <see cref="Prepare"/>, drawn or not: frees what was not used for a while and lets go of the frame's renderers.</summary>
+    public void EndFrame()
+    {
+        // Drop references so destroyed renderers can be collected.
+        Array.Clear(transparent, 0, transparentCount);
+        transparentCount = 0;
+        camera = null;
+        sources = Array.Empty<IInstancedRenderSource>();
         meshes.EvictUnused(frame);
-        return cam;
     }
 
     // The rects go into the depth buffer at the near plane, colour untouched: the scene's pixels under them then fail
@@ -140,25 +217,26 @@ sealed class WorldRenderer : IDisposable
         item.DistanceSquared = Vector3.DistanceSquared(world.Translation, camPos);
     }
 
-    void SetFrameUniforms(RenderRegistry render, in Matrix4x4 viewProj, Vector3 camPos, Camera cam)
+    void ReadLight(RenderRegistry render, Camera cam)
     {
         var sun = render.Sun;
-        Vector3 dir = DefaultSunDirection, color = new(0.8f), ambient = new(0.5f);
+        sunDir = DefaultSunDirection;
+        sunColor = new(0.8f);
+        ambient = new(0.5f);
         if (sun != null)
         {
             var d = sun.Direction;
-            if (d.LengthSquared() > 1e-8f) dir = Vector3.Normalize(d);
-            color = new Vector3(sun.color.r, sun.color.g, sun.color.b) * MathF.Max(0f, sun.intensity);
+            if (d.LengthSquared() > 1e-8f) sunDir = Vector3.Normalize(d);
+            sunColor = new Vector3(sun.color.r, sun.color.g, sun.color.b) * MathF.Max(0f, sun.intensity);
             ambient = new Vector3(sun.ambient.r, sun.ambient.g, sun.ambient.b);
         }
-        var fog = new Vector3(cam.fogColor.r, cam.fogColor.g, cam.fogColor.b);
-        shader.SetFrame(viewProj, camPos, dir, color, ambient, fog, new Vector2(cam.fogStart, cam.fogEnd));
+        fog = new Vector3(cam.fogColor.r, cam.fogColor.g, cam.fogColor.b);
+        fogRange = new Vector2(cam.fogStart, cam.fogEnd);
     }
 
     void DrawTransparent()
     {
         if (transparentCount == 0) return;
-        SortFarthestFirst(transparent, transparentCount);
         // Neighbours in the sorted order that share a mesh go out as one instanced draw; instances keep their order.
         int start = 0;
         while (start < transparentCount)
@@ -175,8 +253,6 @@ sealed class WorldRenderer : IDisposable
             Draw(mesh, scratch);
             start = end;
         }
-        // Drop references so destroyed renderers can be collected.
-        Array.Clear(transparent, 0, transparentCount);
     }
 
     // Insertion sort: the order barely changes between frames, so this is near linear, and unlike Array.Sort with

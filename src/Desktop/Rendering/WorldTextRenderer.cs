@@ -27,7 +27,7 @@ sealed class WorldTextRenderer : IDisposable
     readonly GameFont font;
     readonly LabelCache cache;
     LabelCandidate[] candidates = new LabelCandidate[64];
-    int count;
+    int count, kept;
     int frame;
 
     public WorldTextRenderer(GameFont font, Action rebindFrame)
@@ -39,12 +39,30 @@ sealed class WorldTextRenderer : IDisposable
     /// <summary>Labels drawn in the last frame (after crowding was resolved).</summary>
     public int Drawn { get; private set; }
 
-    public void Draw(IReadOnlyList<TextMesh> texts, Camera cam, int width, int height)
+    /// <summary>Finds the labels to draw this frame and writes them into <paramref name="signature"/>; draws nothing.</summary>
+    public void Prepare(IReadOnlyList<TextMesh> texts, Camera cam, int width, int height, DrawSignature signature)
     {
         frame++;
         Gather(texts, cam, width, height);
         SortLargestFirst(candidates, count);
-        int kept = Declutter(candidates, count);
+        kept = Declutter(candidates, count);
+        signature.Add(kept);
+        for (int i = 0; i < kept; i++)
+        {
+            ref var c = ref candidates[i];
+            signature.AddRef(c.Text.text);
+            signature.Add(c.Text.color);
+            signature.Add(c.Text.outlineColor);
+            signature.Add(c.Pixels);
+            signature.Add(c.TopLeft);
+            signature.Add(c.Fade);
+            signature.Add(c.Depth);
+        }
+    }
+
+    /// <summary>Draws the labels <see cref="Prepare"/> found, over the 3D pass.</summary>
+    public void Draw(int width, int height)
+    {
         // One pass with the depth test on, in a screen projection of our own whose z is the 3D pass's depth (clip z
         // over w) negated; labels that skip the test sit just behind the near plane. Depth writes stay on: with them
         // off, Mesa's llvmpipe drew none of the labels, and labels drawn far to near pass over each other anyway.
@@ -69,8 +87,14 @@ sealed class WorldTextRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Drawn = kept;
+    }
+
+    /// <summary>Call once a frame after <see cref="Prepare"/>, drawn or not.</summary>
+    public void EndFrame()
+    {
         // Drop references so destroyed labels can be collected.
         Array.Clear(candidates, 0, count);
+        count = kept = 0;
         cache.EvictUnused(frame);
     }
 

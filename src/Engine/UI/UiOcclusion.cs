@@ -75,7 +75,7 @@ public sealed class UiOcclusion
     {
         if (index < CoveredFrom) return true;
         if (count == 0) return false;
-        var b = Bounds(c);
+        var b = PixelBounds(c);
         for (int k = 0; k < count; k++)
             if (occluderAt[k] > index && Inside(b, occluders[k])) return true;
         return false;
@@ -109,6 +109,10 @@ public sealed class UiOcclusion
         return n;
     }
 
+    /// <summary>True when a command puts no pixels on the window: invisible, or hidden as <see cref="Hidden"/> says.</summary>
+    public bool DrawsNothing(int index, in UiDrawCommand c)
+        => (c.color.a <= 0.001f && (c.kind != UiDrawKind.Text || c.outlineWidth <= 0f)) || Hidden(index, c);
+
     static bool Opaque(in UiDrawCommand c)
         => c.kind == UiDrawKind.Rect && c.color.a >= 0.999f && c.fillAmount >= 1f && MathF.Abs(c.rotationDegrees) <= 0.01f
            && (c.sprite == null || c.sprite.IsOpaque) && c.size.X > 2f && c.size.Y > 2f;
@@ -126,8 +130,8 @@ public sealed class UiOcclusion
         return w > 0f && h > 0f ? new Rect(c.position.X + inset, c.position.Y + inset, w, h) : default;
     }
 
-    // Where a command can put pixels: a text's glyphs may reach past its line box, a rotated rect past its own box.
-    static Rect Bounds(in UiDrawCommand c)
+    /// <summary>Where a command can put pixels: a text's glyphs may reach past its line box, a rotated rect past its own box.</summary>
+    public static Rect PixelBounds(in UiDrawCommand c)
     {
         var centre = c.position + c.size * 0.5f;
         var half = c.size * 0.5f;

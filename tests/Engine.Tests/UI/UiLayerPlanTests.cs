@@ -1,0 +1,177 @@
+using System.Numerics;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+
+namespace FortyRounds.Engine.Tests.UI;
+
+/// <summary>
+/// The split of a frame into a kept copy and live commands must never show a stale picture: what changes is drawn
+/// live, nothing kept in the copy may be drawn over a live command, and the copy goes when the scene under it moves.
+/// </summary>
+public sealed class UiLayerPlanTests
+{
+    const int W = 540, H = 960;
+    static readonly Rect Card = new(40f, 240f, 460f, 480f);
+
+    static UiDrawCommand RectCmd(Rect r, Color color, float rotation = 0f)
+        => new() { kind = UiDrawKind.Rect, position = r.position, size = r.size, color = color, rotationDegrees = rotation, fillAmount = 1f };
+
+    static UiDrawCommand TextCmd(Rect r, string text)
+        => new() { kind = UiDrawKind.Text, position = r.position, size = r.size, color = Color.white, text = text, fontSize = 30f };
+
+    sealed class Rig
+    {
+        public readonly UiLayerPlan Plan = new();
+        readonly UiOcclusion occlusion = new();
+
+        public UiLayerStep Frame(UiDrawCommand[] commands, bool sceneUnchanged = true)
+        {
+            occlusion.Find(commands, W, H);
+            return Plan.Plan(commands, occlusion, sceneUnchanged);
+        }
+
+        /// <summary>Frames of an unchanged list until everything that stopped changing has settled into the copy.</summary>
+        public void Settle(UiDrawCommand[] commands)
+        {
+            for (int i = 0; i <= UiLayerPlan.SettleFrames + 1; i++) Frame(commands);
+        }
+
+        public bool[] Live => Plan.Live.ToArray();
+    }
+
+    static UiDrawCommand[] Page() => new[]
+    {
+        RectCmd(new Rect(0, 0, W, H), new Color(0f, 0f, 0f, 0.6f)),   // dim
+        RectCmd(Card, Color.white),                                   // card
+        TextCmd(new Rect(100f, 300f, 340f, 40f), "SETTINGS"),         // title on the card
+        RectCmd(new Rect(120f, 600f, 300f, 75f), Color.green),        // button
+        TextCmd(new Rect(120f, 617f, 300f, 40f), "RESUME"),           // its label
+    };
+
+    [Fact]
+    public void AStillPageIsDrawnFullWhileTheSceneMovesThenKeptWholeAndShownFromTheCopy()
+    {
+        var rig = new Rig();
+        var page = Page();
+        Assert.Equal(UiLayerStep.Direct, rig.Frame(page, sceneUnchanged: false));
+        Assert.Equal(UiLayerStep.Rebuild, rig.Frame(page));
+        // Just shown, every command is still new: the copy holds the scene and the commands are drawn over it.
+        Assert.All(rig.Live, Assert.True);
+
+        rig.Settle(page);
+        Assert.Equal(0, rig.Plan.LiveCount);
+        Assert.Equal(UiLayerStep.Reuse, rig.Frame(page));
+        Assert.Equal(UiLayerStep.Direct, rig.Frame(page, sceneUnchanged: false));
+        Assert.False(rig.Plan.CopyKept);
+    }
+
+    [Fact]
+    public void ACommandThatKeepsChangingIsDrawnLiveOverTheCopyWithoutMakingItAgain()
+    {
+        var rig = new Rig();
+        var page = Page();
+        rig.Settle(page);
+        var turning = page.Append(RectCmd(new Rect(20f, 20f, 60f, 60f), Color.yellow)).ToArray();   // a spinner clear of the card
+        rig.Settle(turning);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            turning[^1].rotationDegrees = frame * 3f + 1f;
+            var step = rig.Frame(turning);
+            if (frame > 0) Assert.Equal(UiLayerStep.Reuse, step);
+        }
+        Assert.Equal(new[] { false, false, false, false, false, true }, rig.Live);
+    }
+
+    [Fact]
+    public void WhatIsDrawnAfterALiveCommandAndOverlapsItIsLiveTooSoTheOrderAtEachPixelHolds()
+    {
+        var rig = new Rig();
+        var page = Page();
+        rig.Settle(page);
+        // The button pulses: its label drawn over it must be drawn over it again each frame; the title is clear of it.
+        for (int frame = 0; frame < 5; frame++)
+        {
+            page[3].size = new Vector2(300f + frame + 1, 75f);
+            rig.Frame(page);
+        }
+        Assert.Equal(new[] { false, false, false, true, true }, rig.Live);
+    }
+
+    [Fact]
+    public void AKeptCommandThatChangesMakesTheCopyAgainThatFrameWithItLive()
+    {
+        var rig = new Rig();
+        var page = Page();
+        rig.Settle(page);
+        page[2].text = "PAUSED";
+        Assert.Equal(UiLayerStep.Rebuild, rig.Frame(page));
+        Assert.True(rig.Live[2]);
+        Assert.Equal(UiLayerStep.Reuse, rig.Frame(page));
+        // Once it has stayed the same a while it goes back into the copy.
+        rig.Settle(page);
+        Assert.Equal(0, rig.Plan.LiveCount);
+    }
+
+    [Fact]
+    public void ALiveCommandThatMovesUnderAKeptOneDrawnAfterItMakesTheCopyAgain()
+    {
+        var rig = new Rig();
+        var commands = new[]
+        {
+            RectCmd(new Rect(10f, 10f, 50f, 50f), Color.red),      // a coin flying up the screen
+            RectCmd(new Rect(10f, 800f, 200f, 100f), Color.blue),  // a kept panel near the bottom, drawn after it
+        };
+        rig.Settle(commands);
+        commands[0].position = new Vector2(10f, 20f);
+        rig.Frame(commands);
+        commands[0].position = new Vector2(10f, 30f);
+        Assert.Equal(UiLayerStep.Reuse, rig.Frame(commands));
+        commands[0].position = new Vector2(10f, 780f);   // now under the panel
+        Assert.Equal(UiLayerStep.Rebuild, rig.Frame(commands));
+        Assert.Equal(new[] { true, true }, rig.Live);
+    }
+
+    [Fact]
+    public void AChangingCommandHiddenUnderAnOpaqueCardDoesNotMakeTheCardLive()
+    {
+        var rig = new Rig();
+        var commands = new[]
+        {
+            TextCmd(new Rect(200f, 400f, 100f, 40f), "0"),   // a HUD counter the card covers
+            RectCmd(Card, Color.white),
+        };
+        rig.Settle(commands);
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            commands[0].text = frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            rig.Frame(commands);
+        }
+        Assert.Equal(new[] { true, false }, rig.Live);
+    }
+
+    [Fact]
+    public void AListThatGrowsOrShrinksIsAllLiveUntilItSettles()
+    {
+        var rig = new Rig();
+        var page = Page();
+        rig.Settle(page);
+        var withToast = page.Append(TextCmd(new Rect(100f, 100f, 340f, 40f), "Saved")).ToArray();
+        Assert.Equal(UiLayerStep.Rebuild, rig.Frame(withToast));
+        Assert.All(rig.Live, Assert.True);
+        Assert.Equal(UiLayerStep.Rebuild, rig.Frame(page));
+        Assert.All(rig.Live, Assert.True);
+        rig.Settle(page);
+        Assert.Equal(0, rig.Plan.LiveCount);
+    }
+
+    [Fact]
+    public void InvalidatingDropsTheCopySoTheNextFrameMakesItAgain()
+    {
+        var rig = new Rig();
+        var page = Page();
+        rig.Settle(page);
+        rig.Plan.Invalidate();
+        Assert.Equal(UiLayerStep.Rebuild, rig.Frame(page));
+        Assert.Equal(UiLayerStep.Reuse, rig.Frame(page));
+    }
+}
