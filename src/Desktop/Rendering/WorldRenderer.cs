@@ -92,18 +92,28 @@ sealed class WorldRenderer : IDisposable
         for (int s = 0; s < sources.Count; s++)
         {
             var src = sources[s];
-            var mesh = src.InstanceMesh;
-            if (mesh == null || !src.IsVisible) continue;
-            var matrices = src.InstanceMatrices;
-            var colors = src.InstanceColors;
-            int n = Math.Min(src.InstanceCount, Math.Min(matrices.Length, colors.Length));
-            if (n <= 0) continue;
-            signature.Add(mesh.Id);
+            int n = Instances(src, out var matrices, out var colors);
+            if (n == 0) continue;
+            signature.Add(src.InstanceMesh!.Id);
             signature.Add(src.Unlit);
-            signature.Add(MemoryMarshal.Cast<Matrix4x4, float>(matrices[..n]));
-            signature.Add(MemoryMarshal.Cast<Color, float>(colors[..n]));
+            signature.Add(MemoryMarshal.Cast<Matrix4x4, float>(matrices));
+            signature.Add(MemoryMarshal.Cast<Color, float>(colors));
         }
         return cam;
+    }
+
+    // What a source draws this frame: its instances' matrices and colours, none when it is hidden or has no mesh.
+    static int Instances(IInstancedRenderSource src, out ReadOnlySpan<Matrix4x4> matrices, out ReadOnlySpan<Color> colors)
+    {
+        matrices = default;
+        colors = default;
+        if (src.InstanceMesh == null || !src.IsVisible) return 0;
+        matrices = src.InstanceMatrices;
+        colors = src.InstanceColors;
+        int n = Math.Max(0, Math.Min(src.InstanceCount, Math.Min(matrices.Length, colors.Length)));
+        matrices = matrices[..n];
+        colors = colors[..n];
+        return n;
     }
 
     static void Add(DrawSignature signature, InstanceBuffer instances)
@@ -277,19 +287,15 @@ sealed class WorldRenderer : IDisposable
         for (int s = 0; s < sources.Count; s++)
         {
             var src = sources[s];
-            var mesh = src.InstanceMesh;
-            if (mesh == null || !src.IsVisible) continue;
-            var matrices = src.InstanceMatrices;
-            var colors = src.InstanceColors;
-            int n = Math.Min(src.InstanceCount, Math.Min(matrices.Length, colors.Length));
-            if (n <= 0) continue;
+            int n = Instances(src, out var matrices, out var colors);
+            if (n == 0) continue;
             bool seeThrough = false;
             for (int i = 0; i < n && !seeThrough; i++) seeThrough = colors[i].a < 0.999f;
             if (seeThrough != transparentPass) continue;
             scratch.Clear();
             bool unlit = src.Unlit;
             for (int i = 0; i < n; i++) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
-            Draw(meshes.Get(mesh, frame), scratch);
+            Draw(meshes.Get(src.InstanceMesh!, frame), scratch);
         }
     }
 
