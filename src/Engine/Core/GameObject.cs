@@ -142,36 +142,39 @@ public sealed class GameObject
     // predicate capturing its argument allocates a closure per call.
     public static GameObject? Find(string name)
     {
-        var all = GameHost.Current?.Objects.All;
-        if (all == null) return null;
+        var host = GameHost.Current;
+        if (host == null) return null;
+        var all = host.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (!o.destroyed && o.name == name && o.activeInHierarchy) return o;
+            if (!o.destroyed && o.name == name && o.activeInHierarchy && host.Scenes.IsVisible(o)) return o;
         }
         return null;
     }
 
     public static GameObject? FindWithTag(string tag)
     {
-        var all = GameHost.Current?.Objects.All;
-        if (all == null) return null;
+        var host = GameHost.Current;
+        if (host == null) return null;
+        var all = host.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (!o.destroyed && o.tag == tag && o.activeInHierarchy) return o;
+            if (!o.destroyed && o.tag == tag && o.activeInHierarchy && host.Scenes.IsVisible(o)) return o;
         }
         return null;
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var all = GameHost.Current?.Objects.All;
-        if (all == null) return null;
+        var host = GameHost.Current;
+        if (host == null) return null;
+        var all = host.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (o.destroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            if (o.destroyed || (!includeInactive && !o.activeInHierarchy) || !host.Scenes.IsVisible(o)) continue;
             var c = o.GetComponent<T>();
             if (c != null) return c;
         }

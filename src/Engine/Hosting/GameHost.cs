@@ -211,6 +211,7 @@ public sealed class GameHost : IDisposable
         current.Value = this;
         try
         {
+            Scenes.DestroyStaged();
             foreach (var root in Scenes.Active.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
             foreach (var root in Scenes.Persistent.GetRootGameObjects().ToArray()) Objects.DestroyNow(root);
             Physics.Dispose();

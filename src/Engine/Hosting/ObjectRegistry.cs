@@ -14,7 +14,7 @@ public sealed class ObjectRegistry
     readonly OrderedSet<GameObject> all = new();
     readonly List<Behaviour?> running = new();     // started, enabled and active; holes compacted at the frame edge
     readonly OrderedSet<Behaviour> pendingStart = new();
-    readonly List<Component> batchQueue = new();
+    List<Component> batchQueue = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(GameObject obj, float due)> delayedDestroys = new();
@@ -37,7 +37,7 @@ public sealed class ObjectRegistry
     internal void Register(GameObject o)
     {
         all.Add(o);
-        o.scene = host.Scenes.Active;
+        o.scene = host.Scenes.BuildTarget;
         host.Scenes.AddRoot(o);
     }
 
@@ -62,9 +62,40 @@ public sealed class ObjectRegistry
     void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Awake may create more objects; they are handled as they come because the batch is closed.
         var queued = batchQueue.ToArray();
         batchQueue.Clear();
+        WakeBuilt(queued);
+    }
+
+    /// <summary>
+    /// Runs one step of a scene built over frames as a batch of its own, whose components queue in
+    /// <paramref name="staged"/> instead of waking when the step ends; the batch in progress, if any, is put back after.
+    /// </summary>
+    internal void RunStaged(List<Component> staged, Action step)
+    {
+        var outerQueue = batchQueue;
+        int outerDepth = batchDepth;
+        batchQueue = staged;
+        batchDepth = 1;
+        try { step(); }
+        finally
+        {
+            batchQueue = outerQueue;
+            batchDepth = outerDepth;
+        }
+    }
+
+    /// <summary>Wakes what the steps of a staged scene queued, as a batch wakes its components when it ends.</summary>
+    internal void WakeStaged(List<Component> staged)
+    {
+        var queued = staged.ToArray();
+        staged.Clear();
+        WakeBuilt(queued);
+    }
+
+    void WakeBuilt(Component[] queued)
+    {
+        // Awake may create more objects; they are handled as they come because the batch is closed.
         foreach (var c in queued) if (!c.destroyed) host.ComponentAttached(c);
         foreach (var c in queued) if (!c.destroyed) Built(c);
         foreach (var c in queued)
@@ -352,7 +383,7 @@ public sealed class ObjectRegistry
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (!o.destroyed && predicate(o)) return o;
+            if (!o.destroyed && host.Scenes.IsVisible(o) && predicate(o)) return o;
         }
         return null;
     }

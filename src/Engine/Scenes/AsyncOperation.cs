@@ -1,16 +1,25 @@
+using FortyRounds.Engine.Core;
+
 namespace FortyRounds.Engine.Scenes;
 
-public enum LoadSceneMode { Single }
-
 /// <summary>
-/// A scene load spread over frames. Progress climbs to 0.9 while loading; the switch happens at the end of
-/// the frame once <see cref="allowSceneActivation"/> is true, when progress becomes 1 and <see cref="isDone"/> true.
+/// A scene load spread over frames: the scene is built one step a frame out of sight while the current scene
+/// plays on. Progress climbs to 0.9 as the frames pass and the steps are built (it reaches 0.9 only once the whole
+/// scene is built); the switch happens at the end of the frame once <see cref="allowSceneActivation"/> is true, when
+/// progress becomes 1 and <see cref="isDone"/> true.
 /// </summary>
 public sealed class AsyncOperation
 {
     internal readonly int targetIndex;
     internal int framesLoaded;
     internal readonly int framesNeeded;
+
+    // The scene under construction: its objects are registered in it and their components queued to wake at the switch.
+    internal Scene? stage;
+    internal IEnumerator<float>? steps;
+    internal readonly List<Component> stagedComponents = new();
+    internal float builtShare;
+    internal bool built;
 
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
@@ -23,12 +32,15 @@ public sealed class AsyncOperation
         this.framesNeeded = Math.Max(1, framesNeeded);
     }
 
-    internal bool ReadyToActivate => framesLoaded >= framesNeeded && allowSceneActivation;
+    internal bool ReadyToActivate => built && framesLoaded >= framesNeeded && allowSceneActivation;
 
     internal void Step()
     {
         if (framesLoaded < framesNeeded) framesLoaded++;
-        progress = 0.9f * framesLoaded / framesNeeded;
+        float frames = (float)framesLoaded / framesNeeded;
+        // Just short of 0.9 until the last step is in, so a loading bar that treats 0.9 as done waits for it.
+        float share = built ? 1f : MathF.Min(builtShare, 0.99f);
+        progress = MathF.Max(progress, 0.9f * MathF.Min(frames, share));
     }
 
     internal void Complete()

@@ -10,6 +10,8 @@ public sealed class Scene
     public string name { get; }
     public int buildIndex { get; }
     public bool isLoaded { get; internal set; }
+    /// <summary>Built by an asynchronous load that has not switched to it yet.</summary>
+    internal bool staged;
 
     internal Scene(string name, int buildIndex) { this.name = name; this.buildIndex = buildIndex; }
 

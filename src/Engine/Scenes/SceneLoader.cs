@@ -3,7 +3,11 @@ using FortyRounds.Engine.Hosting;
 
 namespace FortyRounds.Engine.Scenes;
 
-/// <summary>One host's build list, loaded scene and pending switch. Switches happen at the end of a frame.</summary>
+/// <summary>
+/// One host's build list, loaded scene and pending switch. Switches happen at the end of a frame. An asynchronous
+/// load builds its scene one step a frame into a scene of its own (the stage) while the active scene plays on; what it
+/// builds stays asleep, undrawn and out of the physics until the switch makes the stage the active scene.
+/// </summary>
 public sealed class SceneLoader
 {
     readonly GameHost host;
@@ -19,6 +23,8 @@ public sealed class SceneLoader
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
     public bool IsBuilding { get; private set; }
+    // The stage whose step is running: new objects go into it.
+    Scene? stepStage;
 
     internal SceneLoader(GameHost host, IEnumerable<SceneDefinition> scenes)
     {
@@ -64,6 +70,20 @@ public sealed class SceneLoader
             throw new ArgumentOutOfRangeException(nameof(index), $"Scene index {index} is outside the build list (0..{buildList.Count - 1}).");
     }
 
+    /// <summary>The scene new objects are registered in: the stage during one of its steps, else the active scene.</summary>
+    internal Scene BuildTarget => stepStage ?? Active;
+
+    /// <summary>
+    /// Whether scene queries (find by name, tag or type) see <paramref name="o"/>: a stage's steps see what a build
+    /// at once would (the scene going away is hidden), and everyone else sees no stage at all.
+    /// </summary>
+    internal bool IsVisible(GameObject o)
+    {
+        var s = o.scene;
+        if (stepStage != null) return s == stepStage || (s != Active && s is not { staged: true });
+        return s is not { staged: true };
+    }
+
     internal void MarkPersistent(GameObject obj)
     {
         var root = obj.transform.root.gameObject;
@@ -79,9 +99,17 @@ public sealed class SceneLoader
         foreach (var c in o.transform.children) SetSceneRecursive(c.gameObject, s);
     }
 
-    /// <summary>Runs at the end of each frame: steps asynchronous loads and applies at most one switch.</summary>
+    /// <summary>
+    /// Runs at the end of each frame: builds one step of the first asynchronous load not yet built (one stage at a
+    /// time), counts the loads' frames and applies at most one switch.
+    /// </summary>
     internal void EndOfFrame()
     {
+        AsyncOperation? building = null;
+        for (int i = 0; i < asyncLoads.Count && building == null; i++)
+            if (!asyncLoads[i].built) building = asyncLoads[i];
+        if (building != null) BuildStep(building);
+
         AsyncOperation? activate = null;
         for (int i = 0; i < asyncLoads.Count; i++)
         {
@@ -92,7 +120,7 @@ public sealed class SceneLoader
         if (activate != null)
         {
             asyncLoads.Remove(activate);
-            Switch(activate.targetIndex);
+            Activate(activate);
             activate.Complete();
             return;
         }
@@ -106,11 +134,7 @@ public sealed class SceneLoader
 
     void Switch(int index)
     {
-        var old = Active;
-        foreach (var root in old.roots.ToArray()) host.Objects.DestroyNow(root);
-        old.roots.Clear();
-        old.isLoaded = false;
-
+        DestroyActive();
         var def = buildList[index];
         Active = new Scene(def.Name, index);
         IsBuilding = true;
@@ -123,10 +147,79 @@ public sealed class SceneLoader
             host.Log.Error($"Building scene '{def.Name}' failed", e);
         }
         finally { IsBuilding = false; }
+        Loaded();
+    }
+
+    void DestroyActive()
+    {
+        var old = Active;
+        foreach (var root in old.roots.ToArray()) host.Objects.DestroyNow(root);
+        old.roots.Clear();
+        old.isLoaded = false;
+    }
+
+    void Loaded()
+    {
         Active.isLoaded = true;
-        host.Log.Debug($"Scene '{def.Name}' loaded ({Active.roots.Count} roots).");
+        host.Log.Debug($"Scene '{Active.name}' loaded ({Active.roots.Count} roots).");
         try { sceneLoaded?.Invoke(Active, LoadSceneMode.Single); }
         catch (Exception e) { host.Log.Error("A sceneLoaded handler failed", e); }
+    }
+
+    // One step of a staged build. A step that throws ends the build there, as a builder that throws at once leaves
+    // what it had built.
+    void BuildStep(AsyncOperation op)
+    {
+        var def = buildList[op.targetIndex];
+        op.stage ??= new Scene(def.Name, op.targetIndex) { staged = true };
+        stepStage = op.stage;
+        IsBuilding = true;
+        try
+        {
+            host.Objects.RunStaged(op.stagedComponents, () =>
+            {
+                op.steps ??= def.Steps(host).GetEnumerator();
+                if (op.steps.MoveNext()) op.builtShare = Math.Clamp(op.steps.Current, op.builtShare, 1f);
+                else op.built = true;
+            });
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"Building scene '{def.Name}' failed", e);
+            op.built = true;
+        }
+        finally
+        {
+            stepStage = null;
+            IsBuilding = false;
+            if (op.built) { op.steps?.Dispose(); op.steps = null; }
+        }
+    }
+
+    // The stage becomes the active scene: the old one goes, then everything built wakes as a batch does at its end.
+    void Activate(AsyncOperation op)
+    {
+        DestroyActive();
+        Active = op.stage ?? new Scene(buildList[op.targetIndex].Name, op.targetIndex);
+        Active.staged = false;
+        IsBuilding = true;
+        try { host.Objects.WakeStaged(op.stagedComponents); }
+        finally { IsBuilding = false; }
+        Loaded();
+    }
+
+    /// <summary>Destroys what staged loads have built so far: the host is going away.</summary>
+    internal void DestroyStaged()
+    {
+        foreach (var op in asyncLoads)
+        {
+            if (op.stage == null) continue;
+            foreach (var root in op.stage.roots.ToArray()) host.Objects.DestroyNow(root);
+            op.stage.roots.Clear();
+            op.steps?.Dispose();
+            op.steps = null;
+        }
+        asyncLoads.Clear();
     }
 
     /// <summary>Loads a scene now, outside the frame loop: used by hosts and tests to start somewhere.</summary>

@@ -18,13 +18,28 @@ public static class LevelMenuPages
     public static LevelMenuPagesParts Build(GameContext context)
     {
         using var batch = context.Host.Objects.BuildBatch();
+        LevelMenuPagesParts? parts = null;
+        foreach (var _ in Steps(p => parts = p)) { }
+        return parts!;
+    }
+
+    /// <summary>
+    /// The same pages in steps (the share built so far, 0 to 1), for a level scene built over frames; run inside the
+    /// scene's build, which wakes them when it ends. <paramref name="built"/> hears the parts with the last step.
+    /// </summary>
+    public static IEnumerable<float> Steps(Action<LevelMenuPagesParts>? built = null)
+    {
         var canvas = UiElements.CreateCanvas("Menu Pages Canvas", CanvasOrder);
         var shopPage = PlayerShopBuilder.Build(canvas.transform, out var shop);
+        yield return 0.35f;
         var characters = CharacterPageBuilder.Build(canvas.transform, shopPage.Open);
         // The shop opens over the character page, so it is drawn after it.
         shopPage.transform.parent!.SetAsLastSibling();
+        yield return 0.7f;
         var settings = SettingsPageBuilder.Build(canvas.transform);
+        yield return 0.85f;
         var unlock = WatchToUnlockBuilder.Build(canvas.transform);
-        return new LevelMenuPagesParts(characters, shop, shopPage, settings, unlock);
+        built?.Invoke(new LevelMenuPagesParts(characters, shop, shopPage, settings, unlock));
+        yield return 1f;
     }
 }

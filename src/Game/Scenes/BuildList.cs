@@ -15,7 +15,7 @@ public static class BuildList
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
         new SceneDefinition(StartScene.Name, StartScene.Build),
-        new SceneDefinition(MenuScene.Name, MenuScene.Build),
+        SceneDefinition.InSteps(MenuScene.Name, MenuScene.Steps),
         LoadingScene.Definition,
         LevelScenes.Run,
         LevelScenes.Glass,

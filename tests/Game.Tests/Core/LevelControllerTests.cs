@@ -54,7 +54,7 @@ public class LevelControllerTests
     [Fact]
     public void A_scene_that_is_not_a_level_scene_keeps_the_Run_type()
     {
-        var scenes = new[] { new SceneDefinition("Bonus_Stage", Level2MirrorScene.Build) };
+        var scenes = new[] { SceneDefinition.InSteps("Bonus_Stage", Level2MirrorScene.Steps) };
         using var host = new GameHost(TestHosts.Options(new LogCapture(), scenes: scenes));
         host.Scenes.LoadImmediately("Bonus_Stage");
         Assert.Equal(GameManager.e_LevelType.Run, GameManager.Instance!.m_LevelType);
@@ -67,7 +67,7 @@ public class LevelControllerTests
         {
             new("Level_3_ThrowBall_Test", h =>
             {
-                Level3ThrowBallScene.Build(h);
+                LevelScenes.ThrowBall.Build(h);
                 var gm = GameObject.FindObjectOfType<GameManager>(includeInactive: true)!;
                 gm.IsTest = true;
                 gm._iTestLevel = 4;

@@ -17,12 +17,26 @@ public static class LevelUi
         ArgumentNullException.ThrowIfNull(gm);
         // Every script wakes once its references are set, as it would in a saved scene.
         using var batch = gm.Host.Objects.BuildBatch();
+        LevelUiParts? parts = null;
+        foreach (var _ in Steps(gm, p => parts = p)) { }
+        return parts!;
+    }
+
+    /// <summary>
+    /// The same in steps (the share built so far, 0 to 1), for a level scene built over frames; run inside the
+    /// scene's build, which wakes it all when it ends. <paramref name="built"/> hears the parts with the last step.
+    /// </summary>
+    public static IEnumerable<float> Steps(GameManager gm, Action<LevelUiParts>? built = null)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
         var hudCanvas = UiElements.CreateCanvas("HUD Canvas", HudOrder);
         var hud = HudBuilder.Build(hudCanvas.transform, gm, out var windows);
+        yield return 0.5f;
 
         var pagesCanvas = UiElements.CreateCanvas("Pages Canvas", PagesOrder);
         var fail = FailPageBuilder.Build(pagesCanvas.transform);
         var revive = RevivePageBuilder.Build(pagesCanvas.transform, fail);
+        yield return 0.75f;
         var complete = CompletePageBuilder.Build(pagesCanvas.transform);
 
         // The mini-games reach the pages and the dispatcher through these, whatever scene they are in.
@@ -38,6 +52,7 @@ public static class LevelUi
         gm.RevivePage = revive;
         gm.FailPage = pages;
         hud.LevelController = gm;
-        return new LevelUiParts(hud, complete, fail, revive, toast, windows, pages);
+        built?.Invoke(new LevelUiParts(hud, complete, fail, revive, toast, windows, pages));
+        yield return 1f;
     }
 }

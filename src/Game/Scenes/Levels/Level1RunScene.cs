@@ -46,11 +46,13 @@ public static class Level1RunScene
     static readonly CameraPose[] poses1 = { new(new(0, 4.6f, 28.5f), new(0, 0.3f, 14f)), new(new(0, 2.7f, 23.5f), new(0, -0.3f, 13f)), new(new(0, 4f, 1f), new(0, 1.5f, -8f)) };
     static readonly CameraPose[] poses2 = { new(new(0, 4f, 32f), new(0, 0.5f, 20f)), new(new(0, 2.9f, 28.5f), new(0, 0.4f, 17.5f)), new(new(0, 4f, 1f), new(0, 1.5f, -8f)) };
 
-    public static void Build(GameHost host)
+    /// <summary>The race in steps a frame each: the stage, the contestants' templates, each level set, the pages, the HUD and the runner.</summary>
+    public static IEnumerable<float> Steps(GameHost host)
     {
+        var context = GameContext.Of(host);
         // The traffic lights cover the sky over the doll, so the title stands on the finish banner instead; the time
         // left is on the race's own HUD.
-        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].Position, poses1[0].LookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].Position, poses1[0].LookAt, out var stage,
             signAt: new Vector3(0f, SignHeight, FinishZ));
         PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
         PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);
@@ -63,6 +65,7 @@ public static class Level1RunScene
         var referee = new GameObject("GameManager_Run").AddComponent<GameManager_Run>();
         referee.LevelController = gm;
         gm.Minigame = referee;
+        yield return 0.1f;
 
         var finishLine = BuildTrack(stage, referee);
         var doll = RunProps.Doll(stage, new Vector3(0, 0.4f, DollZ), 5.2f);
@@ -83,6 +86,7 @@ public static class Level1RunScene
         referee.Guns.GunObjs = muzzles;
         referee.Guns.MuzzleEffects = flashes;
         BuildKillLines(referee.Guns, stage);
+        yield return 0.2f;
 
         var bounds = new NavBounds(-TrackHalfWidth, TrackFarZ - 40f, TrackHalfWidth, TrackNearZ);
         referee.AIPlayerPrefabs = new Prefab?[]
@@ -91,11 +95,18 @@ public static class Level1RunScene
             RunContestantTemplates.Rival("RivalBlue", RunCharacters.RivalTeal, bounds),
         };
         referee.AIPlayersParent = new GameObject("AIPlayers").transform;
-        BuildLevelSets(gm, referee);
+        yield return 0.3f;
 
-        var ui = LevelUi.Build(gm);
-        Rewards.LevelRewards.Build(GameContext.Of(host));
-        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
+        referee.SetHazards = new Transform?[gm.Levels.Count];
+        for (int set = 0; set < gm.Levels.Count; set++)
+        {
+            BuildLevelSet(gm.Levels[set], set, referee);
+            yield return 0.3f + 0.3f * (set + 1) / gm.Levels.Count;
+        }
+
+        LevelUiParts? built = null;
+        foreach (var share in Pages(gm, context, 0.6f, parts => built = parts)) yield return share * 0.95f;
+        var ui = built!;
         var signs = RunHud.Build(out var stateText, out var timerText, out var lights);
         ui.Hud.RunLightsObj = signs.LightsPanel;
         var timer = timerText.gameObject.AddComponent<UiTextDisplay>();
@@ -123,6 +134,7 @@ public static class Level1RunScene
 
         BuildCameraRig(gm, runner.transform);
         new GameObject("LightingHandler").AddComponent<LightingHandler>().LevelColor = LevelPalette.Sky;
+        yield return 1f;
     }
 
     static void ApplyTimings(GameManager_Run referee, RunSetDesign design)
@@ -207,27 +219,22 @@ public static class Level1RunScene
         guns.trailObjs = trails;
     }
 
-    /// <summary>Each level set's rival markers and hazards live under its description, so only the played set's appear.</summary>
-    static void BuildLevelSets(GameManager gm, GameManager_Run race)
+    /// <summary>A level set's rival markers and hazards live under its description, so only the played set's appear.</summary>
+    static void BuildLevelSet(LevelInfo info, int set, GameManager_Run race)
     {
-        race.SetHazards = new Transform?[gm.Levels.Count];
-        for (int set = 0; set < gm.Levels.Count; set++)
+        var design = RunTrackDesigns.For(set + 1);
+        float startZ = info.MainPlayerPos != null ? info.MainPlayerPos.position.Z : 20f;
+        var markers = new GameObject("RivalMarkers", info.transform);
+        for (int i = 0; i < design.Rivals; i++)
         {
-            var info = gm.Levels[set];
-            var design = RunTrackDesigns.For(set + 1);
-            float startZ = info.MainPlayerPos != null ? info.MainPlayerPos.position.Z : 20f;
-            var markers = new GameObject("RivalMarkers", info.transform);
-            for (int i = 0; i < design.Rivals; i++)
-            {
-                var at = GridSpot(i, startZ);
-                var marker = Shape($"CreateAIPlayer{i + 1}", Primitives.Capsule, markers.transform, at, new Vector3(0.4f, 1f, 0.4f), LevelPalette.Chalk);
-                marker.transform.localPosition = at;
-                marker.gameObject.AddComponent<CreateAIPlayer>().Race = race;
-            }
-            var hazards = new GameObject("Hazards", info.transform);
-            for (int i = 0; i < design.Hazards.Length; i++) RunHazardBuilder.Build(design.Hazards[i], hazards.transform, TrackHalfWidth);
-            race.SetHazards[set] = hazards.transform;
+            var at = GridSpot(i, startZ);
+            var marker = Shape($"CreateAIPlayer{i + 1}", Primitives.Capsule, markers.transform, at, new Vector3(0.4f, 1f, 0.4f), LevelPalette.Chalk);
+            marker.transform.localPosition = at;
+            marker.gameObject.AddComponent<CreateAIPlayer>().Race = race;
         }
+        var hazards = new GameObject("Hazards", info.transform);
+        for (int i = 0; i < design.Hazards.Length; i++) RunHazardBuilder.Build(design.Hazards[i], hazards.transform, TrackHalfWidth);
+        race.SetHazards![set] = hazards.transform;
     }
 
     /// <summary>

@@ -47,13 +47,15 @@ public static class Level2MirrorScene
     public static float RowZ(int row) => FirstRowZ - row * RowSpacing;
     public static Vector3 FinishPositionFor(int rows) => new(0f, DeckY, RowZ(rows - 1) - FinishGap);
 
-    public static void Build(GameHost host)
+    /// <summary>The bridge in steps a frame each: the platforms, its rows two at a time, the finish, the jumper and the pages.</summary>
+    public static IEnumerable<float> Steps(GameHost host)
     {
+        var context = GameContext.Of(host);
         // The start view looks down the whole bridge from behind the start platform.
         var cameraAt = new Vector3(0f, 10f, 10f);
         var lookAt = new Vector3(0f, -2f, -16f);
         // The signs ride high in the view, over the finish gate rather than over the rows.
-        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
             MirrorPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f));
         var camera = BuildCameraRig(cameraAt, lookAt);
 
@@ -65,9 +67,14 @@ public static class Level2MirrorScene
         level.StartBase = startCollider;
         Block("StartEdge", stage, new Vector3(0, DeckY + 0.01f, -PlatformSize.Z / 2 + 0.1f), new Vector3(PlatformSize.X, 0.02f, 0.2f), MirrorPalette.PlatformEdge);
         Pillars(stage, 0f);
+        yield return 0.1f;
 
         int rows = Rows;
-        for (int row = 0; row < rows; row++) level.MirrorSets.Add(BuildRow(stage, row));
+        for (int row = 0; row < rows; row++)
+        {
+            level.MirrorSets.Add(BuildRow(stage, row));
+            if (row % 2 == 1 || row == rows - 1) yield return 0.1f + 0.4f * (row + 1) / rows;
+        }
 
         level.FinishSetFinalPositionTransfoms = new Vector3[rows];
         for (int n = 1; n <= rows; n++) level.FinishSetFinalPositionTransfoms[n - 1] = FinishPositionFor(n);
@@ -80,6 +87,7 @@ public static class Level2MirrorScene
         var voidCollider = voidVolume.AddComponent<BoxCollider>();
         voidCollider.size = new Vector3(200f, 10f, 300f);
         voidCollider.isTrigger = true;
+        yield return 0.55f;
 
         level.Jumper = BuildJumper(stage);
         level.Jumper.CameraControls = camera.GetComponent<CameraControls>();
@@ -89,9 +97,8 @@ public static class Level2MirrorScene
         gm.Minigame = level;
         gm.CameraRig = camera;
         level.HintBtn = BuildHintButton();
-        LevelUi.Build(gm);
-        Rewards.LevelRewards.Build(GameContext.Of(host));
-        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
+        yield return 0.65f;
+        foreach (var share in Pages(gm, context, 0.65f)) yield return share;
     }
 
     /// <summary>

@@ -30,9 +30,11 @@ public static class Level3ThrowBallScene
     static readonly CameraPose PlayView = new(new Vector3(0f, 4.2f, 11f), new Vector3(0f, 0f, -5f));
     static readonly CameraPose FinishView = new(CharacterAt + new Vector3(1.2f, 2.2f, 5f), CharacterAt + new Vector3(0f, 1f, 0f));
 
-    public static void Build(GameHost host)
+    /// <summary>The court in steps a frame each: the court and its target, the marbles and the aim, then the pages.</summary>
+    public static IEnumerable<float> Steps(GameHost host)
     {
-        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
+        var context = GameContext.Of(host);
+        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
         gm.CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
 
         // The court is solid: marbles roll and rest on it.
@@ -41,6 +43,7 @@ public static class Level3ThrowBallScene
         Block("ThrowLine", stage, new Vector3(0f, 0.01f, 4.2f), new Vector3(14f, 0.02f, 0.15f), LevelPalette.Chalk);
         Shape("Tee", Primitives.Cylinder, stage, BallSpawn - new Vector3(0f, MarbleRadius + 0.25f, 0f), new Vector3(0.25f, 0.48f, 0.25f), LevelPalette.Steel);
 
+        yield return 0.15f;
         var target = ThrowTarget.Build(stage, BaseStart);
         var character = new GameObject("StandingCharacter", stage);
         character.transform.position = CharacterAt;
@@ -60,9 +63,8 @@ public static class Level3ThrowBallScene
         // Beside the marbles' path, where a tap cannot be mistaken for a throw at the hole.
         LevelStar.Place(stage, new Vector3(2.3f, 1.7f, -1f), tappable: true);
         BuildAim(manager, hud);
-        LevelUi.Build(gm);
-        Rewards.LevelRewards.Build(GameContext.Of(host));
-        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
+        yield return 0.4f;
+        foreach (var share in Pages(gm, context, 0.4f)) yield return share;
     }
 
     static void BuildAim(throwManager manager, Canvas hud)

@@ -22,10 +22,12 @@ public static class Level4BlocksScene
     static readonly CameraPose PlayView = new(new Vector3(0f, 3.4f, 6.2f), new Vector3(0f, 3f, -4f));
     static readonly CameraPose FinishView = new(CharacterAt + new Vector3(1.6f, 2.4f, 5.5f), CharacterAt + new Vector3(0.6f, 1.1f, 0f));
 
-    public static void Build(GameHost host)
+    /// <summary>The figure's stage in steps a frame each: the stage and each set's design, then the pages.</summary>
+    public static IEnumerable<float> Steps(GameHost host)
     {
+        var context = GameContext.Of(host);
         // The signs stand above the figure, so the time left never hides a block.
-        var gm = LevelSceneBuilder.Build(GameContext.Of(host), GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage,
             signAt: WallBase + new Vector3(0f, 5.9f, -0.5f));
         gm.CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
 
@@ -49,8 +51,7 @@ public static class Level4BlocksScene
         gm.Minigame = new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
         // Beside the figure, clear of its blocks, so tapping the star breaks none.
         LevelStar.Place(stage, WallBase + new Vector3(2.0f, 5.4f, 1.2f), tappable: true);
-        LevelUi.Build(gm);
-        Rewards.LevelRewards.Build(GameContext.Of(host));
-        FortyRounds.Game.Menu.LevelMenuPages.Build(GameContext.Of(host));
+        yield return 0.3f;
+        foreach (var share in Pages(gm, context, 0.3f)) yield return share;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Core;
+using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
 
 namespace FortyRounds.Game.Scenes.Levels;
@@ -53,6 +54,19 @@ public static class LevelSceneBuilder
         display.target = timer;
         gm.TimerTxt = display;
         return gm;
+    }
+
+    /// <summary>
+    /// The pages every level scene carries, in steps: the HUD and level-end pages, the reward pages and the menu pages,
+    /// in that order. Yields the share built so far, <paramref name="from"/> to 1; <paramref name="ui"/> hears the HUD
+    /// and level-end pages once they are built.
+    /// </summary>
+    public static IEnumerable<float> Pages(GameManager gm, GameContext context, float from, Action<LevelUiParts>? ui = null)
+    {
+        float third = (1f - from) / 3f;
+        foreach (var share in LevelUi.Steps(gm, ui)) yield return from + third * share;
+        foreach (var share in Rewards.LevelRewards.Steps(context)) yield return from + third * (1f + share);
+        foreach (var share in Game.Menu.LevelMenuPages.Steps()) yield return from + third * (2f + share);
     }
 
     static LevelInfo NewLevelInfo(Transform parent, int set, LevelSetData data)

@@ -18,12 +18,12 @@ public static class MenuScene
     public const string Name = "Menu";
     public static readonly Vector3 CameraAt = new(0f, 1.5f, 7.8f), LookAt = new(0f, 0.95f, 0f);
 
-    public static void Build(GameHost host)
+    /// <summary>The menu in steps a frame each: the stage and its showcase, each of its windows, then its reward pages.</summary>
+    public static IEnumerable<float> Steps(GameHost host)
     {
         var context = GameContext.Of(host);
         GameServices.EnsureCreated(context);
         CrossPromotionBuilder.EnsureCreated(context);
-        using var batch = host.Objects.BuildBatch();
         var spot = MenuStage.Build(CameraAt, LookAt);
 
         var canvas = UiElements.CreateCanvas("MenuCanvas");
@@ -32,10 +32,18 @@ public static class MenuScene
         var menu = canvas.gameObject.AddComponent<MainMenu>();
         canvas.gameObject.AddComponent<MenuPageReporter>();
         menu.spawnLocation = spot;
+        yield return 0.2f;
         menu.modelsToSpawn = ShowcaseModels.Build();
+        yield return 0.45f;
 
         MenuWindows.Main(canvas.transform, menu);
+        yield return 0.65f;
         MenuWindows.Characters(canvas.transform, menu);
+        yield return 0.85f;
         MenuWindows.Dialogs(canvas.transform, menu);
+        yield return 0.9f;
+        // Built with the menu rather than when it first opens, so its first frame does not wait for them.
+        Rewards.MenuRewards.Build();
+        yield return 1f;
     }
 }

@@ -1,0 +1,3 @@
+namespace FortyRounds.Engine.Scenes;
+
+public enum LoadSceneMode { Single }
