@@ -58,13 +58,18 @@ public abstract class BenchScenario
     protected GameHost Host => host ?? throw new InvalidOperationException("The scenario is not attached to a host.");
     protected float Now => Host.Time.unscaledTime;
 
+    /// <summary>The dispatcher's count of earlier starts; a first start sees no menu advert.</summary>
+    public const string SessionCountKey = "SessionCount";
+
     /// <summary>
-    /// Writes the progress the run starts from: the level, and a returning player whose rewards are all
-    /// taken (no welcome gift owed, just here, daily gift just opened), so no page opens unless asked for.
+    /// Writes the progress the run starts from: the level, and a returning player (one earlier start, so the
+    /// menu shows its advert) whose rewards are all taken (no welcome gift owed, just here, daily gift just
+    /// opened), so no page opens unless asked for.
     /// </summary>
     public virtual void Prepare(IKeyValueStore store)
     {
         LadderProgress.StartAt(store, Level);
+        store.SetInt(SessionCountKey, 1);
         var now = DateTime.UtcNow;
         store.SetInt(RewardKeys.WelcomeGiftState, 2);
         RewardClock.Stamp(store, RewardKeys.OfflineEarningsLastTime, now);
@@ -172,7 +177,7 @@ public abstract class BenchScenario
 
     /// <summary>Why the run failed, for the error line.</summary>
     public string FailureMessage => measured == 0
-        ? $"scenario {Name}: no {ReadyDescription} within {SetupSeconds:0} s of play"
+        ? $"scenario {Name}: did not reach {ReadyDescription} within {SetupSeconds:0} s of play"
         : $"scenario {Name}: the closing step ({TimingName ?? "finish"}) did not end within {FinishSeconds:0} s";
 
     /// <summary>Milliseconds since <paramref name="timestamp"/> (a <see cref="Stopwatch"/> reading).</summary>

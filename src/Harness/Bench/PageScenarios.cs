@@ -23,9 +23,11 @@ namespace FortyRounds.Harness.Bench;
 
 /// <summary>
 /// The scenes and pages the benchmark times, each reached as a player reaches it. Levels are picked for what
-/// the configuration shows after them: the complete page reports the next level's number, so winning level 4
-/// brings the rate pop-up (5), level 6 the share pop-up (7), level 7 the gift box (8); losing level 3 brings the
-/// watch-to-unlock offer. Level 37 is the longest race track, level 38 the longest glass bridge.
+/// the served configuration (remote/allcomman.xml) shows after them: the complete page reports the next level's
+/// number, so winning level 4 brings the rate pop-up (5), level 9 the share pop-up (10), level 3 the gift box (4);
+/// the fail page reports its own, so losing level 9 brings the watch-to-unlock offer. Level 37 is the longest
+/// race track, level 38 the longest glass bridge. When that document's lists move, these levels must follow
+/// (<c>ScenarioReachTests</c> fails otherwise).
 /// </summary>
 public static class PageScenarios
 {
@@ -85,11 +87,17 @@ public static class PageScenarios
 
         // Pages after a level's end, which the bot plays to.
         "rate" => Played(name, 4, "the rate pop-up", () => RatePage.instance is { IsOpen: true }),
-        "share" => Played(name, 6, "the share pop-up", () => SharePage.instance is { IsOpen: true }),
-        "gift-box" => Played(name, 7, "the gift-box offer", () => GiftBoxPopUp.instance is { IsOpen: true }),
-        // Every marble thrown wide: the level is lost, and the fail page brings the offer.
-        "watch-to-unlock" => Played(name, 3, "the watch-to-unlock offer", () => WatchToUnlockPopUp.instance is { IsOpen: true },
-            bot => { bot.ThrowOffsets = new[] { 6f }; bot.TakesRevives = false; }),
+        "share" => Played(name, 9, "the share pop-up", () => SharePage.instance is { IsOpen: true }),
+        "gift-box" => Played(name, 3, "the gift-box offer", () => GiftBoxPopUp.instance is { IsOpen: true }),
+        // The race started, then the runner left standing until the time is up; the revive declined, the fail page
+        // brings the offer.
+        "watch-to-unlock" => new(name, StaticVariables.SceneOf(GameManager.e_LevelType.Run), 9, "the watch-to-unlock offer",
+            () => WatchToUnlockPopUp.instance is { IsOpen: true }, new[]
+            {
+                Play(_ => GameManager_Run.Instance is { GameStarted: true }),
+                Wait(_ => ReviveOpen()),
+                Tap("Btn_NoThanks", () => RevivePageHandler.Instance?.MainObj?.transform, _ => WatchToUnlockPopUp.instance is { IsOpen: true }),
+            }),
         "set-gift" => new(name, StaticVariables.SceneOf(GameManager.e_LevelType.Tap), 8, "the level-set gift page",
             () => GiftPageHandler.Instance is { IsOpen: true }, new[]
             {
@@ -163,6 +171,7 @@ public static class PageScenarios
     {
         store.DeleteKey(RewardKeys.OfflineEarningsLastTime);
         store.DeleteKey(RewardKeys.WelcomeGiftState);
+        store.DeleteKey(BenchScenario.SessionCountKey);
     }
 
     static void Away(IKeyValueStore store, string key, double hours)
