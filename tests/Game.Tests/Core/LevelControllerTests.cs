@@ -67,7 +67,7 @@ public class LevelControllerTests
         {
             new("Level_3_ThrowBall_Test", h =>
             {
-                LevelScenes.ThrowBall.Build(h);
+                LevelScenes.Throw.Build(h);
                 var gm = GameObject.FindObjectOfType<GameManager>(includeInactive: true)!;
                 gm.IsTest = true;
                 gm._iTestLevel = 4;

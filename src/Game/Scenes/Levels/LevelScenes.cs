@@ -7,9 +7,9 @@ namespace FortyRounds.Game.Scenes.Levels;
 public static class LevelScenes
 {
     public static readonly SceneDefinition Run = SceneDefinition.InSteps(StaticVariables.SceneOf(GameManager.e_LevelType.Run), Level1RunScene.Steps);
-    public static readonly SceneDefinition Glass = SceneDefinition.InSteps(StaticVariables.SceneOf(GameManager.e_LevelType.Mirror), Level2MirrorScene.Steps);
-    public static readonly SceneDefinition ThrowBall = SceneDefinition.InSteps(StaticVariables.SceneOf(GameManager.e_LevelType.Throw), Level3ThrowBallScene.Steps);
+    public static readonly SceneDefinition Mirror = SceneDefinition.InSteps(StaticVariables.SceneOf(GameManager.e_LevelType.Mirror), Level2MirrorScene.Steps);
+    public static readonly SceneDefinition Throw = SceneDefinition.InSteps(StaticVariables.SceneOf(GameManager.e_LevelType.Throw), Level3ThrowBallScene.Steps);
     public static readonly SceneDefinition Blocks = SceneDefinition.InSteps(StaticVariables.SceneOf(GameManager.e_LevelType.Tap), Level4BlocksScene.Steps);
 
-    public static readonly IReadOnlyList<SceneDefinition> All = new[] { Run, Glass, ThrowBall, Blocks };
+    public static readonly IReadOnlyList<SceneDefinition> All = new[] { Run, Mirror, Throw, Blocks };
 }
