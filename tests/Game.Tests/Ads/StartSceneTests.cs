@@ -4,7 +4,6 @@ using FortyRounds.Game.Tests.Ads.Support;
 
 namespace FortyRounds.Game.Tests.Ads;
 
-[Collection(ProcessWideCollection.Name)]
 public class StartSceneTests
 {
     [Fact]
