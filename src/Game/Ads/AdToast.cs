@@ -24,7 +24,7 @@ public sealed class AdToast : Behaviour
     public void Show(string message)
     {
         if (label != null) label.text = message;
-        if (panel != null && panel.GetComponent<RectTransform>() is { } rect) Core.Presentation.ToastSpot.Place(rect, places);
+        if (panel != null && panel.GetComponent<RectTransform>() is { } rect) Core.Presentation.ToastSpot.Place(Host.UI, rect, places);
         panel?.SetActive(true);
         remaining = seconds;
     }

@@ -8,7 +8,7 @@ namespace FortyRounds.Game.Menu;
 
 /// <summary>
 /// Puts the menu pages every level scene carries into it: the character page with its player shop, the
-/// settings (pause) page and the watch-to-unlock pop-up. The HUD finds the first two by their interfaces.
+/// settings (pause) page and the watch-to-unlock pop-up. LevelPages hands the first two to the HUD.
 /// </summary>
 public static class LevelMenuPages
 {

@@ -4,8 +4,8 @@ using FortyRounds.Engine.UI;
 namespace FortyRounds.Game.Rewards;
 
 /// <summary>
-/// Puts a level scene's reward pages in place: the daily gift (found by the HUD at level start), the level-set
-/// gift page (found by the complete page's Next), the gift-box offer (registered with the advert dispatcher)
+/// Puts a level scene's reward pages in place: the daily gift (opened by the HUD at level start), the level-set
+/// gift page (opened by the complete page's Next; LevelPages hands both over), the gift-box offer (registered with the advert dispatcher)
 /// and the coins pop-up. Call it once from the level scene's builder, after the level's UI.
 /// </summary>
 public static class LevelRewards

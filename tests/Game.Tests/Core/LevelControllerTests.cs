@@ -158,7 +158,7 @@ public class LevelControllerTests
         var log = new LogCapture();
         // The common level scene alone, without the block level's own controller.
         var scenes = new[] { new SceneDefinition("Level_4_Blocks", h => LevelSceneBuilder.Build(GameContext.Of(h), GameManager.e_LevelType.Tap, "Bare",
-            new System.Numerics.Vector3(0, 5, 10), System.Numerics.Vector3.Zero, out _)) };
+            new System.Numerics.Vector3(0, 5, 10), System.Numerics.Vector3.Zero, out _, out _)) };
         using var host = new GameHost(TestHosts.Options(log, scenes: scenes));
         host.Store.SetInt("UnlockedLevelSets", 2);
         host.Scenes.LoadImmediately("Level_4_Blocks");

@@ -115,8 +115,8 @@ public class HudTests
         var gift = new GameObject("Gift").AddComponent<FakeDailyGift>();
         Engine.Scenes.SceneManager.DontDestroyOnLoad(gift.gameObject);
         gift.since = TimeSpan.FromHours(hoursSince);
-        rig.Load("Level_1_Run");
-        rig.Load("Level_1_Run");
+        rig.Load("Level_1_Run", hud => hud.DailyGift = gift);
+        rig.Load("Level_1_Run", hud => hud.DailyGift = gift);
         Assert.Equal((opens, opens), (gift.opens, gift.stamps));
     }
 

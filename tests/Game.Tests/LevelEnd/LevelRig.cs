@@ -43,14 +43,16 @@ public sealed class LevelRig : IDisposable
         Load(StaticVariables.SceneOf(type));
     }
 
-    public void Load(string scene)
+    /// <summary>Loads <paramref name="scene"/> and runs its first frames; <paramref name="beforeStart"/> may swap a part of its HUD for a stand-in first.</summary>
+    public void Load(string scene, Action<Game.Core.Hud.UIController>? beforeStart = null)
     {
         host.Scenes.LoadImmediately(scene);
+        beforeStart?.Invoke(Game.Core.Hud.UIController.Instance!);
         host.Run(2);
         ui = new LevelUiParts(
             Game.Core.Hud.UIController.Instance!, LevelCompleteHandler.Instance!, LevelFailHandler.Instance!,
             RevivePageHandler.Instance!, Game.Core.Presentation.ToastHandler.Instance!, Game.Core.Hud.UIManager.Instance!,
-            GameObject.FindObjectOfType<LevelEndPages>()!);
+            GameObject.FindObjectOfType<LevelEndPages>()!, GameObject.FindObjectOfType<LevelReports>()!);
     }
 
     public GameManager Gm => GameManager.Instance!;

@@ -24,20 +24,10 @@ sealed class MenuRig : IDisposable
     public readonly LogCapture log = new();
     public readonly RecordingLinkOpener links = new();
     public readonly MemoryAnalytics analytics = new();
+    /// <summary>The menu pages of the level scene last loaded: the ones its HUD opens.</summary>
     public LevelMenuPagesParts? pages;
 
-    public static IReadOnlyList<SceneDefinition> Scenes(Action<LevelMenuPagesParts>? built = null)
-    {
-        var list = new List<SceneDefinition>();
-        foreach (var s in BuildList.Scenes)
-        {
-            var level = s;
-            bool isLevel = StaticVariables.TryGetSceneType(s.Name, out _);
-            list.Add(isLevel ? new SceneDefinition(s.Name, h => { level.Build(h); built?.Invoke(LevelMenuPages.Build(GameContext.Of(h))); }) : s);
-        }
-        list.AddRange(SampleScenes.All);
-        return list;
-    }
+    public static IReadOnlyList<SceneDefinition> Scenes() => [.. BuildList.Scenes, .. SampleScenes.All];
 
     public MenuRig(string? scene = null, IKeyValueStore? store = null, Action<IKeyValueStore>? seed = null)
     {
@@ -46,7 +36,7 @@ sealed class MenuRig : IDisposable
         platform = GamePlatform.Install(new GamePlatform { Remote = null, Links = links, Analytics = analytics, AnalyticsService = ReadyAnalytics.For(analytics), AdNetworkFactory = () => network });
         try
         {
-            host = new GameHost(new GameHostOptions { Seed = 1, Store = store ?? new MemoryKeyValueStore(), Log = log.Logger, Scenes = Scenes(p => pages = p) });
+            host = new GameHost(new GameHostOptions { Seed = 1, Store = store ?? new MemoryKeyValueStore(), Log = log.Logger, Scenes = Scenes() });
             seed?.Invoke(host.Store);
             if (scene != null) Load(scene);
         }
@@ -61,8 +51,17 @@ sealed class MenuRig : IDisposable
     {
         host.Scenes.LoadImmediately(scene);
         host.Run(2);
+        pages = StaticVariables.TryGetSceneType(scene, out _) ? LevelMenuPagesOnScreen() : null;
         // Videos wait for the test to answer them instead of going to a network.
         if (AdManager.instance != null) AdManager.instance.M_Ad_Configs = AdManager.instance.M_Ad_Configs with { IsRwdAdBreakEnabled = true };
+    }
+
+    static LevelMenuPagesParts LevelMenuPagesOnScreen()
+    {
+        var hud = Game.Core.Hud.UIController.Instance!;
+        var shop = Engine.Core.GameObject.FindObjectOfType<Game.Menu.Upgrade.UpgradeController>(includeInactive: true)!;
+        return new LevelMenuPagesParts((Game.Menu.Upgrade.UpgradeManager)hud.CharacterPage!, shop, shop.GetComponentInChildren<Engine.UI.UiPage>(includeInactive: true)!,
+            (Game.Menu.Settings.SettingsPageHandler)hud.SettingsPage!, Engine.Core.GameObject.FindObjectOfType<Game.Menu.Unlock.WatchToUnlockPopUp>(includeInactive: true)!);
     }
 
     public void AnswerVideo(bool rewarded) => AdManager.instance!.VideoWatchedSuccessfully(rewarded);

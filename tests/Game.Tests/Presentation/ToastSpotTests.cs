@@ -47,7 +47,7 @@ public class ToastSpotTests
             }
             host.Run(1);
 
-            bool free = ToastSpot.Place(toast, Places);
+            bool free = ToastSpot.Place(host.UI, toast, Places);
 
             Assert.True(free);
             Assert.Equal(Places[expected], toast.anchoredPosition);
@@ -64,7 +64,7 @@ public class ToastSpotTests
             wall.rectTransform.Stretch();
             host.Run(1);
 
-            Assert.False(ToastSpot.Place(toast, Places));
+            Assert.False(ToastSpot.Place(host.UI, toast, Places));
             Assert.Equal(Places[0], toast.anchoredPosition);
         }
     }
@@ -83,7 +83,7 @@ public class ToastSpotTests
                 .Place(new Vector2(0.5f, 1f), Places[1], new Vector2(600f, 450f));
             host.Run(1);
 
-            Assert.True(ToastSpot.Place(toast, Places));
+            Assert.True(ToastSpot.Place(host.UI, toast, Places));
             Assert.InRange(toast.anchoredPosition.Y, -440f, -410f);
             Assert.Equal(0f, toast.anchoredPosition.X);
         }
@@ -103,7 +103,7 @@ public class ToastSpotTests
                 .Place(new Vector2(0.5f, 1f), new Vector2(0f, -670f), new Vector2(900f, 400f));
             host.Run(1);
 
-            Assert.False(ToastSpot.Place(toast, Places));
+            Assert.False(ToastSpot.Place(host.UI, toast, Places));
             // Between A's bottom (-560) and B's top (-670) a 120-unit toast covers 10 units of height at the least.
             Assert.InRange(toast.anchoredPosition.Y, -570f, -550f);
         }

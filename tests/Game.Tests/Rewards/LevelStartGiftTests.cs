@@ -20,12 +20,7 @@ public class LevelStartGiftTests
     {
         var log = new LogCapture();
         var clock = new ManualClock(RewardRig.Start);
-        var scenes = new List<SceneDefinition>();
-        foreach (var s in LevelRig.Scenes())
-        {
-            var build = s.Build;
-            scenes.Add(new SceneDefinition(s.Name, h => { build(h); LevelRewards.Build(GameContext.Of(h)); }));
-        }
+        var scenes = LevelRig.Scenes();
         var store = new MemoryKeyValueStore();
         string ago = RewardMoment.Encode(DateTime.SpecifyKind(clock.Now - TimeSpan.FromHours(hoursAgo), DateTimeKind.Utc));
         store.SetString(RewardKeys.DailyGiftLastTime, ago);

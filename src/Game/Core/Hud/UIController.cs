@@ -46,6 +46,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
     /// <summary>The HUD's coin balance.</summary>
     public Presentation.NumberText? T_Coins;
 
+    // Handed over by the level's builder (Connect); a test may swap one for a stand-in.
     public GameManager? LevelController;
     public ISettingsPage? SettingsPage;
     public ICharacterPage? CharacterPage;
@@ -53,7 +54,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
     /// <summary>The level-set gift page, offered at level start while a set's gift is owed.</summary>
     public IGiftPage? SetGift;
     public IGameStart? GameStart;
-    /// <summary>The mini-game that starts play when the objective window closes; found by level type when not set.</summary>
+    /// <summary>The mini-game that starts play when the objective window closes.</summary>
     public IObjectivePlayStart? PlayStart;
 
     bool objectiveShowing;
@@ -69,6 +70,22 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
     protected override void Awake()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    /// <summary>
+    /// Hands the HUD the level and the pages its buttons and level start open. Every one is required: a level
+    /// built without one fails here, while it is built, instead of at the player's tap.
+    /// </summary>
+    public void Connect(GameManager level, IObjectivePlayStart playStart, ISettingsPage settings, ICharacterPage characters,
+        IDailyGift dailyGift, IGiftPage setGift)
+    {
+        LevelController = level ?? throw new ArgumentNullException(nameof(level), "The HUD needs its level controller.");
+        GameStart = level;
+        PlayStart = playStart ?? throw new ArgumentNullException(nameof(playStart), "The HUD needs the mini-game that starts after the objective window.");
+        SettingsPage = settings ?? throw new ArgumentNullException(nameof(settings), "The HUD's pause button needs the settings page.");
+        CharacterPage = characters ?? throw new ArgumentNullException(nameof(characters), "The HUD's CHARACTERS button needs the character page.");
+        DailyGift = dailyGift ?? throw new ArgumentNullException(nameof(dailyGift), "The HUD's level start needs the daily gift page.");
+        SetGift = setGift ?? throw new ArgumentNullException(nameof(setGift), "The HUD's level start needs the level-set gift page.");
     }
 
     protected override void OnDestroy()
@@ -98,7 +115,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
     bool OfferOwedSetGift()
     {
         if (LevelSetProgress.GiftsOwed <= 0) return false;
-        var gift = SetGift ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
+        var gift = SetGift;
         if (gift == null) { Log.Warn("A set's gift is owed but this level has no gift page; it waits for another level."); return false; }
         gift.Open(GiftPageExit.BackToLevel);
         return true;
@@ -106,8 +123,8 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
 
     void CheckDailyGift()
     {
-        var gift = DailyGift ??= GameObject.FindObjectOfType<IDailyGift>(includeInactive: true);
-        if (gift == null) return;
+        var gift = DailyGift;
+        if (gift == null) { Log.Warn("This level has no daily gift page; the gift waits for another level."); return; }
         try
         {
             if (gift.TimeSinceLastGift() < DailyGiftInterval) return;
@@ -152,12 +169,6 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
     void StartTypePlay(GameManager.e_LevelType type)
     {
         var starter = PlayStart != null && PlayStart.LevelType == type ? PlayStart : null;
-        if (starter == null)
-        {
-            var starters = GameObject.FindObjectsOfType<IObjectivePlayStart>(includeInactive: true);
-            for (int i = 0; i < starters.Length && starter == null; i++)
-                if (starters[i].LevelType == type) starter = starters[i];
-        }
         if (starter != null) starter.StartAfterObjective();
         else Log.Warn($"No {type} mini-game takes the start after the objective window.");
         // The tip names the GO control, so it comes up with it, once play has begun.
@@ -180,13 +191,13 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
         switch (_str)
         {
             case SettingsButtonName:
-                var settings = SettingsPage ??= GameObject.FindObjectOfType<ISettingsPage>(includeInactive: true);
+                var settings = SettingsPage;
                 if (settings != null) settings.Open();
                 else Log.Warn("This level has no settings page.");
                 LevelAds.ReportAction(LevelAdAction.Pause_Click, StaticVariables._iSelectedLevel);
                 break;
             case UpgradeButtonName:
-                var character = CharacterPage ??= GameObject.FindObjectOfType<ICharacterPage>(includeInactive: true);
+                var character = CharacterPage;
                 if (character != null) character.Open();
                 else Log.Warn("This level has no character page.");
                 break;
@@ -202,9 +213,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
         if (gm == null || gm.CurrentGameState != GameManager.GameState.GamePlay || IsGameStarted) return;
         IsGameStarted = true;
         handUI?.SetActive(false);
-        var starter = GameStart ??= gm.gameObject.GetComponent<IGameStart>() ?? GameObject.FindObjectOfType<IGameStart>(includeInactive: true);
-        if (starter != null) starter.StartGame();
-        else gm.gameStarted = true;
+        (GameStart ?? gm).StartGame();
     }
 
     /// <summary>The Run level waits for its play control once play has begun; the other types start by themselves.</summary>

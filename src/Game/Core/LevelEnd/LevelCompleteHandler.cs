@@ -42,6 +42,7 @@ public sealed class LevelCompleteHandler : UiPage
     /// <summary>Bonus coins collected during the level (the marble throw's bonus pick-ups).</summary>
     public int ExtraCoins;
     public bool _canOpenGiftPage;
+    /// <summary>The level-set gift page, handed over by the level's builder.</summary>
     public IGiftPage? GiftPage;
 
     readonly Action openDelayed;
@@ -161,7 +162,7 @@ public sealed class LevelCompleteHandler : UiPage
         if (!_canOpenGiftPage) return false;
         _canOpenGiftPage = false;
         LevelSetIcons.SetGiftAnimation(img_LvlStatus, false);
-        var gift = GiftPage ??= GameObject.FindObjectOfType<IGiftPage>(includeInactive: true);
+        var gift = GiftPage;
         if (gift == null)
         {
             Log.Warn("This level has no gift page; the set's gift stays owed for the next level start.");

@@ -21,7 +21,6 @@ static class HudBuilder
     {
         var holder = UiElements.CreateRect("HUD", canvas).Stretch().gameObject;
         var hud = holder.AddComponent<UIController>();
-        var type = gm.m_LevelType;
 
         // Touch controls: the joystick first, so the buttons drawn over it keep their presses.
         var controls = UiElements.CreateRect("ControllCanvas", holder.transform).Stretch().gameObject;

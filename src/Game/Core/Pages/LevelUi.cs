@@ -43,7 +43,8 @@ public static class LevelUi
         var pages = pagesCanvas.gameObject.AddComponent<LevelEndPages>();
         pages.CompletePage = complete;
         pages.FailPage = fail;
-        pagesCanvas.gameObject.AddComponent<LevelReports>().LevelController = gm;
+        var reports = pagesCanvas.gameObject.AddComponent<LevelReports>();
+        reports.LevelController = gm;
 
         var toastCanvas = UiElements.CreateCanvas("Toast Canvas", ToastOrder);
         var toast = ToastBuilder.Build(toastCanvas.transform);
@@ -52,7 +53,7 @@ public static class LevelUi
         gm.RevivePage = revive;
         gm.FailPage = pages;
         hud.LevelController = gm;
-        built?.Invoke(new LevelUiParts(hud, complete, fail, revive, toast, windows, pages));
+        built?.Invoke(new LevelUiParts(hud, complete, fail, revive, toast, windows, pages, reports));
         yield return 1f;
     }
 }

@@ -12,4 +12,5 @@ public sealed record LevelUiParts(
     RevivePageHandler RevivePage,
     ToastHandler Toast,
     UIManager Windows,
-    LevelEndPages EndPages);
+    LevelEndPages EndPages,
+    LevelReports Reports);

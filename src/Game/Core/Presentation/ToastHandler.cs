@@ -41,7 +41,7 @@ public sealed class ToastHandler : Behaviour
         if (ToastTxt != null) ToastTxt.text = msg ?? "";
         // Never over a title or a button: the first free place, looked for while the toast is still hidden.
         gameObject.SetActive(false);
-        if (spot != null) ToastSpot.Place(spot, places);
+        if (spot != null) ToastSpot.Place(Host.UI, spot, places);
         gameObject.SetActive(true);
         // A toast waits on real time: it must go away also while the game is paused.
         hideTimer.Cancel();

@@ -9,7 +9,8 @@ namespace FortyRounds.Game.Core.Presentation;
 /// Where a toast may stand without covering a title or a button: the first of its candidate places at which it
 /// meets no usable button and no title-sized text on screen; failing those, the first free spot on the way from
 /// its first place to its last (a crowded page often has a gap between them); where no spot is free, the one that
-/// covers the least of them (on a full page, a sliver of a title rather than a whole button).
+/// covers the least of them (on a full page, a sliver of a title rather than a whole button). What is on screen
+/// is read from the canvases of the host's UI, not from the whole scene.
 /// </summary>
 public static class ToastSpot
 {
@@ -18,13 +19,23 @@ public static class ToastSpot
     /// <summary>How far apart, in reference units, the spots tried between the candidate places are.</summary>
     public const float ScanStep = 8f;
 
-    /// <summary>Moves <paramref name="toast"/> to the first free spot; true when one was free.</summary>
-    public static bool Place(RectTransform toast, ReadOnlySpan<Vector2> candidates)
+    /// <summary>Moves <paramref name="toast"/> to the first spot free of the buttons and titles on <paramref name="ui"/>'s canvases; true when one was free.</summary>
+    public static bool Place(UiSystem ui, RectTransform toast, ReadOnlySpan<Vector2> candidates)
     {
+        ArgumentNullException.ThrowIfNull(ui);
         if (candidates.Length == 0) return false;
         int w = Screen.width, h = Screen.height;
-        var buttons = GameObject.FindObjectsOfType<Button>();
-        var texts = GameObject.FindObjectsOfType<Text>();
+        var buttons = new List<Button>();
+        var texts = new List<Text>();
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            // A canvas inside another is walked with its root.
+            if (!canvas.gameObject.activeInHierarchy || canvas.transform.parent?.GetComponentInParent<Canvas>() != null) continue;
+            buttons.AddRange(canvas.GetComponentsInChildren<Button>());
+            texts.AddRange(canvas.GetComponentsInChildren<Text>());
+        }
         var best = candidates[0];
         float bestCover = float.MaxValue;
         foreach (var at in candidates)
@@ -37,7 +48,7 @@ public static class ToastSpot
         return false;
     }
 
-    static bool TryAt(RectTransform toast, Vector2 at, Button[] buttons, Text[] texts, int w, int h, ref Vector2 best, ref float bestCover)
+    static bool TryAt(RectTransform toast, Vector2 at, List<Button> buttons, List<Text> texts, int w, int h, ref Vector2 best, ref float bestCover)
     {
         toast.anchoredPosition = at;
         float cover = Covered(toast.GetScreenRect(w, h), toast.transform, buttons, texts, w, h);
@@ -51,7 +62,7 @@ public static class ToastSpot
     }
 
     // How much of the usable buttons and titles on screen the spot covers, in square pixels.
-    static float Covered(Rect spot, Transform self, Button[] buttons, Text[] texts, int w, int h)
+    static float Covered(Rect spot, Transform self, List<Button> buttons, List<Text> texts, int w, int h)
     {
         float area = 0f;
         foreach (var b in buttons)

@@ -32,8 +32,8 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelP
 
     readonly LevelFinish finish = new();
     GameManager? gm;
-    ICameraRig? cameraRig;
-    IFinishCamera? finishCamera;
+    /// <summary>The level's camera rig: the start and play views here, the finish view in <see cref="Finish"/>.</summary>
+    public IFinishCamera? CameraRig;
     bool playStarting;
     bool finished;
     int broken;
@@ -55,6 +55,13 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelP
     public bool CanStillWin => true;
     public LevelFinish Finish => finish;
 
+    /// <summary>Hands the level its camera rig, the character that cheers or falls, and the level's pages and reporter, once built.</summary>
+    public void Connect(IFinishCamera cameraRig, IStandingCharacter character, ILevelEndPages pages, ILevelEventReporter reports)
+    {
+        finish.Connect(cameraRig, character, pages, reports);
+        CameraRig = cameraRig;
+    }
+
     protected override void Awake()
     {
         if (!IsAlive(Instance)) Instance = this;
@@ -73,13 +80,13 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelP
         gm.CurrentGameState = GameState.Init;
         CurrentMainBlockHandler = gm.scr_Level?.GetComponent<BlockMainHandler>();
         if (CurrentMainBlockHandler == null) Log.Error("The level being played has no block structure.");
-        SceneFinder.Find(ref finishCamera)?.SetCam_Init();
+        CameraRig?.SetCam_Init();
         ParticleBurstPool.Prewarm(BlockBreakEffectPrefab, 6);
     }
 
     public void StartClick()
     {
-        SceneFinder.Find(ref cameraRig)?.SetCam_GamePlay(CameraToPlaySeconds);
+        CameraRig?.SetCam_GamePlay(CameraToPlaySeconds);
         if (StaticVariables._iUnlockedLevelSets != 1) BeginPlay();
     }
 

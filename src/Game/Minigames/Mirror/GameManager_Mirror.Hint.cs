@@ -13,8 +13,8 @@ public sealed partial class GameManager_Mirror
 
     public void HintClick()
     {
-        Resolve(ref Reports)?.LogEvent(HintEvent);
-        var videos = Resolve(ref RewardedVideos);
+        Reports?.LogEvent(HintEvent);
+        var videos = RewardedVideos;
         if (videos == null)
         {
             Log.Warn("No rewarded video provider in this scene: the hint cannot be shown.");

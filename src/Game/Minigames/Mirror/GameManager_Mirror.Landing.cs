@@ -71,7 +71,7 @@ public sealed partial class GameManager_Mirror
     /// <summary>Opens the level-complete page.</summary>
     public void Show_LC()
     {
-        var pages = Resolve(ref Pages);
+        var pages = Pages;
         if (pages != null) pages.OpenComplete(0f);
         else Log.Warn("The glass bridge was crossed but this scene has no level-complete page.");
     }

@@ -52,6 +52,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
 
     public PlayerHandler_Mirror? Jumper;
     public Glass_FinishPoint? Finish;
+    // Handed over by the scene builder (the last four through Connect); a test may swap one for a stand-in.
     public ICameraRig? CameraRig;
     public IRewardedVideoProvider? RewardedVideos;
     public ILevelEndPages? Pages;
@@ -87,10 +88,25 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         PlayerPosition = 0;
     }
 
+    /// <summary>
+    /// Hands the bridge the level's pages, reports, videos and objective window, once they are built, and checks
+    /// the stage parts it was given: a bridge built without one fails here instead of in play.
+    /// </summary>
+    public void Connect(ILevelEndPages pages, ILevelEventReporter reports, IRewardedVideoProvider videos, IMirrorObjective objective)
+    {
+        Pages = pages ?? throw new ArgumentNullException(nameof(pages), "The glass bridge needs the level-end pages.");
+        Reports = reports ?? throw new ArgumentNullException(nameof(reports), "The glass bridge needs the level's reporter.");
+        RewardedVideos = videos ?? throw new ArgumentNullException(nameof(videos), "The glass bridge's hint needs a rewarded-video provider.");
+        Objective = objective ?? throw new ArgumentNullException(nameof(objective), "The glass bridge needs the objective window.");
+        if (CameraRig == null || Finish == null || Jumper == null || HintBtn == null)
+            throw new InvalidOperationException("The glass bridge was built without its camera rig, finish, jumper or hint button.");
+        Jumper.Connect(pages, reports);
+    }
+
     protected override void Start()
     {
         HintBtn?.gameObject.SetActive(false);
-        Resolve(ref CameraRig)?.SetCam_Init();
+        CameraRig?.SetCam_Init();
         var gm = GameManager.Instance;
         if (gm != null)
         {
@@ -117,7 +133,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         startClicked = true;
         var player = Player;
         if (player?.playerBody != null) player.playerBody.localRotation = Quaternion.Identity;
-        Resolve(ref CameraRig)?.SetCam_GamePlay(CameraToPlaySeconds);
+        CameraRig?.SetCam_GamePlay(CameraToPlaySeconds);
         StartCoroutine(StartGamePlay());
     }
 
@@ -126,7 +142,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         yield return new WaitForSeconds(TrimDelaySeconds);
         yield return new WaitForSeconds(PreviewDelaySeconds);
         trimmed = true;
-        var objective = Resolve(ref Objective);
+        var objective = Objective;
         if (objective == null || !objective.IsMirrorObjectiveShowing) StartShowGreenMirrors();
     }
 
@@ -205,7 +221,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
             var panels = MirrorSets[CurrentSetIndex].MirrorObjs;
             for (int p = 0; p < panels.Length; p++) panels[p]?.ShowBlueAnimation();
         }
-        else Resolve(ref Finish)?.SetHighlighted(true);
+        else Finish?.SetHighlighted(true);
     }
 
     /// <summary>The safe panel's index in a row, or -1 before the preview picked one.</summary>
@@ -240,6 +256,4 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     public void HomeBtnClick() => SceneManager.LoadScene(MenuScene);
 
     PlayerHandler_Mirror? Player => Jumper ??= PlayerHandler_Mirror.Instance;
-
-    T? Resolve<T>(ref T? field) where T : class => field ??= GameObject.FindObjectOfType<T>(includeInactive: true);
 }

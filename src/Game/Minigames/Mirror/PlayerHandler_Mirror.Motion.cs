@@ -91,7 +91,7 @@ public sealed partial class PlayerHandler_Mirror
 
         // After a declined revive the fail page is already open.
         if (GameManager_Mirror.Instance?.TimeOutEnded == true) return;
-        (Reports ??= GameObject.FindObjectOfType<ILevelEventReporter>(includeInactive: true))?.ReportLevelFail(StaticVariables._iSelectedLevel);
+        Reports?.ReportLevelFail(StaticVariables._iSelectedLevel);
         Invoke(OpenFailPage, FailPageDelaySeconds);
     }
 
@@ -110,7 +110,7 @@ public sealed partial class PlayerHandler_Mirror
 
     void OpenFailPage()
     {
-        var pages = Pages ??= GameObject.FindObjectOfType<ILevelEndPages>(includeInactive: true);
+        var pages = Pages;
         if (pages != null) pages.OpenFail(0f);
         else Log.Warn("The jumper fell but this scene has no level-fail page.");
     }

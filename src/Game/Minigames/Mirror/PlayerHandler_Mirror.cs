@@ -57,6 +57,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     public float FailPageDelaySeconds = 1f;
     public float JumpLockSeconds = 0.1f;
 
+    /// <summary>The level-end pages; handed over with the reporter through <see cref="Connect"/>.</summary>
     public ILevelEndPages? Pages;
     /// <summary>The camera rig's follow, handed each new model's body so the view stays with the jumper.</summary>
     public CameraControls? CameraControls;
@@ -71,6 +72,13 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     protected override void Awake()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    /// <summary>The pages a fall or the finish opens and the reporter a fall is told to; both required.</summary>
+    public void Connect(ILevelEndPages pages, ILevelEventReporter reports)
+    {
+        Pages = pages ?? throw new ArgumentNullException(nameof(pages), "The jumper needs the level-end pages.");
+        Reports = reports ?? throw new ArgumentNullException(nameof(reports), "The jumper needs the level's reporter.");
     }
 
     protected override void Start()

@@ -71,7 +71,6 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         ReachedToFinishLine = false;
         PlayerKillActivated = false;
         strafeSpeed = 3f;
-        joystick ??= Core.Hud.UIController.Instance?.joystick ?? GameObject.FindObjectOfType<FloatingJoystick>(includeInactive: true);
         if (joystick == null) Log.Warn("The runner has no joystick to read; it cannot be steered.");
         var start = Race?.LevelController?.scr_Level?.MainPlayerPos;
         if (start != null) transform.position = start.position;

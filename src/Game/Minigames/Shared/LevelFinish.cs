@@ -15,20 +15,30 @@ public sealed class LevelFinish
     public const float LosePause = 1.4f;
     public const float PageDelay = 3f;
 
+    // Handed over by the mini-game's Connect; a test may swap one for a stand-in.
     public IFinishCamera? Camera;
     public IStandingCharacter? Character;
     public ILevelEndPages? Pages;
     public ILevelEventReporter? FailReporter;
+
+    /// <summary>Everything the end presentation turns to; each is required, so a level missing one fails as it is built.</summary>
+    public void Connect(IFinishCamera camera, IStandingCharacter character, ILevelEndPages pages, ILevelEventReporter failReporter)
+    {
+        Camera = camera ?? throw new ArgumentNullException(nameof(camera), "The level's finish needs the camera rig.");
+        Character = character ?? throw new ArgumentNullException(nameof(character), "The level's finish needs the standing character.");
+        Pages = pages ?? throw new ArgumentNullException(nameof(pages), "The level's finish needs the level-end pages.");
+        FailReporter = failReporter ?? throw new ArgumentNullException(nameof(failReporter), "The level's finish needs the level's reporter.");
+    }
 
     /// <summary>True once the character has shown the outcome; the page is on its way.</summary>
     public bool Shown { get; private set; }
 
     public IEnumerator Play(bool won, bool shotSound)
     {
-        SceneFinder.Find(ref Camera)?.SetCam_Finish();
+        Camera?.SetCam_Finish();
         yield return new WaitForSeconds(won ? WinPause : LosePause);
 
-        var character = SceneFinder.Find(ref Character);
+        var character = Character;
         if (character != null)
         {
             character._CurrentPlayerAnimation = won ? StandingAnimation.Winner : StandingAnimation.Die;
@@ -36,7 +46,7 @@ public sealed class LevelFinish
         }
         Shown = true;
 
-        var pages = SceneFinder.Find(ref Pages);
+        var pages = Pages;
         if (won)
         {
             if (pages != null) pages.OpenComplete(PageDelay);
@@ -45,7 +55,7 @@ public sealed class LevelFinish
         }
 
         if (shotSound) SoundManager.Instance?.PlayShootSound();
-        SceneFinder.Find(ref FailReporter)?.ReportLevelFail(StaticVariables._iSelectedLevel);
+        FailReporter?.ReportLevelFail(StaticVariables._iSelectedLevel);
         if (pages != null) pages.OpenFail(PageDelay);
         else Log.Warn("The level is lost but this scene has no level-fail page.");
     }

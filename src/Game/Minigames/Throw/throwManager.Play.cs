@@ -156,7 +156,7 @@ public sealed partial class throwManager
     public void Show_CoinsObj()
     {
         ExtraCoins += BonusCoins;
-        SceneFinder.Find(ref Pages)?.AddExtraCoins(BonusCoins);
+        Pages?.AddExtraCoins(BonusCoins);
         if (CoinsTxt != null) CoinsTxt.text = $"+{ExtraCoins}";
         if (CoinsObj == null) return;
         CoinsObj.gameObject.SetActive(true);

@@ -75,9 +75,9 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
     readonly List<ThrowBall> balls = new();
     readonly LevelFinish finish = new();
     GameManager? gm;
-    ICameraRig? cameraRig;
-    IFinishCamera? finishCamera;
-    /// <summary>Where the bonus coins go; found in the scene when not set.</summary>
+    /// <summary>The level's camera rig: the start and play views here, the finish view in <see cref="Finish"/>.</summary>
+    public IFinishCamera? CameraRig;
+    /// <summary>Where the bonus coins go.</summary>
     public ILevelEndPages? Pages;
     Vector2 pressPixel;
     Vector2 coinsHome;
@@ -97,6 +97,14 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
     /// <summary>The marbles not yet handed out, and the one in hand or in flight, could still reach the target.</summary>
     public bool CanStillWin => BallsCollectedCount + (TotalBallsCount - BallsThrownCount) + (ballInPlay ? 1 : 0) >= TargetBallsCount;
     public LevelFinish Finish => finish;
+
+    /// <summary>Hands the throw its camera rig, the character that cheers or falls, and the level's pages and reporter, once built.</summary>
+    public void Connect(IFinishCamera cameraRig, IStandingCharacter character, ILevelEndPages pages, ILevelEventReporter reports)
+    {
+        finish.Connect(cameraRig, character, pages, reports);
+        CameraRig = cameraRig;
+        Pages = pages;
+    }
 
     protected override void Awake()
     {
@@ -138,7 +146,7 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
         BallsCollectedCount = 0;
         ShowBallDetails();
         RefreshIcons();
-        SceneFinder.Find(ref finishCamera)?.SetCam_Init();
+        CameraRig?.SetCam_Init();
     }
 
     void ReadLevel(LevelInfo? level)
@@ -172,7 +180,7 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
 
     public void StartClick()
     {
-        SceneFinder.Find(ref cameraRig)?.SetCam_GamePlay(CameraToPlaySeconds);
+        CameraRig?.SetCam_GamePlay(CameraToPlaySeconds);
         if (StaticVariables._iUnlockedLevelSets != 1) BeginPlay(StartDelay);
     }
 

@@ -11,13 +11,12 @@ namespace FortyRounds.Game.Scenes.Levels;
 /// </summary>
 public static class CameraRigBuilder
 {
-    /// <summary>Builds the rig at the origin; <paramref name="second"/> holds the later Run sets' start, play and finish poses.</summary>
-    public static CameraAnimHandler Build(CameraPose init, CameraPose play, CameraPose finish, CameraPose[]? second = null)
+    /// <summary>Builds the rig at the origin around the level's <paramref name="camera"/>; <paramref name="second"/> holds the later Run sets' start, play and finish poses.</summary>
+    public static CameraAnimHandler Build(Camera camera, CameraPose init, CameraPose play, CameraPose finish, CameraPose[]? second = null)
     {
+        ArgumentNullException.ThrowIfNull(camera);
         var rig = new GameObject("CameraRig");
-        // The camera has not woken yet inside the scene build, so it is found by name.
-        var cam = GameObject.Find("Main Camera") ?? throw new InvalidOperationException("The level has no camera.");
-        if (cam.GetComponent<Camera>() == null) cam.AddComponent<Camera>();
+        var cam = camera.gameObject;
         cam.transform.SetParent(rig.transform, false);
         cam.AddComponent<CameraColorHandler>();
 

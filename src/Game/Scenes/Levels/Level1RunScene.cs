@@ -52,7 +52,7 @@ public static class Level1RunScene
         var context = GameContext.Of(host);
         // The traffic lights cover the sky over the doll, so the title stands on the finish banner instead; the time
         // left is on the race's own HUD.
-        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].Position, poses1[0].LookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Run, "Red Light, Green Light", poses1[0].Position, poses1[0].LookAt, out var stage, out var view,
             signAt: new Vector3(0f, SignHeight, FinishZ));
         PhysicsQuery.IgnoreLayerCollision(RunLayers.PlayerDied, RunLayers.Default);
         PhysicsQuery.IgnoreLayerCollision(RunLayers.BlastBox, RunLayers.Default);
@@ -104,9 +104,9 @@ public static class Level1RunScene
             yield return 0.3f + 0.3f * (set + 1) / gm.Levels.Count;
         }
 
-        LevelUiParts? built = null;
-        foreach (var share in Pages(gm, context, 0.6f, parts => built = parts)) yield return share * 0.95f;
-        var ui = built!;
+        LevelPagesParts? built = null;
+        foreach (var share in LevelPages.Steps(gm, context, 0.6f, parts => built = parts)) yield return share * 0.95f;
+        var ui = built!.Ui;
         var signs = RunHud.Build(out var stateText, out var timerText, out var lights);
         ui.Hud.RunLightsObj = signs.LightsPanel;
         var timer = timerText.gameObject.AddComponent<UiTextDisplay>();
@@ -132,7 +132,7 @@ public static class Level1RunScene
         runner.joystick = ui.Hud.joystick;
         Minigames.Shared.LevelStar.Place(stage, StarAt, runner.transform, reach: 1.4f);
 
-        BuildCameraRig(gm, runner.transform);
+        BuildCameraRig(gm, view, runner.transform);
         new GameObject("LightingHandler").AddComponent<LightingHandler>().LevelColor = LevelPalette.Sky;
         yield return 1f;
     }
@@ -251,9 +251,9 @@ public static class Level1RunScene
         return new Vector3(x, 0f, z);
     }
 
-    static void BuildCameraRig(GameManager gm, Transform runner)
+    static void BuildCameraRig(GameManager gm, Camera view, Transform runner)
     {
-        var anim = CameraRigBuilder.Build(poses1[0], poses1[1], poses1[2], poses2);
+        var anim = CameraRigBuilder.Build(view, poses1[0], poses1[1], poses1[2], poses2);
         gm.CameraRig = anim;
         anim.gameObject.AddComponent<CameraController>().player = runner;
     }

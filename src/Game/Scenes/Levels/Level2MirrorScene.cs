@@ -56,8 +56,8 @@ public static class Level2MirrorScene
         var lookAt = new Vector3(0f, -2f, -16f);
         // The signs ride high in the view, over the finish gate rather than over the rows.
         var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Mirror, "Glass Bridge", cameraAt, lookAt, out var stage,
-            MirrorPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f));
-        var camera = BuildCameraRig(cameraAt, lookAt);
+            out var view, MirrorPalette.VoidFloor, groundY: -45f, signAt: lookAt + new Vector3(0f, 8f, -6f), signsRideCamera: true);
+        var camera = BuildCameraRig(view, cameraAt, lookAt);
 
         var level = new GameObject("GameManager_Mirror").AddComponent<GameManager_Mirror>();
         level.FinishSetFirstLength = 1;
@@ -98,30 +98,29 @@ public static class Level2MirrorScene
         gm.CameraRig = camera;
         level.HintBtn = BuildHintButton();
         yield return 0.65f;
-        foreach (var share in Pages(gm, context, 0.65f)) yield return share;
+        LevelPagesParts? pages = null;
+        foreach (var share in LevelPages.Steps(gm, context, 0.65f, p => pages = p)) yield return share;
+        var ui = pages!.Ui;
+        level.Connect(ui.EndPages, ui.Reports, ui.Reports, ui.Hud);
     }
 
     /// <summary>
     /// The bridge's camera rig: the start view down the whole bridge, then a view from behind and above the jumper,
     /// high enough that it never hides the next row, which the rig carries along the bridge as the jumper goes.
     /// </summary>
-    static CameraAnimHandler BuildCameraRig(Vector3 cameraAt, Vector3 lookAt)
+    static CameraAnimHandler BuildCameraRig(Camera view, Vector3 cameraAt, Vector3 lookAt)
     {
         var jumperSpot = new Vector3(0f, DeckY, JumperStartZ);
         var play = new CameraPose(jumperSpot + new Vector3(0f, 8f, 6.5f), jumperSpot + new Vector3(0f, 0f, -6f));
         // The bridge has no finish pose: the jumper's last hop is watched from the play view.
-        var anim = CameraRigBuilder.Build(new CameraPose(cameraAt, lookAt), play, play);
+        var anim = CameraRigBuilder.Build(view, new CameraPose(cameraAt, lookAt), play, play);
         var follow = anim.gameObject.AddComponent<CameraControls>();
         follow.followAxes = Vector3.UnitZ;
 
-        var cam = anim.MainCamera!.GetComponent<Camera>()!;
-        cam.backgroundColor = MirrorPalette.Void;
-        cam.fogColor = MirrorPalette.Void;
-        cam.fogStart = 18f;
-        cam.fogEnd = 70f;
-        // The level's signs ride with the camera so they stay in view along the bridge.
-        GameObject.Find("Timer")?.transform.SetParent(cam.transform, true);
-        GameObject.Find("Title")?.transform.SetParent(cam.transform, true);
+        view.backgroundColor = MirrorPalette.Void;
+        view.fogColor = MirrorPalette.Void;
+        view.fogStart = 18f;
+        view.fogEnd = 70f;
         return anim;
     }
 

@@ -34,8 +34,9 @@ public static class Level3ThrowBallScene
     public static IEnumerable<float> Steps(GameHost host)
     {
         var context = GameContext.Of(host);
-        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage);
-        gm.CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
+        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Throw, "Marble Throw", InitView.Position, InitView.LookAt, out var stage, out var view);
+        var rig = CameraRigBuilder.Build(view, InitView, PlayView, FinishView);
+        gm.CameraRig = rig;
 
         // The court is solid: marbles roll and rest on it.
         var court = Block("Court", stage, new Vector3(0f, -0.24f, -4f), new Vector3(14f, 0.5f, 30f), LevelPalette.Sand);
@@ -47,7 +48,7 @@ public static class Level3ThrowBallScene
         var target = ThrowTarget.Build(stage, BaseStart);
         var character = new GameObject("StandingCharacter", stage);
         character.transform.position = CharacterAt;
-        character.AddComponent<StandingCharacter>();
+        var standing = character.AddComponent<StandingCharacter>();
 
         var manager = new GameObject("throwManager").AddComponent<throwManager>();
         gm.Minigame = manager;
@@ -64,7 +65,9 @@ public static class Level3ThrowBallScene
         LevelStar.Place(stage, new Vector3(2.3f, 1.7f, -1f), tappable: true);
         BuildAim(manager, hud);
         yield return 0.4f;
-        foreach (var share in Pages(gm, context, 0.4f)) yield return share;
+        LevelPagesParts? pages = null;
+        foreach (var share in LevelPages.Steps(gm, context, 0.4f, p => pages = p)) yield return share;
+        manager.Connect(rig, standing, pages!.Ui.EndPages, pages.Ui.Reports);
     }
 
     static void BuildAim(throwManager manager, Canvas hud)

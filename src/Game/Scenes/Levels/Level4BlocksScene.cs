@@ -27,9 +27,10 @@ public static class Level4BlocksScene
     {
         var context = GameContext.Of(host);
         // The signs stand above the figure, so the time left never hides a block.
-        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage,
+        var gm = LevelSceneBuilder.Build(context, GameManager.e_LevelType.Tap, "Block Breaker", InitView.Position, InitView.LookAt, out var stage, out var view,
             signAt: WallBase + new Vector3(0f, 5.9f, -0.5f));
-        gm.CameraRig = CameraRigBuilder.Build(InitView, PlayView, FinishView);
+        var rig = CameraRigBuilder.Build(view, InitView, PlayView, FinishView);
+        gm.CameraRig = rig;
 
         var floor = Block("Floor", stage, new Vector3(0f, -0.24f, -2f), new Vector3(12f, 0.5f, 14f), LevelPalette.Sand);
         floor.gameObject.AddComponent<BoxCollider>();
@@ -46,12 +47,15 @@ public static class Level4BlocksScene
         var character = new GameObject("StandingCharacter", stage);
         character.transform.position = CharacterAt;
         character.transform.rotation = Transform.FromEuler(new Vector3(0f, 20f, 0f));
-        character.AddComponent<StandingCharacter>();
+        var standing = character.AddComponent<StandingCharacter>();
 
-        gm.Minigame = new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
+        var blocks = new GameObject("GameManager_Blocks").AddComponent<GameManager_Blocks>();
+        gm.Minigame = blocks;
         // Beside the figure, clear of its blocks, so tapping the star breaks none.
         LevelStar.Place(stage, WallBase + new Vector3(2.0f, 5.4f, 1.2f), tappable: true);
         yield return 0.3f;
-        foreach (var share in Pages(gm, context, 0.3f)) yield return share;
+        LevelPagesParts? pages = null;
+        foreach (var share in LevelPages.Steps(gm, context, 0.3f, p => pages = p)) yield return share;
+        blocks.Connect(rig, standing, pages!.Ui.EndPages, pages.Ui.Reports);
     }
 }

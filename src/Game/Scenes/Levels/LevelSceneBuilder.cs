@@ -2,7 +2,6 @@ using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Game.Core;
-using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Levels;
 
 namespace FortyRounds.Game.Scenes.Levels;
@@ -16,19 +15,20 @@ public static class LevelSceneBuilder
     const float TimerTextScale = 0.055f;
 
     /// <summary>
-    /// Builds the common part of a level scene; the caller adds its stage under the returned stage root. The signs
-    /// stand beyond the camera's first look point unless <paramref name="signAt"/> places them (the timer there, the
-    /// title above it), for a stage whose own HUD covers that part of the view.
+    /// Builds the common part of a level scene; the caller adds its stage under the returned stage root and puts
+    /// <paramref name="camera"/> on its rig. The signs stand beyond the camera's first look point unless
+    /// <paramref name="signAt"/> places them (the timer there, the title above it), for a stage whose own HUD covers
+    /// that part of the view; with <paramref name="signsRideCamera"/> they travel with the camera and stay in view.
     /// </summary>
     public static GameManager Build(GameContext context, GameManager.e_LevelType type, string title, Vector3 cameraAt, Vector3 lookAt,
-        out Transform stage, Color? groundColor = null, float groundY = 0f, Vector3? signAt = null)
+        out Transform stage, out Camera camera, Color? groundColor = null, float groundY = 0f, Vector3? signAt = null, bool signsRideCamera = false)
     {
         GameServices.EnsureCreated(context);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = cameraAt;
         cam.transform.LookAt(lookAt);
-        var camera = cam.AddComponent<Camera>();
+        camera = cam.AddComponent<Camera>();
         camera.backgroundColor = LevelPalette.Sky;
         camera.fogColor = LevelPalette.Sky;
 
@@ -49,24 +49,16 @@ public static class LevelSceneBuilder
         var at = signAt ?? lookAt + new Vector3(0, 3.2f, -6f);
         float distance = Vector3.Distance(cameraAt, at);
         var timer = Label("Timer", "", at, distance * TimerTextScale);
-        Label("Title", title, at + new Vector3(0, distance * (TimerTextScale + TitleTextScale) * 0.7f, 0), distance * TitleTextScale);
+        var titleSign = Label("Title", title, at + new Vector3(0, distance * (TimerTextScale + TitleTextScale) * 0.7f, 0), distance * TitleTextScale);
+        if (signsRideCamera)
+        {
+            timer.transform.SetParent(cam.transform, true);
+            titleSign.transform.SetParent(cam.transform, true);
+        }
         var display = timer.gameObject.AddComponent<TextMeshDisplay>();
         display.target = timer;
         gm.TimerTxt = display;
         return gm;
-    }
-
-    /// <summary>
-    /// The pages every level scene carries, in steps: the HUD and level-end pages, the reward pages and the menu pages,
-    /// in that order. Yields the share built so far, <paramref name="from"/> to 1; <paramref name="ui"/> hears the HUD
-    /// and level-end pages once they are built.
-    /// </summary>
-    public static IEnumerable<float> Pages(GameManager gm, GameContext context, float from, Action<LevelUiParts>? ui = null)
-    {
-        float third = (1f - from) / 3f;
-        foreach (var share in LevelUi.Steps(gm, ui)) yield return from + third * share;
-        foreach (var share in Rewards.LevelRewards.Steps(context)) yield return from + third * (1f + share);
-        foreach (var share in Game.Menu.LevelMenuPages.Steps()) yield return from + third * (2f + share);
     }
 
     static LevelInfo NewLevelInfo(Transform parent, int set, LevelSetData data)
