@@ -80,6 +80,20 @@ internal sealed class UiPointerRouter
         Dispatch(t, pos, Phase.Click);
     }
 
+    public bool HandTo(FloatingJoystick j, Vector2 pos)
+    {
+        if (target == null || j.IsDestroyed || !j.isActiveAndEnabled) return false;
+        if (pressed != null) pressed.pressed = false;
+        stick?.EndDrag();
+        pressed = null;
+        var rt = j.rectTransform;
+        var axis = UiMath.AxisScale(rt.layoutToScreen);
+        j.BeginDrag(pos, (axis.X + axis.Y) * 0.5f);
+        stick = j;
+        target = rt;
+        return true;
+    }
+
     /// <summary>Drops the current press without a click (the control went away, a new press began).</summary>
     public void Cancel()
     {

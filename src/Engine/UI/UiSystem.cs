@@ -37,6 +37,13 @@ public sealed class UiSystem
     /// <summary>The topmost element under a window point that catches the pointer, as of the latest layout.</summary>
     public RectTransform? Raycast(Vector2 screenPoint) => UiPointerRouter.HitTest(builder.hits, screenPoint);
 
+    /// <summary>
+    /// Hands the press being held to <paramref name="stick"/>: the control it began on lets go of it without a click,
+    /// and the stick comes up where the pointer is and follows the rest of the drag. For a control that starts
+    /// what the stick then steers, so one press both starts and steers. False when no press is held or the stick is off.
+    /// </summary>
+    public bool HandPressTo(FloatingJoystick stick, Vector2 screenPoint) => router.HandTo(stick, screenPoint);
+
     /// <summary>The control the keyboard or gamepad focus ring is on, or null while the pointer is in use.</summary>
     public Selectable? FocusedControl => focus.Focused;
 

@@ -104,6 +104,40 @@ public class RunLevelStartTests
         Assert.InRange(stick, keys * 0.95f, keys * 1.05f);
     }
 
+    [Fact]
+    public void A_press_on_GO_that_goes_on_into_a_drag_starts_the_race_and_runs()
+    {
+        using var rig = new RunRig(levelSet: 2);
+        rig.StartPlay();
+        var hud = UIController.Instance!;
+        var stick = hud.joystick!;
+        var go = GoButton(rig);
+        var from = rig.Runner.transform.position;
+
+        // The finger lands on GO and stays down: the race starts and the stick comes up under it.
+        rig.host.Input.SetPointer(go, true);
+        rig.host.Run(1, RunRig.Dt);
+        Assert.True(rig.Gm.gameStarted, "pressing GO did not start the race");
+        Assert.False(hud.handUI!.activeSelf, "GO stayed up under the finger");
+        Assert.True(stick.IsHeld, "the press on GO did not become the stick");
+        Assert.Equal(go.X, stick.BasePosition.X, 1f);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            rig.host.Input.SetPointer(go - new Vector2(0f, 15f * i), true);
+            rig.host.Run(1, RunRig.Dt);
+        }
+        rig.host.Run(50, RunRig.Dt);
+        Assert.True(stick.Vertical > 0.99f, $"the drag up from GO pushed the stick only to {stick.Vertical:0.00}");
+        float ran = from.Z - rig.Runner.transform.position.Z;
+        Assert.True(ran > 1f, $"the runner covered {ran:0.00} m down the track while the drag from GO was held");
+
+        rig.host.Input.SetPointer(go - new Vector2(0f, 150f), false);
+        rig.host.Run(1, RunRig.Dt);
+        Assert.False(stick.IsHeld, "the stick stayed up after the finger let go");
+        Assert.Equal(0f, stick.Vertical);
+    }
+
     [Theory]
     [InlineData(270f, 600f, false)]   // on the runner: no stick there
     [InlineData(270f, 300f, false)]

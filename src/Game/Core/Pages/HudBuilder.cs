@@ -171,6 +171,7 @@ static class HudBuilder
         button.rectTransform.Stretch();
         button.pressScale = 0.94f;
         button.onClick.AddListener(hud.StartGamePressed);
+        button.gameObject.AddComponent<GoPress>().Hud = hud;
         var pulse = button.gameObject.AddComponent<LoopScaleTweenAnim>();
         pulse._xx = pulse._yy = 1.08f;
         go.SetActive(false);
