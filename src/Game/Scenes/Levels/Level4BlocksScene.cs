@@ -20,7 +20,9 @@ public static class Level4BlocksScene
 
     static readonly CameraPose InitView = new(new Vector3(0f, 4.2f, 10f), new Vector3(0f, 2.2f, -3f));
     static readonly CameraPose PlayView = new(new Vector3(0f, 3.4f, 6.2f), new Vector3(0f, 3f, -4f));
-    static readonly CameraPose FinishView = new(CharacterAt + new Vector3(1.6f, 2.4f, 5.5f), CharacterAt + new Vector3(0.6f, 1.1f, 0f));
+    // The win is watched from in front and a little to the character's side: the whole figure stands beside the
+    // cheering character, below the HUD's top bar (the view is narrow in portrait, so it stands well back).
+    static readonly CameraPose FinishView = new(new Vector3(-1f, 3.4f, 8.5f), new Vector3(-1f, 2.6f, -4f));
 
     /// <summary>The figure's stage in steps a frame each: the stage and each set's design, then the pages.</summary>
     public static IEnumerable<float> Steps(GameHost host)
