@@ -10,6 +10,8 @@ using FortyRounds.Game.Menu.Settings;
 using FortyRounds.Game.Menu.Upgrade;
 using FortyRounds.Game.Minigames.Blocks;
 using FortyRounds.Game.Minigames.Mirror;
+using FortyRounds.Game.Minigames.Run;
+using FortyRounds.Game.Minigames.Run.Hud;
 using FortyRounds.Game.Minigames.Shared;
 using FortyRounds.Game.Minigames.Throw;
 using FortyRounds.Game.Rewards;
@@ -141,5 +143,35 @@ public class LevelWiringTests
 
         rig.Load("Level_4_Blocks");
         Assert.Null(((TextMeshDisplay)rig.Gm.TimerTxt!).transform.parent);
+    }
+
+    [Fact]
+    public void The_race_front_door_is_set_when_it_is_built_even_hidden()
+    {
+        using var host = new GameHost(TestHosts.Options(new LogCapture()));
+        GameManager_Run race;
+        using (host.Objects.BuildBatch())
+        {
+            var obj = new GameObject("GameManager_Run");
+            obj.SetActive(false);
+            race = obj.AddComponent<GameManager_Run>();
+        }
+        Assert.Same(race, GameManager_Run.Instance);
+    }
+
+    [Fact]
+    public void The_race_signs_follow_their_race_and_need_one()
+    {
+        Assert.Throws<ArgumentNullException>(() => RunHud.Build(null!, out _, out _, out _));
+
+        using var rig = new LevelRig(1, 2);
+        var banner = RunHud.Instance!.Banner!;
+        rig.BeginPlay();
+        rig.host.Run(1);
+        Assert.False(banner.gameObject.activeSelf);
+        Assert.True(rig.Gm.TrySetState(GameManager.GameState.LF));
+        rig.host.Run(1);
+        Assert.True(banner.gameObject.activeSelf);
+        Assert.Equal(RunHud.LoseText, banner.text);
     }
 }

@@ -112,7 +112,8 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     bool LevelEnded => Level is { CurrentGameState: GameState.LC or GameState.LF };
     bool InPlay => Level is { CurrentGameState: GameState.GamePlay };
 
-    protected override void Awake()
+    // The front door is set when the race is built, also when it is built hidden and has not woken yet.
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

@@ -107,7 +107,7 @@ public static class Level1RunScene
         LevelPagesParts? built = null;
         foreach (var share in LevelPages.Steps(gm, context, 0.6f, parts => built = parts)) yield return share * 0.95f;
         var ui = built!.Ui;
-        var signs = RunHud.Build(out var stateText, out var timerText, out var lights);
+        var signs = RunHud.Build(referee, out var stateText, out var timerText, out var lights);
         ui.Hud.RunLightsObj = signs.LightsPanel;
         var timer = timerText.gameObject.AddComponent<UiTextDisplay>();
         timer.target = timerText;

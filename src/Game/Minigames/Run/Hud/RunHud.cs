@@ -21,6 +21,8 @@ public sealed class RunHud : Behaviour
     /// <summary>The traffic lights and the light's name; the HUD shows them only in a Run level.</summary>
     public GameObject? LightsPanel;
     public Text? Banner;
+    /// <summary>The race whose level's state the banner follows.</summary>
+    public GameManager_Run? Race;
 
     GameManager.GameState shownState = GameManager.GameState.Init;
 
@@ -37,7 +39,7 @@ public sealed class RunHud : Behaviour
 
     protected override void Update()
     {
-        var gm = GameManager.Instance;
+        var gm = Race != null ? Race.LevelController : null;
         if (gm == null) return;
         var state = gm.CurrentGameState;
         if (state == shownState) return;
@@ -54,9 +56,10 @@ public sealed class RunHud : Behaviour
         if (text != null) Banner.text = text;
     }
 
-    /// <summary>Builds the signs on their own canvas, under the level's HUD and pages.</summary>
-    public static RunHud Build(out Text stateText, out Text timerText, out Image[] lights)
+    /// <summary>Builds the signs of <paramref name="race"/> on their own canvas, under the level's HUD and pages.</summary>
+    public static RunHud Build(GameManager_Run race, out Text stateText, out Text timerText, out Image[] lights)
     {
+        ArgumentNullException.ThrowIfNull(race);
         var canvas = UiElements.CreateCanvas("RunHud", 9);
         var root = canvas.transform;
 
@@ -90,6 +93,7 @@ public sealed class RunHud : Behaviour
         var hud = canvas.gameObject.AddComponent<RunHud>();
         hud.LightsPanel = top.gameObject;
         hud.Banner = banner;
+        hud.Race = race;
         return hud;
     }
 }
