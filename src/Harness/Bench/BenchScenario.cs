@@ -2,6 +2,7 @@ using FortyRounds.Harness.Autoplay;
 using System.Diagnostics;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
+using FortyRounds.Game.Ads;
 using FortyRounds.Game.Rewards;
 
 namespace FortyRounds.Harness.Bench;
@@ -24,6 +25,7 @@ public abstract class BenchScenario
     LadderBot? bot;
     GameHost? host;
     Phase phase;
+    bool readySeen;
     float startedAt, finishSince;
     int measured, framesToMeasure;
 
@@ -98,6 +100,7 @@ public abstract class BenchScenario
         measured = 0;
         startedAt = bot.Now;
         phase = Phase.Setup;
+        readySeen = false;
         TimingMillis = null;
     }
 
@@ -106,7 +109,9 @@ public abstract class BenchScenario
     {
         if (phase == Phase.Setup)
         {
-            if (IsReady)
+            bool ready = IsReady;
+            if (ready) readySeen = true;
+            if (ready && (!WaitsForStartUpAdverts || StartUpAdvertsSettled()))
             {
                 phase = Phase.Measure;
                 MeasuringSince = Now;
@@ -148,6 +153,27 @@ public abstract class BenchScenario
     /// </summary>
     public virtual bool KeepsRealTime => false;
 
+    /// <summary>
+    /// True when the state waits, before it is measured, for the run's start-up adverts to have had their moment:
+    /// a few seconds after the first scene the launch check asks for the session's first rewarded video, and its
+    /// answer comes a second later. Both happen once a run and allocate (the request, its analytics event), so a
+    /// state reached in the first seconds would count them as steady frames. Passing states and moments in a
+    /// level's play do not wait.
+    /// </summary>
+    protected virtual bool WaitsForStartUpAdverts => false;
+
+    /// <summary>No dispatcher (the floor scenes), or the first rewarded video asked for and no advert load still waiting for its answer.</summary>
+    protected static bool StartUpAdvertsSettled()
+    {
+        if (AdManager.instance is not { } ads) return true;
+        if (!ads.Scheduler.RequestRwdFirstTime) return false;
+        // "Requested" stays set once an advert has loaded, until it is shown; only a load without its answer is in flight.
+        if (AdController.Instance is not { } network) return true;
+        return !(network.IsRewardAdRequested && !network.IsRewardedLoaded)
+            && !(network.IsInterstitialAdRequested && !network.IsInterstitialLoaded)
+            && !(network.IsBannerAdRequested && !network.IsAdmobBannerAdLoaded);
+    }
+
     /// <summary>Called once the frame is on screen (drawn in a window run), for the scenario's own timing.</summary>
     public virtual void AfterFrame() { }
 
@@ -177,7 +203,9 @@ public abstract class BenchScenario
 
     /// <summary>Why the run failed, for the error line.</summary>
     public string FailureMessage => measured == 0
-        ? $"scenario {Name}: did not reach {ReadyDescription} within {SetupSeconds:0} s of play"
+        ? readySeen
+            ? $"scenario {Name}: reached {ReadyDescription}, but the start-up adverts did not settle within {SetupSeconds:0} s of play"
+            : $"scenario {Name}: did not reach {ReadyDescription} within {SetupSeconds:0} s of play"
         : $"scenario {Name}: the closing step ({TimingName ?? "finish"}) did not end within {FinishSeconds:0} s";
 
     /// <summary>Milliseconds since <paramref name="timestamp"/> (a <see cref="Stopwatch"/> reading).</summary>

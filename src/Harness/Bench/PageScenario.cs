@@ -28,6 +28,8 @@ public sealed class PageScenario : BenchScenario
     readonly Action<IKeyValueStore>? prepare;
     readonly Action<LadderBot>? configure;
     readonly Timing timing;
+    // False for a state that passes by itself (the loading scene): it cannot be held while the adverts settle.
+    readonly bool holds;
 
     int step;
     float stepSince = -1f, lastPress = float.NegativeInfinity;
@@ -35,10 +37,11 @@ public sealed class PageScenario : BenchScenario
     Vector2 pointer;
     string frameScene = "", sceneAtTap = "";
     long tappedAt;
-    bool tapped, sawLoading;
+    bool tapped, sawLoading, routeStarted;
 
     public PageScenario(string name, string? scene, int level, string description, Func<bool> ready, RouteStep[]? route = null,
-        Action<IKeyValueStore>? prepare = null, Action<LadderBot>? configure = null, Func<bool>? stillInState = null, Timing timing = Timing.None)
+        Action<IKeyValueStore>? prepare = null, Action<LadderBot>? configure = null, Func<bool>? stillInState = null, Timing timing = Timing.None,
+        bool holds = true)
         : base(name, scene, level)
     {
         ReadyDescription = description;
@@ -48,6 +51,7 @@ public sealed class PageScenario : BenchScenario
         this.configure = configure;
         this.stillInState = stillInState;
         this.timing = timing;
+        this.holds = holds;
     }
 
     public override string ReadyDescription { get; }
@@ -60,6 +64,9 @@ public sealed class PageScenario : BenchScenario
     };
 
     public override bool KeepsRealTime => timing == Timing.StartToMenu;
+
+    // A page holds still while it waits; the start scene and the loading scene pass and cannot.
+    protected override bool WaitsForStartUpAdverts => timing != Timing.StartToMenu && holds;
 
 
     public override void Prepare(IKeyValueStore store)
@@ -79,6 +86,10 @@ public sealed class PageScenario : BenchScenario
         frameScene = Host.Scenes.Active.name;
         if (ReleasePending()) return;
         if (step >= route.Length) { Idle(); return; }
+        // The route starts once the start-up adverts have settled too: a tap on the way may stop the game clock
+        // (a rewarded video) that the launch check waits on.
+        if (!routeStarted && WaitsForStartUpAdverts && !StartUpAdvertsSettled()) { Idle(); return; }
+        routeStarted = true;
         if (stepSince < 0f) stepSince = Now;
         var s = route[step];
         if (s.Until(Now - stepSince))

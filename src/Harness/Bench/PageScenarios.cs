@@ -59,7 +59,8 @@ public static class PageScenarios
         "social-panel" => new(name, null, 1, "the follow panel", SocialOpen,
             Then(IntoMenu(), Tap("Btn_Follow", null, _ => SocialOpen()))),
         "loading" => new(name, null, 1, "the loading scene", () => InScene(LoadingPage.SceneName),
-            Then(IntoMenu(), Tap("PlayBtn", null, _ => InScene(LoadingPage.SceneName))), stillInState: () => InScene(LoadingPage.SceneName)),
+            Then(IntoMenu(), Tap("PlayBtn", null, _ => InScene(LoadingPage.SceneName))), stillInState: () => InScene(LoadingPage.SceneName),
+            holds: false),
 
         // The menu's reward pages open by themselves when the saved moments say so.
         "welcome-gift" => new(name, null, 1, "the welcome gift", () => WelcomeGiftPage.instance is { IsOpen: true }, prepare: FirstStart),
@@ -75,7 +76,7 @@ public static class PageScenarios
         // The level's own pages, from its HUD before play (and once during a race, as the pause).
         "character-page" => InLevel(name, "the character page", CharacterOpen, OpenCharacters()),
         "player-shop" => InLevel(name, "the player shop", ShopOpen, Then(OpenCharacters(), Tap("Btn_Shop", CharacterRoot, _ => ShopOpen()))),
-        "rewarded-video" => InLevel(name, "a rewarded video", RewardedShowing, Then(OpenCharacters(), Tap("Btn_Video", CharacterRoot, _ => RewardedShowing()))),
+        "rewarded-video" => RewardedVideo(name),
         "settings" => InLevel(name, "the settings page", SettingsOpen, new[] { Tap(UIController.SettingsButtonName, HudRoot, _ => SettingsOpen()) }),
         "pause" => InLevel(name, "the pause page over a running race", () => SettingsOpen() && InPlay(), new[]
         {
@@ -114,8 +115,19 @@ public static class PageScenarios
         _ => null,
     };
 
-    static PageScenario InLevel(string name, string description, Func<bool> ready, RouteStep[] route)
-        => new(name, StaticVariables.SceneOf(GameManager.e_LevelType.Run), Track, description, ready, route);
+    static PageScenario InLevel(string name, string description, Func<bool> ready, RouteStep[] route, Func<bool>? stillInState = null)
+        => new(name, StaticVariables.SceneOf(GameManager.e_LevelType.Run), Track, description, ready, route, stillInState: stillInState);
+
+    // Measured while the countdown runs, until a quarter second before its end: the end, with its new line and the
+    // reward, comes once a video. The overlay is looked up once, not in every measured frame.
+    static PageScenario RewardedVideo(string name)
+    {
+        AdOverlay? overlay = null;
+        bool Counting() => (overlay is { IsDestroyed: false } ? overlay : overlay = GameObject.FindObjectOfType<AdOverlay>())
+            is { IsShowing: true, ShowingFormat: AdFormat.Rewarded, Remaining: > 0.25f };
+        return InLevel(name, "a rewarded video", RewardedShowing, Then(OpenCharacters(), Tap("Btn_Video", CharacterRoot, _ => RewardedShowing())),
+            stillInState: Counting);
+    }
 
     static PageScenario Played(string name, int level, string description, Func<bool> ready, Action<LadderBot>? configure = null,
         PageScenario.Timing timing = PageScenario.Timing.None)

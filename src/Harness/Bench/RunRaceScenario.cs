@@ -13,5 +13,8 @@ public sealed class RunRaceScenario : BenchScenario
     protected override bool IsReady
         => GameManager.Instance is { CurrentGameState: GameManager.GameState.GamePlay } && GameManager_Run.Instance is { GameStarted: true };
 
+    // The race stays under way while the start-up adverts settle.
+    protected override bool WaitsForStartUpAdverts => true;
+
     public override string ReadyDescription => "the race to start";
 }

@@ -5,6 +5,7 @@ using FortyRounds.Game.Platform;
 using FortyRounds.Harness;
 using FortyRounds.Harness.Bench;
 using FortyRounds.Game.Tests.App;
+using FortyRounds.Tests;
 
 namespace FortyRounds.Game.Tests.Autoplay;
 
@@ -17,6 +18,8 @@ namespace FortyRounds.Game.Tests.Autoplay;
 public class ScenarioReachTests : IClassFixture<ScenarioReachTests.Server>
 {
     const int Frames = 20;
+    /// <summary>The bench's own window: 900 frames, of which the first 120 warm up.</summary>
+    const int BenchFrames = 900;
     readonly Server server;
 
     public ScenarioReachTests(Server server) => this.server = server;
@@ -41,36 +44,87 @@ public class ScenarioReachTests : IClassFixture<ScenarioReachTests.Server>
     public void A_scenario_reaches_its_state_with_the_served_documents(string name)
     {
         using var temp = new TempFolder();
+        using var app = Start(name, Frames, temp, out var scenario);
+        Play(app, scenario);
+        Assert.InRange(scenario.MeasuredFrames, 1, Frames);
+        if (scenario.TimingName != null) Assert.True(scenario.TimingMillis > 0, $"{name}: {scenario.TimingName} was never taken");
+    }
+
+    /// <summary>
+    /// Over the bench's whole window, with the served documents: the session's one-off start-up adverts (the launch
+    /// check asking for the first rewarded video three seconds in, and its answer) come before the measured frames,
+    /// as do a page's own first frames, so a page that is up and untouched allocates nothing at all.
+    /// </summary>
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("menu-advert")]
+    [InlineData("welcome-gift")]
+    [InlineData("offline-earnings")]
+    [InlineData("notification-chest")]
+    [InlineData("daily-bonus")]
+    [InlineData("magic-box")]
+    [InlineData("character-page")]
+    [InlineData("player-shop")]
+    [InlineData("settings")]
+    [InlineData("daily-gift")]
+    [InlineData("rewarded-video")]
+    public void A_page_reached_early_allocates_nothing_over_the_bench_window(string name)
+    {
+        using var temp = new TempFolder();
+        using var app = Start(name, BenchFrames, temp, out var scenario);
+        long steady = 0;
+        int warm = FrameStats.WarmupOf(BenchFrames);
+        Play(app, scenario, (measured, bytes) =>
+        {
+            // Earlier tests' garbage is collected before the window, as the bench's process has none.
+            if (measured == 1) SteadyFrames.Settle();
+            if (measured > warm) steady += bytes;
+        });
+        // The video is measured while its countdown runs, a little under its ten seconds.
+        Assert.InRange(scenario.MeasuredFrames, name == "rewarded-video" ? 400 : BenchFrames, BenchFrames);
+        Assert.True(steady == 0, $"{name}: {steady} B allocated over {BenchFrames - warm} steady frames");
+    }
+
+    GameApp Start(string name, int frames, TempFolder temp, out BenchScenario scenario)
+    {
         var (options, error) = CommandLine.Parse(new[]
         {
-            "--headless", "--bench-scenario", name, "--bench-frames", Frames.ToString(), "--seed", "1",
+            "--headless", "--bench-scenario", name, "--bench-frames", frames.ToString(), "--seed", "1",
             "--config-url", server.Content!.BaseUrl.ToString(), "--data-dir", temp.Path,
         });
         Assert.Null(error);
-        using var app = GameApp.Start(options!.Game, out var usageError, new Logger { Console = TextWriter.Null }, headless: true,
+        var app = GameApp.Start(options!.Game, out var usageError, new Logger { Console = TextWriter.Null }, headless: true,
             openStore: RunStart.StoreOpener(options!))!;
         Assert.Null(usageError);
-        var scenario = BenchScenarios.Create(name)!;
-        scenario.Attach(app.Host, Frames);
+        scenario = BenchScenarios.Create(name)!;
+        scenario.Attach(app.Host, frames);
         // The bench reaches a state at real time, so the documents are in long before any page asks for them;
         // flat-out frames would race them. The start scene is timed from launch, so it does not wait.
         if (!scenario.KeepsRealTime) AwaitTheDocuments(app);
+        return app;
+    }
 
+    /// <summary>Plays the scenario to its end; <paramref name="measuredFrame"/> hears each measured frame's number and bytes.</summary>
+    static void Play(GameApp app, BenchScenario scenario, Action<int, long>? measuredFrame = null)
+    {
+        var name = scenario.Name;
         for (int i = 0; i < 60 * 300 && !scenario.Done; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             bool measured = scenario.BeforeFrame();
-            Assert.False(scenario.Failed, scenario.FailureMessage);
+            // The message is built only on failure: it allocates, and measured frames are counted here.
+            if (scenario.Failed) Assert.Fail(scenario.FailureMessage);
             if (scenario.Done) break;
             app.Host.Frame(HeadlessRunner.FrameSeconds);
             scenario.AfterFrame();
+            if (!measured) continue;
+            measuredFrame?.Invoke(scenario.MeasuredFrames, GC.GetAllocatedBytesForCurrentThread() - before);
             // A page stays up while measured; a level's state is a moment that play moves on from, and a passing
             // state (start, loading) ends with its last measured frame.
-            if (measured && scenario is PageScenario && !scenario.ShowsState && name != "start" && name != "loading")
+            if (scenario is PageScenario && !scenario.ShowsState && name != "start" && name != "loading")
                 Assert.Fail($"{name}: {scenario.ReadyDescription} went away while measured (frame {scenario.MeasuredFrames})");
         }
         Assert.True(scenario.Done, $"{name} did not finish");
-        Assert.InRange(scenario.MeasuredFrames, 1, Frames);
-        if (scenario.TimingName != null) Assert.True(scenario.TimingMillis > 0, $"{name}: {scenario.TimingName} was never taken");
     }
 
     static void AwaitTheDocuments(GameApp app)
