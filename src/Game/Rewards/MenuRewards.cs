@@ -18,22 +18,37 @@ public static class MenuRewards
     /// <summary>Builds the menu's reward pages in the open scene (once); <see cref="OnMenuOpened"/> does it when needed.</summary>
     public static MenuRewardPages Build()
     {
+        var context = GameContext.Current;
+        using var batch = context.Host.Objects.BuildBatch();
+        foreach (var _ in Steps()) { }
+        return context.Host.Services.Get<MenuRewardPages>()!;
+    }
+
+    /// <summary>
+    /// The same pages in steps (the share built so far, 0 to 1), for the menu built over frames; run inside the
+    /// scene's build, which wakes them when it ends. Nothing is built when the pages exist already.
+    /// </summary>
+    public static IEnumerable<float> Steps()
+    {
         // The menu's static way in to its rewards: the pages of the running game's menu, made there once.
         var context = GameContext.Current;
-        if (context.Host.Services.Get<MenuRewardPages>() is { IsDestroyed: false } existing) return existing;
+        if (context.Host.Services.Get<MenuRewardPages>() is { IsDestroyed: false }) yield break;
         RewardServices.EnsureCreated(context);
-        using var batch = context.Host.Objects.BuildBatch();
         var canvas = UiElements.CreateCanvas("Menu Rewards Canvas", CanvasOrder);
         var pages = canvas.gameObject.AddComponent<MenuRewardPages>();
         context.Host.Services.Set(pages);
         var t = canvas.transform;
         pages.OfflineEarnings = AmountPagesBuilder.Offline(t);
+        yield return 0.2f;
         pages.DailyBonus = AmountPagesBuilder.DailyBonus(t);
+        yield return 0.4f;
         pages.MagicBox = ChestPagesBuilder.MagicBox(t);
+        yield return 0.6f;
         pages.ReminderChest = ChestPagesBuilder.ReminderChest(t);
+        yield return 0.8f;
         pages.WelcomeGift = AmountPagesBuilder.Welcome(t);
         pages.WatchPages();
-        return pages;
+        yield return 1f;
     }
 
     /// <summary>Shows this opening's reward, if any; <paramref name="then"/> runs once, when it closes or at once.</summary>

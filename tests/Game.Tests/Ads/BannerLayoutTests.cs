@@ -49,7 +49,9 @@ public class BannerLayoutTests
     {
         using var run = new AdTestRun();
         run.Host.SetScreenSize(width, height);
-        run.Frames(60 * 4);
+        // The menu opens once the first loading screen has built it; its buttons have grown in 1.5 s later.
+        Assert.True(run.Host.RunUntil(() => run.Host.Scenes.Active.name == "Menu", 8f), "the menu should open");
+        run.Frames(90);
         var overlay = GameObject.FindObjectOfType<AdOverlay>()!;
         string[] bottomRow = { "PlayBtn", "Btn_Characters", "Btn_Quit", "Btn_Privacy" };
         // PLAY's beat held still, so its rectangle compares exactly.

@@ -34,16 +34,15 @@ public static class MenuScene
         menu.spawnLocation = spot;
         yield return 0.2f;
         menu.modelsToSpawn = ShowcaseModels.Build();
-        yield return 0.45f;
+        yield return 0.3f;
 
         MenuWindows.Main(canvas.transform, menu);
-        yield return 0.65f;
+        yield return 0.45f;
         MenuWindows.Characters(canvas.transform, menu);
-        yield return 0.85f;
+        yield return 0.6f;
         MenuWindows.Dialogs(canvas.transform, menu);
-        yield return 0.9f;
+        yield return 0.7f;
         // Built with the menu rather than when it first opens, so its first frame does not wait for them.
-        Rewards.MenuRewards.Build();
-        yield return 1f;
+        foreach (var share in Rewards.MenuRewards.Steps()) yield return 0.7f + 0.3f * share;
     }
 }
