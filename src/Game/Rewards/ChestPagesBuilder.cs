@@ -11,7 +11,8 @@ namespace FortyRounds.Game.Rewards;
 /// <summary>Builds the two chest screens: the magic box (series of taps, get-more panel) and the reminder reward (one claim).</summary>
 static class ChestPagesBuilder
 {
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+    const float ClaimY = 330f, HintSize = 120f;
     static readonly Color Night = new(0.16f, 0.1f, 0.3f);
     static readonly Color Card = new(1f, 0.98f, 0.94f);
     static readonly Color StarGold = new(1f, 0.82f, 0.2f);
@@ -44,7 +45,7 @@ static class ChestPagesBuilder
         trigger.rectTransform.Place(Centre, new Vector2(0f, -60f), new Vector2(520f, 480f));
         trigger.onClick.AddListener(box.BoxClick);
         box.MagicBoxClickTriggerButton = trigger;
-        box.HelpHandImg = Hint(stage.transform, new Vector2(0f, 300f));
+        box.HelpHandImg = Hint(stage.transform, Centre, new Vector2(0f, 300f));
         var prompt = PageKit.Label("G_TapToGetBonus", stage.transform, "TAP THE CHEST FOR A BONUS!", 60f, Color.white);
         prompt.rectTransform.Place(Centre, new Vector2(0f, -400f), new Vector2(960f, 100f));
         prompt.gameObject.AddComponent<LoopScaleTweenAnim>()._time = 0.6f;
@@ -103,11 +104,12 @@ static class ChestPagesBuilder
         chest.TreasureParticleEffect = glow;
         chest.creationPoint = RectTransform.Of(chest.MagicBoxAnimator.gameObject);
         chest.BonusTypes = BonusDisplay(stage.transform, "GemBonus", Balances.Icon(Balance.Gems), Color.white);
-        chest.HelpHandImg = Hint(root.transform, new Vector2(0f, -640f));
         PageKit.LabelAt("Caption", root.transform, "Thanks for coming back!", 56f, Color.white, -460f, 960f, 90f);
 
-        chest.ClaimBtn = PageKit.Button("ClaimBtn", root.transform, "CLAIM", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ClaimClick).gameObject;
-        chest.ContinueBtn = PageKit.Button("ContinueBtn", root.transform, "CONTINUE", PageStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ContinueBtnClick).gameObject;
+        chest.ClaimBtn = PageKit.Button("ClaimBtn", root.transform, "CLAIM", PageStyle.Primary, Bottom, new Vector2(0f, ClaimY), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ClaimClick).gameObject;
+        // Just above the claim, pointing down at it: the one thing to tap.
+        chest.HelpHandImg = Hint(root.transform, Bottom, new Vector2(0f, ClaimY + PageStyle.ButtonHeight / 2f + HintSize * 0.75f));
+        chest.ContinueBtn = PageKit.Button("ContinueBtn", root.transform, "CONTINUE", PageStyle.Secondary, Bottom, new Vector2(0f, ClaimY), new Vector2(560f, PageStyle.ButtonHeight), -1f, chest.ContinueBtnClick).gameObject;
         chest.ContinueBtn.SetActive(false);
         // Until the chest has paid only the claim leads on; Esc waits for the continue control.
         RewardPageKit.TakesBackKey(chest, chest.ContinueBtn.GetComponent<Button>(), chest.ClaimBtn.GetComponent<Button>());
@@ -148,11 +150,12 @@ static class ChestPagesBuilder
         return rect.gameObject;
     }
 
-    static GameObject Hint(Transform parent, Vector2 position)
+    // A down arrow centred at position from anchor, bobbing to 1.25 times its size.
+    static GameObject Hint(Transform parent, Vector2 anchor, Vector2 position)
     {
         var hand = UiElements.CreateImage("HelpHandImg", parent, Color.white, SpriteFactory.Arrow(96, ArrowDirection.Down));
         hand.raycastTarget = false;
-        hand.rectTransform.Place(Centre, position, new Vector2(120f, 120f));
+        hand.rectTransform.Place(anchor, position, new Vector2(HintSize, HintSize));
         var bob = hand.gameObject.AddComponent<LoopScaleTweenAnim>();
         bob._xx = bob._yy = 1.25f;
         bob._time = 0.35f;

@@ -1,3 +1,4 @@
+using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core;
@@ -119,6 +120,11 @@ public class MenuRewardsTests
         var chest = NotificationRewardHandlerNew.Instance!;
         rig.Seconds(0.6f);
         Assert.True(chest.HelpHandImg!.activeSelf);
+        // The hint points down at the claim from just above it (it once sat under it, pointing at nothing).
+        var hint = RectTransform.Of(chest.HelpHandImg).GetScreenRect();
+        var claim = RectTransform.Of(chest.ClaimBtn!).GetScreenRect();
+        Assert.InRange(hint.center.X, claim.center.X - 1f, claim.center.X + 1f);
+        Assert.InRange(claim.yMin - hint.center.Y, 0f, hint.height * 1.5f);
         chest.ClaimClick();
         chest.ClaimClick();
         Assert.False(chest.HelpHandImg.activeSelf);
