@@ -72,11 +72,12 @@ static class GiftBoxesPageBuilder
             badge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
             var disc = UiElements.CreateImage("Play", badge.transform, Color.white, SpriteFactory.Triangle(64, ArrowDirection.Right));
             disc.raycastTarget = false;
-            disc.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(36f, 36f));
+            // Play mark, "x" and count side by side, with room between them: the "x" once ran into the mark.
+            disc.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(34f, 34f));
             var count = PageKit.Label("Count", badge.transform, SmallNumbers.Of(b), 42f, Color.white);
-            count.rectTransform.Place(Centre, new Vector2(22f, 0f), new Vector2(90f, 56f));
+            count.rectTransform.Place(Centre, new Vector2(32f, 0f), new Vector2(70f, 56f));
             var times = PageKit.Label("Times", badge.transform, "x", 30f, new Color(1f, 1f, 1f, 0.8f));
-            times.rectTransform.Place(Centre, new Vector2(-8f, -2f), new Vector2(30f, 40f));
+            times.rectTransform.Place(Centre, new Vector2(-6f, -2f), new Vector2(28f, 40f));
             if (b == 1) { page.Btn_Video1 = badge.gameObject; page.Text_VideoCount1 = count; }
             else { page.Btn_Video2 = badge.gameObject; page.Text_VideoCount2 = count; }
         }
