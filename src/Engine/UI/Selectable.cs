@@ -10,6 +10,11 @@ namespace FortyRounds.Engine.UI;
 public abstract class Selectable : Behaviour
 {
     public bool interactable = true;
+    /// <summary>
+    /// True while the control is still growing in: it takes no press, by pointer, key or <see cref="Button.Click"/>,
+    /// yet keeps its normal colour (it is on its way, not disabled).
+    /// </summary>
+    public bool growingIn;
     /// <summary>Graphic tinted by the state; the graphic on the same object when left null.</summary>
     public Graphic? targetGraphic;
     public Color normalColor = Color.white;
@@ -28,7 +33,7 @@ public abstract class Selectable : Behaviour
     /// <summary>Whether the control would react to the pointer now.</summary>
     public bool IsInteractable()
     {
-        if (!interactable || !isActiveAndEnabled) return false;
+        if (!interactable || growingIn || !isActiveAndEnabled) return false;
         for (var t = transform; t != null; t = t.parent)
         {
             var g = t.gameObject.GetComponent<CanvasGroup>();

@@ -1,3 +1,5 @@
+using System.Numerics;
+using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Core.LevelEnd;
 using static FortyRounds.Game.Core.GameManager.GameState;
@@ -95,6 +97,40 @@ public class ReviveAndFailTests
         Assert.Equal("Level_2_Glass", rig.ActiveScene);
         Assert.Equal(before, Snapshot());
         Assert.NotSame(rig.ui.FailPage, LevelFailHandler.Instance);
+    }
+
+    [Fact]
+    public void Retry_takes_no_tap_while_it_grows_in_and_the_first_tap_at_its_full_size_plays_the_level_again()
+    {
+        using var rig = TimedOut();
+        rig.ui.RevivePage.Close();
+        var fail = rig.ui.FailPage;
+        Button? retry = null;
+        foreach (var b in fail.GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == "Btn_Retry") retry = b;
+        Assert.NotNull(retry);
+
+        int taps = 0;
+        while (retry.transform.localScale.X < 0.98f && taps < 120)
+        {
+            Tap(rig, RectTransform.Of(retry.gameObject).GetScreenRect().center);
+            taps++;
+            Assert.True(rig.ActiveScene == "Level_2_Glass" && fail.IsOpen && LevelFailHandler.Instance == fail,
+                $"a tap on RETRY at {retry.transform.localScale.X:0.00} of its size played the level again");
+        }
+        Assert.True(taps > 0, "RETRY was never seen growing in");
+        Assert.True(retry.transform.localScale.X >= 0.98f, "RETRY never grew to its size");
+
+        Tap(rig, RectTransform.Of(retry.gameObject).GetScreenRect().center);
+        rig.host.Run(2);
+        Assert.NotSame(fail, LevelFailHandler.Instance);
+    }
+
+    static void Tap(LevelRig rig, Vector2 pixel)
+    {
+        rig.host.Input.SetPointer(pixel, true);
+        rig.host.Run(1);
+        rig.host.Input.SetPointer(pixel, false);
+        rig.host.Run(1);
     }
 
     static string Snapshot() => string.Join(",", StaticVariables._iUnlockedLevel, StaticVariables._iSelectedLevel, StaticVariables._iUnlockedLevelSets,

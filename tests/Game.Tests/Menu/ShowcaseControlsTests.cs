@@ -19,7 +19,9 @@ public class ShowcaseControlsTests
 
     static void OpenCharacters(MenuRig rig)
     {
-        Control("MainMenuWindow", "Btn_Characters").Click();
+        // The menu's buttons grow in as it opens, and take no press before they are there to read.
+        rig.Seconds(1f);
+        Assert.True(Control("MainMenuWindow", "Btn_Characters").Click());
         rig.Seconds(1f);
     }
 
@@ -27,6 +29,7 @@ public class ShowcaseControlsTests
     public void Play_on_the_character_window_opens_the_frontier_level_with_the_character_chosen_there()
     {
         using var rig = new MenuRig("Menu", seed: s => { s.SetInt("UnlockedLevel", 6); s.SetString("UnlockedChars", "1100000000"); });
+        Assert.False(Control("MainMenuWindow", "Btn_Characters").Click(), "a button still growing in as the menu opens was pressed");
         OpenCharacters(rig);
         MainMenu.Instance!.Step(1);
         Assert.Equal(1, StaticVariables._iSelectedChar);
@@ -80,10 +83,11 @@ public class ShowcaseControlsTests
             Assert.True(value == now, $"the reset changed {key} from {value} to {now}");
         }
 
-        // That play now opens the menu (build index 1) again.
+        // Index 1 is the menu this page stands on: that PLAY goes on into the frontier level, not back to the menu.
         Control("CharacterSelectionWindow", "Btn_Play").Click();
         rig.host.Run(2);
-        Assert.Equal("Menu", rig.host.Scenes.Active.name);
+        Assert.Equal("LoadingScene", rig.host.Scenes.Active.name);
+        Assert.Equal(StaticVariables.SceneOf(GameManager.e_LevelType.Run), StaticVariables._sSceneToLoad);
     }
 
     [Fact]

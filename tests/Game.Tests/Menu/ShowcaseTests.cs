@@ -99,13 +99,17 @@ public class ShowcaseTests
     [Fact]
     public void Load_level_opens_the_saved_build_index_and_the_loading_scene_heads_for_the_frontier()
     {
-        using (var rig = new MenuRig("Menu"))
-        {
-            Menu().ResertLevelProgression();
-            Menu().LoadLevel();
-            rig.host.Run(1);
-            Assert.Equal(1, rig.host.Scenes.Active.buildIndex);
-        }
+        // After the reset the index is 1, the menu itself (or 0, the start scene): PLAY still goes into the next level.
+        foreach (int own in new[] { 1, 0 })
+            using (var rig = new MenuRig("Menu", seed: s => s.SetInt("UnlockedLevel", 6)))
+            {
+                Menu().ResertLevelProgression();
+                if (own == 0) rig.host.Store.SetInt(MainMenu.ProgressionKey, 0);
+                Menu().LoadLevel();
+                rig.host.Run(1);
+                Assert.Equal("LoadingScene", rig.host.Scenes.Active.name);
+                Assert.Equal("Level_2_Glass", StaticVariables._sSceneToLoad);
+            }
         using (var rig = new MenuRig("Menu", seed: s => s.SetInt("UnlockedLevel", 7)))
         {
             Menu().LoadLevel();

@@ -223,8 +223,8 @@ public sealed class MainMenu : Behaviour
     public void AskReset() => OpenMessage(resetConfirmation);
 
     /// <summary>
-    /// Yes to the reset: only "LevelProgression" goes back to 1 (the showcase's PLAY then opens the menu); coins,
-    /// characters, stars and the ladder are not touched.
+    /// Yes to the reset: only "LevelProgression" goes back to 1 (the menu's own index, so PLAY goes on into the
+    /// next level); coins, characters, stars and the ladder are not touched.
     /// </summary>
     public void ConfirmReset()
     {
@@ -238,7 +238,11 @@ public sealed class MainMenu : Behaviour
         if (resetConfirmation != null && resetConfirmation.activeSelf) StartCoroutine(DisableWindow(resetConfirmation));
     }
 
-    /// <summary>Opens the scene whose build index "LevelProgression" holds; the loading scene is pointed at the frontier level first.</summary>
+    /// <summary>
+    /// Opens the scene whose build index "LevelProgression" holds; the loading scene is pointed at the frontier level
+    /// first. An index that names the start scene or the showcase's own scene (1, the menu, after a reset) would only
+    /// bring the player back to this page, so PLAY goes into the next level through the loading scene instead.
+    /// </summary>
     public void LoadLevel()
     {
         int index = ProgressReader.ReadInt(Store, ProgressionKey, DefaultProgression);
@@ -247,7 +251,14 @@ public sealed class MainMenu : Behaviour
             Log.Error($"The saved scene {index} is not in the build; the menu stays open.");
             return;
         }
-        if (Host.Scenes.BuildList[index].Name == LoadingPage.SceneName) StaticVariables.ChooseFrontierScene();
+        string name = Host.Scenes.BuildList[index].Name;
+        if (index == 0 || name == Host.Scenes.Active.name) name = LoadingPage.SceneName;
+        if (name == LoadingPage.SceneName)
+        {
+            StaticVariables.ChooseFrontierScene();
+            SceneManager.LoadScene(name);
+            return;
+        }
         SceneManager.LoadScene(index);
     }
 

@@ -204,7 +204,7 @@ static class MenuWindows
         MenuKit.Btn("Btn_Yes", ackPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmUnlock, 60f);
         BackOn(ack, MenuKit.Btn("Btn_No", ackPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.ToggleAcknowledgement, 60f));
 
-        var reset = Dialog(canvas, "ResetConfirmation", "Start over? PLAY on this page then opens the menu. Coins, characters and levels are kept.", out var resetPanel);
+        var reset = Dialog(canvas, "ResetConfirmation", "Reset where PLAY on this page leads? It then goes on into your next level. Coins, characters and levels are kept.", out var resetPanel);
         menu.resetConfirmation = reset.gameObject;
         MenuKit.Btn("Btn_Yes", resetPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmReset, 60f);
         BackOn(reset, MenuKit.Btn("Btn_No", resetPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.CancelReset, 60f));
