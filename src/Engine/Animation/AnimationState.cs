@@ -17,7 +17,5 @@ public sealed class AnimationState
         this.index = index;
     }
 
-    public bool loop => clip.Loop;
-
     public override string ToString() => name;
 }

@@ -78,8 +78,6 @@ public sealed partial class ParticleSystem : Behaviour, IInstancedRenderSource
     public int particleCount => count;
     /// <summary>Pool size in use; follows <see cref="maxParticles"/> from the next Play or Emit.</summary>
     public int capacity => particles.Length;
-    /// <summary>Seconds into the current emission cycle.</summary>
-    public float time => cycleTime;
     public bool isEmitting => emitting && !paused;
     /// <summary>True while emitting or while particles are still alive, unless paused.</summary>
     public bool isPlaying => !paused && (emitting || count > 0);

@@ -12,8 +12,6 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider collider { get; internal set; } = null!;
     public GameObject gameObject => collider.gameObject;
-    /// <summary>The other collider's rigidbody, or null when it is static.</summary>
-    public Rigidbody? rigidbody => collider.body?.rigidbody;
     /// <summary>A world point where the two touch (the last known one for an exit).</summary>
     public Vector3 point { get; internal set; }
     /// <summary>Contact normal pointing from the other collider toward this one.</summary>

@@ -33,9 +33,3 @@ public sealed class WaitWhile : CustomYieldInstruction
     public WaitWhile(Func<bool> condition) { this.condition = condition; }
     public override bool keepWaiting => condition();
 }
-
-/// <summary>Resumes after the current frame's late update; treated as "next frame".</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
