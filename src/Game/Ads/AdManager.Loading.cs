@@ -10,7 +10,7 @@ namespace FortyRounds.Game.Ads;
 // screen itself is FirstLoadingController.
 public sealed partial class AdManager
 {
-    public GameObject? Loading => FirstLoading?.Loading;
+    public GameObject? Loading => FirstLoading?.Loading?.gameObject;
     public Text? LoadingTxt => FirstLoading?.LoadingTxt;
     /// <summary>The menu's load has been started (always, when no first loading screen runs).</summary>
     public bool IsMenuLoaded => FirstLoading?.IsMenuLoaded ?? true;

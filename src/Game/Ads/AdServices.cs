@@ -68,7 +68,7 @@ public static class AdServices
         for (int i = 0; i < ad.PublisherHosts.Length; i++) ad.PublisherHosts[i] = host;
     }
 
-    static GameObject BuildLoadingScreen(Transform canvas, out Text percent)
+    static UiPage BuildLoadingScreen(Transform canvas, out Text percent)
     {
         var screen = UiElements.CreateImage("Loading", canvas, AdPalette.LoadingBackground);
         screen.rectTransform.Stretch();
@@ -77,8 +77,11 @@ public static class AdServices
         title.outlineWidth = 4f;
         percent = UiElements.CreateText("LoadingTxt", screen.transform, LoadingTexts.Of(0f), 64f, Color.white);
         percent.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(800f, 120f));
+        // Nothing under it can be answered yet: Esc neither goes back nor opens the quit pop-up beneath it.
+        var page = screen.gameObject.AddComponent<UiPage>();
+        page.ignoresBackKey = true;
         screen.gameObject.SetActive(false);
-        return screen.gameObject;
+        return page;
     }
 
     static AdOverlay BuildOverlay(GameObject root, Transform canvas, AdManager ad)

@@ -28,7 +28,8 @@ public sealed class FirstLoadingController : Behaviour
     /// level opened on its own creates them (no first loading, no launch advert).
     /// </summary>
     public bool drivesFirstLoading = true;
-    public GameObject? Loading;
+    /// <summary>The loading screen, a page: while it is up it is the page on top, and Esc does nothing under it.</summary>
+    public UiPage? Loading;
     public Text? LoadingTxt;
 
     /// <summary>The menu's load has been started; it is started once per run.</summary>
@@ -54,14 +55,14 @@ public sealed class FirstLoadingController : Behaviour
             DummyLoadingvalue = random.Range(0.3f, 0.7f);
             DummyLoadingPercentage = 0f;
             FinalLoadingPercentage = 0f;
-            Loading?.SetActive(true);
+            Loading?.Open();
             LoadFirstScene();
         }
         else
         {
             IsMenuLoaded = true;
             firstSceneSeen = true;
-            Loading?.SetActive(false);
+            Loading?.Close();
         }
     }
 
@@ -70,9 +71,9 @@ public sealed class FirstLoadingController : Behaviour
     /// <summary>Starts (or restarts) opening the menu from the first loading screen: at once when the menu advert is ready, else after 3 s.</summary>
     public void LoadFirstScene()
     {
-        Loading?.SetActive(false);
+        Loading?.Close();
         if (IsMenuLoaded) return;
-        Loading?.SetActive(true);
+        Loading?.Open();
         StopCoroutine(OpenMenuRoutine);
         OpenMenuRoutine = StartCoroutine(OpenMenuScene(dispatcher?.MenuAdTexture != null ? 0f : FirstLoadingWait));
     }
@@ -138,7 +139,7 @@ public sealed class FirstLoadingController : Behaviour
     {
         if (firstSceneSeen || scene.buildIndex == 0) return;
         firstSceneSeen = true;
-        Loading?.SetActive(false);
+        Loading?.Close();
         if (dispatcher != null) dispatcher.IsForceHideBannerAd = false;
         if (IsLaunchAdChecked) return;
         IsLaunchAdChecked = true;

@@ -34,6 +34,36 @@ public class StartSceneTests
     }
 
     [Fact]
+    public void EscOnTheFirstLoadingScreenDoesNothingAndAsksToQuitOnceTheMenuShows()
+    {
+        // A returning player: no welcome gift on top of the menu to take the back key first.
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        store.SetInt(Game.Rewards.RewardKeys.WelcomeGiftState, 2);
+        using var run = new AdTestRun(store: store);
+        run.Frames(30);
+        var exit = Game.Ads.CrossPromotion.ExitPopUp.instance!;
+        Assert.Same(run.Ads.Loading, run.Host.UI.TopmostPage?.gameObject);
+
+        // The quit pop-up is drawn under the loading screen: opened now, it would wait unseen for the menu.
+        Back(run);
+        Assert.False(exit.isNativeExtiOpened, "Esc opened the quit pop-up beneath the loading screen");
+        Assert.True(run.RunUntil(() => run.Scene == "Menu" && !run.Ads.Loading!.activeSelf));
+        Assert.False(exit.isNativeExtiOpened, "the menu opened with the quit pop-up over it");
+
+        run.Frames(10);
+        Back(run);
+        Assert.True(exit.isNativeExtiOpened, "Esc on the menu does not ask to quit");
+    }
+
+    static void Back(AdTestRun run)
+    {
+        run.Host.Input.SetKey(Engine.Input.Key.Escape, true);
+        run.Frames(1);
+        run.Host.Input.SetKey(Engine.Input.Key.Escape, false);
+        run.Frames(1);
+    }
+
+    [Fact]
     public void TheLaunchActionIsReportedThreeSecondsAfterTheMenuOpensAndOnlyOnce()
     {
         using var run = new AdTestRun();

@@ -56,6 +56,40 @@ public class CrossPromotionTests
         foreach (var v in variants) Assert.False(v.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_open_quit_pop_up_is_the_page_on_top_and_the_keyboard_stays_on_its_buttons_with_no_as_the_default(bool downloaded)
+    {
+        using var rig = new MenuRig("Menu", seed: WelcomeGiftTaken);
+        if (downloaded) AdManager.instance!.ExitAdTexture = Picture("Exit");
+        var exit = ExitPopUp.instance!;
+        Back(rig);
+        var shown = downloaded ? exit.PopUp_Ad_Portrait! : exit.PopUp_NoAd!;
+        Assert.Same(shown, rig.host.UI.TopmostPage?.gameObject);
+
+        // Tab puts the ring on NO; moving it reaches only YES and NO (and the advert picture), never the menu beneath.
+        Press(rig, Key.Tab);
+        Assert.Equal("Btn_No", rig.host.UI.FocusedControl?.gameObject.name);
+        for (int i = 0; i < 4; i++)
+        {
+            Press(rig, Key.Tab);
+            var focused = rig.host.UI.FocusedControl!.transform;
+            bool inside = false;
+            for (var t = focused; t != null; t = t.parent) inside |= t == shown.transform;
+            Assert.True(inside, $"the focus ring left the quit pop-up for '{focused.gameObject.name}'");
+        }
+
+        // Enter on the default answer stays in the game.
+        Press(rig, Key.Tab);
+        while (rig.host.UI.FocusedControl?.gameObject.name != "Btn_No") Press(rig, Key.Tab);
+        Press(rig, Key.Enter);
+        Assert.False(exit.isNativeExtiOpened);
+        Assert.False(shown.activeSelf);
+        Assert.False(rig.host.QuitRequested);
+        Assert.Null(rig.host.UI.TopmostPage);
+    }
+
     [Fact]
     public void No_stays_and_yes_ends_the_run_while_the_exit_advert_opens_its_link()
     {

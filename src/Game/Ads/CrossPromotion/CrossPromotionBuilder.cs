@@ -100,7 +100,10 @@ public static class CrossPromotionBuilder
         MenuKit.LabelAt("Question", p, "Leave the game?", 72f, PageStyle.Ink, -(adHeight > 0 ? adHeight + 80f : 60f) - 60f, 800f, 120f);
         MenuKit.LabelAt("Note", p, "Your progress is saved.", PageStyle.BodySize, PageStyle.SoftInk, -(adHeight > 0 ? adHeight + 80f : 60f) - 170f, 800f, 80f);
         MenuKit.Btn("Btn_Yes", p, "YES", Leave, Bottom, new Vector2(-200f, 110f), new Vector2(340f, 140f), -1f, exit.YesClick, 64f);
-        MenuKit.Btn("Btn_No", p, "NO", PageStyle.Primary, Bottom, new Vector2(200f, 110f), new Vector2(340f, 140f), -1f, exit.NoClick, 64f);
+        var no = MenuKit.Btn("Btn_No", p, "NO", PageStyle.Primary, Bottom, new Vector2(200f, 110f), new Vector2(340f, 140f), -1f, exit.NoClick, 64f);
+        // Staying is the safe answer: Esc and Enter both give it.
+        var page = root.gameObject.AddComponent<UiPage>();
+        page.backButton = page.defaultButton = no;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -8,7 +8,9 @@ namespace FortyRounds.Game.Ads.CrossPromotion;
 
 /// <summary>
 /// The pop-up the back key opens and closes, asking whether to leave the game: with the exit advert when its
-/// picture was downloaded, plain otherwise. Leaving ends the run cleanly, so the host closes the store.
+/// picture was downloaded, plain otherwise. Leaving ends the run cleanly, so the host closes the store. Each
+/// variant is a page of its own (its NO is the back and the default button), so while it is up the focus ring and
+/// Enter keep to its buttons and it is the page on top; this component chooses the variant and watches the back key.
 /// </summary>
 public sealed class ExitPopUp : Behaviour
 {
@@ -82,13 +84,13 @@ public sealed class ExitPopUp : Behaviour
         if (ad?.ExitAdTexture != null)
         {
             if (!textureSeen) SetExitAdTexture();
-            (ad.b_IslandScape ? PopUp_Ad_Landscape : PopUp_Ad_Portrait)?.SetActive(true);
+            Show(ad.b_IslandScape ? PopUp_Ad_Landscape : PopUp_Ad_Portrait);
         }
         else if (PopUp_NoAd != null)
         {
             var rect = PopUp_NoAd.GetComponent<RectTransform>();
             if (rect != null) rect.anchoredPosition = NoAdHome;
-            PopUp_NoAd.SetActive(true);
+            Show(PopUp_NoAd);
         }
         isNativeExtiOpened = true;
     }
@@ -125,8 +127,22 @@ public sealed class ExitPopUp : Behaviour
 
     void HideAll()
     {
-        PopUp_Ad_Landscape?.SetActive(false);
-        PopUp_Ad_Portrait?.SetActive(false);
-        PopUp_NoAd?.SetActive(false);
+        Hide(PopUp_Ad_Landscape);
+        Hide(PopUp_Ad_Portrait);
+        Hide(PopUp_NoAd);
+    }
+
+    static void Show(GameObject? variant)
+    {
+        if (variant == null) return;
+        if (variant.GetComponent<UiPage>() is { } page) page.Open();
+        else variant.SetActive(true);
+    }
+
+    static void Hide(GameObject? variant)
+    {
+        if (variant == null) return;
+        if (variant.GetComponent<UiPage>() is { } page) page.Close();
+        else variant.SetActive(false);
     }
 }
