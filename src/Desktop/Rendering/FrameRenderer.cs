@@ -44,7 +44,7 @@ sealed class FrameRenderer : IDisposable
         world = new WorldRenderer(shader);
         Font = GameFont.Load(font, fontPath, log);
         texts = new WorldTextRenderer(Font, BindTarget);
-        ui = new UiRenderer(Font);
+        ui = new UiRenderer(Font, BindTarget);
         backgroundPause = new BackgroundPauseOverlay(Font);
         copy = new OffscreenTarget(multisample.Gl);
         copies = multisample.Gl.Available && !string.Equals(copyMode, "off", StringComparison.OrdinalIgnoreCase);
@@ -81,6 +81,8 @@ sealed class FrameRenderer : IDisposable
                 ui.Draw(commands, occlusion, layers.Live, which: false);
                 Rlgl.DrawRenderBatchActive();
                 gl.BlitColor(frame, copy.Framebuffer, renderWidth, renderHeight);
+                // A text not baked yet would be kept as glyphs while a full draw shows its bake: copy again next frame.
+                if (ui.TextsNotYetBaked > 0) layers.Invalidate();
             }
             else gl.BlitColor(copy.Framebuffer, frame, renderWidth, renderHeight);
             BindTarget(frame);

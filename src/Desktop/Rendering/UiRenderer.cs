@@ -15,13 +15,30 @@ sealed class UiRenderer : IDisposable
     const int RadialSteps = 48;
 
     readonly GameFont font;
+    readonly UiTextCache bakedTexts;
     readonly SpriteCache sprites = new();
     readonly Rect[] bands = new Rect[4];
     int frame;
 
-    public UiRenderer(GameFont font) { this.font = font; }
+    /// <param name="rebindFrame">Binds the frame's framebuffer again after a text is baked into a texture.</param>
+    public UiRenderer(GameFont font, Action rebindFrame)
+    {
+        this.font = font;
+        bakedTexts = new UiTextCache(font, rebindFrame);
+    }
 
-    public void BeginFrame() => frame++;
+    /// <summary>
+    /// Texts drawn as glyphs this frame because no bake could be made for them yet: drawn again next frame, they
+    /// will come from a bake and may differ from this one by a step of rounding.
+    /// </summary>
+    public int TextsNotYetBaked { get; private set; }
+
+    public void BeginFrame()
+    {
+        frame++;
+        TextsNotYetBaked = 0;
+        bakedTexts.BeginFrame();
+    }
 
     /// <summary>
     /// Draws the list back to front, leaving out what <paramref name="occlusion"/> says a later opaque rect covers;
@@ -55,12 +72,16 @@ sealed class UiRenderer : IDisposable
                 origin = -c.size * 0.5f;
             }
             if (c.kind == UiDrawKind.Rect) DrawRect(c, origin);
-            else DrawText(c, origin);
+            else DrawText(c, origin, rotated);
             if (rotated) Rlgl.PopMatrix();
         }
     }
 
-    public void EndFrame() => sprites.EvictUnused(frame);
+    public void EndFrame()
+    {
+        sprites.EvictUnused(frame);
+        bakedTexts.EvictUnused();
+    }
 
     void DrawRect(in UiDrawCommand c, Vector2 at)
     {
@@ -136,7 +157,7 @@ sealed class UiRenderer : IDisposable
 
     // The UI's text layout has already broken and fitted the text: each command is one line in a box of its width
     // and line height, drawn centred on that height and aligned in its width.
-    void DrawText(in UiDrawCommand c, Vector2 at)
+    void DrawText(in UiDrawCommand c, Vector2 at, bool rotated)
     {
         var text = c.text;
         if (string.IsNullOrEmpty(text) || c.fontSize <= 0f) return;
@@ -148,8 +169,19 @@ sealed class UiRenderer : IDisposable
             _ => at.X + (c.size.X - width) * 0.5f,
         };
         float y = at.Y + (c.size.Y - c.fontSize) * 0.5f;
-        font.DrawOutlined(text, new Vector2(x, y), c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
+        var position = new Vector2(x, y);
+        // A rotated line is drawn in a turned frame, where a bake's texels would no longer fall on pixels.
+        if (rotated) font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
+        else if (!bakedTexts.TryDraw(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth))
+        {
+            TextsNotYetBaked++;
+            font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
+        }
     }
 
-    public void Dispose() => sprites.Dispose();
+    public void Dispose()
+    {
+        bakedTexts.Dispose();
+        sprites.Dispose();
+    }
 }

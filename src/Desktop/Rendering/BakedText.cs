@@ -1,0 +1,11 @@
+using Raylib_cs;
+
+namespace FortyRounds.Desktop.Rendering;
+
+/// <summary>One UI text drawn into its own texture (premultiplied), with the margin its outline and glyphs need.</summary>
+sealed class BakedText
+{
+    public Texture2D Texture;
+    public int Padding;
+    public int LastUsedFrame;
+}
