@@ -1,4 +1,5 @@
 using FortyRounds.Engine.Util;
+using Raylib_cs;
 
 namespace FortyRounds.Desktop.Rendering;
 
@@ -54,6 +55,29 @@ sealed class FrameCopyCheck : IDisposable
         Differed++;
         int x = first % width, y = height - 1 - first / width;
         log.Error($"Frame copy check: a frame {how} differs from a full draw at {count} pixels (first at {x},{y}, by up to {most} of 255).");
+        if (Differed == 1) SaveFirstDifference();
+    }
+
+    // The first pair of pictures that differ, beside each other in the temporary folder, to look at.
+    void SaveFirstDifference()
+    {
+        var shownPath = Path.Combine(Path.GetTempPath(), "fortyrounds-frame-copy-shown.png");
+        var fullPath = Path.Combine(Path.GetTempPath(), "fortyrounds-frame-copy-full.png");
+        if (Save(shown, shownPath) && Save(drawn, fullPath)) log.Error($"Frame copy check: the first frame that differed is saved as {shownPath} (from the copy) and {fullPath} (drawn in full).");
+    }
+
+    unsafe bool Save(byte[] pixels, string path)
+    {
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageFlipVertical(ref copy);   // read bottom row first
+            Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8);
+            bool ok = Raylib.ExportImage(copy, path);
+            Raylib.UnloadImage(copy);
+            return ok;
+        }
     }
 
     void Read(uint framebuffer, int samples, byte[] into)

@@ -11,6 +11,7 @@ namespace FortyRounds.Desktop.Rendering;
 /// (a menu, a page over a paused level) the world and the UI commands that did not change are drawn once into a
 /// copy of the frame and the copy is shown from then on, with only the moving commands drawn over it each frame
 /// (see <see cref="UiLayerPlan"/>); on a software renderer, pixels not shaded again are most of a frame's cost.
+/// Frames at high quality (multisampled) are always drawn in full.
 /// </summary>
 sealed class FrameRenderer : IDisposable
 {
@@ -62,8 +63,12 @@ sealed class FrameRenderer : IDisposable
         ui.BeginFrame();
         Prepare(host, width, height, renderWidth, renderHeight);
 
-        var step = copies ? layers.Plan(commands, occlusion, scene.SameAsPrevious()) : UiLayerStep.Direct;
-        if (step != UiLayerStep.Direct && !copy.Ensure(renderWidth, renderHeight, multisample.FrameSamples))
+        // Multisampled frames are drawn in full: copied between multisampled framebuffers on Mesa's software
+        // renderer, text edges came back different from a full draw (the copy check saw it).
+        bool copyable = copies && multisample.FrameSamples == 0;
+        var step = copyable ? layers.Plan(commands, occlusion, scene.SameAsPrevious()) : UiLayerStep.Direct;
+        if (!copyable) layers.Invalidate();
+        if (step != UiLayerStep.Direct && !copy.Ensure(renderWidth, renderHeight, 0))
         {
             layers.Invalidate();
             step = UiLayerStep.Direct;
