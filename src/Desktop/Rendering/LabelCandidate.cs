@@ -13,4 +13,6 @@ struct LabelCandidate
     public float Fade;
     /// <summary>z in the label pass's projection: 1 is the near plane, -1 the far one.</summary>
     public float Depth;
+    /// <summary>Its baked texture, found (or baked) before the label pass begins.</summary>
+    public BakedLabel? Label;
 }

@@ -66,6 +66,14 @@ sealed class WorldTextRenderer : IDisposable
         // One pass with the depth test on, in a screen projection of our own whose z is the 3D pass's depth (clip z
         // over w) negated; labels that skip the test sit just behind the near plane. Depth writes stay on: with them
         // off, Mesa's llvmpipe drew none of the labels, and labels drawn far to near pass over each other anyway.
+        // Bakes first: baking into a texture puts back the window's own projection, which would leave the labels
+        // drawn after it in the frame a label is baked at other depths than in every later frame.
+        for (int i = 0; i < kept; i++)
+        {
+            ref var c = ref candidates[i];
+            var t = c.Text;
+            c.Label = cache.Get(t.text, t.color.ToRl(), t.outlineColor.ToRl(), c.Pixels, frame);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -77,9 +85,7 @@ sealed class WorldTextRenderer : IDisposable
         for (int i = kept - 1; i >= 0; i--)
         {
             ref var c = ref candidates[i];
-            var t = c.Text;
-            var label = cache.Get(t.text, t.color.ToRl(), t.outlineColor.ToRl(), c.Pixels, frame);
-            LabelCache.Draw(label, c.TopLeft, c.Pixels, c.Fade, c.Depth);
+            LabelCache.Draw(c.Label!, c.TopLeft, c.Pixels, c.Fade, c.Depth);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
