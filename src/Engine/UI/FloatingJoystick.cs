@@ -29,6 +29,8 @@ public sealed class FloatingJoystick : Behaviour
     public float idleAlpha = 0.35f;
     /// <summary>Moves the base in from the area's edges, so the whole stick shows inside its area wherever the press began.</summary>
     public bool keepBaseInside;
+    /// <summary>With <see cref="keepBaseInside"/>: how much of the area's bottom (reference units) the base stays above, as over a strip something else may cover.</summary>
+    public float keepClearBelow;
 
     Vector2 stick;      // from the drag, after the dead zone
     Vector2 keys;       // from WASD / arrows
@@ -65,7 +67,9 @@ public sealed class FloatingJoystick : Behaviour
         var r = rectTransform.GetScreenRect();
         float radius = BaseRadius;
         float x = r.width > 2f * radius ? Math.Clamp(screen.X, r.x + radius, r.x + r.width - radius) : r.x + r.width * 0.5f;
-        float y = r.height > 2f * radius ? Math.Clamp(screen.Y, r.y + radius, r.y + r.height - radius) : r.y + r.height * 0.5f;
+        float clear = float.IsFinite(keepClearBelow) ? Math.Clamp(keepClearBelow * pixelsPerUnit, 0f, r.height) : 0f;
+        float usable = r.height - clear;
+        float y = usable > 2f * radius ? Math.Clamp(screen.Y, r.y + radius, r.y + usable - radius) : r.y + usable * 0.5f;
         return new Vector2(x, y);
     }
 

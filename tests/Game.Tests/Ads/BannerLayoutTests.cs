@@ -15,7 +15,9 @@ public class BannerLayoutTests
     [InlineData("Start", 3840, 2160)]
     [InlineData("Start", 200, 200)]
     [InlineData("Level_1_Run", 540, 960)]
+    [InlineData("Level_2_Glass", 540, 960)]
     [InlineData("Level_3_ThrowBall", 3840, 2160)]
+    [InlineData("Level_4_Blocks", 1280, 720)]
     public void NoUsableButtonLiesUnderTheBanner(string scene, int width, int height)
     {
         using var run = new AdTestRun(startScene: scene);
@@ -70,6 +72,61 @@ public class BannerLayoutTests
         // Not moving is only right because the row already lies above the strip.
         float stripTop = height - run.Host.UI.ReservedBottomPixels;
         foreach (var rect in after) Assert.True(rect.yMax <= stripTop, $"{rect} reaches under the banner from {stripTop}");
+    }
+
+    [Theory]
+    [InlineData("Level_1_Run", 540, 960, new[] { "TopBar", "TimerTxt" })]
+    [InlineData("Level_2_Glass", 540, 960, new string[0])]
+    [InlineData("Level_3_ThrowBall", 540, 960, new[] { "ScorePanel" })]
+    [InlineData("Level_4_Blocks", 540, 960, new string[0])]
+    [InlineData("Level_1_Run", 1280, 720, new[] { "TopBar", "TimerTxt" })]
+    [InlineData("Level_3_ThrowBall", 720, 1600, new[] { "ScorePanel" })]
+    public void ALevelsHudDoesNotMoveWhenTheBannerArrives(string scene, int width, int height, string[] levelParts)
+    {
+        using var run = new AdTestRun(startScene: scene);
+        run.Host.SetScreenSize(width, height);
+        run.Frames(60 * 4);
+        var overlay = GameObject.FindObjectOfType<AdOverlay>()!;
+        overlay.SetBannerVisible(false);
+        run.Frames(2);
+        var start = GameObject.Find("Btn_Start")!;
+        start.GetComponent<LoopScaleTweenAnim>()!.enabled = false;
+        start.transform.localScale = System.Numerics.Vector3.One;
+        string[] parts = ["CoinBar", "LevelBadge", "StarBar", "Btn_Settings", "Btn_Start", "Btn_Upgrade", .. levelParts];
+        var before = Array.ConvertAll(parts, name => ScreenRect(name, width, height));
+
+        overlay.SetBannerVisible(true);
+        run.Frames(3);
+
+        float strip = run.Host.UI.ReservedBottomPixels;
+        Assert.True(strip > 0f, "the banner reserves its strip");
+        var after = Array.ConvertAll(parts, name => ScreenRect(name, width, height));
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(before[i] == after[i], $"{scene}: {parts[i]} moved from {before[i]} to {after[i]} when the banner arrived");
+            Assert.True(after[i].yMax <= height - strip + 0.5f, $"{scene}: {parts[i]} at {after[i]} reaches under the banner from {height - strip}");
+        }
+    }
+
+    [Fact]
+    public void TheRacesStickComesUpAboveTheBannerStripWhereverItIsPressed()
+    {
+        using var run = new AdTestRun(startScene: "Level_1_Run");
+        run.Host.SetScreenSize(540, 960);
+        run.Frames(60 * 4);
+        var overlay = GameObject.FindObjectOfType<AdOverlay>()!;
+        overlay.SetBannerVisible(true);
+        run.Frames(3);
+        float stripTop = 960 - run.Host.UI.ReservedBottomPixels;
+        var stick = Game.Core.Hud.UIController.Instance!.joystick!;
+        // The stick answers presses only once play has begun; a press low in its strip, just above the banner.
+        stick.rectTransform.gameObject.SetActive(true);
+        run.Host.Input.SetPointer(new System.Numerics.Vector2(270f, stripTop - 4f), true);
+        run.Frames(1);
+        Assert.True(stick.IsHeld, "a press just above the banner did not bring up the stick");
+        Assert.True(stick.BasePosition.Y + stick.BaseRadius <= stripTop + 0.5f, $"the stick at {stick.BasePosition} (radius {stick.BaseRadius}) reaches under the banner from {stripTop}");
+        run.Host.Input.SetPointer(new System.Numerics.Vector2(270f, stripTop - 4f), false);
+        run.Frames(1);
     }
 
     static Rect ScreenRect(string name, int width, int height)

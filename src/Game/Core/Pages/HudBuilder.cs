@@ -1,6 +1,7 @@
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Content.Sprites;
 using FortyRounds.Game.Core.Economy;
@@ -14,6 +15,8 @@ static class HudBuilder
 {
     /// <summary>Height of the strip along the bottom where a press brings up the stick (reference units of a 1920-high screen).</summary>
     public const float JoystickAreaHeight = 480f;
+    /// <summary>The bottom of the screen where the advert banner comes (reference units); the HUD keeps what it shows above it.</summary>
+    public const float BannerStrip = 150f;
 
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
@@ -33,6 +36,8 @@ static class HudBuilder
         stickArea.anchoredPosition = Vector2.Zero;
         stickArea.sizeDelta = new Vector2(0f, JoystickAreaHeight);
         hud.joystick.keepBaseInside = true;
+        // A press low down still brings the stick up, but above the banner's strip, where a banner can never cover it.
+        hud.joystick.keepClearBelow = BannerStrip;
         var coins = CoinBar(controls.transform);
         LevelBadge(controls.transform);
         var settings = IconButton("Btn_Settings", controls.transform, TopRight, new Vector2(-40f, -40f), PauseGlyph);
@@ -142,7 +147,9 @@ static class HudBuilder
     {
         var bubble = UiElements.CreateImage("PlayerHelp", parent, new Color(1f, 1f, 1f, 0.95f), null, 40f);
         bubble.raycastTarget = false;
-        bubble.rectTransform.Place(Top, new Vector2(0f, -400f), new Vector2(900f, 150f));
+        // The level controller has not woken yet: the scene being built names the level type, as it will tell the controller.
+        var (anchor, y) = TipSpot(StaticVariables.TryGetSceneType(SceneManager.GetActiveScene().name, out var type) ? type : gm.m_LevelType);
+        bubble.rectTransform.Place(anchor, new Vector2(0f, y), new Vector2(900f, 150f));
         var desc = PageKit.Label("HelpDesc", bubble.transform, "", 46f, PageStyle.Ink);
         desc.rectTransform.Stretch(20f);
         var helper = parent.gameObject.AddComponent<PlayerHelpController>();
@@ -162,6 +169,20 @@ static class HudBuilder
         tips.PlayerHelp = helper;
         tips.scr_Level = gm;
     }
+
+    /// <summary>
+    /// Where a level's tips show: where they hide none of its signs (title, time left), its star or its controls. Each
+    /// type's stage leaves a different part of the screen free.
+    /// </summary>
+    static (Vector2 anchor, float y) TipSpot(GameManager.e_LevelType type) => type switch
+    {
+        // Between the top bar and the level's title, over the sky: the marble, its aim and the score fill the bottom.
+        GameManager.e_LevelType.Throw => (Top, -270f),
+        // Just below the runner, above the stick's strip, where GO's own tip stood before the race began.
+        GameManager.e_LevelType.Run => (Bottom, 485f),
+        // Below the stage and above the banner strip: the title and the time stand above the bridge and the figure.
+        _ => (Bottom, 200f),
+    };
 
     /// <summary>The Run level's GO control, with the help bubble the objective window leaves behind.</summary>
     static GameObject GoControl(Transform parent, UIController hud, out GameObject help)

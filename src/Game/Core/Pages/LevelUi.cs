@@ -30,6 +30,8 @@ public static class LevelUi
     {
         ArgumentNullException.ThrowIfNull(gm);
         var hudCanvas = UiElements.CreateCanvas("HUD Canvas", HudOrder);
+        // Its controls stand above the banner strip, so the banner arriving mid-level moves nothing the player is using.
+        hudCanvas.clearsStripByDesign = true;
         var hud = HudBuilder.Build(hudCanvas.transform, gm, out var windows);
         yield return 0.5f;
 

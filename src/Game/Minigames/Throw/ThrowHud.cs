@@ -10,7 +10,11 @@ public static class ThrowHud
 {
     /// <summary>Icons the HUD holds; the level removes those beyond its marble count.</summary>
     public const int MaxIcons = 10;
-    const float IconSize = 64f, IconGap = 14f;
+    const float IconSize = 56f, IconGap = 14f;
+    /// <summary>The lowest 150 units of the screen are where the banner comes.</summary>
+    const float PanelBottom = 160f, PanelHeight = 170f;
+    /// <summary>The aim's power bar and reminder, just above the score.</summary>
+    const float AimBottom = PanelBottom + PanelHeight + 10f;
 
     static readonly Color Panel = new(0.12f, 0.14f, 0.22f, 0.75f);
     static readonly Color Gold = new(1f, 0.84f, 0.25f);
@@ -19,12 +23,14 @@ public static class ThrowHud
     public static Canvas Build(throwManager manager)
     {
         var canvas = UiElements.CreateCanvas("ThrowHud", sortingOrder: 5);
+        // The score and the aim's bar stand above the banner strip, so a banner arriving mid-level moves neither.
+        canvas.clearsStripByDesign = true;
 
         var panel = UiElements.CreateImage("ScorePanel", canvas.transform, Panel, cornerRadius: 36f);
         panel.raycastTarget = false;
-        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(820f, 220f));
-        var score = UiElements.CreateText("TargetBallsTxt", panel.transform, "0/2", 84f, Color.white);
-        score.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 110f));
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, PanelBottom), new Vector2(820f, PanelHeight));
+        var score = UiElements.CreateText("TargetBallsTxt", panel.transform, "0/2", 72f, Color.white);
+        score.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(600f, 88f));
         var display = score.gameObject.AddComponent<UiTextDisplay>();
         display.target = score;
         manager.TargetBallsTxt = display;
@@ -33,7 +39,7 @@ public static class ThrowHud
         for (int i = 0; i < MaxIcons; i++)
         {
             var icon = UiElements.CreateButton($"Ball_{i + 1}", panel.transform, MarbleIcon, cornerRadius: IconSize * 0.5f);
-            icon.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-rowWidth * 0.5f + IconSize * 0.5f + i * (IconSize + IconGap), 24f),
+            icon.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-rowWidth * 0.5f + IconSize * 0.5f + i * (IconSize + IconGap), 18f),
                 new Vector2(IconSize, IconSize));
             icon.disabledColor = new Color(0.55f, 0.55f, 0.6f, 0.45f);
             // The icons only show what is left; a press on them must still throw.
@@ -58,7 +64,7 @@ public static class ThrowHud
     {
         var bar = UiElements.CreateImage("PowerBar", canvas.transform, Panel, cornerRadius: 26f);
         bar.raycastTarget = false;
-        bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(820f, 70f));
+        bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, AimBottom), new Vector2(820f, 60f));
         var label = UiElements.CreateText("PowerLabel", bar.transform, "POWER", 40f, Color.white);
         label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(176f, 60f));
         var track = UiElements.CreateImage("PowerTrack", bar.transform, new Color(1f, 1f, 1f, 0.2f), cornerRadius: 16f);
@@ -73,7 +79,7 @@ public static class ThrowHud
 
         var hint = UiElements.CreateImage("DragUpHint", canvas.transform, Panel, cornerRadius: 26f);
         hint.raycastTarget = false;
-        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(820f, 90f));
+        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, AimBottom), new Vector2(820f, 80f));
         var hintText = UiElements.CreateText("DragUpText", hint.transform, ThrowAimView.DragUpText, 48f, Gold);
         hintText.rectTransform.Stretch(8f);
         aim.DragUpHint = hint.gameObject;

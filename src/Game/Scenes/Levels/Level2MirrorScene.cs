@@ -266,6 +266,8 @@ public static class Level2MirrorScene
     static Button BuildHintButton()
     {
         var canvas = UiElements.CreateCanvas("GlassCanvas", sortingOrder: 5);
+        // The hint stands at the top, well clear of the banner strip: a banner arriving mid-level does not move it.
+        canvas.clearsStripByDesign = true;
         var button = UiElements.CreateButton("Btn_Hint", canvas.transform, new Color(0.2f, 0.75f, 0.4f), "HINT", 52f);
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-40f, -200f), new Vector2(260f, 120f));
         return button;

@@ -61,6 +61,8 @@ public sealed class RunHud : Behaviour
     {
         ArgumentNullException.ThrowIfNull(race);
         var canvas = UiElements.CreateCanvas("RunHud", 9);
+        // Nothing of it lies low enough for the banner strip, so a banner arriving mid-race moves none of it.
+        canvas.clearsStripByDesign = true;
         var root = canvas.transform;
 
         // The doll stands in the middle of the view and grows as the runner nears her, so the lights sit in the
