@@ -97,6 +97,8 @@ internal static class BodyMotion
         var t = rb.transform;
         var target = rb.hasMovePosition ? rb.movePosition : t.position;
         var targetRotation = rb.hasMoveRotation ? rb.moveRotation : t.rotation;
+        rb.stepTarget = target;
+        rb.stepTargetRotation = targetRotation;
 
         Vector3 current = body.Position;
         var delta = target - current;

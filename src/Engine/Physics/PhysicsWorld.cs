@@ -12,7 +12,7 @@ namespace FortyRounds.Engine.Physics;
 /// One host's physics world on Jitter2, stepped once per fixed step. Each step: bodies follow changes made
 /// by game code (new, removed, deactivated or reshaped colliders; moved kinematic and static transforms),
 /// Jitter steps single-threaded, dynamic bodies write their poses back, then trigger and collision
-/// callbacks run.
+/// callbacks run. With nothing dynamic in the world the step is <see cref="KinematicStep"/>'s instead of Jitter's.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -245,7 +245,8 @@ public sealed class PhysicsWorld : IDisposable
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            world.Step(dt, multiThread: false);
+            if (KinematicStep.Suffices(world, rigidbodies)) KinematicStep.Take(world, rigidbodies, dt);
+            else world.Step(dt, multiThread: false);
             StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
         catch (Exception e)

@@ -39,6 +39,9 @@ public sealed class Rigidbody : Component
     internal bool? pendingAwake;
     internal Vector3 preStepVelocity;
     internal int wakeSteps;
+    /// <summary>Where a kinematic body is headed in the coming step (its transform or its MovePosition target).</summary>
+    internal Vector3 stepTarget;
+    internal Quaternion stepTargetRotation = Quaternion.Identity;
 
     internal JBody? Body => physicsBody?.body;
 
