@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Physics;
 using FortyRounds.Game.Core;
@@ -27,7 +29,8 @@ public sealed class RunPilot
     static readonly int lanes = (int)MathF.Round(2f * HalfSpan / LaneWidth) + 1;
     static readonly int rows = (int)MathF.Ceiling((NearZ - FarZ) / RowDepth) + 1;
 
-    readonly bool[] marked = new bool[lanes * rows];
+    // A cell's own cost: Marked where a hazard is, else 0 (kept as a cost so whole rows add up at once).
+    readonly int[] marked = new int[lanes * rows];
     readonly int[] cost = new int[lanes * rows];
     readonly List<CollisionHandler> bombs = new();
     readonly List<CollisionHandler> boxes = new();
@@ -66,7 +69,7 @@ public sealed class RunPilot
             else if (h.GetComponent<Game.Minigames.Run.Hazards.Spinner>() != null) bars.Add(h);
             else if (h.m_ObsType == CollisionHandler.e_ObsType.MovingBox)
             {
-                var size = h.GetComponent<BoxCollider>()?.size ?? new System.Numerics.Vector3(0.8f);
+                var size = h.GetComponent<BoxCollider>()?.size ?? new Vector3(0.8f);
                 if (h.GetComponent<PingPongMover>() != null) sliders.Add(new SliderTrack(h.transform, size.X * 0.5f, size.Z * 0.5f));
                 else boxes.Add(h);
             }
@@ -120,6 +123,9 @@ public sealed class RunPilot
         return false;
     }
 
+    // The marking and planning run in every timed race frame from the moment the race starts, and a timed race is
+    // over before tiered compilation would get to them: they are compiled optimised from their first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Mark(float runnerZ)
     {
         Array.Clear(marked);
@@ -136,7 +142,7 @@ public sealed class RunPilot
         {
             var b = boxes[i];
             if (!b.gameObject.activeInHierarchy) continue;
-            var size = b.GetComponent<BoxCollider>()?.size ?? new System.Numerics.Vector3(0.8f);
+            var size = b.GetComponent<BoxCollider>()?.size ?? new Vector3(0.8f);
             var p = b.transform.position;
             MarkBox(p.X, p.Z, size.X * 0.5f, size.Z * 0.5f);
         }
@@ -144,7 +150,7 @@ public sealed class RunPilot
         {
             var b = bars[i];
             if (!b.gameObject.activeInHierarchy) continue;
-            var size = b.GetComponent<BoxCollider>()?.size ?? new System.Numerics.Vector3(3.2f, 0.3f, 0.3f);
+            var size = b.GetComponent<BoxCollider>()?.size ?? new Vector3(3.2f, 0.3f, 0.3f);
             float reach = MathF.Sqrt(size.X * size.X + size.Z * size.Z) * 0.5f;
             var p = b.transform.position;
             MarkDisc(p.X, p.Z, reach);
@@ -161,6 +167,7 @@ public sealed class RunPilot
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkBox(float cx, float cz, float hx, float hz)
     {
         hx += Clearance; hz += Clearance;
@@ -171,10 +178,11 @@ public sealed class RunPilot
             float z = Z(r);
             if (MathF.Abs(z - cz) >= hz) continue;
             for (int l = l0; l <= l1; l++)
-                if (MathF.Abs(X(l) - cx) < hx) marked[r * lanes + l] = true;
+                if (MathF.Abs(X(l) - cx) < hx) marked[r * lanes + l] = Marked;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkDisc(float cx, float cz, float radius)
     {
         float reach = radius + Clearance, reach2 = reach * reach;
@@ -186,35 +194,45 @@ public sealed class RunPilot
             for (int l = l0; l <= l1; l++)
             {
                 float dx = X(l) - cx;
-                if (dx * dx + dz * dz < reach2) marked[r * lanes + l] = true;
+                if (dx * dx + dz * dz < reach2) marked[r * lanes + l] = Marked;
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkLane(float cx, float half, float fromZ)
     {
         half += Clearance;
         int l0 = Lane(cx - half), l1 = Lane(cx + half);
         for (int r = Row(fromZ - Clearance); r < rows; r++)
             for (int l = l0; l <= l1; l++)
-                if (MathF.Abs(X(l) - cx) < half) marked[r * lanes + l] = true;
+                if (MathF.Abs(X(l) - cx) < half) marked[r * lanes + l] = Marked;
     }
 
     // Cheapest way from each cell up to the runner's row down to the finish: one row at a time toward the
-    // finish, straight on or one lane aside.
+    // finish, straight on or one lane aside. The inner lanes go a vector at a time: the bot runs inside every
+    // timed race frame, and a whole track of cells every frame must not weigh on the race's own figures.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Plan(int upToRow)
     {
-        for (int l = 0; l < lanes; l++) cost[l] = marked[l] ? Marked : 0;
+        Array.Copy(marked, cost, lanes);
+        int width = Vector<int>.Count, last = lanes - 1;
+        var one = Vector<int>.One;
         for (int r = 1; r <= upToRow; r++)
         {
-            int here = r * lanes, ahead = (r - 1) * lanes;
-            for (int l = 0; l < lanes; l++)
+            int here = r * lanes, ahead = here - lanes;
+            cost[here] = Math.Min(cost[ahead], cost[ahead + 1] + 1) + marked[here];
+            int l = 1;
+            for (; l + width <= last; l += width)
             {
-                int best = cost[ahead + l];
-                if (l > 0 && cost[ahead + l - 1] + 1 < best) best = cost[ahead + l - 1] + 1;
-                if (l < lanes - 1 && cost[ahead + l + 1] + 1 < best) best = cost[ahead + l + 1] + 1;
-                cost[here + l] = best + (marked[here + l] ? Marked : 0);
+                var straight = new Vector<int>(cost, ahead + l);
+                var left = new Vector<int>(cost, ahead + l - 1) + one;
+                var right = new Vector<int>(cost, ahead + l + 1) + one;
+                (Vector.Min(straight, Vector.Min(left, right)) + new Vector<int>(marked, here + l)).CopyTo(cost, here + l);
             }
+            for (; l < last; l++)
+                cost[here + l] = Math.Min(cost[ahead + l], Math.Min(cost[ahead + l - 1], cost[ahead + l + 1]) + 1) + marked[here + l];
+            cost[here + last] = Math.Min(cost[ahead + last], cost[ahead + last - 1] + 1) + marked[here + last];
         }
     }
 
