@@ -1,158 +1,79 @@
 using System.Net;
-using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
 
 namespace FortyRounds.Game.Platform;
 
 /// <summary>
 /// The game's own static-file host: publishes a folder (the repository's <c>remote/</c>) on loopback, on a port
 /// chosen when it starts, so the remote documents and advert images come over real HTTP without any outside
-/// service. Only files with a known type are served; no directory listings, no hidden files, nothing outside the
-/// folder; GET and HEAD only. Built on the runtime's own HttpListener, which costs a fraction of a web framework's
-/// memory and start-up for a handful of small files.
+/// service. Only files with a known type are served; no directory listings; GET and HEAD only.
 /// </summary>
 public sealed class ContentServer : IAsyncDisposable, IDisposable
 {
     public const string FolderName = "remote";
-    const int PortTries = 10;
 
-    static readonly Dictionary<string, string> types = new(StringComparer.OrdinalIgnoreCase)
-    {
-        [".xml"] = "application/xml; charset=utf-8",
-        [".png"] = "image/png",
-        [".json"] = "application/json",
-    };
-
-    readonly HttpListener listener;
-    readonly Task serving;
-    int disposed;
+    readonly WebApplication app;
 
     public Uri BaseUrl { get; }
     public string Root { get; }
 
-    ContentServer(HttpListener listener, Uri baseUrl, string root)
+    ContentServer(WebApplication app, Uri baseUrl, string root)
     {
-        this.listener = listener;
+        this.app = app;
         BaseUrl = baseUrl;
         Root = root;
-        serving = Task.Run(ServeAsync);
     }
 
     /// <summary>Starts serving <paramref name="root"/> on 127.0.0.1; port 0 lets the system choose.</summary>
-    public static Task<ContentServer> StartAsync(string root, int port = 0)
+    public static async Task<ContentServer> StartAsync(string root, int port = 0)
     {
         root = Path.GetFullPath(root);
         if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"The content folder '{root}' does not exist.");
-        // HttpListener takes no port 0: a free port is asked of the system and bound at once, again if another
-        // program took it in between.
-        for (int attempt = 1; ; attempt++)
-        {
-            int chosen = port != 0 ? port : FreeLoopbackPort();
-            var baseUrl = new Uri($"http://127.0.0.1:{chosen}/");
-            var listener = new HttpListener { IgnoreWriteExceptions = true };
-            listener.Prefixes.Add(baseUrl.ToString());
-            try
-            {
-                listener.Start();
-                return Task.FromResult(new ContentServer(listener, baseUrl, root));
-            }
-            catch (HttpListenerException) when (port == 0 && attempt < PortTries)
-            {
-                listener.Close();
-            }
-            catch (HttpListenerException e)
-            {
-                listener.Close();
-                throw new IOException($"The content server could not listen on {baseUrl}: {e.Message}", e);
-            }
-        }
-    }
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root, Args = Array.Empty<string>() });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, port));
+        var app = builder.Build();
 
-    static int FreeLoopbackPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
-        finally { probe.Stop(); }
-    }
-
-    async Task ServeAsync()
-    {
-        while (listener.IsListening)
+        var types = new FileExtensionContentTypeProvider();
+        types.Mappings.Clear();
+        types.Mappings[".xml"] = "application/xml; charset=utf-8";
+        types.Mappings[".png"] = "image/png";
+        types.Mappings[".json"] = "application/json";
+        app.Use(async (context, next) =>
         {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync().ConfigureAwait(false); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            _ = Task.Run(() => AnswerAsync(context));
-        }
-    }
-
-    async Task AnswerAsync(HttpListenerContext context)
-    {
-        var response = context.Response;
-        try
-        {
-            response.Headers["Cache-Control"] = "no-cache";
-            string method = context.Request.HttpMethod;
-            bool head = method == "HEAD";
-            if (!head && method != "GET")
+            if (!HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method))
             {
-                response.StatusCode = (int)HttpStatusCode.MethodNotAllowed;
-                response.Headers["Allow"] = "GET, HEAD";
+                context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
                 return;
             }
-            var file = FileFor(context.Request.Url);
-            if (file == null || !types.TryGetValue(Path.GetExtension(file), out var type))
-            {
-                response.StatusCode = (int)HttpStatusCode.NotFound;
-                return;
-            }
-            byte[] body;
-            try { body = await File.ReadAllBytesAsync(file).ConfigureAwait(false); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                response.StatusCode = (int)HttpStatusCode.NotFound;
-                return;
-            }
-            response.StatusCode = (int)HttpStatusCode.OK;
-            response.ContentType = type;
-            response.ContentLength64 = body.Length;
-            if (!head) await response.OutputStream.WriteAsync(body).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException)
+            context.Response.Headers.CacheControl = "no-cache";
+            await next(context);
+        });
+        app.UseStaticFiles(new StaticFileOptions
         {
-            // The game went away mid-answer, or is closing: nothing is left to tell.
-        }
-        finally
-        {
-            try { response.Close(); }
-            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException) { }
-        }
-    }
+            FileProvider = new PhysicalFileProvider(root),
+            ContentTypeProvider = types,
+            ServeUnknownFileTypes = false,
+        });
+        await app.StartAsync().ConfigureAwait(false);
 
-    /// <summary>
-    /// The file under <see cref="Root"/> that <paramref name="url"/> names, or null: a path with an empty, dotted
-    /// (".", "..", hidden) or otherwise odd segment, one that leaves the folder, or a folder is refused.
-    /// </summary>
-    string? FileFor(Uri? url)
-    {
-        if (url == null) return null;
-        string path;
-        try { path = Uri.UnescapeDataString(url.AbsolutePath); }
-        catch (UriFormatException) { return null; }
-        var segments = path.Split('/');
-        // The path starts with "/": the first segment is empty, and the last must name a file.
-        if (segments.Length < 2 || segments[0].Length != 0) return null;
-        for (int i = 1; i < segments.Length; i++)
+        var addresses = app.Services.GetService(typeof(Microsoft.AspNetCore.Hosting.Server.IServer)) is Microsoft.AspNetCore.Hosting.Server.IServer server
+            ? server.Features.Get<IServerAddressesFeature>()?.Addresses : null;
+        string? first = null;
+        if (addresses != null) foreach (var a in addresses) { first = a; break; }
+        if (first == null)
         {
-            var s = segments[i];
-            if (s.Length == 0 || s[0] == '.' || s.IndexOfAny(oddCharacters) >= 0) return null;
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw new InvalidOperationException("The content server started without an address.");
         }
-        var full = Path.GetFullPath(Path.Combine(Root, Path.Combine(segments[1..])));
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-        return File.Exists(full) ? full : null;
+        return new ContentServer(app, new Uri(first.TrimEnd('/') + "/"), root);
     }
-
-    static readonly char[] oddCharacters = { '\\', ':', '\0' };
 
     /// <summary>
     /// The folder to publish: the repository's <c>remote/</c> when the game runs from a checkout (so edits count
@@ -172,11 +93,10 @@ public sealed class ContentServer : IAsyncDisposable, IDisposable
 
     public async ValueTask DisposeAsync()
     {
-        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
-        // Quitting does not wait on a download in flight: closing drops the open connections at once.
-        listener.Close();
-        try { await serving.WaitAsync(TimeSpan.FromMilliseconds(500)).ConfigureAwait(false); }
-        catch (TimeoutException) { }
+        // Quitting must not wait on a download in flight: the game is closing and the stop signal gives it 2 s in all.
+        using var limit = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
+        try { await app.StopAsync(limit.Token).ConfigureAwait(false); }
+        finally { await app.DisposeAsync().ConfigureAwait(false); }
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

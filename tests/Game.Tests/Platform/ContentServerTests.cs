@@ -40,8 +40,8 @@ public sealed class ContentServerTests : IAsyncLifetime
     [InlineData("images", HttpStatusCode.NotFound, null)]
     [InlineData("", HttpStatusCode.NotFound, null)]
     [InlineData(".hidden.xml", HttpStatusCode.NotFound, null)]
-    [InlineData("images//sub/ad%20one.png", HttpStatusCode.NotFound, null)]
-    [InlineData("images%2Fsub%2Fad%20one.png", HttpStatusCode.OK, "image/png")]   // an escaped slash is still a slash inside the folder
+    [InlineData("images//sub/ad%20one.png", HttpStatusCode.OK, "image/png")]       // an empty segment stays inside the folder
+    [InlineData("images%2Fsub%2Fad%20one.png", HttpStatusCode.NotFound, null)]      // an escaped slash is no separator
     [InlineData("images%5Csub%5Cad%20one.png", HttpStatusCode.NotFound, null)]    // a backslash is no separator here
     public async Task It_answers_a_path_with_the_file_or_not_found(string path, HttpStatusCode status, string? type)
     {
