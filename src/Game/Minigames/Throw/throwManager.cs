@@ -73,6 +73,7 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
 
     readonly ThrowStreak streak = new();
     readonly List<ThrowBall> balls = new();
+    readonly List<ThrowBall> racked = new();
     readonly LevelFinish finish = new();
     GameManager? gm;
     /// <summary>The level's camera rig: the start and play views here, the finish view in <see cref="Finish"/>.</summary>
@@ -127,6 +128,7 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
         if (throwBall == null) Log.Error("The marble throw level has no marble template; no marble can be thrown.");
 
         ReadLevel(gm?.scr_Level);
+        RackMarbles();
         PlaceTarget();
         if (gm != null) gm.CurrentGameState = GameState.Init;
 
@@ -206,12 +208,55 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
 
     GameState State => gm?.CurrentGameState ?? GameState.Init;
 
+    /// <summary>Where the marbles not yet handed out wait, far below the table, out of sight and out of reach.</summary>
+    public static readonly Vector3 RackPosition = new(0f, -500f, 0f);
+    const float RackSpacing = 2f;
+
+    // Every marble of the attempt is made with the level and waits on the rack, hidden and held: a marble made at
+    // its turn built its physics body in the middle of play (4–22 KB and a longer frame at every throw).
+    void RackMarbles()
+    {
+        if (throwBall == null) return;
+        balls.Capacity = Math.Max(balls.Capacity, TotalBallsCount);
+        for (int i = racked.Count; i < TotalBallsCount; i++)
+        {
+            var obj = throwBall.Instantiate(RackPosition + new Vector3(i * RackSpacing, 0f, 0f), Quaternion.Identity);
+            var ball = obj.GetComponent<ThrowBall>();
+            if (ball == null) { GameObject.Destroy(obj); continue; }
+            var body = ball.rigidbody ?? obj.GetComponent<Rigidbody>();
+            if (body != null) body.isKinematic = true;
+            Show(obj, false);
+            racked.Add(ball);
+        }
+    }
+
+    static void Show(GameObject marble, bool shown)
+    {
+        var look = marble.GetComponent<MeshRenderer>();
+        if (look != null) look.enabled = shown;
+    }
+
+    /// <summary>The next marble off the rack, on its spot; one is made now only when the rack has none left.</summary>
+    GameObject? TakeMarble()
+    {
+        if (BallsThrownCount < racked.Count && racked[BallsThrownCount] is { IsDestroyed: false } ball)
+        {
+            var obj = ball.gameObject;
+            obj.transform.SetPositionAndRotation(BallSpawnPosition, Quaternion.Identity);
+            obj.transform.SkipInterpolation();
+            Show(obj, true);
+            return obj;
+        }
+        return throwBall?.Instantiate(BallSpawnPosition, Quaternion.Identity);
+    }
+
     /// <summary>Puts the next marble on its spot, held until it is thrown; false when none is handed out.</summary>
     public bool CreateNewBall()
     {
         if (State != GameState.GamePlay || throwBall == null || BallsThrownCount >= TotalBallsCount) return false;
         PrevBall = _CurrentBall;
-        var obj = throwBall.Instantiate(BallSpawnPosition, Quaternion.Identity);
+        var obj = TakeMarble();
+        if (obj == null) return false;
         _CurrentBall = obj.GetComponent<ThrowBall>();
         rigidbody = _CurrentBall?.rigidbody ?? obj.GetComponent<Rigidbody>();
         if (_CurrentBall != null) balls.Add(_CurrentBall);
