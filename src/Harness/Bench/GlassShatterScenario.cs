@@ -4,7 +4,11 @@ using FortyRounds.Harness.Autoplay;
 
 namespace FortyRounds.Harness.Bench;
 
-/// <summary>The longest glass bridge: the jumper crosses a few rows it remembers, then picks a false panel and it shatters.</summary>
+/// <summary>
+/// The longest glass bridge: the jumper crosses a few rows it remembers, then picks a false panel and it shatters.
+/// Timed until the falling jumper meets the void: what follows (its burst, the fail report, the fail page) happens
+/// once a level and is the level-fail page's state, not this one.
+/// </summary>
 public sealed class GlassShatterScenario : BenchScenario
 {
     public const string ScenarioName = "glass-shatter";
@@ -17,6 +21,8 @@ public sealed class GlassShatterScenario : BenchScenario
 
     protected override bool IsReady
         => GameManager.Instance is { CurrentGameState: GameManager.GameState.GamePlay } && GameManager_Mirror.Instance is { IsReadyToJump: true };
+
+    protected override bool StillInState => PlayerHandler_Mirror.Instance is not { PlayerDied: true };
 
     public override string ReadyDescription => "the jumper to stand ready at the first row";
 }

@@ -45,17 +45,19 @@ public class ScenarioTests
         Assert.Equal(scenario.Level, StaticVariables._iSelectedLevel);
         var watch = new StateWatch(name);
         int measured = 0;
-        for (int i = 0; measured < MeasuredFrames && i < 60 * 200; i++)
+        for (int i = 0; measured < MeasuredFrames && !scenario.Done && i < 60 * 200; i++)
         {
             bool timed = scenario.BeforeFrame();
             Assert.False(scenario.Failed, $"{name}: never reached {scenario.ReadyDescription}");
+            if (scenario.Done) break;
             host.Frame(HeadlessRunner.FrameSeconds);
             if (!timed) continue;
             if (measured == 0) watch.AtStart();
             watch.During();
             measured++;
         }
-        Assert.Equal(MeasuredFrames, measured);
+        // The marbles and the bridge are timed until their level's ending, a few seconds in.
+        Assert.InRange(measured, name is ThrowMarblesScenario.ScenarioName or GlassShatterScenario.ScenarioName ? 120 : MeasuredFrames, MeasuredFrames);
         watch.Check();
         Assert.Equal(scenario.Scene, host.Scenes.Active.name);
         // The player's saved game in the data folder was never written.
@@ -126,7 +128,8 @@ public class ScenarioTests
                     Assert.True(shattered > 0, "no panel shattered while measuring");
                     break;
                 case ThrowMarblesScenario.ScenarioName:
-                    Assert.Equal(throwManager.Instance!.TotalBallsCount, ballsAtStart);
+                    Assert.Equal(throwManager.Instance!.TotalBallsCount - 1, ballsAtStart);
+                    Assert.Equal(throwManager.Instance!.TotalBallsCount, throwManager.Instance!.BallsThrownCount);
                     Assert.True(fastestMarble > 0.5f, $"no marble rolled while measuring (fastest {fastestMarble:0.00} m/s)");
                     break;
                 case TapDebrisScenario.ScenarioName:
