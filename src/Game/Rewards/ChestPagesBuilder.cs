@@ -150,7 +150,7 @@ static class ChestPagesBuilder
         return rect.gameObject;
     }
 
-    // A down arrow centred at position from anchor, bobbing to 1.25 times its size.
+    // A down arrow pinned to anchor at position (its own anchor point there), bobbing to 1.25 times its size.
     static GameObject Hint(Transform parent, Vector2 anchor, Vector2 position)
     {
         var hand = UiElements.CreateImage("HelpHandImg", parent, Color.white, SpriteFactory.Arrow(96, ArrowDirection.Down));

@@ -17,16 +17,17 @@ static class GiftBoxPopUpBuilder
         var seam = holder.AddComponent<AdPageSeam>();
         seam.page = popUp;
         seam.slot = AdPageSlot.GiftBoxPopUp;
-        var panel = PageKit.Panel(root.transform, 900f, RewardPageKit.GiftRibbon, "A GIFT FOR YOU!");
+        // Tall enough that the line clears the gift's glow and the two controls stand apart inside the card.
+        var panel = PageKit.Panel(root.transform, 1010f, RewardPageKit.GiftRibbon, "A GIFT FOR YOU!");
         var p = panel.transform;
         popUp.PopUp = panel.transform.parent!.gameObject;
         popUp.CoinsPopUp = coins;
 
-        var gift = RewardPageKit.Picture(p, RewardSprites.Closed(2), -250f, 240f);
+        var gift = RewardPageKit.Picture(p, RewardSprites.Closed(2), -215f, 240f);
         gift.gameObject.AddComponent<Core.Presentation.LoopScaleTweenAnim>()._time = 0.5f;
-        PageKit.LabelAt("Desc", p, "Watch a video to open it!", PageStyle.BodySize, PageStyle.SoftInk, -470f, 800f, 80f);
-        popUp.ContinueBtn = RewardPageKit.Button("ContinueBtn", p, "OPEN", PageStyle.Video, 170f, 560f, PageStyle.FirstControlDelay, popUp.ContinueBtnClick, video: true).gameObject;
-        var noThanks = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 20f, 380f, 1.5f, popUp.NoThanksBtnClick);
+        PageKit.LabelAt("Desc", p, "Watch a video to open it!", PageStyle.BodySize, PageStyle.SoftInk, -500f, 800f, 80f);
+        popUp.ContinueBtn = RewardPageKit.Button("ContinueBtn", p, "OPEN", PageStyle.Video, 245f, 560f, PageStyle.FirstControlDelay, popUp.ContinueBtnClick, video: true).gameObject;
+        var noThanks = RewardPageKit.Button("NoThanksBtn", p, "NO THANKS", PageStyle.Neutral, 70f, 380f, 1.5f, popUp.NoThanksBtnClick);
         popUp.NoThanksBtn = noThanks.gameObject;
         popUp.backButton = noThanks;
         return popUp;

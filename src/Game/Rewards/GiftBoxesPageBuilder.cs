@@ -41,9 +41,11 @@ static class GiftBoxesPageBuilder
             var reward = UiElements.CreateRect("Reward", tile.transform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(250f, 80f));
             var rewardCoin = UiElements.CreateImage("Coin", reward.transform, Color.white, CurrencySprites.Coin(96));
             rewardCoin.raycastTarget = false;
-            rewardCoin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(56f, 56f));
+            rewardCoin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(52f, 52f));
+            // Starts just right of the coin (a centred "+1000" ran under it); a longer amount shrinks to fit.
             var amount = PageKit.Label("Amount", reward.transform, "+" + page.CoinsOf(b).ToString(CultureInfo.InvariantCulture), 50f, PageStyle.WinRibbon);
-            amount.rectTransform.Place(Centre, new Vector2(28f, 0f), new Vector2(190f, 70f));
+            amount.rectTransform.Place(Centre, new Vector2(30f, 0f), new Vector2(180f, 70f));
+            amount.alignment = TextAlign.Left;
             reward.gameObject.SetActive(false);
 
             var closed = UiElements.CreateImage("Closed", tile.transform, Color.white, RewardSprites.Closed(b));
