@@ -95,7 +95,8 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
         if (IsTest) StaticVariables._iUnlockedLevelSets = _iTestLevel;
         ChooseLevel(StaticVariables._iUnlockedLevelSets);
 
-        if (StaticVariables.TryGetSceneType(SceneManager.GetActiveScene().name, out var type)) m_LevelType = type;
+        // Only the four level scenes have a type of their own; any other scene plays as a race.
+        m_LevelType = StaticVariables.TryGetSceneType(SceneManager.GetActiveScene().name, out var type) ? type : e_LevelType.Run;
     }
 
     void ChooseLevel(int levelSet)

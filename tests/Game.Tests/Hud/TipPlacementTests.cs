@@ -58,6 +58,35 @@ public class TipPlacementTests
         AssertTipHidesNothing("glass", "Btn_Hint");
     }
 
+    /// <summary>Where the tip is laid out for a level loaded the way the game loads it: built over several frames, before it is the active scene.</summary>
+    static Rect TipWhenLoaded(string scene, bool overFrames)
+    {
+        using var host = new Engine.Hosting.GameHost(Core.Fakes.TestHosts.Options(new Core.Fakes.LogCapture()));
+        host.SetScreenSize(W, H);
+        if (overFrames)
+        {
+            var load = host.Scenes.LoadAsync(scene);
+            Assert.True(host.RunUntil(() => load.isDone, 10f), $"{scene} never finished loading");
+        }
+        else host.Scenes.LoadImmediately(scene);
+        host.Run(2);
+        var tip = PlayerHelpController.Instance!.Panel!.GetComponent<RectTransform>()!;
+        tip.gameObject.SetActive(true);
+        host.Run(1);
+        return tip.GetScreenRect(W, H);
+    }
+
+    [Theory]
+    [InlineData("Level_2_Glass")]
+    [InlineData("Level_4_Blocks")]
+    public void A_level_loaded_over_frames_places_its_tip_as_one_loaded_at_once(string scene)
+    {
+        var overFrames = TipWhenLoaded(scene, overFrames: true);
+        Assert.Equal(TipWhenLoaded(scene, overFrames: false), overFrames);
+        // Below the stage, not where the race puts its tips, under its runner.
+        Assert.True(overFrames.yMin > H * 0.75f, $"{scene}: the tip at {overFrames} is not below the stage");
+    }
+
     [Fact]
     public void The_marble_tip_hides_nothing()
     {

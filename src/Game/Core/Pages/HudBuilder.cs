@@ -1,7 +1,6 @@
 using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
-using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Content.Sprites;
 using FortyRounds.Game.Core.Economy;
@@ -147,8 +146,7 @@ static class HudBuilder
     {
         var bubble = UiElements.CreateImage("PlayerHelp", parent, new Color(1f, 1f, 1f, 0.95f), null, 40f);
         bubble.raycastTarget = false;
-        // The level controller has not woken yet: the scene being built names the level type, as it will tell the controller.
-        var (anchor, y) = TipSpot(StaticVariables.TryGetSceneType(SceneManager.GetActiveScene().name, out var type) ? type : gm.m_LevelType);
+        var (anchor, y) = TipSpot(gm.m_LevelType);
         bubble.rectTransform.Place(anchor, new Vector2(0f, y), new Vector2(900f, 150f));
         var desc = PageKit.Label("HelpDesc", bubble.transform, "", 46f, PageStyle.Ink);
         desc.rectTransform.Stretch(20f);

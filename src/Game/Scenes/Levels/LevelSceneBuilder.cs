@@ -42,6 +42,9 @@ public static class LevelSceneBuilder
 
         var controller = new GameObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
+        // Known now, so the HUD built next lays itself out for its level (a scene built over several frames is not
+        // yet the active one); waking, the controller takes its type from the scene's name.
+        gm.m_LevelType = type;
         var designs = LevelDesigns.For(type);
         for (int i = 0; i < designs.Length; i++) gm.Levels.Add(NewLevelInfo(controller.transform, i + 1, designs[i]));
 
