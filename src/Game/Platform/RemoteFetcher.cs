@@ -26,7 +26,14 @@ public sealed class RemoteFetcher : IRemoteFetcher, IDisposable
         client.DefaultRequestHeaders.UserAgent.ParseAdd("FortyRounds/1.0");
     }
 
-    public async Task<FetchResult> GetAsync(Uri url, FetchLimits limits, CancellationToken cancel = default)
+    /// <summary>
+    /// Fetches on a worker: the HTTP stack's first use (its types, the handler, the first connection) is tens of
+    /// milliseconds the asking frame would otherwise wait.
+    /// </summary>
+    public Task<FetchResult> GetAsync(Uri url, FetchLimits limits, CancellationToken cancel = default)
+        => Task.Run(() => FetchAsync(url, limits, cancel), CancellationToken.None);
+
+    async Task<FetchResult> FetchAsync(Uri url, FetchLimits limits, CancellationToken cancel)
     {
         if (!LinkPolicy.IsWebScheme(url)) return FetchResult.Failure($"'{url}' is not an http or https address");
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
