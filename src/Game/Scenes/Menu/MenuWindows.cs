@@ -195,28 +195,28 @@ static class MenuWindows
 
     public static void Dialogs(Transform canvas, MainMenu menu)
     {
-        var ack = Dialog(canvas, "AcknowledgementWindow", "Unlock?", out var ackPanel);
+        var ack = Dialog(canvas, "AcknowledgementWindow", "Unlock?", out var ackPanel, out var ackMessage);
         menu.acknowledgementGameObject = ack.gameObject;
         menu.acknowledgementAnimator = ack;
-        menu.unlockInfo = ackPanel.Find("Message")?.gameObject.GetComponent<Text>();
+        menu.unlockInfo = ackMessage;
         var price = UiElements.CreateRect("Price", ackPanel).At(Top, new Vector2(0f, -270f), new Vector2(400f, 90f));
         menu.confirmPrice = PriceTag(price.transform, Vector2.Zero, PageStyle.Ink);
         MenuKit.Btn("Btn_Yes", ackPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmUnlock, 60f);
         BackOn(ack, MenuKit.Btn("Btn_No", ackPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.ToggleAcknowledgement, 60f));
 
-        var reset = Dialog(canvas, "ResetConfirmation", "Reset where PLAY on this page leads? It then goes on into your next level. Coins, characters and levels are kept.", out var resetPanel);
+        var reset = Dialog(canvas, "ResetConfirmation", "Reset where PLAY on this page leads? It then goes on into your next level. Coins, characters and levels are kept.", out var resetPanel, out _);
         menu.resetConfirmation = reset.gameObject;
         MenuKit.Btn("Btn_Yes", resetPanel, "YES", PageStyle.Primary, Bottom, new Vector2(-180f, 100f), new Vector2(300f, 130f), -1f, menu.ConfirmReset, 60f);
         BackOn(reset, MenuKit.Btn("Btn_No", resetPanel, "NO", PageStyle.Neutral, Bottom, new Vector2(180f, 100f), new Vector2(300f, 130f), -1f, menu.CancelReset, 60f));
 
-        var poor = Dialog(canvas, "PopUpMessage", "Not enough coins! Win levels to earn more.", out var poorPanel);
+        var poor = Dialog(canvas, "PopUpMessage", "Not enough coins! Win levels to earn more.", out var poorPanel, out var poorMessage);
         menu.popUpMessage = poor.gameObject;
-        menu.popUpMessageText = poorPanel.Find("Message")?.gameObject.GetComponent<Text>();
+        menu.popUpMessageText = poorMessage;
         BackOn(poor, MenuKit.Btn("Btn_Ok", poorPanel, "OK", PageStyle.Secondary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f));
 
-        var done = Dialog(canvas, "PopUpMessage2", "Unlocked! Your new character is chosen.", out var donePanel);
+        var done = Dialog(canvas, "PopUpMessage2", "Unlocked! Your new character is chosen.", out var donePanel, out var doneMessage);
         menu.popUpMessage2 = done.gameObject;
-        menu.popUpMessage2Text = donePanel.Find("Message")?.gameObject.GetComponent<Text>();
+        menu.popUpMessage2Text = doneMessage;
         BackOn(done, MenuKit.Btn("Btn_Ok", donePanel, "OK", PageStyle.Primary, Bottom, new Vector2(0f, 100f), new Vector2(320f, 130f), -1f, menu.PopUpClose, 60f));
     }
 
@@ -237,13 +237,13 @@ static class MenuWindows
     // While the dialog shows, the back key (and the focus ring) act on it: Esc presses its no or OK, as on any pop-up.
     static void BackOn(WindowAnimator dialog, Button back) => dialog.gameObject.AddComponent<UiPage>().backButton = back;
 
-    static WindowAnimator Dialog(Transform canvas, string name, string message, out Transform panel)
+    static WindowAnimator Dialog(Transform canvas, string name, string message, out Transform panel, out Text messageText)
     {
         var root = UiElements.CreateRect(name, canvas).Stretch();
         UiElements.CreateImage("Dim", root.transform, PageStyle.Backdrop).rectTransform.Stretch();
         var card = UiElements.CreateImage("Panel", root.transform, PageStyle.Panel, null, PageStyle.Corner);
         card.rectTransform.At(Centre, Vector2.Zero, new Vector2(860f, 520f));
-        MenuKit.LabelAt("Message", card.transform, message, 66f, PageStyle.Ink, -140f, 780f, 180f);
+        messageText = MenuKit.LabelAt("Message", card.transform, message, 66f, PageStyle.Ink, -140f, 780f, 180f);
         panel = card.transform;
         var animator = root.gameObject.AddComponent<WindowAnimator>();
         root.gameObject.SetActive(false);
