@@ -20,10 +20,10 @@ public class FinishViewTests
     const int W = 540, H = 960;
     static readonly string[] TopBar = { "CoinBar", "LevelBadge", "StarBar", "Btn_Settings" };
 
-    static void AssertShownWhole(string what, Rect box)
+    static void AssertShownWhole(string what, Rect box, params string[] levelUi)
     {
         Assert.True(Inside(box, W, H), $"{what} at {box} is cut off by the edge of the {W}x{H} view");
-        foreach (var name in TopBar)
+        foreach (var name in TopBar.Concat(levelUi))
         {
             var ui = Ui(name, W, H);
             Assert.False(Overlaps(box, ui), $"{what} at {box} lies under {name} at {ui}");
@@ -71,8 +71,8 @@ public class FinishViewTests
         Assert.Equal(GameManager.GameState.LC, rig.gm.CurrentGameState);
         rig.host.Run(150);
 
-        AssertShownWhole("the character", Character());
+        AssertShownWhole("the character", Character(), "ScorePanel");
         foreach (var sign in GameObject.FindObjectsOfType<TextMesh>())
-            if (sign.IsVisible && !sign.depthTest) AssertShownWhole($"the sign '{sign.text}'", Of(sign, W, H));
+            if (sign.IsVisible && !sign.depthTest) AssertShownWhole($"the sign '{sign.text}'", Of(sign, W, H), "ScorePanel");
     }
 }

@@ -29,8 +29,8 @@ public static class Level3ThrowBallScene
     static readonly CameraPose InitView = new(new Vector3(0f, 5f, 12f), new Vector3(0f, 0f, -3f));
     static readonly CameraPose PlayView = new(new Vector3(0f, 4.2f, 11f), new Vector3(0f, 0f, -5f));
     // The end closes in on the character from behind the throwing line, still looking down the court, so the
-    // level's title and time stay whole in view above it.
-    static readonly CameraPose FinishView = new(new Vector3(-0.8f, 3.6f, 10.5f), new Vector3(-0.6f, 1.2f, -3f));
+    // level's title and time stay whole in view above it and the character stands clear of the score below.
+    static readonly CameraPose FinishView = new(new Vector3(-0.8f, 3.6f, 10.5f), new Vector3(-0.6f, 0.6f, -3f));
 
     /// <summary>The court in steps a frame each: the court and its target, the marbles and the aim, then the pages.</summary>
     public static IEnumerable<float> Steps(GameHost host)
