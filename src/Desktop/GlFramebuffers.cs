@@ -10,7 +10,7 @@ namespace FortyRounds.Desktop;
 sealed unsafe class GlFramebuffers
 {
     public const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_RENDERBUFFER = 0x8D41;
-    public const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_DEPTH_ATTACHMENT = 0x8D00, GL_RGBA8 = 0x8058, GL_DEPTH_COMPONENT24 = 0x81A6;
+    public const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_DEPTH_ATTACHMENT = 0x8D00, GL_RGBA8 = 0x8058, GL_RGB8 = 0x8051, GL_DEPTH_COMPONENT24 = 0x81A6;
     public const uint GL_FRAMEBUFFER_COMPLETE = 0x8CD5, GL_COLOR_BUFFER_BIT = 0x4000, GL_NEAREST = 0x2600, GL_RENDERER = 0x1F01;
     const uint GL_RGBA = 0x1908, GL_UNSIGNED_BYTE = 0x1401;
 
@@ -79,8 +79,8 @@ sealed unsafe class GlFramebuffers
         fixed (byte* p = into) readPixels(0, 0, width, height, GL_RGBA, GL_UNSIGNED_BYTE, p);
     }
 
-    /// <summary>Makes a framebuffer of an RGBA8 colour and a 24-bit depth renderbuffer, multisampled when <paramref name="samples"/> is above 0; false when the driver refuses it.</summary>
-    public bool Create(int width, int height, int samples, out uint framebuffer, out uint color, out uint depth)
+    /// <summary>Makes a framebuffer of a colour (<paramref name="colorFormat"/>, e.g. <see cref="GL_RGBA8"/>) and a 24-bit depth renderbuffer, multisampled when <paramref name="samples"/> is above 0; false when the driver refuses it.</summary>
+    public bool Create(int width, int height, int samples, uint colorFormat, out uint framebuffer, out uint color, out uint depth)
     {
         uint fb, rb;
         genFramebuffers(1, &fb);
@@ -89,7 +89,7 @@ sealed unsafe class GlFramebuffers
         genRenderbuffers(1, &rb);
         color = rb;
         bindRenderbuffer(GL_RENDERBUFFER, rb);
-        renderbufferStorageMultisample(GL_RENDERBUFFER, samples, GL_RGBA8, width, height);
+        renderbufferStorageMultisample(GL_RENDERBUFFER, samples, colorFormat, width, height);
         framebufferRenderbuffer(GL_FRAMEBUFFER, GL_COLOR_ATTACHMENT0, GL_RENDERBUFFER, rb);
         genRenderbuffers(1, &rb);
         depth = rb;

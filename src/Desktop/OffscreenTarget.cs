@@ -4,9 +4,15 @@ namespace FortyRounds.Desktop;
 sealed class OffscreenTarget : IDisposable
 {
     readonly GlFramebuffers gl;
+    readonly uint colorFormat;
     uint framebuffer, color, depth;
 
-    public OffscreenTarget(GlFramebuffers gl) { this.gl = gl; }
+    /// <param name="colorFormat">The colour's GL format: RGBA8 unless the target only ever holds copies of the window's (opaque) pixels.</param>
+    public OffscreenTarget(GlFramebuffers gl, uint colorFormat = GlFramebuffers.GL_RGBA8)
+    {
+        this.gl = gl;
+        this.colorFormat = colorFormat;
+    }
 
     public uint Framebuffer => framebuffer;
     public int Width { get; private set; }
@@ -19,7 +25,7 @@ sealed class OffscreenTarget : IDisposable
         if (framebuffer != 0 && width == Width && height == Height && samples == Samples) return true;
         Release();
         if (width <= 0 || height <= 0 || !gl.Available) return false;
-        if (!gl.Create(width, height, samples, out framebuffer, out color, out depth)) return false;
+        if (!gl.Create(width, height, samples, colorFormat, out framebuffer, out color, out depth)) return false;
         Width = width;
         Height = height;
         Samples = samples;

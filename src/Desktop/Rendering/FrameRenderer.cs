@@ -33,6 +33,9 @@ sealed class FrameRenderer : IDisposable
     /// <summary>The environment variable that turns the frame copy off ("off") or checks it against full draws ("check").</summary>
     public const string CopyModeVariable = "FORTYROUNDS_FRAME_COPY";
 
+    /// <summary>With no 3D view to keep, a frame is copied only when its UI has at least this many commands.</summary>
+    const int MinCommandsWorthCopying = 4;
+
     public GameFont Font { get; }
     public WorldRenderer World => world;
 
@@ -47,7 +50,8 @@ sealed class FrameRenderer : IDisposable
         texts = new WorldTextRenderer(Font, BindTarget);
         ui = new UiRenderer(Font, BindTarget);
         backgroundPause = new BackgroundPauseOverlay(Font);
-        copy = new OffscreenTarget(multisample.Gl);
+        // The window's own layout (no alpha): a copy in the same format is a plain memory copy for the driver, not a draw.
+        copy = new OffscreenTarget(multisample.Gl, GlFramebuffers.GL_RGB8);
         copies = multisample.Gl.Available && !string.Equals(copyMode, "off", StringComparison.OrdinalIgnoreCase);
         if (copies && string.Equals(copyMode, "check", StringComparison.OrdinalIgnoreCase)) check = new FrameCopyCheck(multisample.Gl, log);
     }
@@ -64,8 +68,10 @@ sealed class FrameRenderer : IDisposable
         Prepare(host, width, height, renderWidth, renderHeight);
 
         // Multisampled frames are drawn in full: copied between multisampled framebuffers on Mesa's software
-        // renderer, text edges came back different from a full draw (the copy check saw it).
-        bool copyable = copies && multisample.FrameSamples == 0;
+        // renderer, text edges came back different from a full draw (the copy check saw it). So is a frame with
+        // next to nothing to spare (no 3D view and a few UI rects): copying the window costs more than clearing it.
+        bool copyable = copies && multisample.FrameSamples == 0
+            && ((!occlusion.WindowCovered && (world.DrawsAnything || texts.Kept > 0)) || commands.Length >= MinCommandsWorthCopying);
         var step = copyable ? layers.Plan(commands, occlusion, scene.SameAsPrevious()) : UiLayerStep.Direct;
         if (!copyable) layers.Invalidate();
         if (step != UiLayerStep.Direct && !copy.Ensure(renderWidth, renderHeight, 0))

@@ -13,6 +13,8 @@ namespace FortyRounds.Desktop.Rendering;
 sealed unsafe class UiTextCache : IDisposable
 {
     const int MaxBakesPerFrame = 6;
+    /// <summary>Frames a text must be drawn unchanged, one after another, before it is baked.</summary>
+    const int SteadyFrames = 8;
     const int MaxTexts = 192;
     const int EvictAfterFrames = 300;
 
@@ -23,8 +25,8 @@ sealed unsafe class UiTextCache : IDisposable
     readonly GameFont font;
     readonly Action rebindFrame;
     readonly Dictionary<UiTextKey, BakedText> texts = new();
-    // Texts drawn as glyphs, by the frame they were last drawn: baked when seen again unchanged the next frame.
-    readonly Dictionary<UiTextKey, int> seen = new();
+    // Texts drawn as glyphs: since when they have been drawn unchanged every frame, and the last frame they were.
+    readonly Dictionary<UiTextKey, (int Since, int Last)> seen = new();
     readonly List<UiTextKey> evictScratch = new();
     readonly Stack<BakedText> spare = new();
     int bakesThisFrame;
@@ -51,11 +53,12 @@ sealed unsafe class UiTextCache : IDisposable
         if (!texts.TryGetValue(key, out var baked))
         {
             if (bakesThisFrame >= MaxBakesPerFrame) return false;
-            // Only a text that looked the same last frame: one that changes every frame (a pulsing title, a
-            // counter running up) would be baked and thrown away each time, which costs more than its glyphs.
-            bool steady = seen.TryGetValue(key, out int lastSeen) && lastSeen == frame - 1;
-            seen[key] = frame;
-            if (!steady) return false;
+            // Only a text that has looked the same for a few frames running: one that keeps changing (a pulsing
+            // title whose size steps every few frames, a counter running up) would be baked and thrown away each
+            // time, and reading a bake back stalls the frame.
+            var since = seen.TryGetValue(key, out var last) && last.Last == frame - 1 ? last.Since : frame;
+            seen[key] = (since, frame);
+            if (frame - since < SteadyFrames) return false;
             bakesThisFrame++;
             if (texts.Count >= MaxTexts) EvictOldest();
             baked = Bake(text, key, fontSize, color, outline, outlineWidth);
@@ -137,7 +140,7 @@ sealed unsafe class UiTextCache : IDisposable
         if (frame % 60 != 0) return;
         evictScratch.Clear();
         foreach (var pair in seen)
-            if (frame - pair.Value > 1) evictScratch.Add(pair.Key);
+            if (frame - pair.Value.Last > 1) evictScratch.Add(pair.Key);
         for (int i = 0; i < evictScratch.Count; i++) seen.Remove(evictScratch[i]);
         evictScratch.Clear();
         foreach (var pair in texts)

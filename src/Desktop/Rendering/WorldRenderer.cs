@@ -42,6 +42,9 @@ sealed class WorldRenderer : IDisposable
     }
 
     public bool Instanced => shader.Instanced;
+
+    /// <summary>True when what <see cref="Prepare"/> read draws anything beyond the sky's clear.</summary>
+    public bool DrawsAnything { get; private set; }
     public int DrawCalls { get; private set; }
 
     /// <summary>
@@ -53,6 +56,7 @@ sealed class WorldRenderer : IDisposable
         frame++;
         var render = host.Render;
         camera = CameraMath.MainCamera(render.Cameras);
+        DrawsAnything = false;
         if (camera == null)
         {
             signature.Add(0);
@@ -68,6 +72,7 @@ sealed class WorldRenderer : IDisposable
         SortFarthestFirst(transparent, transparentCount);
         sources = render.Instanced;
 
+        DrawsAnything = batched.Count > 0 || transparentCount > 0;
         signature.Add(1);
         signature.Add(cam.backgroundColor);
         signature.Add(viewProj);
@@ -94,6 +99,7 @@ sealed class WorldRenderer : IDisposable
             var src = sources[s];
             int n = Instances(src, out var matrices, out var colors);
             if (n == 0) continue;
+            DrawsAnything = true;
             signature.Add(src.InstanceMesh!.Id);
             signature.Add(src.Unlit);
             signature.Add(MemoryMarshal.Cast<Matrix4x4, float>(matrices));

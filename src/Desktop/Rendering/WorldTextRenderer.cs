@@ -36,6 +36,9 @@ sealed class WorldTextRenderer : IDisposable
         cache = new LabelCache(font, rebindFrame);
     }
 
+    /// <summary>Labels found by the last <see cref="Prepare"/>.</summary>
+    public int Kept => kept;
+
     /// <summary>Labels drawn in the last frame (after crowding was resolved).</summary>
     public int Drawn { get; private set; }
 
