@@ -11,13 +11,24 @@ public readonly record struct AudioCommand(AudioCommandKind kind, int voice, Aud
 /// </summary>
 public sealed class AudioSystem
 {
+    public const int DefaultHistoryLimit = 4096;
+
     readonly Queue<AudioCommand> pending = new();
-    readonly List<string> history = new();
-    int nextVoice;
+    // Sized for the whole record at once: grown as sounds played, it reallocated in the middle of play.
+    readonly List<string> history = new(DefaultHistoryLimit);
+    int nextVoice, historyLimit = DefaultHistoryLimit;
 
     /// <summary>Names of the clips started, oldest first (capped so a long run does not grow without end).</summary>
     public IReadOnlyList<string> History => history;
-    public int HistoryLimit { get; set; } = 4096;
+    public int HistoryLimit
+    {
+        get => historyLimit;
+        set
+        {
+            historyLimit = Math.Max(1, value);
+            history.EnsureCapacity(historyLimit);
+        }
+    }
     /// <summary>Master switch; false silences all output (the sound setting) but still records.</summary>
     public bool Muted { get; set; }
 
@@ -27,7 +38,7 @@ public sealed class AudioSystem
     {
         if (command.kind == AudioCommandKind.Play && command.clip != null)
         {
-            if (history.Count >= HistoryLimit) history.RemoveRange(0, HistoryLimit / 2);
+            if (history.Count >= historyLimit) history.RemoveRange(0, Math.Max(1, historyLimit / 2));
             history.Add(command.clip.name);
         }
         pending.Enqueue(command);
