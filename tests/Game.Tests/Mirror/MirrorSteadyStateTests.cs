@@ -19,6 +19,36 @@ public class MirrorSteadyStateTests
     }
 
     [Fact]
+    public void A_hop_to_a_safe_panel_and_its_landing_allocate_nothing_beside_the_physics_step()
+    {
+        using var g = new MirrorRig(levelSet: 10);
+        g.StartAndWaitForPlay();
+        g.Gm.timeValue = 1000f;
+        for (int s = 0; s <= 1000; s++) TimerText.Of(s);
+        // The first two hops run every path once (the second is the first from a panel); their lock, sound and
+        // landing come after.
+        for (int set = 0; set < 2; set++)
+        {
+            g.Tap(g.Safe(set));
+            g.WaitForLanding();
+        }
+        g.Run(1f);
+        SteadyFrames.Settle();
+        for (int set = 2; set <= 5; set++)
+        {
+            long physics = g.Host.Physics.StepAllocatedBytes;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            g.Tap(g.Safe(set));
+            // Frame by frame rather than the rig's wait, whose condition is a closure made per call.
+            for (int i = 0; i < 300 && (g.Jumper.MoveToTargetPos || !g.Level.IsReadyToJump); i++) g.Host.Frame(MirrorRig.Dt);
+            for (int i = 0; i < 30; i++) g.Host.Frame(MirrorRig.Dt);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (g.Host.Physics.StepAllocatedBytes - physics);
+            Assert.True(g.Level.IsReadyToJump, "the hop should land");
+            Assert.True(bytes == 0, $"the hop to row {set} allocated {bytes} B outside the physics step");
+        }
+    }
+
+    [Fact]
     public void Every_panel_s_shards_have_their_pool_before_the_first_jump_so_a_break_makes_none()
     {
         using var g = new MirrorRig(levelSet: 10);

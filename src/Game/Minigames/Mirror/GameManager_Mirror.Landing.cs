@@ -6,6 +6,11 @@ namespace FortyRounds.Game.Minigames.Mirror;
 // Landings, breaking glass, the end of the level and the time-out.
 public sealed partial class GameManager_Mirror
 {
+    // Delayed calls made once (at Awake, the fall's with its jumper): a method group passed to Invoke is a new
+    // delegate each time.
+    Action? showBreakingPanelEffect, breakGlass, fall;
+    PlayerHandler_Mirror? fallOf;
+
     /// <summary>
     /// The jumper arrived on <paramref name="panel"/> (null: the finish platform). In LC this was the finish jump;
     /// in play a safe panel moves the highlight on and any other panel breaks under the jumper.
@@ -49,8 +54,8 @@ public sealed partial class GameManager_Mirror
         IsReadyToJump = false;
         gm.CurrentGameState = GameManager.GameState.LF;
         breakingPanel = panel;
-        Invoke(ShowBreakingPanelEffect, BreakEffectDelaySeconds);
-        Invoke(BreakGlass, BreakDelaySeconds);
+        Invoke(showBreakingPanelEffect ??= ShowBreakingPanelEffect, BreakEffectDelaySeconds);
+        Invoke(breakGlass ??= BreakGlass, BreakDelaySeconds);
     }
 
     void ShowBreakingPanelEffect() => breakingPanel?.ShowGlassBreakEffect();
@@ -65,7 +70,9 @@ public sealed partial class GameManager_Mirror
     void ScheduleFall()
     {
         var player = Player;
-        if (player != null) player.Invoke(player.ActivateFallingAnim, FallDelaySeconds);
+        if (player == null) return;
+        if (!ReferenceEquals(fallOf, player)) { fall = player.ActivateFallingAnim; fallOf = player; }
+        player.Invoke(fall!, FallDelaySeconds);
     }
 
     /// <summary>Opens the level-complete page.</summary>

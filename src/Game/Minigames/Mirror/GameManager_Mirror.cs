@@ -86,6 +86,8 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
     {
         if (!IsAlive(Instance)) Instance = this;
         PlayerPosition = 0;
+        showBreakingPanelEffect = ShowBreakingPanelEffect;
+        breakGlass = BreakGlass;
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using FortyRounds.Engine.Hosting;
-using System.Collections;
 using System.Numerics;
 using FortyRounds.Engine.Animation;
 using FortyRounds.Engine.Core;
@@ -64,7 +63,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     public ILevelEventReporter? Reports;
 
     readonly RaycastHit[] hits = new RaycastHit[8];
-    WaitForSeconds? jumpLock;
+    Action? jumpLockOver;
 
     /// <summary>Number of hops started, for the HUD and tests.</summary>
     public int JumpsStarted { get; private set; }
@@ -187,21 +186,26 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     void BeginHop(GameObject target)
     {
         JumpsStarted++;
-        StartCoroutine(Jump());
+        Jump();
         TargetObj = target;
         MoveToTargetPos = true;
     }
 
-    public IEnumerator Jump()
+    /// <summary>Pushes the jumper up; it can jump again once the lock has passed. A delayed call, not a routine: a routine made its iterator at every hop.</summary>
+    public void Jump()
     {
-        if (!canJump || playerRigidbody == null) yield break;
+        if (!canJump || playerRigidbody == null) return;
         forceDirection = Vector3.UnitY;
         playerRigidbody.velocity = Vector3.Zero;
         canJump = false;
         playerRigidbody.AddForce(jumpStrength * forceDirection, ForceMode.Impulse);
         grounded = false;
         playerAnimator?.SetTrigger(JumpTrigger);
-        yield return jumpLock ??= new WaitForSeconds(JumpLockSeconds);
+        Invoke(jumpLockOver ??= JumpLockOver, JumpLockSeconds);
+    }
+
+    void JumpLockOver()
+    {
         canJump = true;
         SoundManager.Instance?.PlaySound(SoundIndex.Jump);
     }
