@@ -1,4 +1,3 @@
-using FortyRounds.Game.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Menu.Settings;
 using FortyRounds.Game.Menu.Unlock;
@@ -15,16 +14,8 @@ public static class LevelMenuPages
     /// <summary>Above every canvas of the level, below the run-long advert and cross-promotion canvases.</summary>
     public const int CanvasOrder = 700;
 
-    public static LevelMenuPagesParts Build(GameContext context)
-    {
-        using var batch = context.Host.Objects.BuildBatch();
-        LevelMenuPagesParts? parts = null;
-        foreach (var _ in Steps(p => parts = p)) { }
-        return parts!;
-    }
-
     /// <summary>
-    /// The same pages in steps (the share built so far, 0 to 1), for a level scene built over frames; run inside the
+    /// Builds the pages in steps (the share built so far, 0 to 1), for a level scene built over frames; run inside the
     /// scene's build, which wakes them when it ends. <paramref name="built"/> hears the parts with the last step.
     /// </summary>
     public static IEnumerable<float> Steps(Action<LevelMenuPagesParts>? built = null)

@@ -5,25 +5,15 @@ using FortyRounds.Game.Core.LevelEnd;
 namespace FortyRounds.Game.Core.Pages;
 
 /// <summary>
-/// Puts the HUD and the level-end pages into a level scene: call it once from the scene's builder, after the
-/// level controller exists. The controller is told about its HUD and revive page.
+/// Puts the HUD and the level-end pages into a level scene, once the level controller exists (LevelPages builds
+/// them with the level's other pages). The controller is told about its HUD and revive page.
 /// </summary>
 public static class LevelUi
 {
     public const int HudOrder = 10, PagesOrder = 20, ToastOrder = 30;
 
-    public static LevelUiParts Build(GameManager gm)
-    {
-        ArgumentNullException.ThrowIfNull(gm);
-        // Every script wakes once its references are set, as it would in a saved scene.
-        using var batch = gm.Host.Objects.BuildBatch();
-        LevelUiParts? parts = null;
-        foreach (var _ in Steps(gm, p => parts = p)) { }
-        return parts!;
-    }
-
     /// <summary>
-    /// The same in steps (the share built so far, 0 to 1), for a level scene built over frames; run inside the
+    /// Builds them in steps (the share built so far, 0 to 1), for a level scene built over frames; run inside the
     /// scene's build, which wakes it all when it ends. <paramref name="built"/> hears the parts with the last step.
     /// </summary>
     public static IEnumerable<float> Steps(GameManager gm, Action<LevelUiParts>? built = null)
