@@ -182,6 +182,8 @@ public class ThrowBonusAndReviveTests
         Assert.True(t.IsAiming);
         rig.gm.timeValue = 0.2f;
         Assert.True(rig.host.RunUntil(() => rig.gm.CurrentGameState == GameState.Revive, 2f));
+        rig.host.Run(1);
+        Assert.False(t.IsAiming, "the aim (arc, ring and power bar) shows under the revive offer");
         rig.host.Input.SetPointer(new Vector2(270f, 500f), false);   // let go to tap REVIVE
         rig.host.Run(30);
 

@@ -68,7 +68,8 @@ public sealed partial class throwManager
     /// <summary>The surfaces the current target offers a marble coming down.</summary>
     public ThrowGround Ground => ThrowGround.Around(Base != null ? Base.transform.position : Vector3.Zero);
 
-    public bool IsAiming => IsMouseDown && !isThrown && _CurrentBall != null;
+    /// <summary>A drag is under way in play; out of play (the revive offer, the end) no aim shows, even with the finger still down.</summary>
+    public bool IsAiming => IsMouseDown && !isThrown && _CurrentBall != null && State == GameState.GamePlay;
 
     /// <summary>True when the drag so far goes down the screen, which does not throw.</summary>
     public bool IsDraggingDown(Vector2 pixel)
