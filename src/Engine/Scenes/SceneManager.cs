@@ -8,7 +8,8 @@ public static class SceneManager
 {
     static SceneLoader L => (GameHost.Current ?? throw new InvalidOperationException("No GameHost is running.")).Scenes;
 
-    public static Scene GetActiveScene() => L.Active;
+    /// <summary>The active scene; to a step of a scene being built over frames, that scene, as a build at once would see it.</summary>
+    public static Scene GetActiveScene() => L.BuildTarget;
     public static int sceneCountInBuildSettings => L.BuildList.Count;
     public static void LoadScene(string name) => L.Load(name);
     public static void LoadScene(int buildIndex) => L.Load(buildIndex);

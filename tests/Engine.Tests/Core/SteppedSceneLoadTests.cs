@@ -50,7 +50,7 @@ public class SteppedSceneLoadTests
         using var host = NewHost(steps);
         host.Scenes.LoadImmediately("Old");
         var watcher = GameObject.Find("old-thing")!.GetComponent<Probe>()!;
-        watcher.Look = () => GameObject.Find("new-0") == null && GameObject.FindWithTag("NewTag") == null ? "unseen" : "seen";
+        watcher.Look = () => GameObject.Find("new-0") == null && GameObject.FindWithTag("NewTag") == null && SceneManager.GetActiveScene().name == "Old" ? "unseen" : "seen";
         var op = SceneManager.LoadSceneAsync("New");
         op.allowSceneActivation = false;
 
@@ -84,13 +84,13 @@ public class SteppedSceneLoadTests
     }
 
     [Fact]
-    public void A_step_sees_what_a_build_at_once_would_see_the_new_scene_and_what_persists_but_not_the_old_scene()
+    public void A_step_sees_what_a_build_at_once_would_see_the_new_scene_as_the_active_one_and_what_persists_but_not_the_old_scene()
     {
         var seen = new List<string>();
         GameObject? keeper = null;
         using var host = NewHost(new List<string>(), i =>
         {
-            seen.Add($"{i}: old {GameObject.Find("old-thing") != null}, new-0 {GameObject.Find("new-0") != null}, keeper {GameObject.Find("keeper") != null}, probes {GameObject.FindObjectsOfType<Probe>().Length}");
+            seen.Add($"{i}: {SceneManager.GetActiveScene().name}, old {GameObject.Find("old-thing") != null}, new-0 {GameObject.Find("new-0") != null}, keeper {GameObject.Find("keeper") != null}, probes {GameObject.FindObjectsOfType<Probe>().Length}");
         });
         host.Scenes.LoadImmediately("Old");
         keeper = new GameObject("keeper");
@@ -100,9 +100,9 @@ public class SteppedSceneLoadTests
 
         Assert.Equal(new[]
         {
-            "0: old False, new-0 True, keeper True, probes 1",
-            "1: old False, new-0 True, keeper True, probes 2",
-            "2: old False, new-0 True, keeper True, probes 3",
+            "0: New, old False, new-0 True, keeper True, probes 1",
+            "1: New, old False, new-0 True, keeper True, probes 2",
+            "2: New, old False, new-0 True, keeper True, probes 3",
         }, seen);
         Assert.Equal("New", SceneManager.GetActiveScene().name);
         Assert.False(keeper.IsDestroyed);

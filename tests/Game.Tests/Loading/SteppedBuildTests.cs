@@ -32,7 +32,7 @@ public class SteppedBuildTests
     {
         var atOnce = Through(LoadingPage.SceneName, scene, frontier, stepped: false);
         var stepped = Through(LoadingPage.SceneName, scene, frontier, stepped: true);
-        Assert.True(stepped.growingFrames > atOnce.growingFrames + 8, $"the level should grow over frames before it opens ({stepped.growingFrames} against {atOnce.growingFrames})");
+        Assert.True(stepped.growingFrames > 8, $"the level should grow over frames before it opens ({stepped.growingFrames} frames)");
         AssertSame(atOnce.built, stepped.built, "as built");
         AssertSame(atOnce.played, stepped.played, "after a second of play");
     }
@@ -42,7 +42,7 @@ public class SteppedBuildTests
     {
         var atOnce = Through(StartScene.Name, MenuScene.Name, 1, stepped: false);
         var stepped = Through(StartScene.Name, MenuScene.Name, 1, stepped: true);
-        Assert.True(stepped.growingFrames > atOnce.growingFrames + 2, $"the menu should grow over frames before it opens ({stepped.growingFrames} against {atOnce.growingFrames})");
+        Assert.True(stepped.growingFrames > 4, $"the menu should grow over frames before it opens ({stepped.growingFrames} frames)");
         AssertSame(atOnce.built, stepped.built, "as built");
         AssertSame(atOnce.played, stepped.played, "after a second of play");
     }
@@ -50,7 +50,7 @@ public class SteppedBuildTests
     [Fact]
     public void The_loading_bar_keeps_moving_while_the_level_is_built_and_is_full_only_when_it_is_done()
     {
-        using var host = NewHost(stepped: true, frontier: 1, out var log);
+        using var host = NewHost(frontier: 1, out var log);
         host.Scenes.LoadImmediately(LoadingPage.SceneName);
         var page = GameObject.FindObjectOfType<LoadingPage>()!;
         var fills = new List<float>();
@@ -67,33 +67,36 @@ public class SteppedBuildTests
         Assert.Empty(log.Errors);
     }
 
-    // Opens `from`, which opens `scene` by itself; counts the frames in which objects were made while `from` still showed.
+    // Stepped: opens `from`, which loads `scene` over frames by itself, counting the frames in which objects were made
+    // while `from` still showed. At once: opens `scene` directly, as a plain load builds it, in one go.
     static (List<string> built, List<string> played, int growingFrames) Through(string from, string scene, int frontier, bool stepped)
     {
-        using var host = NewHost(stepped, frontier, out var log);
-        host.Scenes.LoadImmediately(from);
+        using var host = NewHost(frontier, out var log);
         int frames = 0, growing = 0;
-        while (host.Scenes.Active.name != scene && frames++ < 900)
+        if (stepped)
         {
-            int before = host.Objects.Count;
-            host.Frame(1f / 60f);
-            if (host.Objects.Count > before && host.Scenes.Active.name == from) growing++;
+            host.Scenes.LoadImmediately(from);
+            while (host.Scenes.Active.name != scene && frames++ < 900)
+            {
+                int before = host.Objects.Count;
+                host.Frame(1f / 60f);
+                if (host.Objects.Count > before && host.Scenes.Active.name == from) growing++;
+            }
         }
+        else host.Scenes.LoadImmediately(scene);
         Assert.Equal(scene, host.Scenes.Active.name);
-        var built = Dump(host.Scenes.Active);
+        var built = Dump(host.Scenes.Active, "F3");
         host.Run(60);
-        var played = Dump(host.Scenes.Active);
+        // After play, to the centimetre: a looping button pulse may stand a frame apart, the seeded layout may not.
+        var played = Dump(host.Scenes.Active, "F2");
         Assert.Empty(log.Errors);
         return (built, played, growing);
     }
 
-    // The game's build list; for a build at once, the menu and the levels are wrapped as one-step scenes.
-    static GameHost NewHost(bool stepped, int frontier, out LogCapture log)
+    static GameHost NewHost(int frontier, out LogCapture log)
     {
         log = new LogCapture();
-        var scenes = new List<SceneDefinition>();
-        foreach (var s in BuildList.Scenes) scenes.Add(stepped ? s : new SceneDefinition(s.Name, s.Build));
-        var host = new GameHost(new GameHostOptions { Seed = 1, Store = new MemoryKeyValueStore(), Log = log.Logger, Scenes = scenes });
+        var host = new GameHost(new GameHostOptions { Seed = 1, Store = new MemoryKeyValueStore(), Log = log.Logger, Scenes = BuildList.Scenes });
         host.Store.SetInt("UnlockedLevel", frontier);
         host.Store.SetInt("SelectedLevel", frontier);
         return host;
@@ -106,15 +109,15 @@ public class SteppedBuildTests
         Assert.Equal(expected.Count, actual.Count);
     }
 
-    // One line per object, depth first: its path, activity, pose and parts, with what a renderer or a label shows.
-    static List<string> Dump(Scene scene)
+    // One line per object, depth first: its path, activity, pose and parts, with where a UI rect sits and what a renderer or a label shows.
+    static List<string> Dump(Scene scene, string precision)
     {
         var lines = new List<string>();
-        foreach (var root in scene.GetRootGameObjects()) Dump(root, "", lines);
+        foreach (var root in scene.GetRootGameObjects()) Dump(root, "", lines, v => v.ToString(precision, CultureInfo.InvariantCulture));
         return lines;
     }
 
-    static void Dump(GameObject o, string parent, List<string> lines)
+    static void Dump(GameObject o, string parent, List<string> lines, Func<float, string> F)
     {
         var t = o.transform;
         string path = parent + "/" + o.name;
@@ -125,13 +128,13 @@ public class SteppedBuildTests
         foreach (var c in o.GetComponents<Component>())
         {
             line.Append(' ').Append(c.GetType().Name);
+            if (c is RectTransform rt)
+                line.Append(CultureInfo.InvariantCulture, $"(a{F(rt.anchorMin.X)},{F(rt.anchorMin.Y)}-{F(rt.anchorMax.X)},{F(rt.anchorMax.Y)} p{F(rt.anchoredPosition.X)},{F(rt.anchoredPosition.Y)} s{F(rt.sizeDelta.X)},{F(rt.sizeDelta.Y)})");
             if (c is MeshRenderer r) line.Append(CultureInfo.InvariantCulture, $"({r.mesh?.Name} {F(r.color.r)},{F(r.color.g)},{F(r.color.b)},{F(r.color.a)})");
             if (c is Text text) line.Append('(').Append(text.text).Append(')');
             if (c is TextMesh mesh) line.Append('(').Append(mesh.text).Append(')');
         }
         lines.Add(line.ToString());
-        foreach (var child in t.Children) Dump(child.gameObject, path, lines);
+        foreach (var child in t.Children) Dump(child.gameObject, path, lines, F);
     }
-
-    static string F(float v) => v.ToString("F3", CultureInfo.InvariantCulture);
 }
