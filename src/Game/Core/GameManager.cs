@@ -39,7 +39,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     public bool IsTest;
     public int _iTestLevel = 1;
 
-    // The parts of the scene the controller talks to; found in the scene when not set by its builder.
+    // The parts of the scene the controller talks to, handed over by its builder; a bare scene may lack one.
     public IMinigameController? Minigame;
     public ILevelFailPage? FailPage;
     public ILevelHud? Hud;

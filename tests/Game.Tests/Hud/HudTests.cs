@@ -126,7 +126,7 @@ public class HudTests
         using var rig = new LevelRig(1, 1);
         var pages = new GameObject("Pages").AddComponent<FakeHudPages>();
         var hud = rig.ui.Hud;
-        // The level's own pages would be found first; this test watches which page each button asks for.
+        // Stand-ins in place of the level's own pages, to watch which page each button asks for.
         hud.SettingsPage = pages;
         hud.CharacterPage = pages;
         rig.host.Audio.ClearHistory();
