@@ -89,6 +89,13 @@ static class PerformanceReport
         sb.AppendLine("  of the run. `n/a` marks a mode a row has no run in.");
         sb.AppendLine("- On the way to a state the game keeps real time (one step per 1/60 s), so the content server's documents and");
         sb.AppendLine("  pictures and the simulated ad network's answers arrive as they would for a player; the measured frames run flat out.");
+        sb.AppendLine("- A page reached in a run's first seconds is measured once the session's start-up adverts have had their moment");
+        sb.AppendLine("  (three seconds after the first scene the launch check asks for the first rewarded video; its answer comes about a");
+        sb.AppendLine("  second later): both happen once a run. A level's moment is timed until the level ends (see the states below):");
+        sb.AppendLine("  the ending and its page are the level-end rows' states, so those rows measure fewer frames.");
+        sb.AppendLine("- The rendered runs go one at a time; the headless runs go beside them, three at once (`--serial` runs every");
+        sb.AppendLine("  process alone), so a rendered run shares the machine with up to three headless games, mostly playing their way");
+        sb.AppendLine("  to a state at real time.");
         sb.AppendLine("- `start_to_menu_ms`: from process start to the end of the menu's first frame, with the local content server (the");
         sb.AppendLine("  rendered game starts its own; the headless runs read it from one the bench serves). `next_to_level_ms`: from the");
         sb.AppendLine("  frame whose tap release clicks Next on the complete page to the end of the next level's first frame, through");
