@@ -85,7 +85,7 @@ public sealed class GameHost : IDisposable
         Objects = new ObjectRegistry(this);
         Routines = new RoutineRunner(Time, Log);
         Invokes = new InvokeScheduler(Time, Log);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this, options.RepeatablePhysics);
         Scenes = new SceneLoader(this, options.Scenes);
         current.Value = this;
     }

@@ -18,4 +18,10 @@ public sealed class GameHostOptions
     public int ScreenHeight { get; init; } = 960;
     /// <summary>True when no window is drawn (tests, headless bots, benchmarks).</summary>
     public bool Headless { get; init; } = true;
+    /// <summary>
+    /// Solves the physics island by island in a fixed order (Jitter2's deterministic solver), so a seeded run repeats
+    /// bit for bit from one process to the next; the default solver's order, and so the last bits of a contact, can
+    /// differ between processes. For tests that compare whole runs.
+    /// </summary>
+    public bool RepeatablePhysics { get; init; }
 }

@@ -46,7 +46,7 @@ public sealed class PhysicsWorld : IDisposable
     int reservedBodies, arbitersPooled;
     Vector3 gravityValue = DefaultGravity;
 
-    internal PhysicsWorld(GameHost host)
+    internal PhysicsWorld(GameHost host, bool repeatable = false)
     {
         this.host = host;
         world = new World
@@ -56,6 +56,7 @@ public sealed class PhysicsWorld : IDisposable
             SolverIterations = (DefaultSolverIterations, DefaultRelaxIterations),
             Gravity = gravityValue,
         };
+        if (repeatable) world.SolveMode = SolveMode.Deterministic;
         world.DynamicTree.Filter = LayerMatrix.KeepsPair;
         events = new PhysicsEvents(host);
         queries = new WorldQueries(world);

@@ -57,6 +57,9 @@ public class EconomyClimbTests(ITestOutputHelper output)
                 var host = new GameHost(new GameHostOptions
                 {
                     Seed = 1 + (int)hours, Store = store, Scenes = BuildList.Scenes, Log = log.Logger, Clock = new ManualClock(FirstStart.AddHours(hours)),
+                    // The marbles' contacts would otherwise differ in their last bits between processes, and a rival
+                    // caught or a marble bounced differently moves the seeded draws (a level's pay) after it.
+                    RepeatablePhysics = true,
                 });
                 try
                 {
