@@ -114,14 +114,7 @@ public class TipPlacementTests
     {
         using var rig = new RunRig(levelSet: 1);
         rig.host.SetScreenSize(W, H);
-        var hud = UIController.Instance!;
-        rig.Gm.StartClick();
-        Assert.True(rig.host.RunUntil(() => hud.IsObjectiveShowing, 3f, RunRig.Dt));
-        hud.DisableObjective();
-        Assert.True(rig.host.RunUntil(() => rig.Gm.CurrentGameState == GamePlay, 5f, RunRig.Dt));
-        hud.StartGamePressed();
-        var help = PlayerHelpController.Instance!;
-        Assert.True(rig.Play(rig.SafeToRun, () => help.IsShowing, 30f), "the runner passed no lesson");
+        var help = rig.RunToFirstLesson();
         rig.Hold(false);
         rig.host.Run(1, RunRig.Dt);
         AssertTipHidesNothing("race", "TopBar", "TimerTxt");

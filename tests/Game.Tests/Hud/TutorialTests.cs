@@ -44,14 +44,7 @@ public class TutorialTests
     public void The_first_race_tells_the_runner_about_red_light_on_the_track()
     {
         using var rig = new RunRig(levelSet: 1);
-        var hud = UIController.Instance!;
-        rig.Gm.StartClick();
-        Assert.True(rig.host.RunUntil(() => hud.IsObjectiveShowing, 3f, RunRig.Dt));
-        hud.DisableObjective();
-        Assert.True(rig.host.RunUntil(() => rig.Gm.CurrentGameState == GamePlay, 5f, RunRig.Dt));
-        hud.StartGamePressed();
-        var help = PlayerHelpController.Instance!;
-        Assert.True(rig.Play(rig.SafeToRun, () => help.IsShowing, 30f), "the runner passed no lesson");
+        var help = rig.RunToFirstLesson();
         Assert.True(TutorialLevels.TryGetHelp(TutorialLevels.RedLightLesson, out var lesson, out _, out _));
         Assert.Equal(lesson, help.HelpDesc!.text);
         Assert.InRange(rig.Runner.transform.position.Z, 9f, 12f);

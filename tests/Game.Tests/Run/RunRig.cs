@@ -48,6 +48,23 @@ public sealed class RunRig : IDisposable
         return done();
     }
 
+    /// <summary>
+    /// The first set's race from its start button: the objective window closed, GO pressed, and the runner run while it
+    /// is safe until the first lesson on the track comes up in the help bubble, which is returned.
+    /// </summary>
+    public Game.Core.Hud.PlayerHelpController RunToFirstLesson()
+    {
+        var hud = Game.Core.Hud.UIController.Instance!;
+        Gm.StartClick();
+        Assert.True(host.RunUntil(() => hud.IsObjectiveShowing, 3f, Dt), "the first race showed no objective");
+        hud.DisableObjective();
+        Assert.True(host.RunUntil(() => Gm.CurrentGameState == GameManager.GameState.GamePlay, 5f, Dt), "play never began");
+        hud.StartGamePressed();
+        var help = Game.Core.Hud.PlayerHelpController.Instance!;
+        Assert.True(Play(SafeToRun, () => help.IsShowing, 30f), "the runner passed no lesson");
+        return help;
+    }
+
     /// <summary>Forward only while the light is green and the kill window is shut.</summary>
     public bool SafeToRun() => !Referee.GameStarted || (Referee.GreenTimeActive && !Referee.KillActivated);
 
