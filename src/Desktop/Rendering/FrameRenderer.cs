@@ -92,8 +92,6 @@ sealed class FrameRenderer : IDisposable
                 ui.Draw(commands, occlusion, layers.Live, which: false);
                 Rlgl.DrawRenderBatchActive();
                 gl.BlitColor(frame, copy.Framebuffer, renderWidth, renderHeight);
-                // A text not baked yet would be kept as glyphs while a full draw shows its bake: copy again next frame.
-                if (ui.TextsNotYetBaked > 0) layers.Invalidate();
             }
             else gl.BlitColor(copy.Framebuffer, frame, renderWidth, renderHeight);
             BindTarget(frame);
@@ -115,7 +113,10 @@ sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!check!.ReadShown(frame, multisample.FrameSamples, renderWidth, renderHeight)) return;
         BindTarget(frame);
+        // No new bakes in the second drawing: a text kept as glyphs in the copy is drawn as glyphs again.
+        ui.BakesFrozen = true;
         DrawFull(commands, width, height);
+        ui.BakesFrozen = false;
         Rlgl.DrawRenderBatchActive();
         check.CompareFull(frame, step == UiLayerStep.Rebuild ? "that made the copy" : "shown from the copy");
         BindTarget(frame);

@@ -27,16 +27,16 @@ sealed class UiRenderer : IDisposable
         bakedTexts = new UiTextCache(font, rebindFrame);
     }
 
-    /// <summary>
-    /// Texts drawn as glyphs this frame because no bake could be made for them yet: drawn again next frame, they
-    /// will come from a bake and may differ from this one by a step of rounding.
-    /// </summary>
-    public int TextsNotYetBaked { get; private set; }
+    /// <summary>While set, texts not baked yet are drawn as glyphs without counting toward a bake (see <see cref="UiTextCache.Frozen"/>).</summary>
+    public bool BakesFrozen
+    {
+        get => bakedTexts.Frozen;
+        set => bakedTexts.Frozen = value;
+    }
 
     public void BeginFrame()
     {
         frame++;
-        TextsNotYetBaked = 0;
         bakedTexts.BeginFrame();
     }
 
@@ -173,10 +173,7 @@ sealed class UiRenderer : IDisposable
         // A rotated line is drawn in a turned frame, where a bake's texels would no longer fall on pixels.
         if (rotated) font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
         else if (!bakedTexts.TryDraw(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth))
-        {
-            TextsNotYetBaked++;
             font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
-        }
     }
 
     public void Dispose()

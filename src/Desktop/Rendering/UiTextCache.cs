@@ -14,7 +14,7 @@ sealed unsafe class UiTextCache : IDisposable
 {
     const int MaxBakesPerFrame = 6;
     /// <summary>Frames a text must be drawn unchanged, one after another, before it is baked.</summary>
-    const int SteadyFrames = 8;
+    const int SteadyFrames = 120;
     const int MaxTexts = 192;
     const int EvictAfterFrames = 300;
 
@@ -39,6 +39,12 @@ sealed unsafe class UiTextCache : IDisposable
         this.rebindFrame = rebindFrame;
     }
 
+    /// <summary>
+    /// While set, only bakes already made are used and nothing is counted toward new ones: a second drawing of the
+    /// same frame (the copy check's) then shows each text as the first one did.
+    /// </summary>
+    public bool Frozen { get; set; }
+
     public void BeginFrame()
     {
         frame++;
@@ -52,10 +58,10 @@ sealed unsafe class UiTextCache : IDisposable
         var key = new UiTextKey(text, fontSize, Pack(color), Pack(outline), outlineWidth, position.X - ix, position.Y - iy);
         if (!texts.TryGetValue(key, out var baked))
         {
-            if (bakesThisFrame >= MaxBakesPerFrame) return false;
-            // Only a text that has looked the same for a few frames running: one that keeps changing (a pulsing
-            // title whose size steps every few frames, a counter running up) would be baked and thrown away each
-            // time, and reading a bake back stalls the frame.
+            if (Frozen || bakesThisFrame >= MaxBakesPerFrame) return false;
+            // Only a text that has looked the same for a while (two seconds at 60 frames a second): one that keeps
+            // changing (a pulsing title whose size steps every few frames, a countdown's second) would be baked and
+            // thrown away each time, and reading a bake back stalls the frame.
             var since = seen.TryGetValue(key, out var last) && last.Last == frame - 1 ? last.Since : frame;
             seen[key] = (since, frame);
             if (frame - since < SteadyFrames) return false;
