@@ -49,7 +49,7 @@ public class MarbleRackTests
     {
         using var rig = new ThrowRig();
         var t = rig.throws;
-        // The first throw runs every path once.
+        // The first throw runs the flight and hand-out once.
         rig.WaitForThrowEnd(rig.ThrowAt(Wide(rig)));
         SteadyFrames.Settle();
         for (int i = 0; i < 2; i++)
@@ -66,5 +66,14 @@ public class MarbleRackTests
             Assert.Equal(before + 1, t.BallsThrownCount);
             Assert.True(bytes == 0, $"throw {before + 1} and the next marble's hand-out allocated {bytes} B outside the physics step");
         }
+    }
+
+    [Fact]
+    public void The_holes_sparkle_has_its_pool_before_the_first_marble_lands_in_it()
+    {
+        using var rig = new ThrowRig();
+        var check = GameObject.FindObjectOfType<ThrowBallHoleTriggerCheck>()!;
+        var sparkle = check._effect!;
+        Assert.True(sparkle.capacity >= sparkle.maxParticles, $"the hole's sparkle makes its pool of {sparkle.maxParticles} when the first marble lands");
     }
 }

@@ -71,6 +71,8 @@ public static class ThrowTarget
         effect.transform.localPosition = new Vector3(0f, Height, 0f);
         var ps = effect.AddComponent<ParticleSystem>();
         Sparkle(ps);
+        // Its pool made now: the first marble in the hole made it in the middle of play (about 39 KB).
+        ps.Reserve();
         check._effect = ps;
         return root;
     }

@@ -74,6 +74,8 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
     readonly ThrowStreak streak = new();
     readonly List<ThrowBall> balls = new();
     readonly List<ThrowBall> racked = new();
+    string[] scoreTexts = Array.Empty<string>();
+    int scoreTextsFor = -1;
     readonly LevelFinish finish = new();
     GameManager? gm;
     /// <summary>The level's camera rig: the start and play views here, the finish view in <see cref="Finish"/>.</summary>
@@ -281,6 +283,15 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
 
     public void ShowBallDetails()
     {
-        if (TargetBallsTxt != null) TargetBallsTxt.text = $"{BallsCollectedCount}/{TargetBallsCount}";
+        if (TargetBallsTxt == null) return;
+        // The score's texts are made once per attempt (0/2, 1/2, ...): a marble counted in play makes none.
+        if (scoreTextsFor != TargetBallsCount || scoreTexts.Length != TotalBallsCount + 1)
+        {
+            scoreTexts = new string[Math.Max(0, TotalBallsCount) + 1];
+            for (int i = 0; i < scoreTexts.Length; i++) scoreTexts[i] = $"{i}/{TargetBallsCount}";
+            scoreTextsFor = TargetBallsCount;
+        }
+        TargetBallsTxt.text = BallsCollectedCount >= 0 && BallsCollectedCount < scoreTexts.Length
+            ? scoreTexts[BallsCollectedCount] : $"{BallsCollectedCount}/{TargetBallsCount}";
     }
 }
