@@ -171,14 +171,13 @@ public sealed class RunPilot
     void MarkBox(float cx, float cz, float hx, float hz)
     {
         hx += Clearance; hz += Clearance;
+        if (!LanesWithin(cx, hx, out int l0, out int l1)) return;
         int r0 = Row(cz - hz), r1 = Row(cz + hz);
-        int l0 = Lane(cx - hx), l1 = Lane(cx + hx);
         for (int r = r0; r <= r1; r++)
         {
             float z = Z(r);
             if (MathF.Abs(z - cz) >= hz) continue;
-            for (int l = l0; l <= l1; l++)
-                if (MathF.Abs(X(l) - cx) < hx) marked[r * lanes + l] = Marked;
+            Array.Fill(marked, Marked, r * lanes + l0, l1 - l0 + 1);
         }
     }
 
@@ -203,10 +202,19 @@ public sealed class RunPilot
     void MarkLane(float cx, float half, float fromZ)
     {
         half += Clearance;
-        int l0 = Lane(cx - half), l1 = Lane(cx + half);
-        for (int r = Row(fromZ - Clearance); r < rows; r++)
-            for (int l = l0; l <= l1; l++)
-                if (MathF.Abs(X(l) - cx) < half) marked[r * lanes + l] = Marked;
+        if (!LanesWithin(cx, half, out int l0, out int l1)) return;
+        for (int r = Row(fromZ - Clearance); r < rows; r++) Array.Fill(marked, Marked, r * lanes + l0, l1 - l0 + 1);
+    }
+
+    // The lanes whose centres are nearer than half to x: neighbours all, as a lane's x grows with its number, so
+    // a box or a ball's lane marks the same run of them on every row.
+    static bool LanesWithin(float x, float half, out int first, out int last)
+    {
+        first = Lane(x - half);
+        last = Lane(x + half);
+        while (first <= last && !(MathF.Abs(X(first) - x) < half)) first++;
+        while (last >= first && !(MathF.Abs(X(last) - x) < half)) last--;
+        return first <= last;
     }
 
     // Cheapest way from each cell up to the runner's row down to the finish: one row at a time toward the
