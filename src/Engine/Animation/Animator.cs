@@ -46,6 +46,7 @@ public sealed class Animator : Behaviour
     float blendElapsed, blendDuration;
     // Conditions are only worth testing again after a parameter or the state changed; exit times are tested always.
     bool conditionsStale = true;
+    int exitTimedTransitions;
     // The bones already show the current state's held pose, so posing them again would change nothing.
     bool poseSettled;
 
@@ -98,6 +99,7 @@ public sealed class Animator : Behaviour
         var t = new AnimatorTransition(this, fromIndex, toIndex, fade, exitTime);
         AddCondition(t, condition);
         if (any) anyTransitions.Add(t); else stateTransitions[fromIndex].Add(t);
+        if (t.exitTime >= 0f) exitTimedTransitions++;
         conditionsStale = true;
         return t;
     }
@@ -220,6 +222,8 @@ public sealed class Animator : Behaviour
 
     void CheckTransitions()
     {
+        // Nothing changed and nothing waits on an exit time: no transition can have become due.
+        if (!conditionsStale && exitTimedTransitions == 0) return;
         bool all = conditionsStale;
         conditionsStale = false;
         for (int i = 0; i < anyTransitions.Count; i++)
@@ -299,7 +303,7 @@ public sealed class Animator : Behaviour
     {
         if (poseSettled) return;
         float w = inTransition ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 1f;
-        rig.Apply(states, current, currentTime, inTransition, sourceIsSnapshot, source, sourceTime, w);
+        rig.Apply(states, current, currentTime, inTransition, sourceIsSnapshot, source, sourceTime, w, Host.PoseSamples);
         // A held statue or a finished one-shot shows the same pose from now on, until the next state or blend.
         poseSettled = !inTransition && currentTime >= states[current].clip.SettledAfter;
     }

@@ -14,8 +14,8 @@ public sealed class AnimatorTransition
 
     /// <summary>Seconds the poses blend over.</summary>
     public float duration;
-    /// <summary>Normalized time of the source state after which the transition may fire; negative for none.</summary>
-    public float exitTime;
+    /// <summary>Normalized time of the source state after which the transition may fire; negative for none. Fixed when added: the animator tests exit times only while it has some.</summary>
+    public readonly float exitTime;
     /// <summary>Whether a transition from any state may restart the state that is already playing.</summary>
     public bool canTransitionToSelf;
 

@@ -10,6 +10,9 @@ internal sealed class BoneTrack
     public readonly Quaternion[] rotations;
     public readonly float[] posTimes;
     public readonly Vector3[] positions;
+    /// <summary>This track's number among all tracks built, for <see cref="PoseSampleCache"/>.</summary>
+    public readonly int id = Interlocked.Increment(ref built) - 1;
+    static int built;
 
     // Per pair of neighbouring keys (the last pair wrapping to the first): the angle between them, its sine's
     // inverse and whether the second key is taken negated (the short way round). A rig samples every bone every
@@ -44,9 +47,21 @@ internal sealed class BoneTrack
 
     public bool HasPositions => positions.Length > 0;
 
-    public Quaternion SampleRotation(float time, float length, bool loop)
+    public Quaternion SampleRotation(float time, float length, bool loop, PoseSampleCache? cache = null)
     {
         if (rotations.Length == 0) return Quaternion.Identity;
+        if (cache == null) return Interpolate(time, length, loop);
+        ref var last = ref cache.Of(id);
+        if (last.rotationAt != time)
+        {
+            last.rotation = Interpolate(time, length, loop);
+            last.rotationAt = time;
+        }
+        return last.rotation;
+    }
+
+    Quaternion Interpolate(float time, float length, bool loop)
+    {
         Segment(rotTimes, time, length, loop, out int a, out int b, out float w);
         if (a == b) return rotations[a];
         // The keys are neighbours, or the last and the first across a loop's wrap: segment a either way.
@@ -65,9 +80,22 @@ internal sealed class BoneTrack
         return new Quaternion(s1 * qa.X + s2 * qb.X, s1 * qa.Y + s2 * qb.Y, s1 * qa.Z + s2 * qb.Z, s1 * qa.W + s2 * qb.W);
     }
 
-    public Vector3 SamplePosition(float time, float length, bool loop)
+    public Vector3 SamplePosition(float time, float length, bool loop, PoseSampleCache? cache = null)
     {
         if (positions.Length == 0) return Vector3.Zero;
+        if (cache != null)
+        {
+            ref var last = ref cache.Of(id);
+            if (last.positionAt == time) return last.position;
+            last.position = InterpolatePosition(time, length, loop);
+            last.positionAt = time;
+            return last.position;
+        }
+        return InterpolatePosition(time, length, loop);
+    }
+
+    Vector3 InterpolatePosition(float time, float length, bool loop)
+    {
         Segment(posTimes, time, length, loop, out int a, out int b, out float w);
         return Vector3.Lerp(positions[a], positions[b], w);
     }

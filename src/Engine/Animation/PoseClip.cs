@@ -61,11 +61,11 @@ public sealed class PoseClip
         Sample(i, time, out rotation, out position);
     }
 
-    internal void Sample(int track, float time, out Quaternion rotation, out Vector3 position)
+    internal void Sample(int track, float time, out Quaternion rotation, out Vector3 position, PoseSampleCache? cache = null)
     {
         var t = tracks[track];
-        rotation = t.SampleRotation(time, Length, Loop);
-        position = t.SamplePosition(time, Length, Loop);
+        rotation = t.SampleRotation(time, Length, Loop, cache);
+        position = t.SamplePosition(time, Length, Loop, cache);
     }
 
     public override string ToString() => Name;

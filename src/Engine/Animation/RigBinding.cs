@@ -98,7 +98,7 @@ internal sealed class RigBinding
     }
 
     /// <summary>Poses every bone: the current state, blended from the source (a state or the snapshot) by <paramref name="weight"/>.</summary>
-    public void Apply(List<AnimationState> states, int current, float currentTime, bool blending, bool fromSnapshot, int source, float sourceTime, float weight)
+    public void Apply(List<AnimationState> states, int current, float currentTime, bool blending, bool fromSnapshot, int source, float sourceTime, float weight, PoseSampleCache cache)
     {
         var curClip = states[current].clip;
         var curMap = tracks[current];
@@ -108,11 +108,11 @@ internal sealed class RigBinding
         {
             var bone = bones[b];
             if (bone.IsDestroyed) continue;
-            Sample(curClip, curMap[b], currentTime, out var rot, out var pos);
+            Sample(curClip, curMap[b], currentTime, cache, out var rot, out var pos);
             if (blending)
             {
                 Quaternion sr; Vector3 sp;
-                if (srcClip != null) Sample(srcClip, srcMap![b], sourceTime, out sr, out sp);
+                if (srcClip != null) Sample(srcClip, srcMap![b], sourceTime, cache, out sr, out sp);
                 else { sr = snapRot[b]; sp = snapPos[b]; }
                 rot = Quaternion.Slerp(sr, rot, weight);
                 pos = Vector3.Lerp(sp, pos, weight);
@@ -124,9 +124,9 @@ internal sealed class RigBinding
         }
     }
 
-    static void Sample(PoseClip clip, int track, float time, out Quaternion rot, out Vector3 pos)
+    static void Sample(PoseClip clip, int track, float time, PoseSampleCache cache, out Quaternion rot, out Vector3 pos)
     {
         if (track < 0) { rot = Quaternion.Identity; pos = Vector3.Zero; return; }
-        clip.Sample(track, time, out rot, out pos);
+        clip.Sample(track, time, out rot, out pos, cache);
     }
 }

@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
 
     public TimeState Time { get; } = new();
     internal StepPoses Poses { get; } = new();
+    internal Animation.PoseSampleCache PoseSamples { get; } = new();
     public ObjectRegistry Objects { get; }
     public RoutineRunner Routines { get; }
     public InvokeScheduler Invokes { get; }

@@ -233,4 +233,41 @@ public class AnimatorTests
         host.Run(1, Dt);
         Assert.Equal(30f, ArmAngle(arm), 1);
     }
+
+    [Fact]
+    public void Rigs_playing_one_clip_each_show_the_pose_of_their_own_time()
+    {
+        // One swinging clip shared by three rigs: two started together, one a few frames later.
+        var swing = new PoseClipBuilder("Swing", 1f, loop: true).At(0f).Rotate("Arm", 0, 0, 0).At(0.5f).Rotate("Arm", 60, 0, 0).Build();
+        using var host = new GameHost(new GameHostOptions { Seed = 1 });
+        Animator Swinger(out Transform arm)
+        {
+            var root = new GameObject("swinger");
+            arm = new GameObject("Arm", root.transform).transform;
+            var a = root.AddComponent<Animator>();
+            a.AddState("Idle", Hold("Idle", 0f, loop: true));
+            a.AddState("Swing", swing);
+            return a;
+        }
+        var first = Swinger(out var firstArm);
+        var together = Swinger(out var togetherArm);
+        var late = Swinger(out var lateArm);
+        host.Run(1, Dt);
+        first.Play("Swing");
+        together.Play("Swing");
+        host.Run(3, Dt);
+        late.Play("Swing");
+
+        for (int frame = 0; frame < 12; frame++)
+        {
+            host.Run(1, Dt);
+            foreach (var (rig, arm) in new[] { (first, firstArm), (together, togetherArm), (late, lateArm) })
+            {
+                swing.Sample("Arm", rig.CurrentStateTime, out var expected, out _);
+                Assert.True(Quaternion.Dot(expected, arm.localRotation) > 0.99999f, $"frame {frame}: {rig.gameObject.name} at {rig.CurrentStateTime} s shows another time's pose");
+            }
+            Assert.Equal(ArmAngle(firstArm), ArmAngle(togetherArm), 3);
+            Assert.NotEqual(ArmAngle(firstArm), ArmAngle(lateArm), 1);
+        }
+    }
 }
