@@ -14,6 +14,9 @@ internal sealed class BoneTrack
     public readonly int id = Interlocked.Increment(ref built) - 1;
     static int built;
 
+    /// <summary>Tracks built so far in this process.</summary>
+    public static int BuiltCount => Volatile.Read(ref built);
+
     // Per pair of neighbouring keys (the last pair wrapping to the first): the angle between them, its sine's
     // inverse and whether the second key is taken negated (the short way round). A rig samples every bone every
     // frame; this leaves two sines per sample of the spherical interpolation instead of an arc cosine and three.

@@ -18,13 +18,15 @@ internal sealed class PoseSampleCache
 
     Sample[] samples = Array.Empty<Sample>();
 
-    /// <summary>The slot of the track numbered <paramref name="trackId"/>; grows once for tracks this host had not met.</summary>
+    /// <summary>The slot of the track numbered <paramref name="trackId"/>.</summary>
     public ref Sample Of(int trackId)
     {
         if (trackId >= samples.Length)
         {
+            // Room for every track built so far: the clips are built together, so a state first played in the
+            // middle of a level (a death, a statue) finds its slot already there.
             int old = samples.Length;
-            Array.Resize(ref samples, Math.Max(trackId + 1, old * 2));
+            Array.Resize(ref samples, Math.Max(trackId + 1, BoneTrack.BuiltCount));
             for (int i = old; i < samples.Length; i++) samples[i].rotationAt = samples[i].positionAt = float.NaN;
         }
         return ref samples[trackId];
