@@ -18,7 +18,8 @@ public sealed class InvokeScheduler
         public bool cancelled;
     }
 
-    readonly List<Entry> entries = new();
+    // Room for a level's worth of pending calls (every rival chosen at a red light), so the first busy moment does not grow it.
+    readonly List<Entry> entries = new(32);
     readonly TimeState time;
     readonly Logger log;
 

@@ -4,11 +4,19 @@ namespace FortyRounds.Game.Core;
 public static class TimerText
 {
     const int Cached = 1000;
-    static readonly string?[] texts = new string?[Cached];
+    // All made at once: made as each second first came up, a countdown allocated once a second in play.
+    static readonly string[] texts = Build();
+
+    static string[] Build()
+    {
+        var all = new string[Cached];
+        for (int i = 0; i < Cached; i++) all[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return all;
+    }
 
     public static string Of(int seconds)
     {
         if (seconds < 0 || seconds >= Cached) return seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return texts[seconds] ??= seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts[seconds];
     }
 }

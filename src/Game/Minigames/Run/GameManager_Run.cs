@@ -165,7 +165,11 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
     public void AddRival(AIPlayer rival) => AIPlayersList.Add(rival);
 
     /// <summary>A rival past the finish line or shot: it can no longer be chosen.</summary>
-    public void RemoveRival(AIPlayer rival) => AIPlayersList.Remove(rival);
+    public void RemoveRival(AIPlayer rival)
+    {
+        int at = IndexOf(AIPlayersList, rival);
+        if (at >= 0) AIPlayersList.RemoveAt(at);
+    }
 
     // Start -----------------------------------------------------------------------------------------
 
@@ -305,7 +309,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         randAIPlayersTokill_Count = RunRules.KillCount(GameRandom.Shared.Range(RunRules.MinKillDraw, RunRules.MaxKillDraw + 1), list.Count);
         for (int i = 0; i < randAIPlayersTokill_Count; i++) AIPlayersList_Kill.Add(list[GetRandomIndex()]);
         for (int i = 0; i < list.Count; i++)
-            if (!AIPlayersList_Kill.Contains(list[i])) list[i].StopMovement();
+            if (!IsChosen(list[i])) list[i].StopMovement();
         BeginMarks();
         for (int i = 0; i < AIPlayersList_Kill.Count; i++)
             AIPlayersList_Kill[i].StopMovementAfter(GameRandom.Shared.Range(LateStopMin, LateStopMax));
@@ -318,8 +322,18 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         if (AIPlayersList_Kill.Count >= list.Count) return GameRandom.Shared.Range(0, list.Count);
         int index;
         do index = GameRandom.Shared.Range(0, list.Count);
-        while (AIPlayersList_Kill.Contains(list[index]));
+        while (IsChosen(list[index]));
         return index;
+    }
+
+    bool IsChosen(AIPlayer rival) => IndexOf(AIPlayersList_Kill, rival) >= 0;
+
+    // By reference, not List.Contains or Remove: their equality comparer is made on first use, an allocation at the
+    // first red light and at the first rival down.
+    static int IndexOf(List<AIPlayer> list, AIPlayer rival)
+    {
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], rival)) return i;
+        return -1;
     }
 
     /// <summary>Marks each rival chosen in this red phase: red outline, then a line from the next gun.</summary>
