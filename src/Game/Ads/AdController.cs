@@ -36,6 +36,12 @@ public sealed partial class AdController : Behaviour
     bool rewardOutcomePending;
 
 
+    // The first one built takes the door at once, also when built hidden; a later copy stands down when it wakes.
+    protected override void OnBuilt()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed)

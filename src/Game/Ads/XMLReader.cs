@@ -34,6 +34,12 @@ public sealed class XMLReader : Behaviour
     Uri? commonDocumentUrl, promotionDocumentUrl;
     bool started;
 
+    // The first one built takes the door at once, also when built hidden; a later copy stands down when it wakes.
+    protected override void OnBuilt()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed)

@@ -8,7 +8,7 @@ public sealed class playerParentHandler : Behaviour
 {
     public static playerParentHandler? Instance { get => HostSlot<playerParentHandler>.Value; private set => HostSlot<playerParentHandler>.Value = value; }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

@@ -16,7 +16,7 @@ public sealed class DateController : Behaviour
     public DateTime currentDate_OfflineEarnings;
     public DateTime currentDate_DailyGift;
 
-    protected override void Awake() => Instance = this;
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {

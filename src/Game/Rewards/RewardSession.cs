@@ -32,6 +32,12 @@ public sealed class RewardSession : Behaviour
         sceneLoaded = new SceneLoadedHook((_, _) => StampPresence());
     }
 
+    // The first one built takes the door at once, also when built hidden; a later copy stands down when it wakes.
+    protected override void OnBuilt()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
     protected override void Awake()
     {
         if (IsAlive(Instance) && Instance != this) { Destroy(this); return; }

@@ -39,9 +39,10 @@ public sealed class FacebookController : Behaviour
         }
     }
 
+    protected override void OnBuilt() => instance = this;
+
     protected override void Awake()
     {
-        instance = this;
         sdk = GamePlatform.Current.Social;
         try
         {

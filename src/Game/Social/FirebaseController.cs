@@ -49,6 +49,12 @@ public sealed class FirebaseController : Behaviour
         else GamePlatform.Current.Analytics.LogEvent(name, "", "");
     }
 
+    // The first one built takes the door at once, also when built hidden; a later copy stands down when it wakes.
+    protected override void OnBuilt()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed)

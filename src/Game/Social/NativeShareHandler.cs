@@ -24,9 +24,10 @@ public sealed class NativeShareHandler : Behaviour
 
     public NativeShareHandler() { ShareAction = NativeShareLink; }
 
+    protected override void OnBuilt() => Instance = this;
+
     protected override void Awake()
     {
-        Instance = this;
         SocialSeams.Register();
     }
 

@@ -56,9 +56,10 @@ public sealed class NotificationHandler : Behaviour
 
     public static bool IsRewardOwed => GameContext.Running?.Store.GetString(RewardPendingKey, "") == SocialKeys.True;
 
+    protected override void OnBuilt() => Instance = this;
+
     protected override void Awake()
     {
-        Instance = this;
         center = GamePlatform.Current.Notifications;
         if (center.IsReadOnly) return;
         try

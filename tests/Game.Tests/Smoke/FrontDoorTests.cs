@@ -2,6 +2,8 @@ using System.Reflection;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Util;
+using FortyRounds.Game.Ads;
+using FortyRounds.Game.Core;
 using FortyRounds.Game.Scenes;
 
 namespace FortyRounds.Game.Tests.Smoke;
@@ -29,6 +31,35 @@ public class FrontDoorTests
 
         Assert.True(unset.Count == 0, "front doors still empty after the build: " + string.Join(", ", unset));
     }
+
+    /// <summary>Every game component with a front door, by name, so each shows as its own case.</summary>
+    public static TheoryData<string> DoorTypes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var t in typeof(GameManager).Assembly.GetTypes())
+            if (typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null && FrontDoor(t) != null
+                && !ContextServices.Contains(t))
+                data.Add(t.FullName!);
+        return data;
+    }
+
+    // These doors read the host's context, which the host or the level's builder fills; the component never sets them.
+    static readonly HashSet<Type> ContextServices = [typeof(GameManager), typeof(AdManager), typeof(SoundManager)];
+
+    [Theory]
+    [MemberData(nameof(DoorTypes))]
+    public void A_front_door_answers_for_an_object_built_hidden(string typeName)
+    {
+        var type = typeof(GameManager).Assembly.GetType(typeName, throwOnError: true)!;
+        using var host = new GameHost(new GameHostOptions { Seed = 1, Scenes = BuildList.Scenes, Log = new Logger { Console = TextWriter.Null } });
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var built = (Behaviour)AddComponent.MakeGenericMethod(type).Invoke(hidden, null)!;
+
+        Assert.Same(built, FrontDoor(type)!());
+    }
+
+    static readonly MethodInfo AddComponent = typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!;
 
     static void Check(GameObject obj, SortedSet<string> unset)
     {

@@ -24,6 +24,12 @@ public sealed class ExitPopUp : Behaviour
 
     bool textureSeen;
 
+    // The first one built takes the door at once, also when built hidden; a later copy stands down when it wakes.
+    protected override void OnBuilt()
+    {
+        if (!IsAlive(instance)) instance = this;
+    }
+
     protected override void Awake()
     {
         if (IsAlive(instance) && instance != this) { Destroy(gameObject); return; }

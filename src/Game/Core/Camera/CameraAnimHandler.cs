@@ -20,7 +20,7 @@ public sealed class CameraAnimHandler : Behaviour, IFinishCamera
     public Transform? Cam_Init_Transform, Cam_Gameplay_Transform, Cam_Finish_Transform;
     public Transform? Cam_Init_Transform2, Cam_Gameplay_Transform2, Cam_Finish_Transform2;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

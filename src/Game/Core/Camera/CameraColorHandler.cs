@@ -9,7 +9,7 @@ public sealed class CameraColorHandler : Behaviour
 {
     public static CameraColorHandler? Instance { get => HostSlot<CameraColorHandler>.Value; private set => HostSlot<CameraColorHandler>.Value = value; }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

@@ -21,7 +21,7 @@ public sealed class CameraControls : Behaviour
     /// fall into the void is watched from the bridge.</summary>
     public Vector3 followAxes = Vector3.One;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

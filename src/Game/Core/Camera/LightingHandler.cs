@@ -11,7 +11,7 @@ public sealed class LightingHandler : Behaviour
 
     public Color LevelColor = new(0.62f, 0.82f, 0.96f);
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

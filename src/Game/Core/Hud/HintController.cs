@@ -17,9 +17,13 @@ public sealed class HintController : Behaviour
     /// <summary>The help bubble above the caption: while it says the same words the caption stays out of sight.</summary>
     public PlayerHelpController? bubble;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void Awake()
+    {
         if (text != null) text.text = "";
     }
 

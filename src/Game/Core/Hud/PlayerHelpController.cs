@@ -19,9 +19,13 @@ public sealed class PlayerHelpController : Behaviour, IPlayerHelp
 
     public bool IsShowing => Panel != null && Panel.activeSelf;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void Awake()
+    {
         Panel?.SetActive(false);
     }
 

@@ -67,7 +67,7 @@ public sealed class UIController : Behaviour, ILevelHud, Minigames.Mirror.IMirro
     /// <summary>The glass preview waits while the Mirror objective is on screen.</summary>
     public bool IsMirrorObjectiveShowing => objectiveShowing && MirrorObjective != null && MirrorObjective.activeSelf;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

@@ -45,10 +45,14 @@ public sealed class UIManager : Behaviour
         afterTargetPop = AfterTargetPop;
     }
 
+    protected override void OnBuilt()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
     protected override void Awake()
     {
         IsGameStarted = false;
-        if (!IsAlive(Instance)) Instance = this;
         StaticVariables.SetPlayerUnlock(0, 1);
         AdjustUIObjs_PlayArea();
     }

@@ -25,9 +25,10 @@ public sealed class ToastHandler : Behaviour
 
     public ToastHandler() { hide = Hide; }
 
+    protected override void OnBuilt() => Instance = this;
+
     protected override void Awake()
     {
-        Instance = this;
         gameObject.SetActive(false);
     }
 

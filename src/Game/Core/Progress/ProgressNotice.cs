@@ -35,7 +35,7 @@ public sealed class ProgressNotice : Behaviour
         context.Host.Services.Set(root.AddComponent<ProgressNotice>());
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {

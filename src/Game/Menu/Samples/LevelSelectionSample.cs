@@ -14,7 +14,7 @@ public sealed class LevelSelectionSample : Behaviour
 
     public Text? CoinsTxt;
 
-    protected override void Awake() => current = this;
+    protected override void OnBuilt() => current = this;
 
     protected override void OnDestroy()
     {

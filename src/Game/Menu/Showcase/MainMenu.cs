@@ -57,7 +57,7 @@ public sealed class MainMenu : Behaviour
 
     IKeyValueStore Store => Host.Store;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (Instance == null) instance = this;
     }

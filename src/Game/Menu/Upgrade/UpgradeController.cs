@@ -25,7 +25,7 @@ public sealed class UpgradeController : Behaviour
     /// <summary>This page's own shop-coin balance.</summary>
     public NumberText? T_StoreCoins;
 
-    protected override void Awake() => Instance = this;
+    protected override void OnBuilt() => Instance = this;
 
     protected override void OnDestroy()
     {

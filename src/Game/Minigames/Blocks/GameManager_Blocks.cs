@@ -62,9 +62,13 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelP
         CameraRig = cameraRig;
     }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void Awake()
+    {
         for (int i = 0; i < AllBlocks.Count; i++) AllBlocks[i]?.SetActive(false);
     }
 

@@ -82,9 +82,13 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         }
     }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void Awake()
+    {
         PlayerPosition = 0;
         showBreakingPanelEffect = ShowBreakingPanelEffect;
         breakGlass = BreakGlass;

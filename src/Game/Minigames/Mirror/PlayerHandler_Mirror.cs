@@ -68,7 +68,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     /// <summary>Number of hops started, for the HUD and tests.</summary>
     public int JumpsStarted { get; private set; }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
     }

@@ -40,9 +40,13 @@ public sealed class StandingCharacter : Behaviour, IStandingCharacter
 
     Animator? animator;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void Awake()
+    {
         AssignPlayer();
     }
 

@@ -109,9 +109,13 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
         Pages = pages;
     }
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void Awake()
+    {
         if (Base != null) BaseInitPosition = Base.transform.localPosition;
     }
 

@@ -26,9 +26,13 @@ public sealed class RunHud : Behaviour
 
     GameManager.GameState shownState = GameManager.GameState.Init;
 
-    protected override void Awake()
+    protected override void OnBuilt()
     {
         if (!IsAlive(Instance)) Instance = this;
+    }
+
+    protected override void Awake()
+    {
         if (Banner != null) Banner.gameObject.SetActive(false);
     }
 
