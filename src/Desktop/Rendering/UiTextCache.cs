@@ -24,11 +24,12 @@ sealed unsafe class UiTextCache : IDisposable
 
     readonly GameFont font;
     readonly Action rebindFrame;
-    readonly Dictionary<UiTextKey, BakedText> texts = new();
+    // Sized for the most they hold, so that bakes and evictions in play do not grow them.
+    readonly Dictionary<UiTextKey, BakedText> texts = new(MaxTexts);
     // Texts drawn as glyphs: since when they have been drawn unchanged every frame, and the last frame they were.
-    readonly Dictionary<UiTextKey, (int Since, int Last)> seen = new();
-    readonly List<UiTextKey> evictScratch = new();
-    readonly Stack<BakedText> spare = new();
+    readonly Dictionary<UiTextKey, (int Since, int Last)> seen = new(MaxTexts);
+    readonly List<UiTextKey> evictScratch = new(MaxTexts);
+    readonly Stack<BakedText> spare = new(MaxTexts);
     int bakesThisFrame;
     int frame;
 
