@@ -172,6 +172,32 @@ public class SettingsPageTests
     }
 
     [Fact]
+    public void The_open_switch_follows_a_quality_changed_from_outside_the_page_as_F10_does()
+    {
+        using var rig = new MenuRig("Level_2_Glass");
+        var window = new Window { qualityLevel = DisplayPreferences.LowQuality };
+        DisplayModes.Use(window);
+        try
+        {
+            var page = rig.pages!.SettingsPage;
+            page.Open();
+            rig.host.Run(1);
+            Assert.Equal("Quality: Fast", page.Text_Quality!.text);
+
+            DisplayPreferences.ToggleQuality(window, rig.host.Store);
+            rig.host.Run(1);
+            Assert.Equal("Quality: High", page.Text_Quality.text);
+            Assert.Equal(page.OnColor, page.Img_Quality!.color);
+
+            DisplayPreferences.ToggleQuality(window, rig.host.Store);
+            rig.host.Run(1);
+            Assert.Equal("Quality: Fast", page.Text_Quality.text);
+            page.Close();
+        }
+        finally { DisplayModes.Use(null); }
+    }
+
+    [Fact]
     public void Without_a_window_the_quality_switch_still_keeps_the_choice_it_shows()
     {
         using var rig = new MenuRig("Level_4_Blocks");

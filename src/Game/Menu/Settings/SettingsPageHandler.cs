@@ -38,6 +38,7 @@ public sealed class SettingsPageHandler : UiPage, ISettingsPage
     public Engine.Rendering.Color OnColor = new(0.2f, 0.68f, 0.35f), OffColor = new(0.55f, 0.57f, 0.66f);
 
     readonly Action<float> setPanelY;
+    bool shownHigh;
 
     public SettingsPageHandler() { setPanelY = SetPanelY; }
 
@@ -73,9 +74,19 @@ public sealed class SettingsPageHandler : UiPage, ISettingsPage
         if (Img_Music != null) Img_Music.color = music ? OnColor : OffColor;
         Off_Sound?.SetActive(!sound);
         Off_Music?.SetActive(!music);
-        bool high = DisplayPreferences.QualityOf(DisplayModes.Current, Store) > DisplayPreferences.LowQuality;
+        bool high = ShowsHighQuality();
+        shownHigh = high;
         if (Text_Quality != null) Text_Quality.text = high ? QualityHigh : QualityFast;
         if (Img_Quality != null) Img_Quality.color = high ? OnColor : OffColor;
+    }
+
+    bool ShowsHighQuality() => DisplayPreferences.QualityOf(DisplayModes.Current, Store) > DisplayPreferences.LowQuality;
+
+    // F10 changes the quality from outside the page: the open switch follows it the same frame.
+    protected override void Update()
+    {
+        base.Update();
+        if (IsOpen && ShowsHighQuality() != shownHigh) SetBtnStatus();
     }
 
     /// <summary>High and fast in turn; the choice is kept for the next start (as F10's is).</summary>
