@@ -160,6 +160,15 @@ public class LevelWiringTests
     }
 
     [Fact]
+    public void The_runner_is_handed_its_levels_hud_so_its_first_push_starts_the_race()
+    {
+        using var rig = new LevelRig(1, 2);
+        var runner = Assert.Single(GameObject.FindObjectsOfType<PlayerScript>(includeInactive: true));
+        Assert.Same(rig.ui.Hud, runner.Hud);
+        Assert.Equal(0, rig.log.WarningsAbout("has no HUD"));
+    }
+
+    [Fact]
     public void The_race_signs_follow_their_race_and_need_one()
     {
         Assert.Throws<ArgumentNullException>(() => RunHud.Build(null!, out _, out _, out _));

@@ -8,7 +8,6 @@ using FortyRounds.Engine.Tweens;
 using FortyRounds.Engine.UI;
 using FortyRounds.Engine.Util;
 using FortyRounds.Game.Core;
-using FortyRounds.Game.Core.CameraRig;
 using FortyRounds.Game.Minigames.Run.Characters;
 using FortyRounds.Game.Minigames.Run.Lights;
 using static FortyRounds.Game.Core.GameManager;
@@ -129,7 +128,7 @@ public sealed class GameManager_Run : Behaviour, IMinigameController, ILevelProg
         else Level.CurrentGameState = GameState.Init;
         RemoveUnplayedHazards();
         GreenRandomActivated = false;
-        CameraAnimHandler.Instance?.SetCam_Init();
+        Level?.CameraRig?.SetCam_Init();
     }
 
     // The other sets' hazards never show in this level, but their colliders would still be walked by the physics

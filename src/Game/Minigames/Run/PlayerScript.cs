@@ -33,6 +33,8 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
     public bool canMove { get => Contestant.canMove; set => Contestant.canMove = value; }
     public bool PlayerDied { get => Contestant.PlayerDied; set => Contestant.PlayerDied = value; }
     public FloatingJoystick? joystick;
+    /// <summary>The level's HUD, handed over by the builder: the runner's first push counts as GO.</summary>
+    public Core.Hud.UIController? Hud;
     /// <summary>Forward speed per character number, units per second.</summary>
     public float[] forwardMoveSpeed = { 2f };
     public float strafeSpeed = 3f;
@@ -72,6 +74,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         PlayerKillActivated = false;
         strafeSpeed = 3f;
         if (joystick == null) Log.Warn("The runner has no joystick to read; it cannot be steered.");
+        if (Hud == null) Log.Warn("The runner has no HUD: its first push does not start the race.");
         var start = Race?.LevelController?.scr_Level?.MainPlayerPos;
         if (start != null) transform.position = start.position;
         AssignPlayer();
@@ -139,7 +142,7 @@ public sealed class PlayerScript : Behaviour, IPausablePlayer
         if (v > 0f && !me.StartedPlayerMovement)
         {
             me.StartedPlayerMovement = true;
-            Core.Hud.UIController.Instance?.StartGamePressed();
+            Hud?.StartGamePressed();
         }
         if (v == 0f) return;   // a purely sideways stick neither moves nor endangers the runner
 

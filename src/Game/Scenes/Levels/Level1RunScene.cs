@@ -130,6 +130,7 @@ public static class Level1RunScene
         var runner = RunContestantTemplates.Runner(null, TrackHalfWidth - RunContestantTemplates.BodyRadius);
         runner.Race = referee;
         runner.joystick = ui.Hud.joystick;
+        runner.Hud = ui.Hud;
         Minigames.Shared.LevelStar.Place(stage, StarAt, runner.transform, reach: 1.4f);
 
         BuildCameraRig(gm, view, runner.transform);
