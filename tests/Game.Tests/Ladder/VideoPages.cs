@@ -7,14 +7,15 @@ using FortyRounds.Game.Core.LevelEnd;
 
 namespace FortyRounds.Game.Tests.Ladder;
 
-/// <summary>A block level opened on its own in the second set, started with its button, and a finger for the page buttons and the advert.</summary>
+/// <summary>A level of the second set (a block level unless told) opened on its own, started with its button, and a finger for the page buttons and the advert.</summary>
 public sealed class VideoPages : IDisposable
 {
     public readonly LadderRun run;
 
     public VideoPages(int level = 8, Engine.Storage.IKeyValueStore? _ = null, AdNetworkSettings? network = null)
     {
-        run = new LadderRun("Level_4_Blocks", store =>
+        StaticVariables.TryGetLevelType(level, out var type);
+        run = new LadderRun(StaticVariables.SceneOf(type), store =>
         {
             store.SetInt("UnlockedLevel", level);
             store.SetInt("SelectedLevel", level);
@@ -35,7 +36,8 @@ public sealed class VideoPages : IDisposable
     {
         run.RunUntil(() => Gm.gameObject.activeInHierarchy, 1f);
         Tap(Game.Core.Hud.UIController.Instance!.StartBtn!.transform.parent, "Btn_Start");
-        Assert.True(run.RunUntil(() => Gm.CurrentGameState == GameManager.GameState.GamePlay, 5f), "play never began");
+        // The glass bridge shows its safe panels first, about ten seconds.
+        Assert.True(run.RunUntil(() => Gm.CurrentGameState == GameManager.GameState.GamePlay, 15f), "play never began");
         // The first rewarded video is asked for with the first action report; have one ready.
         AdManager.instance!.RequestRewardVideo();
         Assert.True(run.RunUntil(() => AdController.Instance!.IsRewardedLoaded, 5f), "the simulated network never filled the rewarded video");
@@ -50,6 +52,12 @@ public sealed class VideoPages : IDisposable
         CloseInterstitial();
         var at = default(System.Numerics.Vector2);
         Assert.True(run.RunUntil(() => BotTaps.TryButton(root, button, out at), 3f), $"'{button}' never became tappable");
+        TapAt(at);
+    }
+
+    /// <summary>A press and release at a window pixel, whatever is there.</summary>
+    public void TapAt(System.Numerics.Vector2 at)
+    {
         run.host.Input.SetPointer(at, true);
         run.host.Frame(LadderRun.Dt);
         run.host.Input.SetPointer(at, false);
