@@ -6,6 +6,7 @@ using FortyRounds.Engine.Storage;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Minigames.Blocks;
 using FortyRounds.Game.Scenes.Levels;
+using FortyRounds.Game.Tests.Core;
 using FortyRounds.Game.Tests.Core.Fakes;
 using FortyRounds.Game.Tests.Throw;
 using static FortyRounds.Game.Core.GameManager;
@@ -31,19 +32,7 @@ public sealed class BlocksRig : IDisposable
         blocks.Finish.FailReporter = pages;
         host.Run(1);
         if (!start) return;
-        gm.StartClick();
-        // The first set waits for its objective window, which the HUD closes.
-        if (levelSet == 1)
-        {
-            var hud = Game.Core.Hud.UIController.Instance!;
-            host.RunUntil(() => hud.IsObjectiveShowing, 3f);
-            hud.DisableObjective();
-        }
-        if (!host.RunUntil(() => gm.CurrentGameState == GameState.GamePlay, 4f))
-        {
-            host.Dispose();
-            throw new InvalidOperationException("play never began");
-        }
+        LevelPlayStart.Begin(host, gm, levelSet, 4f);
         host.Run(90);   // the camera settles in its play pose
     }
 

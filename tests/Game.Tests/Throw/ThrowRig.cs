@@ -6,6 +6,7 @@ using FortyRounds.Engine.Storage;
 using FortyRounds.Game.Scenes.Levels;
 using FortyRounds.Game.Core;
 using FortyRounds.Game.Minigames.Throw;
+using FortyRounds.Game.Tests.Core;
 using FortyRounds.Game.Tests.Core.Fakes;
 using static FortyRounds.Game.Core.GameManager;
 
@@ -33,19 +34,7 @@ public sealed class ThrowRig : IDisposable
         configure?.Invoke(throwManager.Instance!);
         host.Run(1);
         if (!start) return;
-        gm.StartClick();
-        // The first set waits for its objective window, which the HUD closes.
-        if (levelSet == 1)
-        {
-            var hud = Game.Core.Hud.UIController.Instance!;
-            host.RunUntil(() => hud.IsObjectiveShowing, 3f);
-            hud.DisableObjective();
-        }
-        if (!host.RunUntil(() => gm.CurrentGameState == GameState.GamePlay, 5f))
-        {
-            host.Dispose();
-            throw new InvalidOperationException("play never began");
-        }
+        LevelPlayStart.Begin(host, gm, levelSet, 5f);
         host.Run(1);
     }
 
