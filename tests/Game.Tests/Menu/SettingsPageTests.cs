@@ -139,13 +139,9 @@ public class SettingsPageTests
     [Fact]
     public void The_quality_switch_shows_the_windows_quality_turns_it_to_fast_and_back_at_once_and_keeps_the_choice()
     {
-        using var rig = new MenuRig("Level_2_Glass");
         // A software renderer opened the window fast; the player has chosen nothing yet.
-        var window = new Window { qualityLevel = DisplayPreferences.LowQuality };
-        DisplayModes.Use(window);
-        try
+        InAFastWindow((rig, page, window) =>
         {
-            var page = rig.pages!.SettingsPage;
             page.Open();
             Assert.Equal("Quality: Fast", page.Text_Quality!.text);
             Assert.False(rig.host.Store.HasKey(DisplayPreferences.QualityKey));
@@ -167,19 +163,14 @@ public class SettingsPageTests
             var next = new Window { qualityLevel = DisplayPreferences.HighQuality };
             DisplayPreferences.Restore(next, rig.host.Store);
             Assert.Equal(DisplayPreferences.LowQuality, next.qualityLevel);
-        }
-        finally { DisplayModes.Use(null); }
+        });
     }
 
     [Fact]
     public void The_open_switch_follows_a_quality_changed_from_outside_the_page_as_F10_does()
     {
-        using var rig = new MenuRig("Level_2_Glass");
-        var window = new Window { qualityLevel = DisplayPreferences.LowQuality };
-        DisplayModes.Use(window);
-        try
+        InAFastWindow((rig, page, window) =>
         {
-            var page = rig.pages!.SettingsPage;
             page.Open();
             rig.host.Run(1);
             Assert.Equal("Quality: Fast", page.Text_Quality!.text);
@@ -193,7 +184,16 @@ public class SettingsPageTests
             rig.host.Run(1);
             Assert.Equal("Quality: Fast", page.Text_Quality.text);
             page.Close();
-        }
+        });
+    }
+
+    // The glass level's settings page over a window opened at fast quality, put back to no window afterwards.
+    static void InAFastWindow(Action<MenuRig, SettingsPageHandler, Window> test)
+    {
+        using var rig = new MenuRig("Level_2_Glass");
+        var window = new Window { qualityLevel = DisplayPreferences.LowQuality };
+        DisplayModes.Use(window);
+        try { test(rig, rig.pages!.SettingsPage, window); }
         finally { DisplayModes.Use(null); }
     }
 
