@@ -22,7 +22,7 @@ sealed class GameCommand
     public readonly HelpOption Help = new() { Description = "print this text and exit" };
     public readonly VersionOption Version = new() { Description = "print the game's version and exit" };
 
-    public readonly Option<string?> Scene = Value<string?>("--scene", "NAME", "scene to open first (default: the first of the build list)", ReadScene);
+    public readonly Option<string?> Scene = Value<string?>("--scene", "NAME", "scene to open first (default: the first of the build list); a level scene plays its level of the current set, recorded only when it is the ladder's next", ReadScene);
     public readonly Option<string?> DataDir = Value("--data-dir", "DIR", "folder for progress and logs (default: $XDG_DATA_HOME/FortyRounds or ~/.local/share/FortyRounds)", PathReader("--data-dir"));
     public readonly Option<bool> ResetProgress = Flag("--reset-progress", "forget all saved progress before starting");
     public readonly Option<int?> Seed = Value<int?>("--seed", "N", "seed for the game's randomness, to repeat a run", ReadSeed);

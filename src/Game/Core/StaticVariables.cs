@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using FortyRounds.Engine.Hosting;
+using FortyRounds.Engine.Scenes;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.Util;
 
@@ -48,6 +49,22 @@ public static class StaticVariables
     public static int _iUnlockedLevel { get => ProgressReader.ReadInt(Store, "UnlockedLevel", 1, 1, TotalLevels); set => ProgressReader.WriteInt(Store, "UnlockedLevel", value); }
     public static int _iSelectedLevel { get => ProgressReader.ReadInt(Store, "SelectedLevel", 1, 1, TotalLevels); set => ProgressReader.WriteInt(Store, "SelectedLevel", value); }
     public static int _iUnlockedLevelSets { get => ProgressReader.ReadInt(Store, "UnlockedLevelSets", 1, 1, LevelSetCount); set => ProgressReader.WriteInt(Store, "UnlockedLevelSets", value); }
+
+    /// <summary>
+    /// The level the open level scene plays: the selected level, except in a level scene of another type than the
+    /// selected level's, which only a direct start reaches (<c>--scene Level_2_Glass</c>): that scene's level in the
+    /// current set. Such a level is not the frontier, so its win or skip leaves the ladder as it was.
+    /// </summary>
+    public static int PlayedLevel
+    {
+        get
+        {
+            int selected = _iSelectedLevel;
+            if (!TryGetSceneType(SceneManager.GetActiveScene().name, out var sceneType)
+                || !TryGetLevelType(selected, out var selectedType) || selectedType == sceneType) return selected;
+            return Math.Min(TotalLevels, (_iUnlockedLevelSets - 1) * 4 + (int)sceneType + 1);
+        }
+    }
 
     /// <summary>One place per level: '0' not finished, '1' won, '2' skipped.</summary>
     public static string _sLevelStatus { get => ProgressReader.ReadFlags(Store, "LevelStatus", allLevelsPlayed, TotalLevels, "012", '0'); set => ProgressReader.WriteString(Store, "LevelStatus", value); }

@@ -34,7 +34,8 @@ static class AmountPagesBuilder
         page.ClaimDouble = RewardPageKit.Button("ClaimDouble", p, "CLAIM x2", PageStyle.Video, 230f, 600f, 0.6f, page.ClaimVideoBtnClick, video: true).gameObject;
         page.Claim = RewardPageKit.Button("Claim", p, "CLAIM", PageStyle.Primary, 70f, 420f, 0.8f, page.ClaimBtnClick).gameObject;
         var close = UiElements.CreateButton("CloseBtn", p, PageStyle.FailRibbon, "X", 56f, 40f);
-        close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, 20f), new Vector2(100f, 100f));
+        // Inside the panel's top right, under the ribbon: on the ribbon's corner it hid the title's end and looked like part of it.
+        close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-25f, -120f), new Vector2(100f, 100f));
         close.onClick.AddListener(page.CloseBtnClick);
         var grow = close.gameObject.AddComponent<ScaleTweenAnim>();
         grow.AnimDelay = 2.5f;

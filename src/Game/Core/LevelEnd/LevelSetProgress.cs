@@ -72,7 +72,7 @@ public static class LevelSetProgress
         setStatus = EmptySet;
         using var changes = StoreBatch.Begin(Store);
         int frontier = StaticVariables._iUnlockedLevel;
-        if (StaticVariables._iSelectedLevel != frontier || frontier >= StaticVariables.TotalLevels) return false;
+        if (StaticVariables.PlayedLevel != frontier || frontier >= StaticVariables.TotalLevels) return false;
         setStatus = _sLevelSetStatus;
         if (_iTempCount >= SetLength) RollOver();
         return true;
@@ -83,7 +83,8 @@ public static class LevelSetProgress
         // The marks, the frontier and the set's count are one step of the ladder: saved together or not at all.
         using var changes = StoreBatch.Begin(Store);
         int frontier = StaticVariables._iUnlockedLevel;
-        if (StaticVariables._iSelectedLevel == frontier && frontier < StaticVariables.TotalLevels)
+        int played = StaticVariables.PlayedLevel;
+        if (played == frontier && frontier < StaticVariables.TotalLevels)
         {
             if (_iTempCount >= SetLength) RollOver();
 
@@ -108,7 +109,7 @@ public static class LevelSetProgress
             return new LevelResult(LevelResultKind.Recorded, set, completed);
         }
 
-        if (frontier >= StaticVariables.TotalLevels)
+        if (played == frontier && frontier >= StaticVariables.TotalLevels)
         {
             // The last level finished: the ladder starts over at level 1 of set 1. The level marks are kept.
             _iTempCount = 0;
@@ -119,7 +120,7 @@ public static class LevelSetProgress
             return new LevelResult(LevelResultKind.Wrapped, EmptySet, false);
         }
 
-        Log.Warn($"Level {StaticVariables._iSelectedLevel} is not the frontier {frontier}; nothing is recorded.");
+        Log.Warn($"Level {played} is not the frontier {frontier}; nothing is recorded.");
         return new LevelResult(LevelResultKind.NotRecorded, _sLevelSetStatus, false);
     }
 

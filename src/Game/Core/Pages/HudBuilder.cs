@@ -92,7 +92,7 @@ static class HudBuilder
         var badge = UiElements.CreateImage("LevelBadge", parent, PageStyle.CoinBar, null, 50f);
         badge.raycastTarget = false;
         badge.rectTransform.Place(Top, new Vector2(0f, -40f), new Vector2(300f, 110f));
-        var label = PageKit.Label("Level", badge.transform, "LEVEL " + StaticVariables._iSelectedLevel, 56f, Color.white);
+        var label = PageKit.Label("Level", badge.transform, "LEVEL " + StaticVariables.PlayedLevel, 56f, Color.white);
         label.rectTransform.Stretch(10f);
     }
 

@@ -42,7 +42,7 @@ public sealed class LevelStar : Behaviour
     /// </summary>
     public static LevelStar? Place(Transform? parent, Vector3 position, Transform? collector = null, float reach = 1.2f, bool tappable = false)
     {
-        int level = StaticVariables._iSelectedLevel;
+        int level = StaticVariables.PlayedLevel;
         if (StaticVariables._iStarTakenLevel == level) return null;
         var go = new GameObject("LevelStar", parent);
         go.transform.position = position;
