@@ -18,8 +18,8 @@ public sealed class LinkOpenerTests : IDisposable
         // Stands in for xdg-open: keeps the one argument it was given (written whole, then moved into place).
         opener = Path.Combine(folder, "opener");
         opened = Path.Combine(folder, "opened");
-        File.WriteAllText(opener, "#!/bin/sh\ncd \"$(dirname \"$0\")\" && printf '%s' \"$1\" > opened.part && mv opened.part opened\n");
-        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        ScriptFile.Write(opener, "#!/bin/sh\ncd \"$(dirname \"$0\")\" && printf '%s' \"$1\" > opened.part && mv opened.part opened\n",
+            UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     public void Dispose()

@@ -32,14 +32,13 @@ sealed class InstallRig : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, "app", "assets"));
         Directory.CreateDirectory(Path.Combine(dir, "icons"));
         var game = Path.Combine(dir, "app", "FortyRounds");
-        File.WriteAllText(game, $"#!/bin/sh\necho \"game {version}: $*\"\n");
-        File.SetUnixFileMode(game, (UnixFileMode)0b111_101_101);
+        ScriptFile.Write(game, $"#!/bin/sh\necho \"game {version}: $*\"\n");
         File.WriteAllText(Path.Combine(dir, "app", "assets", $"only-in-{version}.txt"), version);
         foreach (int size in FortyRounds.Game.App.GameIcon.Sizes)
             File.WriteAllText(Path.Combine(dir, "icons", FortyRounds.Game.App.GameIcon.FileName(size)), $"icon {size} {version}");
         File.WriteAllText(Path.Combine(dir, "fortyrounds.desktop"),
             File.ReadAllText(RepositoryFolder.File("packaging", "fortyrounds.desktop")).Replace("@VERSION@", version));
-        File.Copy(RepositoryFolder.File("packaging", "install.sh"), Path.Combine(dir, "install.sh"));
+        ScriptFile.Copy(RepositoryFolder.File("packaging", "install.sh"), Path.Combine(dir, "install.sh"));
         return dir;
     }
 
