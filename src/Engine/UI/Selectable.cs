@@ -1,5 +1,6 @@
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.Timing;
 
 namespace FortyRounds.Engine.UI;
 
@@ -15,6 +16,13 @@ public abstract class Selectable : Behaviour
     /// yet keeps its normal colour (it is on its way, not disabled).
     /// </summary>
     public bool growingIn;
+    /// <summary>
+    /// Real seconds after the control appears (it, or the page it is on, is shown) during which a pointer press on it
+    /// does nothing: for a pop-up or advert that opens by itself while the player may still be tapping at the game,
+    /// so a tap meant for the game does not land on it. Keys (Enter, the back key) are meant for what is on top and
+    /// act at once. 0 takes presses at once.
+    /// </summary>
+    public float appearGuardSeconds;
     /// <summary>Graphic tinted by the state; the graphic on the same object when left null.</summary>
     public Graphic? targetGraphic;
     public Color normalColor = Color.white;
@@ -24,6 +32,7 @@ public abstract class Selectable : Behaviour
     public float pressScale = 1f;
 
     internal bool pressed;
+    float shownAt = float.NegativeInfinity;
 
     /// <summary>True while a press that started on this control is held.</summary>
     public bool isPressed => pressed;
@@ -42,6 +51,9 @@ public abstract class Selectable : Behaviour
         return true;
     }
 
+    /// <summary>True for <see cref="appearGuardSeconds"/> after the control appeared: a tap on it does nothing yet.</summary>
+    public bool JustAppeared => appearGuardSeconds > 0f && Time.unscaledTime - shownAt < appearGuardSeconds;
+
     internal float CurrentScale => pressed && interactable && float.IsFinite(pressScale) && pressScale > 0f ? pressScale : 1f;
 
     internal Color Tint(bool groupsInteractable)
@@ -49,6 +61,8 @@ public abstract class Selectable : Behaviour
 
     /// <summary>Called when a press that began on the control is released over it.</summary>
     internal abstract void Activate();
+
+    protected internal override void OnEnable() { shownAt = Time.unscaledTime; }
 
     protected internal override void OnDisable() { pressed = false; }
 }

@@ -35,7 +35,8 @@ internal sealed class UiPointerRouter
         var sel = t.selectable;
         if (sel != null && sel.isActiveAndEnabled)
         {
-            if (!sel.IsInteractable()) return;   // a disabled control still blocks what lies beneath
+            // A disabled control, or one that has only just come up under the player's tapping, still blocks what lies beneath.
+            if (!sel.IsInteractable() || sel.JustAppeared) return;
             sel.pressed = true;
             pressed = sel;
         }

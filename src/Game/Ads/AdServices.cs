@@ -3,6 +3,7 @@ using FortyRounds.Engine.Core;
 using FortyRounds.Game.Core;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.Pages;
 using FortyRounds.Game.Platform;
 
 namespace FortyRounds.Game.Ads;
@@ -114,11 +115,14 @@ public static class AdServices
         overlay.pitch.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -890f), new Vector2(820f, 130f));
         overlay.playButton = UiElements.CreateButton("Btn_PlayPromoted", card.transform, AdPalette.AdAction, "PLAY", 64f, 50f);
         overlay.playButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 150f));
+        // The advert comes up by itself (a level's end, a hint): a tap meant for the game must not open the promoted game's link.
+        overlay.playButton.appearGuardSeconds = PageStyle.AppearGuardSeconds;
 
         overlay.countdown = UiElements.CreateText("Countdown", full.transform, "", 56f, Color.white);
         overlay.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(900f, 100f));
         overlay.closeButton = UiElements.CreateButton("Btn_CloseAd", full.transform, AdPalette.Close, "X", 64f, 50f);
         overlay.closeButton.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(120f, 120f));
+        overlay.closeButton.appearGuardSeconds = PageStyle.AppearGuardSeconds;
         overlay.fullScreen = full.gameObject;
         // A page of its own so that Esc, Tab and Enter act on the advert on top, never on the pages beneath it:
         // Esc presses its close once that is shown and does nothing before.

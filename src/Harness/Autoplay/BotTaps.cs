@@ -13,7 +13,8 @@ public static class BotTaps
     {
         pixel = default;
         var button = Find(root, name);
-        if (button == null || !button.interactable || !button.gameObject.activeInHierarchy) return false;
+        // A pop-up that came up by itself takes no tap in its first moments.
+        if (button == null || !button.interactable || !button.gameObject.activeInHierarchy || button.JustAppeared) return false;
         // Buttons grow in after their page opens; a tap on a half-grown one may miss.
         for (var t = button.transform; t != null; t = t.parent)
             if (t.localScale.X < 0.98f) return false;

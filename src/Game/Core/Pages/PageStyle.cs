@@ -34,4 +34,9 @@ public static class PageStyle
     /// <summary>Secondary controls grow in one after the other, this far apart.</summary>
     public const float StaggerSeconds = 0.12f;
     public const float FirstControlDelay = 0.35f;
+    /// <summary>
+    /// How long the controls of a pop-up that opens by itself (an offer, a rating, an advert) take no press after it
+    /// shows, as long as a grown-in control waits: a tap meant for the level then cannot land on them.
+    /// </summary>
+    public const float AppearGuardSeconds = 0.5f;
 }

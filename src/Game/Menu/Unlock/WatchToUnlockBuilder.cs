@@ -30,17 +30,19 @@ public static class WatchToUnlockBuilder
         var unlock = MenuKit.Btn("Btn_Unlock", offerCard, "UNLOCK", PageStyle.Video, Top, new Vector2(0f, -120f), new Vector2(600f, PageStyle.ButtonHeight), -1f,
             page.WatchToUnlockBtnClick, 66f);
         PageKit.VideoMark(unlock, 96f);
+        unlock.appearGuardSeconds = PageStyle.AppearGuardSeconds;
         var no = UiElements.CreateButton("NoThanksBtn", offerCard, Color.clear, "No thanks", 50f, 0f);
         no.rectTransform.At(Top, new Vector2(0f, -270f), new Vector2(420f, 100f));
         var noText = no.transform.GetChild(0).gameObject.GetComponent<Text>();
         if (noText != null) noText.color = PageStyle.SoftInk;
         no.onClick.AddListener(page.ContinueBtnClick);
+        no.appearGuardSeconds = PageStyle.AppearGuardSeconds;
         page.NoThanksBtn = no.gameObject;
         page.backButton = no;
 
         page.CongratulationsPop = View(pop.transform, "CongratulationsPop", "CONGRATULATIONS!", "Your new bike is unlocked", out var doneCard);
         MenuKit.Btn("Btn_Continue", doneCard, "CONTINUE", PageStyle.Primary, Top, new Vector2(0f, -150f), new Vector2(600f, PageStyle.ButtonHeight), -1f,
-            page.ContinueBtnClick, 66f);
+            page.ContinueBtnClick, 66f).appearGuardSeconds = PageStyle.AppearGuardSeconds;
 
         var stage = ModelStage.Create("UnlockStage", null, new Color(0.98f, 0.78f, 0.42f), StageFloor, new Vector3(0f, -0.65f, -5.5f));
         page.Stage = stage.gameObject;

@@ -32,6 +32,7 @@ static class RatePageBuilder
             var button = back.gameObject.AddComponent<Button>();
             button.targetGraphic = back;
             button.pressScale = 0.9f;
+            button.appearGuardSeconds = PageStyle.AppearGuardSeconds;
             button.onClick.AddListener(() => page.StarClick(number));
             var fill = UiElements.CreateImage("Fill", back.transform, SocialStyle.StarOn, star);
             fill.raycastTarget = false;

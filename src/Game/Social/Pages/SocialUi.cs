@@ -22,6 +22,7 @@ static class SocialUi
         var b = UiElements.CreateButton("Btn_Close", panel, SocialStyle.Close, "X", 64f, 60f);
         b.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-10f, 40f), new Vector2(120f, 120f));
         b.pressScale = 0.92f;
+        b.appearGuardSeconds = PageStyle.AppearGuardSeconds;
         b.onClick.AddListener(onClick);
         var ring = UiElements.CreateImage("Ring", b.transform, Color.white, SpriteFactory.Ring(128, 10));
         ring.raycastTarget = false;
