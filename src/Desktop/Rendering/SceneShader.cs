@@ -19,7 +19,7 @@ sealed unsafe class SceneShader : IDisposable
     /// <summary>First of six consecutive instanced attributes (four matrix rows, colour, emission); -1 when not instanced.</summary>
     public const int InstanceAttribBase = 6;
 
-    readonly int viewProj, lightDir, lightColor, ambient, cameraPos, fogColor, fogRange;
+    readonly int viewProj, lightDir, lightColor, ambient, fogColor, fogRange;
     readonly int model, instanceColor, instanceEmission;
 
     SceneShader(Shader shader, bool instanced)
@@ -33,7 +33,6 @@ sealed unsafe class SceneShader : IDisposable
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambient = Raylib.GetShaderLocation(shader, "ambient");
-        cameraPos = Raylib.GetShaderLocation(shader, "cameraPos");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         model = Raylib.GetShaderLocation(shader, "model");
@@ -62,14 +61,13 @@ sealed unsafe class SceneShader : IDisposable
 
     public void Begin() => Rlgl.EnableShader(Shader.Id);
 
-    public void SetFrame(in Matrix4x4 viewProjection, Vector3 camera, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientColor, Vector3 fog, Vector2 fogStartEnd)
+    public void SetFrame(in Matrix4x4 viewProjection, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientColor, Vector3 fog, Vector2 fogStartEnd)
     {
         // Raylib's matrix upload transposes: System.Numerics is row-vector, GLSL column-vector.
         Rlgl.SetUniformMatrix(viewProj, Matrix4x4.Transpose(viewProjection));
         SetVec3(lightDir, sunDirection);
         SetVec3(lightColor, sunColor);
         SetVec3(ambient, ambientColor);
-        SetVec3(cameraPos, camera);
         SetVec3(fogColor, fog);
         if (fogRange >= 0) Rlgl.SetUniform(fogRange, &fogStartEnd, (int)ShaderUniformDataType.Vec2, 1);
     }

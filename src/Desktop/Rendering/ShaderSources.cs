@@ -3,7 +3,8 @@ namespace FortyRounds.Desktop.Rendering;
 /// <summary>
 /// The lit, fogged shader of the 3D pass. The GLSL 330 form takes each instance's matrix, colour and emission as
 /// instanced attributes; the GLSL 100 form, for drivers without GL 3.3, takes them as uniforms, one draw per object.
-/// Emission's alpha marks an instance unlit (no light, no fog).
+/// Emission's alpha marks an instance unlit (no light, no fog). Light and fog are worked out per vertex: on a
+/// software renderer the pixel stage runs for every pixel covered, so it does no more than one mix.
 /// </summary>
 static class ShaderSources
 {
@@ -22,9 +23,17 @@ static class ShaderSources
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec2 fogRange;
         out vec4 fragColor;
-        out vec3 fragWorld;
-        out float fragUnlit;
+        out float fragFog;
+        // Fog by view depth (clip w), not by distance: depth is linear across a triangle, so the vertices' values
+        // interpolate to every pixel's exactly and the pixel stage only clamps and mixes. Unlit instances and a
+        // camera without fog get none.
+        float FogAmount(float depth, float unlit)
+        {
+            if (fogRange.y <= fogRange.x || unlit > 0.5) return 0.0;
+            return (depth - fogRange.x) / (fogRange.y - fogRange.x);
+        }
         void main()
         {
             mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
@@ -35,30 +44,20 @@ static class ShaderSources
             vec4 base = vertexColor * instanceColor;
             vec3 lit = base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0)) + instanceEmission.rgb;
             fragColor = vec4(mix(lit, base.rgb + instanceEmission.rgb, instanceEmission.a), base.a);
-            fragWorld = world.xyz;
-            fragUnlit = instanceEmission.a;
             gl_Position = viewProj * world;
+            fragFog = FogAmount(gl_Position.w, instanceEmission.a);
         }
         """;
 
     public const string Fragment330 = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragWorld;
-        in float fragUnlit;
-        uniform vec3 cameraPos;
+        in float fragFog;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = fragColor.rgb;
-            if (fogRange.y > fogRange.x && fragUnlit < 0.5)
-            {
-                float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                c = mix(c, fogColor, f);
-            }
-            finalColor = vec4(c, fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }
         """;
 
@@ -74,9 +73,17 @@ static class ShaderSources
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec2 fogRange;
         varying vec4 fragColor;
-        varying vec3 fragWorld;
-        varying float fragUnlit;
+        varying float fragFog;
+        // Fog by view depth (clip w), not by distance: depth is linear across a triangle, so the vertices' values
+        // interpolate to every pixel's exactly and the pixel stage only clamps and mixes. Unlit instances and a
+        // camera without fog get none.
+        float FogAmount(float depth, float unlit)
+        {
+            if (fogRange.y <= fogRange.x || unlit > 0.5) return 0.0;
+            return (depth - fogRange.x) / (fogRange.y - fogRange.x);
+        }
         void main()
         {
             vec4 world = model * vec4(vertexPosition, 1.0);
@@ -86,9 +93,8 @@ static class ShaderSources
             vec4 base = vertexColor * instanceColor;
             vec3 lit = base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0)) + instanceEmission.rgb;
             fragColor = vec4(mix(lit, base.rgb + instanceEmission.rgb, instanceEmission.a), base.a);
-            fragWorld = world.xyz;
-            fragUnlit = instanceEmission.a;
             gl_Position = viewProj * world;
+            fragFog = FogAmount(gl_Position.w, instanceEmission.a);
         }
         """;
 
@@ -96,20 +102,11 @@ static class ShaderSources
         #version 100
         precision mediump float;
         varying vec4 fragColor;
-        varying vec3 fragWorld;
-        varying float fragUnlit;
-        uniform vec3 cameraPos;
+        varying float fragFog;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         void main()
         {
-            vec3 c = fragColor.rgb;
-            if (fogRange.y > fogRange.x && fragUnlit < 0.5)
-            {
-                float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                c = mix(c, fogColor, f);
-            }
-            gl_FragColor = vec4(c, fragColor.a);
+            gl_FragColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }
         """;
 }

@@ -31,6 +31,7 @@ sealed class WorldRenderer : IDisposable
     // What Prepare read for Draw.
     Camera? camera;
     Matrix4x4 viewProj;
+    ViewFrustum frustum;
     Vector3 camPos, sunDir, sunColor, ambient, fog;
     Vector2 fogRange;
     IReadOnlyList<IInstancedRenderSource> sources = Array.Empty<IInstancedRenderSource>();
@@ -66,6 +67,7 @@ sealed class WorldRenderer : IDisposable
         var view = cam.DrawnViewMatrix;
         var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
         viewProj = view * proj;
+        frustum = new ViewFrustum(viewProj);
         camPos = cam.transform.drawnPosition;
         ReadLight(render, cam);
         Gather(render, camPos);
@@ -146,7 +148,7 @@ sealed class WorldRenderer : IDisposable
         if (covered.Length > 0) FillDepth(covered);
 
         shader.Begin();
-        shader.SetFrame(viewProj, camPos, sunDir, sunColor, ambient, fog, fogRange);
+        shader.SetFrame(viewProj, sunDir, sunColor, ambient, fog, fogRange);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -194,6 +196,7 @@ sealed class WorldRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    // Left out: what is hidden, and what lies wholly outside the view (its vertices would be shaded for nothing).
     void Gather(RenderRegistry render, Vector3 camPos)
     {
         for (int i = 0; i < batched.Count; i++) { batched[i].Opaque.Clear(); batched[i].Outline.Clear(); }
@@ -205,22 +208,41 @@ sealed class WorldRenderer : IDisposable
         {
             var r = list[i];
             if (!r.IsVisible) continue;
-            var gl = meshes.Get(r.mesh!, frame);
+            var mesh = r.mesh!;
+            // Looked up even when out of view, so a mesh seen again later is not freed and uploaded anew meanwhile.
+            var gl = meshes.Get(mesh, frame);
             var world = r.transform.drawnMatrix;
+            if (!frustum.Touches(world, mesh.BoundsMin, mesh.BoundsMax))
+            {
+                // Its outline hull is a little larger and may still show a rim at the view's edge.
+                if (!r.outline || r.IsTransparent) continue;
+                var hull = CameraMath.Inflate(world, mesh, OutlineMargin);
+                if (frustum.Touches(hull, mesh.BoundsMin, mesh.BoundsMax)) AddOutline(gl, hull, r);
+                continue;
+            }
             if (r.IsTransparent)
             {
                 AddTransparent(gl, r, world, camPos);
                 continue;
             }
-            if (gl.BatchedFrame != frame)
-            {
-                gl.BatchedFrame = frame;
-                batched.Add(gl);
-            }
+            Batch(gl);
             gl.Opaque.Add(world, r.color, r.emission, r.unlit);
-            // Black base plus the outline colour as emission: the rim fades into fog like everything else.
-            if (r.outline) gl.Outline.Add(CameraMath.Inflate(world, gl.Source, OutlineMargin), new Color(0, 0, 0, 1), r.outlineColor, false);
+            if (r.outline) AddOutline(gl, CameraMath.Inflate(world, mesh, OutlineMargin), r);
         }
+    }
+
+    void Batch(GlMesh gl)
+    {
+        if (gl.BatchedFrame == frame) return;
+        gl.BatchedFrame = frame;
+        batched.Add(gl);
+    }
+
+    void AddOutline(GlMesh gl, in Matrix4x4 hull, MeshRenderer r)
+    {
+        Batch(gl);
+        // Black base plus the outline colour as emission: the rim fades into fog like everything else.
+        gl.Outline.Add(hull, new Color(0, 0, 0, 1), r.outlineColor, false);
     }
 
     void AddTransparent(GlMesh gl, MeshRenderer r, in Matrix4x4 world, Vector3 camPos)
@@ -300,8 +322,10 @@ sealed class WorldRenderer : IDisposable
             if (seeThrough != transparentPass) continue;
             scratch.Clear();
             bool unlit = src.Unlit;
-            for (int i = 0; i < n; i++) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
-            Draw(meshes.Get(src.InstanceMesh!, frame), scratch);
+            var mesh = src.InstanceMesh!;
+            for (int i = 0; i < n; i++)
+                if (frustum.Touches(matrices[i], mesh.BoundsMin, mesh.BoundsMax)) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
+            Draw(meshes.Get(mesh, frame), scratch);
         }
     }
 
