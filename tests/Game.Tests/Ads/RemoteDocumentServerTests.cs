@@ -91,10 +91,12 @@ public sealed class RemoteDocumentServerTests : IAsyncLifetime
     [MemberData(nameof(Cases))]
     public void TheStartEndsWithEitherTheWholeDocumentOrTheDefaults(string name, bool applied, bool pictures)
     {
-        // The stalled document is given up after a short limit of its own; every other server answers, so its
-        // fetches get the well-behaved limit and a slow answer on a loaded machine is not mistaken for a failure.
-        var documents = name == "stall" ? new FetchLimits { Timeout = TimeSpan.FromSeconds(2), MaxBytes = 512 * 1024 } : null;
-        using var run = new AdTestRun(RemoteEndpoints.FromBase(server.Url(name + "/")), documentLimits: documents);
+        // The stalled document is given up after a short limit of its own; everything else answers, the promotion
+        // document of the same start too, so those downloads keep the well-behaved limit and a slow answer on a
+        // loaded machine is not mistaken for a failure.
+        using var http = new RemoteFetcher();
+        var fetcher = name == "stall" ? new StalledAddressFetcher(http, url => url.AbsolutePath.EndsWith("/allcomman.xml"), TimeSpan.FromSeconds(2)) : null;
+        using var run = new AdTestRun(RemoteEndpoints.FromBase(server.Url(name + "/")), fetcher: fetcher);
 
         Assert.True(run.RunUntil(() => run.Reader.IsConfigSettled && run.Reader.IsPromotionSettled && run.Scene == "Menu"
             && run.Reader.ArePicturesSettled), $"{name}: the start did not settle");
@@ -131,6 +133,8 @@ public sealed class RemoteDocumentServerTests : IAsyncLifetime
             Assert.NotEmpty(run.Log.Warnings);
         }
         if (name == "valid") Assert.Empty(run.Log.Warnings);
+        // The game's own download limit ended the stalled request, not the test's wait.
+        if (name == "stall") Assert.Equal(1, run.Log.WarningsAbout("allcomman.xml: no complete answer within 2 s"));
         Assert.Empty(run.Log.Errors);
     }
 }

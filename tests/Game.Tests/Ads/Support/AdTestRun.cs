@@ -23,7 +23,7 @@ public sealed class AdTestRun : IDisposable
     /// <summary>
     /// How long a fetch from a test server may take before it counts as failed. A server on loopback that
     /// answers at all answers well within it, even on a loaded machine where a cold first request can take
-    /// seconds; tests of a server that never answers pass their own short limit.
+    /// seconds; tests of a server that never answers give its address alone a short limit (<see cref="StalledAddressFetcher"/>).
     /// </summary>
     public static readonly TimeSpan WellBehavedFetch = TimeSpan.FromSeconds(30);
 
@@ -31,22 +31,24 @@ public sealed class AdTestRun : IDisposable
     public const double DefaultWallSeconds = 90;
 
     public AdTestRun(RemoteEndpoints? remote = null, bool scripted = true, AdNetworkSettings? simulated = null,
-        FetchLimits? documentLimits = null, FetchLimits? imageLimits = null, string startScene = "Start",
-        Engine.Storage.IKeyValueStore? store = null, Game.Platform.ScreenAwake.IScreenAwake? screenAwake = null)
+        string startScene = "Start", Engine.Storage.IKeyValueStore? store = null,
+        Game.Platform.ScreenAwake.IScreenAwake? screenAwake = null, IRemoteFetcher? fetcher = null)
     {
         Network = scripted ? new ScriptedAdNetwork() : null;
         var network = Network;
+        var defaults = new GamePlatform();
         platform = GamePlatform.Install(new GamePlatform
         {
             Remote = remote,
+            Fetcher = fetcher ?? defaults.Fetcher,
             Analytics = Analytics,
             AnalyticsService = ReadyAnalytics.For(Analytics),
             Links = Links,
             AdNetworkFactory = network != null ? () => network : null,
             AdNetworkSettings = simulated ?? new AdNetworkSettings(),
             ScreenAwake = screenAwake ?? Game.Platform.ScreenAwake.NoScreenAwake.Instance,
-            DocumentLimits = documentLimits ?? new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 512 * 1024 },
-            ImageLimits = imageLimits ?? new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 4 * 1024 * 1024 },
+            DocumentLimits = new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 512 * 1024 },
+            ImageLimits = new FetchLimits { Timeout = WellBehavedFetch, MaxBytes = 4 * 1024 * 1024 },
         });
         try
         {
