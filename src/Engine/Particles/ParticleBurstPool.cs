@@ -125,6 +125,8 @@ public sealed class ParticleBurstPool : Behaviour
             }
             ps.playOnAwake = false;
             ps.stopAction = ParticleStopAction.None;
+            // Its particles now, so a prewarmed system's first burst in play makes none.
+            ps.Reserve();
         }
         return ps;
     }

@@ -16,7 +16,8 @@ public sealed partial class ParticleSystem : Behaviour, IInstancedRenderSource
 {
     /// <summary>Upper bound on <see cref="maxParticles"/>; beyond this a typo would eat memory.</summary>
     public const int MaxCapacity = 100_000;
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    // A property: a static struct field is boxed on the heap when first read, inside the first burst's frame.
+    public static Vector3 Gravity => new(0f, -9.81f, 0f);
 
     // Main settings ------------------------------------------------------------------------------
 

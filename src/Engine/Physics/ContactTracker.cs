@@ -11,10 +11,19 @@ namespace FortyRounds.Engine.Physics;
 internal sealed class ContactTracker
 {
     // Sized for a level's worth of contacts up front, so the first touches do not grow them mid-step.
-    Dictionary<ColliderPair, ContactInfo> previous = new(64);
-    Dictionary<ColliderPair, ContactInfo> current = new(64);
+    Dictionary<ColliderPair, ContactInfo> previous = new(64, ColliderPairComparer.Instance);
+    Dictionary<ColliderPair, ContactInfo> current = new(64, ColliderPairComparer.Instance);
     public readonly List<ColliderPair> entered = new(16);
     public readonly List<KeyValuePair<ColliderPair, ContactInfo>> exited = new(16);
+
+    /// <summary>Room for <paramref name="contacts"/> touching pairs, all starting or ending in one step.</summary>
+    public void Reserve(int contacts)
+    {
+        previous.EnsureCapacity(contacts);
+        current.EnsureCapacity(contacts);
+        entered.EnsureCapacity(contacts);
+        exited.EnsureCapacity(contacts);
+    }
 
     public void Update(World world, Dictionary<ulong, ColliderShape> shapesById)
     {

@@ -21,9 +21,19 @@ internal sealed class PhysicsBody
     public Quaternion lastRotation = Quaternion.Identity;
     /// <summary>The static collider's pose stamp when its pose was last compared; equal means unmoved since.</summary>
     public int poseStamp = -1;
+    /// <summary>The Jitter body whose sets were last given room, and how much (see <see cref="JitterReserve"/>).</summary>
+    public RigidBody? reservedBody;
+    public int reservedRoom;
 
     public PhysicsBody(Rigidbody rigidbody) { this.rigidbody = rigidbody; }
     public PhysicsBody(Collider staticCollider) { this.staticCollider = staticCollider; }
+
+    /// <summary>Takes a collider off the body by reference (no equality comparer made on the way).</summary>
+    public void RemoveCollider(Collider collider)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (ReferenceEquals(colliders[i], collider)) { colliders.RemoveAt(i); return; }
+    }
 
     public GameObject owner => rigidbody != null ? rigidbody.gameObject : staticCollider!.gameObject;
 

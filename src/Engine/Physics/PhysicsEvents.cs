@@ -14,7 +14,8 @@ internal sealed class PhysicsEvents
     enum Kind { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
 
     readonly GameHost host;
-    readonly List<Component> scratch = new();
+    // Room for an object's components up front: the first callback in play would grow it.
+    readonly List<Component> scratch = new(16);
     readonly Collision collision = new();
 
     public PhysicsEvents(GameHost host) { this.host = host; }

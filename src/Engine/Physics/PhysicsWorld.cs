@@ -43,7 +43,7 @@ public sealed class PhysicsWorld : IDisposable
     bool listsDirty = true;
     bool layersChanged;
     bool disposed;
-    int reservedBodies, arbitersPooled;
+    int reservedBodies, reservedRigidbodies, reservedTriggerPairs, triggerQueryRoom, arbitersPooled;
     Vector3 gravityValue = DefaultGravity;
 
     internal PhysicsWorld(GameHost host, bool repeatable = false)
@@ -209,7 +209,7 @@ public sealed class PhysicsWorld : IDisposable
             colliders.Remove(col);
             if (col.body != null)
             {
-                col.body.colliders.Remove(col);
+                col.body.RemoveCollider(col);
                 Queue(col.body);
                 col.body = null;
             }
@@ -307,7 +307,7 @@ public sealed class PhysicsWorld : IDisposable
             if (Resolve(c, out var owner)) target = owner != null ? owner.physicsBody : (c.staticBody ??= new PhysicsBody(c));
             if (!ReferenceEquals(target, c.body))
             {
-                if (c.body != null) { c.body.colliders.Remove(c); Queue(c.body); }
+                if (c.body != null) { c.body.RemoveCollider(c); Queue(c.body); }
                 if (target != null) { target.colliders.Add(c); Queue(target); }
                 c.body = target;
             }
@@ -343,14 +343,41 @@ public sealed class PhysicsWorld : IDisposable
         structureDirty = false;
     }
 
-    /// <summary>Grows Jitter2's pools with the level as it is built, so a step in play never has to.</summary>
+    /// <summary>
+    /// Grows Jitter2's pools with the level as it is built, so a step in play never has to: the world's when it
+    /// has more bodies than ever before, a body's when it is new (or a static one when more rigidbodies could
+    /// come and touch it). Removing bodies reserves nothing.
+    /// </summary>
     void ReservePools()
     {
-        int bodies = world.RigidBodies.Count, moving = 0;
-        if (bodies <= reservedBodies) return;
-        reservedBodies = bodies;
-        for (int i = 0; i < rigidbodies.Count; i++) if (!rigidbodies[i].isKinematic) moving++;
-        JitterReserve.ReserveWorld(world, bodies, moving, ref arbitersPooled);
+        int bodies = world.RigidBodies.Count, rigid = rigidbodies.Count;
+        if (bodies > reservedBodies || rigid > reservedRigidbodies)
+        {
+            reservedBodies = Math.Max(bodies, reservedBodies);
+            reservedRigidbodies = Math.Max(rigid, reservedRigidbodies);
+            JitterReserve.ReserveWorld(world, reservedBodies, reservedRigidbodies, ref arbitersPooled);
+            queries.Reserve(reservedBodies);
+            contactTracker.Reserve(reservedBodies + reservedRigidbodies * JitterReserve.ArbitersPerBody);
+        }
+        // Every rigidbody may stand in every trigger at once (the whole field over the finish line).
+        int triggerPairs = triggers.Count * (reservedRigidbodies + triggers.Count);
+        if (triggerPairs > reservedTriggerPairs || reservedBodies > triggerQueryRoom)
+        {
+            reservedTriggerPairs = Math.Max(triggerPairs, reservedTriggerPairs);
+            triggerQueryRoom = reservedBodies;
+            triggerTracker.Reserve(reservedTriggerPairs, reservedBodies);
+        }
+        for (int i = 0; i < rigidbodies.Count; i++) Reserve(rigidbodies[i].physicsBody!, JitterReserve.PerBody);
+        for (int i = 0; i < staticBodies.Count; i++) Reserve(staticBodies[i], reservedRigidbodies);
+    }
+
+    static void Reserve(PhysicsBody pb, int room)
+    {
+        var body = pb.body;
+        if (body == null || (ReferenceEquals(body, pb.reservedBody) && pb.reservedRoom >= room)) return;
+        JitterReserve.ReserveBody(body, isStatic: pb.rigidbody == null, room);
+        pb.reservedBody = body;
+        pb.reservedRoom = room;
     }
 
     /// <summary>Whether the collider belongs in the world now, and the rigidbody it moves with (null: static).</summary>
@@ -420,7 +447,6 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             pb.body = BodyBuilder.Build(pb, world, shapesById, host.Time.fixedDeltaTime);
-            if (rb is { isKinematic: false }) JitterReserve.ReserveBody(pb.body);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

@@ -11,13 +11,23 @@ namespace FortyRounds.Engine.Physics;
 internal sealed class TriggerTracker
 {
     // Sized for a level's worth of overlaps up front, so the first runner into a trigger does not grow them mid-step.
-    HashSet<ColliderPair> previous = new(32);
-    HashSet<ColliderPair> current = new(32);
+    HashSet<ColliderPair> previous = new(32, ColliderPairComparer.Instance);
+    HashSet<ColliderPair> current = new(32, ColliderPairComparer.Instance);
     readonly List<IDynamicTreeProxy> candidates = new(32);
     public readonly List<ColliderPair> entered = new(16);
     public readonly List<ColliderPair> exited = new(16);
 
     public int Count => previous.Count;
+
+    /// <summary>Room for <paramref name="pairs"/> overlapping pairs, and for a trigger's query to meet every one of <paramref name="bodies"/> bodies.</summary>
+    public void Reserve(int pairs, int bodies)
+    {
+        previous.EnsureCapacity(pairs);
+        current.EnsureCapacity(pairs);
+        entered.EnsureCapacity(pairs);
+        exited.EnsureCapacity(pairs);
+        candidates.EnsureCapacity(bodies);
+    }
 
     public void Update(World world, List<Collider> triggers, LayerMatrix layers)
     {

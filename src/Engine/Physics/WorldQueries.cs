@@ -16,6 +16,9 @@ internal sealed class WorldQueries
     int queryMask;
     bool queryTriggers;
 
+    /// <summary>Room for a query that meets every one of <paramref name="bodies"/> bodies.</summary>
+    public void Reserve(int bodies) => candidates.EnsureCapacity(bodies);
+
     public WorldQueries(World world)
     {
         this.world = world;

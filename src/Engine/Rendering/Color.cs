@@ -17,6 +17,11 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public Color WithAlpha(float alpha) => this with { a = alpha };
 
+    // Written out, as the generated ones would be, so the first comparison in a process (a particle's colour
+    // picked mid-level) does not make the float comparer then.
+    public bool Equals(Color other) => r.Equals(other.r) && g.Equals(other.g) && b.Equals(other.b) && a.Equals(other.a);
+    public override int GetHashCode() => HashCode.Combine(r, g, b, a);
+
     public static Color Lerp(Color x, Color y, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

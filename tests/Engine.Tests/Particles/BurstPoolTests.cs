@@ -60,8 +60,8 @@ public class BurstPoolTests
         ParticleBurstPool.Prewarm(Coins, 3);
         host.Run(2);
         void Burst(int n) { for (int i = 0; i < n; i++) { ParticleBurstPool.Spawn(new Vector3(i, 0, 0), Coins); host.Run(20); } }
-        Burst(6);
-        long allocated = SteadyFrames.Allocated(warm: () => Burst(3), window: () => Burst(30));
+        // From the very first burst: each prewarmed system's first play counts too.
+        long allocated = SteadyFrames.Allocated(warm: () => { }, window: () => Burst(30));
         Assert.True(allocated == 0, $"{allocated} bytes allocated by 30 pooled bursts");
         Assert.Equal(3, ParticleBurstPool.Instance!.CountOf(Coins));
     }

@@ -85,6 +85,37 @@ public class ScenarioReachTests : IClassFixture<ScenarioReachTests.Server>
         Assert.True(steady == 0, $"{name}: {steady} B allocated over {BenchFrames - warm} steady frames");
     }
 
+    /// <summary>
+    /// A level in play over the bench's whole window, with the served documents: the moments that used to allocate
+    /// fall inside it (the 32nd and 64th block broken, the race behind the share pop-up with its field in the
+    /// finish trigger), and none of them may, in the
+    /// physics step or anywhere else.
+    /// </summary>
+    [Theory]
+    [InlineData(TapDebrisScenario.ScenarioName)]
+    [InlineData(RunRaceScenario.ScenarioName)]
+    [InlineData("share")]
+    public void A_level_in_play_allocates_nothing_over_the_bench_window(string name)
+    {
+        using var temp = new TempFolder();
+        using var app = Start(name, BenchFrames, temp, out var scenario);
+        long steady = 0;
+        int warm = FrameStats.WarmupOf(BenchFrames);
+        var frames = new System.Text.StringBuilder(1024);
+        long physicsSeen = 0;
+        Play(app, scenario, (measured, bytes) =>
+        {
+            long physics = app.Host.Physics.StepAllocatedBytes - physicsSeen;
+            physicsSeen += physics;
+            if (measured == 1) SteadyFrames.Settle();
+            if (measured <= warm || bytes == 0) return;
+            steady += bytes;
+            if (frames.Length < 600) frames.Append(" frame ").Append(measured).Append(": ").Append(bytes).Append(" B (").Append(physics).Append(" B in the physics step);");
+        });
+        Assert.True(scenario.MeasuredFrames > warm, $"{name}: only {scenario.MeasuredFrames} frames measured");
+        Assert.True(steady == 0, $"{name}: {steady} B allocated over {scenario.MeasuredFrames - warm} frames in play:{frames}");
+    }
+
     GameApp Start(string name, int frames, TempFolder temp, out BenchScenario scenario)
     {
         var (options, error) = CommandLine.Parse(new[]
