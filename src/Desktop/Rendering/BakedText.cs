@@ -7,5 +7,7 @@ sealed class BakedText
 {
     public Texture2D Texture;
     public int Padding;
+    /// <summary>The size it was baked at; a text drawn smaller is shown from it scaled down.</summary>
+    public float FontSize;
     public int LastUsedFrame;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FortyRounds.Engine.Rendering;
 using Raylib_cs;
 
 namespace FortyRounds.Desktop.Rendering;
@@ -7,8 +8,9 @@ namespace FortyRounds.Desktop.Rendering;
 /// UI texts drawn once into textures and then shown as one quad each. An outlined line costs nine copies of every
 /// glyph, each filtered across two mipmap levels, which on a software renderer was most of a page's frame; the bake
 /// draws those copies once, at the text's own size and at the same place within a pixel, into a texture that is
-/// then copied texel for pixel, so it shows what drawing the glyphs would have shown (to a step of rounding). A text is baked once it has been drawn the same way two frames running, a few a frame at most;
-/// texts that change every frame stay glyphs.
+/// then copied texel for pixel, so it shows what drawing the glyphs would have shown (to a step of rounding). A text
+/// is baked once it has been drawn the same way for two seconds, a few a frame at most; one that stays up changing
+/// only its size is baked once at its largest and drawn scaled; texts that change otherwise stay glyphs.
 /// </summary>
 sealed unsafe class UiTextCache : IDisposable
 {
@@ -26,8 +28,8 @@ sealed unsafe class UiTextCache : IDisposable
     readonly Action rebindFrame;
     // Sized for the most they hold, so that bakes and evictions in play do not grow them.
     readonly Dictionary<UiTextKey, BakedText> texts = new(MaxTexts);
-    // Texts drawn as glyphs: since when they have been drawn unchanged every frame, and the last frame they were.
-    readonly Dictionary<UiTextKey, (int Since, int Last)> seen = new(MaxTexts);
+    // Texts drawn as glyphs: how long each has been drawn unchanged every frame (and, for one changing size, its largest).
+    readonly DrawStreaks<UiTextKey> seen = new(MaxTexts);
     readonly List<UiTextKey> evictScratch = new(MaxTexts);
     readonly Stack<BakedText> spare = new(MaxTexts);
     int bakesThisFrame;
@@ -57,26 +59,54 @@ sealed unsafe class UiTextCache : IDisposable
     {
         float ix = MathF.Floor(position.X), iy = MathF.Floor(position.Y);
         var key = new UiTextKey(text, fontSize, Pack(color), Pack(outline), outlineWidth, position.X - ix, position.Y - iy);
-        if (!texts.TryGetValue(key, out var baked))
+        if (texts.TryGetValue(key, out var baked))
         {
-            if (Frozen || bakesThisFrame >= MaxBakesPerFrame) return false;
-            // Only a text that has looked the same for a while (two seconds at 60 frames a second): one that keeps
-            // changing (a pulsing title whose size steps every few frames, a countdown's second) would be baked and
-            // thrown away each time, and reading a bake back stalls the frame.
-            var since = seen.TryGetValue(key, out var last) && last.Last == frame - 1 ? last.Since : frame;
-            seen[key] = (since, frame);
-            if (frame - since < SteadyFrames) return false;
-            bakesThisFrame++;
-            if (texts.Count >= MaxTexts) EvictOldest();
-            baked = Bake(text, key, fontSize, color, outline, outlineWidth);
-            texts.Add(key, baked);
+            baked.LastUsedFrame = frame;
+            Show(baked, ix - baked.Padding, iy - baked.Padding);
+            return true;
         }
+        if (Frozen) return TryDrawScaled(text, position, fontSize, color, outline, outlineWidth, count: false);
+        // Only a text that has looked the same for a while (two seconds at 60 frames a second): one that keeps
+        // changing (a countdown's second) would be baked and thrown away each time, and reading a bake back stalls
+        // the frame.
+        if (seen.See(key, frame) < SteadyFrames) return TryDrawScaled(text, position, fontSize, color, outline, outlineWidth, count: true);
+        if (bakesThisFrame >= MaxBakesPerFrame) return false;
+        bakesThisFrame++;
+        if (texts.Count >= MaxTexts) EvictOldest();
+        baked = Bake(text, fontSize, new Vector2(key.FractionX, key.FractionY), color, outline, outlineWidth, smooth: false);
+        texts.Add(key, baked);
         baked.LastUsedFrame = frame;
         Show(baked, ix - baked.Padding, iy - baked.Padding);
         return true;
     }
 
-    BakedText Bake(string text, in UiTextKey key, float fontSize, Raylib_cs.Color color, Raylib_cs.Color outline, float outlineWidth)
+    // A text that stays up but keeps changing size (a pulsing title or button label) is baked once, at the largest
+    // size it pulses to, and drawn from that bake scaled down: its outline scales with it, so the glyphs and the
+    // outline keep their look, only resampled once more.
+    bool TryDrawScaled(string text, Vector2 position, float fontSize, Raylib_cs.Color color, Raylib_cs.Color outline, float outlineWidth, bool count)
+    {
+        if (fontSize <= 0f) return false;
+        var key = new UiTextKey(text, 0f, Pack(color), Pack(outline), MathF.Round(outlineWidth / fontSize * 1000f), 0f, 0f);
+        texts.TryGetValue(key, out var baked);
+        if (count && (baked == null || baked.FontSize < fontSize) && seen.See(key, frame, fontSize, out float peak) >= SteadyFrames
+            && bakesThisFrame < MaxBakesPerFrame)
+        {
+            bakesThisFrame++;
+            if (baked != null) Remove(key);
+            else if (texts.Count >= MaxTexts) EvictOldest();
+            baked = Bake(text, peak, Vector2.Zero, color, outline, outlineWidth * peak / fontSize, smooth: true);
+            texts.Add(key, baked);
+        }
+        else if (count && baked != null) seen.See(key, frame, fontSize);
+        if (baked == null || baked.FontSize < fontSize) return false;
+        baked.LastUsedFrame = frame;
+        float scale = fontSize / baked.FontSize;
+        Show(baked, position.X - baked.Padding * scale, position.Y - baked.Padding * scale, scale);
+        return true;
+    }
+
+    // smooth: drawn scaled, so sampled linearly and with the see-through texels given the colour at the text's edge.
+    BakedText Bake(string text, float fontSize, Vector2 fraction, Raylib_cs.Color color, Raylib_cs.Color outline, float outlineWidth, bool smooth)
     {
         // Room for the outline and for glyphs that reach past their advance.
         int pad = (int)MathF.Ceiling(MathF.Max(0f, outlineWidth) + fontSize * 0.25f) + 2;
@@ -88,44 +118,53 @@ sealed unsafe class UiTextCache : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        font.DrawOutlined(text, new Vector2(pad + key.FractionX, pad + key.FractionY), fontSize, color, outline, outlineWidth);
+        font.DrawOutlined(text, new Vector2(pad, pad) + fraction, fontSize, color, outline, outlineWidth);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         rebindFrame();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        Unpremultiply(image);
+        bool outlined = outlineWidth > 0.01f && outline.A > 0;
+        Unpremultiply(image, smooth ? (outlined ? outline : color) : null);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var baked = spare.Count > 0 ? spare.Pop() : new BakedText();
         baked.Texture = texture;
         baked.Padding = pad;
+        baked.FontSize = fontSize;
         return baked;
     }
 
     // Back to straight alpha, so a bake is drawn with the same blending as everything around it: on a software
-    // renderer a change of blend mode in mid-frame makes it rasterise everything drawn so far there and then.
-    static unsafe void Unpremultiply(Image image)
+    // renderer a change of blend mode in mid-frame makes it rasterise everything drawn so far there and then. A bake
+    // drawn scaled blends each pixel from four texels: its empty ones take the edge's colour, so the edge does not
+    // darken towards the black of the clear.
+    static unsafe void Unpremultiply(Image image, Raylib_cs.Color? edge)
     {
         var p = (byte*)image.Data;
         int n = image.Width * image.Height;
         for (int i = 0; i < n; i++, p += 4)
         {
             int a = p[3];
-            if (a == 0 || a == 255) continue;
+            if (a == 255) continue;
+            if (a == 0)
+            {
+                if (edge is { } e) { p[0] = e.R; p[1] = e.G; p[2] = e.B; }
+                continue;
+            }
             p[0] = (byte)Math.Min(255, (p[0] * 255 + a / 2) / a);
             p[1] = (byte)Math.Min(255, (p[1] * 255 + a / 2) / a);
             p[2] = (byte)Math.Min(255, (p[2] * 255 + a / 2) / a);
         }
     }
 
-    // One texel a pixel, texel centres on pixel centres, so nearest sampling reads back exactly what was baked.
-    static void Show(BakedText baked, float x0, float y0)
+    // At scale 1: one texel a pixel, texel centres on pixel centres, so nearest sampling reads back exactly what was baked.
+    static void Show(BakedText baked, float x0, float y0, float scale = 1f)
     {
         var tex = baked.Texture;
-        float x1 = x0 + tex.Width, y1 = y0 + tex.Height;
+        float x1 = x0 + tex.Width * scale, y1 = y0 + tex.Height * scale;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);   // after Begin, which may open a new draw on the default texture
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -145,10 +184,7 @@ sealed unsafe class UiTextCache : IDisposable
     public void EvictUnused()
     {
         if (frame % 60 != 0) return;
-        evictScratch.Clear();
-        foreach (var pair in seen)
-            if (frame - pair.Value.Last > 1) evictScratch.Add(pair.Key);
-        for (int i = 0; i < evictScratch.Count; i++) seen.Remove(evictScratch[i]);
+        seen.ForgetEnded(frame);
         evictScratch.Clear();
         foreach (var pair in texts)
             if (frame - pair.Value.LastUsedFrame > EvictAfterFrames) evictScratch.Add(pair.Key);
@@ -168,15 +204,17 @@ sealed unsafe class UiTextCache : IDisposable
 
     void RemoveScratch()
     {
-        for (int i = 0; i < evictScratch.Count; i++)
-        {
-            var baked = texts[evictScratch[i]];
-            Raylib.UnloadTexture(baked.Texture);
-            texts.Remove(evictScratch[i]);
-            baked.Texture = default;
-            spare.Push(baked);
-        }
+        for (int i = 0; i < evictScratch.Count; i++) Remove(evictScratch[i]);
         evictScratch.Clear();
+    }
+
+    void Remove(in UiTextKey key)
+    {
+        var baked = texts[key];
+        Raylib.UnloadTexture(baked.Texture);
+        texts.Remove(key);
+        baked.Texture = default;
+        spare.Push(baked);
     }
 
     public void Dispose()
