@@ -24,7 +24,9 @@ static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec2 fogRange;
-        out vec4 fragColor;
+        // One colour per triangle: faces carry their own normal and meshes no vertex colours, so all three corners
+        // agree and the rasteriser need not interpolate it.
+        flat out vec4 fragColor;
         out float fragFog;
         // Fog by view depth (clip w), not by distance: depth is linear across a triangle, so the vertices' values
         // interpolate to every pixel's exactly and the pixel stage only clamps and mixes. Unlit instances and a
@@ -51,7 +53,7 @@ static class ShaderSources
 
     public const string Fragment330 = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         in float fragFog;
         uniform vec3 fogColor;
         out vec4 finalColor;

@@ -14,7 +14,7 @@ public sealed class Mesh
     public string Name { get; }
     public Vector3[] Vertices { get; private set; }
     public Vector3[] Normals { get; private set; }
-    /// <summary>Optional per-vertex tint multiplied with the renderer's colour; null means white.</summary>
+    /// <summary>Optional per-vertex tint multiplied with the renderer's colour; null means white. Faces are drawn in one colour, their last corner's, so give a triangle's three corners the same tint.</summary>
     public Color[]? Colors { get; private set; }
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
