@@ -1,3 +1,4 @@
 using FortyRounds.Desktop;
 
+NativeHeap.Tune();
 return DesktopRunner.Run(args);
