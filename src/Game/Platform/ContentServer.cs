@@ -1,13 +1,15 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.AspNetCore.StaticFiles;
-using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
 
 namespace FortyRounds.Game.Platform;
 
@@ -16,18 +18,25 @@ namespace FortyRounds.Game.Platform;
 /// chosen when it starts, so the remote documents and advert images come over real HTTP without any outside
 /// service. Only files with a known type are served; no directory listings; GET and HEAD only.
 /// </summary>
+/// <remarks>
+/// ASP.NET Core's Kestrel and static-file middleware, run as they are without a web host around them: the host
+/// (configuration, logging, routing, its service container) held about 8 MB of a game that serves a handful of
+/// files to itself.
+/// </remarks>
 public sealed class ContentServer : IAsyncDisposable, IDisposable
 {
     public const string FolderName = "remote";
 
-    readonly WebApplication app;
+    readonly KestrelServer server;
+    readonly ServiceProvider services;
 
     public Uri BaseUrl { get; }
     public string Root { get; }
 
-    ContentServer(WebApplication app, Uri baseUrl, string root)
+    ContentServer(KestrelServer server, ServiceProvider services, Uri baseUrl, string root)
     {
-        this.app = app;
+        this.server = server;
+        this.services = services;
         BaseUrl = baseUrl;
         Root = root;
     }
@@ -37,47 +46,56 @@ public sealed class ContentServer : IAsyncDisposable, IDisposable
     {
         root = Path.GetFullPath(root);
         if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"The content folder '{root}' does not exist.");
-        // Kestrel (plain HTTP) and the static files alone: none of the configuration sources, logging, HTTPS and
-        // QUIC the slim builder brings, which held a few MB of a game that serves a handful of files to itself.
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = root, Args = Array.Empty<string>() });
-        builder.Services.AddSingleton<ILoggerFactory>(NullLoggerFactory.Instance);
-        builder.Services.AddSingleton(typeof(ILogger<>), typeof(NullLogger<>));
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
-        var app = builder.Build();
 
         var types = new FileExtensionContentTypeProvider();
         types.Mappings.Clear();
         types.Mappings[".xml"] = "application/xml; charset=utf-8";
         types.Mappings[".png"] = "image/png";
         types.Mappings[".json"] = "application/json";
-        app.Use(async (context, next) =>
-        {
-            if (!HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method))
-            {
-                context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
-                return;
-            }
-            context.Response.Headers.CacheControl = "no-cache";
-            await next(context);
-        });
-        app.UseStaticFiles(new StaticFileOptions
+        var files = new StaticFileMiddleware(NotFound, new ContentFolderEnvironment(root), Options.Create(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(root),
             ContentTypeProvider = types,
             ServeUnknownFileTypes = false,
-        });
-        await app.StartAsync().ConfigureAwait(false);
+        }), NullLoggerFactory.Instance);
 
-        var addresses = app.Services.GetService(typeof(Microsoft.AspNetCore.Hosting.Server.IServer)) is Microsoft.AspNetCore.Hosting.Server.IServer server
-            ? server.Features.Get<IServerAddressesFeature>()?.Addresses : null;
-        string? first = null;
-        if (addresses != null) foreach (var a in addresses) { first = a; break; }
-        if (first == null)
+        var services = new ServiceCollection().AddSingleton<ILoggerFactory>(NullLoggerFactory.Instance).BuildServiceProvider();
+        var options = new KestrelServerOptions { ApplicationServices = services };
+        options.Listen(IPAddress.Loopback, port);
+        var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance);
+        var server = new KestrelServer(Options.Create(options), transport, NullLoggerFactory.Instance);
+        try
         {
-            await app.DisposeAsync().ConfigureAwait(false);
-            throw new InvalidOperationException("The content server started without an address.");
+            await server.StartAsync(new ContentServerApplication(context => Serve(context, files)), CancellationToken.None).ConfigureAwait(false);
+            string? first = null;
+            var addresses = server.Features.Get<IServerAddressesFeature>()?.Addresses;
+            if (addresses != null) foreach (var a in addresses) { first = a; break; }
+            if (first == null) throw new InvalidOperationException("The content server started without an address.");
+            return new ContentServer(server, services, new Uri(first.TrimEnd('/') + "/"), root);
         }
-        return new ContentServer(app, new Uri(first.TrimEnd('/') + "/"), root);
+        catch
+        {
+            server.Dispose();
+            await services.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    static Task Serve(HttpContext context, StaticFileMiddleware files)
+    {
+        if (!HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return Task.CompletedTask;
+        }
+        context.Response.Headers.CacheControl = "no-cache";
+        return files.Invoke(context);
+    }
+
+    static Task NotFound(HttpContext context)
+    {
+        context.Response.StatusCode = StatusCodes.Status404NotFound;
+        return Task.CompletedTask;
     }
 
     /// <summary>
@@ -100,8 +118,12 @@ public sealed class ContentServer : IAsyncDisposable, IDisposable
     {
         // Quitting must not wait on a download in flight: the game is closing and the stop signal gives it 2 s in all.
         using var limit = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
-        try { await app.StopAsync(limit.Token).ConfigureAwait(false); }
-        finally { await app.DisposeAsync().ConfigureAwait(false); }
+        try { await server.StopAsync(limit.Token).ConfigureAwait(false); }
+        finally
+        {
+            server.Dispose();
+            await services.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
