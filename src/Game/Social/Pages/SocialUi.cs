@@ -16,11 +16,11 @@ static class SocialUi
     public static T Page<T>(string name, Transform canvas) where T : UiPage, new()
         => PageKit.PageRoot(name, canvas).AddComponent<T>();
 
-    /// <summary>A round "X" at the panel's top right corner.</summary>
+    /// <summary>A round "X" in the panel's top right corner, under the ribbon: on the ribbon's end it read as part of the title.</summary>
     public static Button CloseButton(Transform panel, Action onClick)
     {
         var b = UiElements.CreateButton("Btn_Close", panel, SocialStyle.Close, "X", 64f, 60f);
-        b.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-10f, 40f), new Vector2(120f, 120f));
+        b.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -115f), new Vector2(120f, 120f));
         b.pressScale = 0.92f;
         b.appearGuardSeconds = PageStyle.AppearGuardSeconds;
         b.onClick.AddListener(onClick);
