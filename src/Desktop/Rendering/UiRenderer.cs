@@ -56,9 +56,7 @@ sealed class UiRenderer : IDisposable
             int parts = occlusion.Cut(i, c, bands);
             if (parts >= 0)
             {
-                // A dim or backdrop with a card on it: only the bands around the card are filled.
-                var color = c.color.ToRl();
-                for (int p = 0; p < parts; p++) Raylib.DrawRectangleRec(new Rectangle(bands[p].x, bands[p].y, bands[p].width, bands[p].height), color);
+                DrawBands(c, parts);
                 continue;
             }
             bool rotated = MathF.Abs(c.rotationDegrees) > 0.01f;
@@ -83,6 +81,27 @@ sealed class UiRenderer : IDisposable
         bakedTexts.EvictUnused();
     }
 
+    // A dim, backdrop or shadow with a card on it: only the bands around the card are filled, a picture's bands
+    // each with the part of it that falls there.
+    void DrawBands(in UiDrawCommand c, int parts)
+    {
+        var color = c.color.ToRl();
+        Texture2D? tex = c.sprite != null ? sprites.Get(c.sprite, frame) : null;
+        for (int p = 0; p < parts; p++)
+        {
+            var dst = new Rectangle(bands[p].x, bands[p].y, bands[p].width, bands[p].height);
+            if (tex is { } t) Raylib.DrawTexturePro(t, TexelsUnder(c, dst, t), dst, Vector2.Zero, 0f, color);
+            else Raylib.DrawRectangleRec(dst, color);
+        }
+    }
+
+    // The texels of the command's picture that fall on part of its rect.
+    static Rectangle TexelsUnder(in UiDrawCommand c, Rectangle part, Texture2D t)
+    {
+        var uv = c.UvOf(new Rect(part.X, part.Y, part.Width, part.Height));
+        return new Rectangle(uv.x * t.Width, uv.y * t.Height, uv.width * t.Width, uv.height * t.Height);
+    }
+
     void DrawRect(in UiDrawCommand c, Vector2 at)
     {
         float fill = Math.Clamp(c.fillAmount, 0f, 1f);
@@ -104,7 +123,9 @@ sealed class UiRenderer : IDisposable
         }
         if (tex is { } t)
         {
-            var src = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
+            // The part of the picture the command asks for (a cut fill's), then the share of it a fill leaves.
+            var part = TexelsUnder(c, new Rectangle(c.position.X, c.position.Y, c.size.X, c.size.Y), t);
+            var src = new Rectangle(part.X + uv.X * part.Width, part.Y + uv.Y * part.Height, uv.Width * part.Width, uv.Height * part.Height);
             Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, color);
         }
         else if (c.cornerRadius > 0.5f)

@@ -35,4 +35,17 @@ public struct UiDrawCommand
     public Vector2 uvMin;         // part of the sprite to draw, 0..1 with (0, 0) its top-left; a cut fill draws only part
     public Vector2 uvMax;
     public Component? source; // the graphic or control that asked for it, for tests and debugging
+
+    /// <summary>
+    /// The part of the sprite (0..1, top-left origin) that falls on <paramref name="part"/> of this rect, its uv
+    /// range stretched over the whole rect; the whole sprite when the command gives no range.
+    /// </summary>
+    public readonly Rect UvOf(in Rect part)
+    {
+        var uvMin = this.uvMin;
+        var uvSize = uvMax - this.uvMin;
+        if (uvSize.X <= 0f || uvSize.Y <= 0f) { uvMin = Vector2.Zero; uvSize = Vector2.One; }
+        var scale = uvSize / size;
+        return new Rect(uvMin + (part.position - position) * scale, part.size * scale);
+    }
 }

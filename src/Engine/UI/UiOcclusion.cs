@@ -82,12 +82,13 @@ public sealed class UiOcclusion
     }
 
     /// <summary>
-    /// For a large plain rect (a dim, a backdrop) partly under an opaque rect drawn after it: the up to four bands
-    /// of it left showing, written to <paramref name="parts"/> (length 4 at least). -1 when it should be drawn whole.
+    /// For a large rect (a dim, a backdrop, a card's soft shadow) partly under an opaque rect drawn after it: the up
+    /// to four bands of it left showing, written to <paramref name="parts"/> (length 4 at least). A picture is cut
+    /// with it, each band showing its own part of the picture. -1 when it should be drawn whole.
     /// </summary>
     public int Cut(int index, in UiDrawCommand c, Span<Rect> parts)
     {
-        if (count == 0 || c.kind != UiDrawKind.Rect || c.sprite != null || c.cornerRadius > 0.5f || c.fillAmount < 1f
+        if (count == 0 || c.kind != UiDrawKind.Rect || (c.sprite == null && c.cornerRadius > 0.5f) || c.fillAmount < 1f
             || MathF.Abs(c.rotationDegrees) > 0.01f) return -1;
         var r = new Rect(c.position, c.size);
         if (r.width * r.height < MinCutShare * windowW * windowH) return -1;

@@ -68,6 +68,57 @@ public sealed class UiOcclusionTests
         Assert.Equal(-1, Find(RectCmd(Card, Color.white, CardCorner), dim).Cut(1, dim, parts));
     }
 
+    static readonly Sprite SoftShadow = SpriteFactory.SoftShadow(96, 96, 20, 12);
+
+    public static TheoryData<string, UiDrawCommand, bool> CutCandidates() => new()
+    {
+        { "plain dim", RectCmd(new Rect(0, 0, W, H), Dim), true },
+        { "card's soft shadow", RectCmd(new Rect(26f, 228f, 488f, 518f), new Color(0f, 0f, 0f, 0.35f), sprite: SoftShadow), true },
+        { "picture with a corner radius (drawn square)", RectCmd(new Rect(0, 0, W, H), Dim, corner: 20f, sprite: SoftShadow), true },
+        { "rounded plain rect: its corners are not bands", RectCmd(new Rect(0, 0, W, H), Dim, corner: 20f), false },
+        { "rotated picture", RectCmd(new Rect(0, 0, W, H), Dim, sprite: SoftShadow, rotation: 10f), false },
+        { "radial fill part way", RectCmd(new Rect(0, 0, W, H), Dim, sprite: SoftShadow, fill: 0.5f), false },
+        { "too small to be worth it", RectCmd(new Rect(30f, 230f, 200f, 200f), Dim, sprite: SoftShadow), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutCandidates))]
+    public void Large_rects_and_pictures_under_a_later_card_are_cut_into_bands(string what, UiDrawCommand candidate, bool cut)
+    {
+        var card = RectCmd(Card, Color.white, CardCorner);
+        var parts = new Rect[4];
+        Assert.True(cut == Find(candidate, card).Cut(0, candidate, parts) > 0, what);
+        // Drawn over the card instead, nothing of it is hidden.
+        Assert.Equal(-1, Find(card, candidate).Cut(1, candidate, parts));
+    }
+
+    [Fact]
+    public void Each_band_of_a_cut_picture_shows_the_part_of_it_that_falls_there()
+    {
+        var shadow = RectCmd(new Rect(26f, 228f, 488f, 518f), new Color(0f, 0f, 0f, 0.35f), sprite: SoftShadow);
+        // A part of the picture only, as a cut fill asks for: the bands share that part, not the whole picture.
+        shadow.uvMin = new Vector2(0.25f, 0f);
+        shadow.uvMax = new Vector2(1f, 0.5f);
+        var parts = new Rect[4];
+        int n = Find(shadow, RectCmd(Card, Color.white, CardCorner)).Cut(0, shadow, parts);
+        Assert.Equal(4, n);
+        var whole = new Rect(shadow.position, shadow.size);
+        for (int i = 0; i < n; i++)
+        {
+            var uv = shadow.UvOf(parts[i]);
+            // The same point of the window reads the same texel whether the picture is drawn whole or in bands.
+            foreach (var corner in new[] { parts[i].min, parts[i].min + parts[i].size })
+            {
+                var t = (corner - whole.min) / whole.size;
+                var expected = new Vector2(0.25f + 0.75f * t.X, 0.5f * t.Y);
+                var got = corner == parts[i].min ? uv.min : uv.min + uv.size;
+                Assert.Equal(expected.X, got.X, 4);
+                Assert.Equal(expected.Y, got.Y, 4);
+            }
+        }
+        Assert.Equal(new Rect(0.25f, 0f, 0.75f, 0.5f), shadow.UvOf(whole));
+    }
+
     public static TheoryData<string, UiDrawCommand> NotOccluders() => new()
     {
         { "see-through", RectCmd(Card, new Color(1f, 1f, 1f, 0.9f)) },
