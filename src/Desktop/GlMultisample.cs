@@ -53,6 +53,8 @@ sealed class GlMultisample : IDisposable
     /// <summary>Directs the frame's drawing: into the multisampled buffer (made or resized to the window's) when smoothing is on.</summary>
     public void BeginFrame(int frameWidth, int frameHeight)
     {
+        // Smoothing switched off frees its buffer (about 17 MB at 540x960) rather than keeping it for a switch back.
+        if (!Enabled) target.Release();
         drawing = Enabled && Available && Prepare(frameWidth, frameHeight);
         if (drawing) Gl.Bind(target.Framebuffer);
     }
