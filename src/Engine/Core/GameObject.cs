@@ -13,6 +13,8 @@ public sealed class GameObject
     internal bool destroyed;
     internal bool destroyQueued;
     bool selfActive = true;
+    bool activeCached;
+    int activeVersion = -1;
 
     public string name;
     public string tag = "Untagged";
@@ -34,13 +36,23 @@ public sealed class GameObject
     }
 
     public bool activeSelf => selfActive;
+
+    /// <summary>
+    /// Active itself, under active parents all the way up, and not destroyed. Asked of every renderer every frame,
+    /// so the walk up the chain is kept until the host's hierarchy next changes.
+    /// </summary>
     public bool activeInHierarchy
     {
         get
         {
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject.selfActive) return false;
-            return !destroyed;
+            int version = host.Objects.HierarchyVersion;
+            if (activeVersion == version) return activeCached;
+            bool active = !destroyed;
+            for (var t = transform; t != null && active; t = t.parent)
+                active = t.gameObject.selfActive;
+            activeCached = active;
+            activeVersion = version;
+            return active;
         }
     }
     public bool IsDestroyed => destroyed;
@@ -50,6 +62,7 @@ public sealed class GameObject
         if (selfActive == value || destroyed) return;
         bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
         selfActive = value;
+        host.Objects.HierarchyChanged();
         if (!parentActive) return;
         if (value) host.Objects.Activate(this); else host.Objects.Deactivate(this);
     }

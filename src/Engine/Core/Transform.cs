@@ -126,6 +126,7 @@ public sealed class Transform : Component
         bool wasActive = gameObject.activeInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
+        gameObject.host.Objects.HierarchyChanged();
         newParent?.children.Add(this);
         gameObject.host.Objects.ParentChanged(gameObject, wasActive);
         if (worldPositionStays) { position = pos; rotation = rot; }

@@ -32,6 +32,14 @@ public sealed class ObjectRegistry
     /// <summary>List slots visited by registration and destruction so far (see <see cref="OrderedSet{T}.Work"/>), counting a parent's children list too.</summary>
     internal long Work => all.Work + pendingStart.Work + childrenWork;
 
+    /// <summary>
+    /// Changes whenever any object's activation, parent or destruction does, so an object can keep what it last
+    /// worked out of its chain (see <see cref="GameObject.activeInHierarchy"/>) until something in a chain changes.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     // Registration ------------------------------------------------------------------------------
 
     internal void Register(GameObject o)
@@ -339,6 +347,7 @@ public sealed class ObjectRegistry
         for (int i = firstComponent; i < endComponent; i++) FinishComponent(walkComponents[i]);
         walkComponents.RemoveRange(firstComponent, walkComponents.Count - firstComponent);
         o.destroyed = true;
+        HierarchyChanged();
         all.Remove(o);
     }
 
