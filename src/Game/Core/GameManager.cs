@@ -89,6 +89,7 @@ public sealed partial class GameManager : Behaviour, Hud.IGameStart
     protected override void Awake()
     {
         Time.timeScale = 1f;
+        TimerText.Prepare();   // the level timer's texts now, not at its first tick in play
         if (GameContext.Of(this) is { Level: null or { IsDestroyed: true } } context) context.Level = this;
 
         for (int i = 0; i < Levels.Count; i++) Levels[i]?.gameObject.SetActive(false);

@@ -14,6 +14,9 @@ public static class TimerText
         return all;
     }
 
+    /// <summary>Makes the texts now if they are not yet made (they are made once a process, on first use).</summary>
+    public static void Prepare() => _ = texts.Length;
+
     public static string Of(int seconds)
     {
         if (seconds < 0 || seconds >= Cached) return seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);

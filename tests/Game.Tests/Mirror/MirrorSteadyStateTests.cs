@@ -19,7 +19,7 @@ public class MirrorSteadyStateTests
     }
 
     [Fact]
-    public void A_hop_to_a_safe_panel_and_its_landing_allocate_nothing_beside_the_physics_step()
+    public void A_hop_to_a_safe_panel_and_its_landing_allocate_nothing()
     {
         using var g = new MirrorRig(levelSet: 10);
         g.StartAndWaitForPlay();
@@ -36,15 +36,14 @@ public class MirrorSteadyStateTests
         SteadyFrames.Settle();
         for (int set = 2; set <= 5; set++)
         {
-            long physics = g.Host.Physics.StepAllocatedBytes;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             g.Tap(g.Safe(set));
             // Frame by frame rather than the rig's wait, whose condition is a closure made per call.
             for (int i = 0; i < 300 && (g.Jumper.MoveToTargetPos || !g.Level.IsReadyToJump); i++) g.Host.Frame(MirrorRig.Dt);
             for (int i = 0; i < 30; i++) g.Host.Frame(MirrorRig.Dt);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (g.Host.Physics.StepAllocatedBytes - physics);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Assert.True(g.Level.IsReadyToJump, "the hop should land");
-            Assert.True(bytes == 0, $"the hop to row {set} allocated {bytes} B outside the physics step");
+            Assert.True(bytes == 0, $"the hop to row {set} allocated {bytes} B");
         }
     }
 

@@ -5,7 +5,7 @@ namespace FortyRounds.Game.Tests.Smoke;
 public class PlaygroundAllocationTests
 {
     [Fact]
-    public void SteadyFramesAllocateNothingButThePhysicsEnginesPoolGrowth()
+    public void SteadyFramesAllocateNothing()
     {
         using var pg = new PlaygroundTestHost();
         var host = pg.Host;
@@ -22,9 +22,9 @@ public class PlaygroundAllocationTests
         });
 
         Assert.True(total - physics == 0, $"game and engine frame work allocated {total - physics} B over {frames} frames");
-        // Jitter2 grows a contact set the first time a body or island holds more than ever before: rare, small
-        // and bounded. Garbage made every step (a boxed key, a closure) would be hundreds of bytes a frame.
-        Assert.True(physics < frames * 32L, $"the physics step allocated {physics} B over {frames} frames");
+        // Jitter2's pools are sized from the scene's bodies when it is built: the rain piling up on the pad and
+        // knocked about grows none of them.
+        Assert.True(physics == 0, $"the physics step allocated {physics} B over {frames} frames");
         Assert.Empty(pg.Problems);
     }
 }

@@ -45,7 +45,7 @@ public class MarbleRackTests
     }
 
     [Fact]
-    public void A_marble_in_flight_and_the_next_ones_hand_out_allocate_nothing_beside_the_physics_step()
+    public void A_marble_in_flight_and_the_next_ones_hand_out_allocate_nothing()
     {
         using var rig = new ThrowRig();
         var t = rig.throws;
@@ -57,14 +57,14 @@ public class MarbleRackTests
             int before = t.BallsThrownCount;
             // The rig's own aiming builds its messages; the flight, the landing and the hand-out are what count.
             var thrown = rig.ThrowAt(Wide(rig));
-            long physics = rig.host.Physics.StepAllocatedBytes;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             // Frame by frame rather than the rig's wait, whose condition is a closure made per call.
             for (int f = 0; f < 600 && t._CurrentBall == thrown; f++) rig.host.Run(1);
             rig.host.Run(2);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (rig.host.Physics.StepAllocatedBytes - physics);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Assert.Equal(before + 1, t.BallsThrownCount);
-            Assert.True(bytes == 0, $"throw {before + 1} and the next marble's hand-out allocated {bytes} B outside the physics step");
+            // The flight's first touches of the bowl and the pile included: Jitter2's pools come with the level.
+            Assert.True(bytes == 0, $"throw {before + 1} and the next marble's hand-out allocated {bytes} B");
         }
     }
 

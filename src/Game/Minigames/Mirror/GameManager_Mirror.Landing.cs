@@ -6,9 +6,9 @@ namespace FortyRounds.Game.Minigames.Mirror;
 // Landings, breaking glass, the end of the level and the time-out.
 public sealed partial class GameManager_Mirror
 {
-    // Delayed calls made once (at Awake, the fall's with its jumper): a method group passed to Invoke is a new
-    // delegate each time.
-    Action? showBreakingPanelEffect, breakGlass, fall;
+    // Delayed calls made once (at Awake, the fall's with its jumper at the start): a method group passed to
+    // Invoke is a new delegate each time.
+    Action? showBreakingPanelEffect, breakGlass, fall, showComplete;
     PlayerHandler_Mirror? fallOf;
 
     /// <summary>
@@ -25,7 +25,7 @@ public sealed partial class GameManager_Mirror
             case GameManager.GameState.LC:
                 if (completeScheduled) return;
                 completeScheduled = true;
-                Invoke(Show_LC, CompletePageDelaySeconds);
+                Invoke(showComplete ?? Show_LC, CompletePageDelaySeconds);
                 return;
             case GameManager.GameState.Revive:
                 // The time ran out mid-hop: the landing counts once play goes on after a revive.
@@ -70,9 +70,14 @@ public sealed partial class GameManager_Mirror
     void ScheduleFall()
     {
         var player = Player;
-        if (player == null) return;
-        if (!ReferenceEquals(fallOf, player)) { fall = player.ActivateFallingAnim; fallOf = player; }
-        player.Invoke(fall!, FallDelaySeconds);
+        if (player != null) player.Invoke(FallOf(player), FallDelaySeconds);
+    }
+
+    /// <summary>The jumper's fall as a delayed call, made once per jumper.</summary>
+    Action FallOf(PlayerHandler_Mirror player)
+    {
+        if (fall == null || !ReferenceEquals(fallOf, player)) { fall = player.ActivateFallingAnim; fallOf = player; }
+        return fall;
     }
 
     /// <summary>Opens the level-complete page.</summary>

@@ -92,6 +92,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
         PlayerPosition = 0;
         showBreakingPanelEffect = ShowBreakingPanelEffect;
         breakGlass = BreakGlass;
+        showComplete = Show_LC;
     }
 
     /// <summary>
@@ -111,6 +112,7 @@ public sealed partial class GameManager_Mirror : Behaviour, IMinigameController,
 
     protected override void Start()
     {
+        if (Player is { } jumper) FallOf(jumper);
         HintBtn?.gameObject.SetActive(false);
         CameraRig?.SetCam_Init();
         var gm = GameManager.Instance;

@@ -92,7 +92,7 @@ public sealed partial class PlayerHandler_Mirror
         // After a declined revive the fail page is already open.
         if (GameManager_Mirror.Instance?.TimeOutEnded == true) return;
         Reports?.ReportLevelFail(StaticVariables._iSelectedLevel);
-        Invoke(OpenFailPage, FailPageDelaySeconds);
+        Invoke(openFailPage ?? OpenFailPage, FailPageDelaySeconds);
     }
 
     /// <summary>The body bursts: its first two parts go and the model's kill effect plays.</summary>

@@ -63,7 +63,8 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     public ILevelEventReporter? Reports;
 
     readonly RaycastHit[] hits = new RaycastHit[8];
-    Action? jumpLockOver;
+    // Delayed calls made once at the start: a method group passed to Invoke is a new delegate each time.
+    Action? jumpLockOver, openFailPage;
 
     /// <summary>Number of hops started, for the HUD and tests.</summary>
     public int JumpsStarted { get; private set; }
@@ -83,6 +84,8 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
     protected override void Start()
     {
         PlayerDied = false;
+        jumpLockOver = JumpLockOver;
+        openFailPage = OpenFailPage;
         AssignPlayer();
         MoveToTargetPos = false;
         var placeholder = GetComponent<MeshRenderer>();
@@ -201,7 +204,7 @@ public sealed partial class PlayerHandler_Mirror : Behaviour
         playerRigidbody.AddForce(jumpStrength * forceDirection, ForceMode.Impulse);
         grounded = false;
         playerAnimator?.SetTrigger(JumpTrigger);
-        Invoke(jumpLockOver ??= JumpLockOver, JumpLockSeconds);
+        Invoke(jumpLockOver ?? JumpLockOver, JumpLockSeconds);
     }
 
     void JumpLockOver()

@@ -100,8 +100,13 @@ public sealed class LevelStar : Behaviour
         }
         SoundManager.Instance?.PlaySound(SoundIndex.Coin);
         UIManager.Instance?.StarCollectBarAnim();
-        Tween.Scale(gameObject, new Vector3(1.6f), 0.25f).SetEase(Ease.EaseOutBack).OnComplete(Hide);
+        Tween.Scale(gameObject, new Vector3(1.6f), 0.25f).SetEase(Ease.EaseOutBack).OnComplete(hide);
     }
+
+    // Made with the star: a method group handed to the tween is a new delegate, at the moment it is taken.
+    Action? hide;
+
+    protected override void Awake() => hide = Hide;
 
     void Hide()
     {
