@@ -12,6 +12,7 @@ sealed unsafe class GlFramebuffers
     public const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_RENDERBUFFER = 0x8D41;
     public const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_DEPTH_ATTACHMENT = 0x8D00, GL_RGBA8 = 0x8058, GL_RGB8 = 0x8051, GL_DEPTH_COMPONENT24 = 0x81A6;
     public const uint GL_FRAMEBUFFER_COMPLETE = 0x8CD5, GL_COLOR_BUFFER_BIT = 0x4000, GL_NEAREST = 0x2600, GL_RENDERER = 0x1F01;
+    public const uint GL_DEPTH_BUFFER_BIT = 0x0100;
     const uint GL_RGBA = 0x1908, GL_UNSIGNED_BYTE = 0x1401;
 
     readonly delegate* unmanaged<int, uint*, void> genFramebuffers, deleteFramebuffers, genRenderbuffers, deleteRenderbuffers;
@@ -22,6 +23,7 @@ sealed unsafe class GlFramebuffers
     readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
     readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
     readonly delegate* unmanaged<uint, byte*> getString;
+    readonly delegate* unmanaged<uint> getError;
 
     GlFramebuffers(IntPtr raylib)
     {
@@ -37,6 +39,7 @@ sealed unsafe class GlFramebuffers
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Loaded(raylib, "glad_glBlitFramebuffer");
         readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Loaded(raylib, "glad_glReadPixels");
         getString = (delegate* unmanaged<uint, byte*>)Loaded(raylib, "glad_glGetString");
+        getError = (delegate* unmanaged<uint>)Loaded(raylib, "glad_glGetError");
         Available = genFramebuffers != null && deleteFramebuffers != null && genRenderbuffers != null && deleteRenderbuffers != null
             && bindFramebuffer != null && bindRenderbuffer != null && renderbufferStorageMultisample != null
             && framebufferRenderbuffer != null && checkFramebufferStatus != null && blitFramebuffer != null;
@@ -70,6 +73,20 @@ sealed unsafe class GlFramebuffers
         bindFramebuffer(GL_DRAW_FRAMEBUFFER, to);
         blitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT, GL_NEAREST);
         bindFramebuffer(GL_FRAMEBUFFER, to);
+    }
+
+    /// <summary>
+    /// Copies colour and depth of <paramref name="from"/> into <paramref name="to"/> (framebuffers of our own, made
+    /// alike: between those it is a plain memory copy), then binds <paramref name="to"/>; false when the driver refused it.
+    /// </summary>
+    public bool BlitColorDepth(uint from, uint to, int width, int height)
+    {
+        for (int i = 0; i < 8 && getError != null && getError() != 0; i++) { }   // only this blit's error counts
+        bindFramebuffer(GL_READ_FRAMEBUFFER, from);
+        bindFramebuffer(GL_DRAW_FRAMEBUFFER, to);
+        blitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+        bindFramebuffer(GL_FRAMEBUFFER, to);
+        return getError == null || getError() == 0;
     }
 
     /// <summary>Reads the RGBA pixels of a single-sampled framebuffer (0 is the window) into <paramref name="into"/>, bottom row first.</summary>

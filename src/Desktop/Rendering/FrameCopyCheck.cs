@@ -23,8 +23,17 @@ sealed class FrameCopyCheck : IDisposable
         resolved = new OffscreenTarget(gl);
     }
 
+    /// <summary>
+    /// How far a frame drawn with the UI layer may differ per channel: the layer is blended premultiplied and laid
+    /// over in one step, where a full draw blends command by command, and each 8-bit blend rounds on its own.
+    /// </summary>
+    public const int LayerTolerance = 2;
+
     public int Checked { get; private set; }
     public int Differed { get; private set; }
+
+    /// <summary>The largest difference per channel seen in frames checked with a tolerance, within it or not.</summary>
+    public int WorstTolerated { get; private set; }
 
     /// <summary>Reads the frame as shown (from <paramref name="frame"/>, multisampled or not); false when it cannot be checked here.</summary>
     public bool ReadShown(uint frame, int samples, int w, int h)
@@ -38,23 +47,31 @@ sealed class FrameCopyCheck : IDisposable
         return true;
     }
 
-    /// <summary>Reads the full draw from <paramref name="frame"/> and compares it with the frame shown; logs an error when they differ.</summary>
-    public void CompareFull(uint frame, string how)
+    /// <summary>
+    /// Reads the full draw from <paramref name="frame"/> and compares it with the frame shown; logs an error when a
+    /// channel of a pixel differs by more than <paramref name="tolerance"/>.
+    /// </summary>
+    public void CompareFull(uint frame, string how, int tolerance)
     {
         Read(frame, samples, drawn);
         Checked++;
-        int first = -1, count = 0, most = 0;
+        int first = -1, count = 0, most = 0, worst = 0;
         for (int i = 0; i < shown.Length; i += 4)
         {
             if (shown[i] == drawn[i] && shown[i + 1] == drawn[i + 1] && shown[i + 2] == drawn[i + 2]) continue;
+            int by = Math.Max(Math.Abs(shown[i] - drawn[i]), Math.Max(Math.Abs(shown[i + 1] - drawn[i + 1]), Math.Abs(shown[i + 2] - drawn[i + 2])));
+            worst = Math.Max(worst, by);
+            if (by <= tolerance) continue;
             if (first < 0) first = i / 4;
             count++;
-            for (int k = 0; k < 3; k++) most = Math.Max(most, Math.Abs(shown[i + k] - drawn[i + k]));
+            most = Math.Max(most, by);
         }
+        if (tolerance > 0) WorstTolerated = Math.Max(WorstTolerated, worst);
         if (count == 0) return;
         Differed++;
         int x = first % width, y = height - 1 - first / width;
-        log.Error($"Frame copy check: a frame {how} differs from a full draw at {count} pixels (first at {x},{y}, by up to {most} of 255).");
+        string allowed = tolerance > 0 ? $" more than the {tolerance} allowed" : "";
+        log.Error($"Frame copy check: a frame {how} differs from a full draw{allowed} at {count} pixels (first at {x},{y}, by up to {most} of 255).");
         if (Differed == 1) SaveFirstDifference();
     }
 
@@ -92,7 +109,7 @@ sealed class FrameCopyCheck : IDisposable
 
     public void Dispose()
     {
-        if (Checked > 0) log.Info($"Frame copy check: {Checked} frames from the copy checked, {Differed} differed from a full draw.");
+        if (Checked > 0) log.Info($"Frame copy check: {Checked} frames from the copy checked, {Differed} differed from a full draw; frames with the UI layer by up to {WorstTolerated} of 255 per channel ({LayerTolerance} allowed).");
         resolved.Dispose();
     }
 }

@@ -33,6 +33,15 @@ sealed class InstanceBuffer
         Count++;
     }
 
+    /// <summary>Adds one instance as another buffer holds it (see <see cref="InstanceAt"/>).</summary>
+    public void Add(ReadOnlySpan<float> instance)
+    {
+        int o = Count * FloatsPerInstance;
+        if (o + FloatsPerInstance > data.Length) Array.Resize(ref data, data.Length * 2);
+        instance[..FloatsPerInstance].CopyTo(data.AsSpan(o));
+        Count++;
+    }
+
     public ReadOnlySpan<float> InstanceAt(int i) => data.AsSpan(i * FloatsPerInstance, FloatsPerInstance);
 
     internal static ReadOnlySpan<Vector4> Rows(ReadOnlySpan<float> instance) => MemoryMarshal.Cast<float, Vector4>(instance);

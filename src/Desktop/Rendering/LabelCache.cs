@@ -87,6 +87,8 @@ sealed class LabelCache : IDisposable
         var measured = font.Measure(text, size);
         int w = Math.Max(1, (int)MathF.Ceiling(measured.X + pad * 2f));
         int h = Math.Max(1, (int)MathF.Ceiling(measured.Y + pad * 2f));
+        // Making the texture binds the window's framebuffer: what the frame has drawn so far goes out first, where it belongs.
+        Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(w, h);
 
         Raylib.BeginTextureMode(target);

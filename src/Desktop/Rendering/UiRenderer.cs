@@ -182,6 +182,15 @@ sealed class UiRenderer : IDisposable
     {
         var text = c.text;
         if (string.IsNullOrEmpty(text) || c.fontSize <= 0f) return;
+        var position = TextPosition(c, text, at);
+        // A rotated line is drawn in a turned frame, where a bake's texels would no longer fall on pixels.
+        if (rotated) font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
+        else if (!bakedTexts.TryDraw(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth))
+            font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
+    }
+
+    Vector2 TextPosition(in UiDrawCommand c, string text, Vector2 at)
+    {
         float width = font.Measure(text, c.fontSize).X;
         float x = c.align switch
         {
@@ -189,12 +198,18 @@ sealed class UiRenderer : IDisposable
             TextAlign.Right => at.X + c.size.X - width,
             _ => at.X + (c.size.X - width) * 0.5f,
         };
-        float y = at.Y + (c.size.Y - c.fontSize) * 0.5f;
-        var position = new Vector2(x, y);
-        // A rotated line is drawn in a turned frame, where a bake's texels would no longer fall on pixels.
-        if (rotated) font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
-        else if (!bakedTexts.TryDraw(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth))
-            font.DrawOutlined(text, position, c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
+        return new Vector2(x, at.Y + (c.size.Y - c.fontSize) * 0.5f);
+    }
+
+    /// <summary>
+    /// True for a text that is drawn glyph by glyph (not from a bake): an outlined one lays up to nine blends on a
+    /// pixel, each rounded, which the UI layer's premultiplied blending cannot repeat to the step.
+    /// </summary>
+    public bool DrawsGlyphs(in UiDrawCommand c)
+    {
+        if (c.kind != UiDrawKind.Text || string.IsNullOrEmpty(c.text) || c.fontSize <= 0f) return false;
+        if (MathF.Abs(c.rotationDegrees) > 0.01f) return true;
+        return !bakedTexts.IsBaked(c.text, TextPosition(c, c.text, c.position), c.fontSize, c.color.ToRl(), c.outlineColor.ToRl(), c.outlineWidth);
     }
 
     public void Dispose()

@@ -80,6 +80,16 @@ sealed unsafe class UiTextCache : IDisposable
         return true;
     }
 
+    /// <summary>True when a line drawn like this would be shown from a bake already made (its own, or a larger one scaled down).</summary>
+    public bool IsBaked(string text, Vector2 position, float fontSize, Raylib_cs.Color color, Raylib_cs.Color outline, float outlineWidth)
+    {
+        var key = new UiTextKey(text, fontSize, Pack(color), Pack(outline), outlineWidth, position.X - MathF.Floor(position.X), position.Y - MathF.Floor(position.Y));
+        if (texts.ContainsKey(key)) return true;
+        if (fontSize <= 0f) return false;
+        var scaled = new UiTextKey(text, 0f, Pack(color), Pack(outline), MathF.Round(outlineWidth / fontSize * 1000f), 0f, 0f);
+        return texts.TryGetValue(scaled, out var baked) && baked.FontSize >= fontSize;
+    }
+
     // A text that stays up but keeps changing size (a pulsing title or button label) is baked once, at the largest
     // size it pulses to, and drawn from that bake scaled down: its outline scales with it, so the glyphs and the
     // outline keep their look, only resampled once more.
@@ -113,6 +123,8 @@ sealed unsafe class UiTextCache : IDisposable
         var size = font.Measure(text, fontSize);
         int w = Math.Max(1, (int)MathF.Ceiling(size.X) + 2 * pad + 1);
         int h = Math.Max(1, (int)MathF.Ceiling(MathF.Max(size.Y, fontSize)) + 2 * pad + 1);
+        // Making the texture binds the window's framebuffer: what the frame has drawn so far goes out first, where it belongs.
+        Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -121,9 +133,10 @@ sealed unsafe class UiTextCache : IDisposable
         font.DrawOutlined(text, new Vector2(pad, pad) + fraction, fontSize, color, outline, outlineWidth);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        rebindFrame();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
+        // After the unload, which binds the window's framebuffer too: what follows in the frame goes where it was.
+        rebindFrame();
         bool outlined = outlineWidth > 0.01f && outline.A > 0;
         Unpremultiply(image, smooth ? (outlined ? outline : color) : null);
         var texture = Raylib.LoadTextureFromImage(image);

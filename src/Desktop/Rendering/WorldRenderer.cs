@@ -25,6 +25,11 @@ sealed class WorldRenderer : IDisposable
     // Shared by every particle system and transparent batch: sized for a full default emitter and more, so the
     // first busy fountain or burst does not grow it mid-frame.
     readonly InstanceBuffer scratch = new(1024);
+    // A split frame's share of a group, and each draw's group in the plan's order (see Track).
+    readonly InstanceBuffer subset = new(256);
+    int[] opaqueGroup = new int[64], outlineGroup = new int[64], sourceGroup = new int[16], runGroup = new int[64];
+    WorldPass pass;
+    WorldLayerPlan? plan;
     TransparentItem[] transparent = new TransparentItem[64];
     int transparentCount;
     int frame;
@@ -132,20 +137,29 @@ sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Clears to the camera's sky and draws what <see cref="Prepare"/> read, leaving out what lies under
-    /// <paramref name="covered"/> (window rects the UI will paint opaque over it).
+    /// <paramref name="covered"/> (window rects the UI will paint opaque over it). With a <paramref name="pass"/>
+    /// other than <see cref="WorldPass.All"/>, only the instances <paramref name="plan"/> (handed them by
+    /// <see cref="Track"/> this frame) keeps in its copy, or only those it draws over the copy, which begins with
+    /// no clear: it goes over the copy's colour and depth.
     /// </summary>
-    public void Draw(ReadOnlySpan<Rect> covered)
+    public void Draw(ReadOnlySpan<Rect> covered, WorldPass pass = WorldPass.All, WorldLayerPlan? plan = null)
     {
-        DrawCalls = 0;
+        this.pass = plan != null ? pass : WorldPass.All;
+        this.plan = plan;
+        if (this.pass != WorldPass.Moving) DrawCalls = 0;
         var cam = camera;
         if (cam == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
             return;
         }
-        Raylib.ClearBackground(cam.backgroundColor.ToRl());
-        Rlgl.DrawRenderBatchActive();
-        if (covered.Length > 0) FillDepth(covered);
+        if (this.pass != WorldPass.Moving)
+        {
+            Raylib.ClearBackground(cam.backgroundColor.ToRl());
+            Rlgl.DrawRenderBatchActive();
+            if (covered.Length > 0) FillDepth(covered);
+        }
+        else Rlgl.DrawRenderBatchActive();
 
         shader.Begin();
         shader.SetFrame(viewProj, sunDir, sunColor, ambient, fog, fogRange);
@@ -153,11 +167,11 @@ sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Opaque);
+        for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Opaque, GroupOf(opaqueGroup, i));
         DrawSources(sources, transparentPass: false);
 
         Rlgl.SetCullFace(0);   // front faces: only the far side of the inflated hull shows, as a rim
-        for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Outline);
+        for (int i = 0; i < batched.Count; i++) Draw(batched[i], batched[i].Outline, GroupOf(outlineGroup, i));
         Rlgl.SetCullFace(1);
 
         Rlgl.DisableDepthMask();
@@ -167,6 +181,62 @@ sealed class WorldRenderer : IDisposable
 
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
+        this.plan = null;
+        this.pass = WorldPass.All;
+    }
+
+    /// <summary>Writes what decides every pixel of the view (camera, sky, light and fog; not the instances) into <paramref name="view"/>.</summary>
+    public void AddView(DrawSignature view)
+    {
+        if (camera == null)
+        {
+            view.Add(0);
+            return;
+        }
+        view.Add(1);
+        view.Add(camera.backgroundColor);
+        view.Add(viewProj);
+        view.Add(camPos);
+        view.Add(sunDir); view.Add(sunColor); view.Add(ambient); view.Add(fog); view.Add(fogRange);
+    }
+
+    /// <summary>
+    /// Hands <paramref name="plan"/> what <see cref="Prepare"/> read, one group per instanced draw in the order
+    /// <see cref="Draw"/> goes through them, so it can tell the still instances from the moving ones.
+    /// </summary>
+    public void Track(WorldLayerPlan plan)
+    {
+        plan.Begin();
+        if (camera == null) return;
+        Grow(ref opaqueGroup, batched.Count);
+        Grow(ref outlineGroup, batched.Count);
+        Grow(ref sourceGroup, sources.Count);
+        Grow(ref runGroup, transparentCount);
+        for (int i = 0; i < batched.Count; i++) opaqueGroup[i] = Track(plan, batched[i].Source.Id, WorldDrawKind.Body, batched[i].Opaque);
+        TrackSources(plan, transparentPass: false);
+        for (int i = 0; i < batched.Count; i++) outlineGroup[i] = Track(plan, batched[i].Source.Id, WorldDrawKind.Outline, batched[i].Outline);
+        int start = 0;
+        while (start < transparentCount)
+        {
+            int end = FillRun(start);
+            runGroup[start] = Track(plan, transparent[start].Mesh.Source.Id, WorldDrawKind.SeeThrough, scratch);
+            start = end;
+        }
+        TrackSources(plan, transparentPass: true);
+    }
+
+    void TrackSources(WorldLayerPlan plan, bool transparentPass)
+    {
+        for (int s = 0; s < sources.Count; s++)
+            if (FillSource(sources[s], transparentPass)) sourceGroup[s] = Track(plan, sources[s].InstanceMesh!.Id, transparentPass ? WorldDrawKind.SeeThrough : WorldDrawKind.Body, scratch);
+    }
+
+    static int Track(WorldLayerPlan plan, int key, WorldDrawKind kind, InstanceBuffer instances)
+        => plan.Track(key, kind, instances.Data.AsSpan(0, instances.Count * InstanceBuffer.FloatsPerInstance), InstanceBuffer.FloatsPerInstance);
+
+    static void Grow(ref int[] indices, int n)
+    {
+        if (indices.Length < n) Array.Resize(ref indices, Math.Max(n, indices.Length * 2));
     }
 
     /// <summary>Call once a frame after <see cref="Prepare"/>, drawn or not: frees what was not used for a while and lets go of the frame's renderers.</summary>
@@ -279,18 +349,25 @@ sealed class WorldRenderer : IDisposable
         int start = 0;
         while (start < transparentCount)
         {
-            var mesh = transparent[start].Mesh;
-            scratch.Clear();
-            int end = start;
-            while (end < transparentCount && transparent[end].Mesh == mesh)
-            {
-                var r = transparent[end].Renderer;
-                scratch.Add(transparent[end].World, r.color, r.emission, r.unlit);
-                end++;
-            }
-            Draw(mesh, scratch);
+            int end = FillRun(start);
+            Draw(transparent[start].Mesh, scratch, GroupOf(runGroup, start));
             start = end;
         }
+    }
+
+    // Fills the scratch buffer with the run of see-through items from start that share its mesh; returns the run's end.
+    int FillRun(int start)
+    {
+        var mesh = transparent[start].Mesh;
+        scratch.Clear();
+        int end = start;
+        while (end < transparentCount && transparent[end].Mesh == mesh)
+        {
+            var r = transparent[end].Renderer;
+            scratch.Add(transparent[end].World, r.color, r.emission, r.unlit);
+            end++;
+        }
+        return end;
     }
 
     // Insertion sort: the order barely changes between frames, so this is near linear, and unlike Array.Sort with
@@ -313,20 +390,42 @@ sealed class WorldRenderer : IDisposable
     void DrawSources(IReadOnlyList<IInstancedRenderSource> sources, bool transparentPass)
     {
         for (int s = 0; s < sources.Count; s++)
-        {
-            var src = sources[s];
-            int n = Instances(src, out var matrices, out var colors);
-            if (n == 0) continue;
-            bool seeThrough = false;
-            for (int i = 0; i < n && !seeThrough; i++) seeThrough = colors[i].a < 0.999f;
-            if (seeThrough != transparentPass) continue;
-            scratch.Clear();
-            bool unlit = src.Unlit;
-            var mesh = src.InstanceMesh!;
-            for (int i = 0; i < n; i++)
-                if (frustum.Touches(matrices[i], mesh.BoundsMin, mesh.BoundsMax)) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
-            Draw(meshes.Get(mesh, frame), scratch);
-        }
+            if (FillSource(sources[s], transparentPass)) Draw(meshes.Get(sources[s].InstanceMesh!, frame), scratch, GroupOf(sourceGroup, s));
+    }
+
+    // Fills the scratch buffer with a source's instances when it draws in this pass (see-through or not).
+    bool FillSource(IInstancedRenderSource src, bool transparentPass)
+    {
+        int n = Instances(src, out var matrices, out var colors);
+        if (n == 0) return false;
+        bool seeThrough = false;
+        for (int i = 0; i < n && !seeThrough; i++) seeThrough = colors[i].a < 0.999f;
+        if (seeThrough != transparentPass) return false;
+        scratch.Clear();
+        bool unlit = src.Unlit;
+        var mesh = src.InstanceMesh!;
+        for (int i = 0; i < n; i++)
+            if (frustum.Touches(matrices[i], mesh.BoundsMin, mesh.BoundsMax)) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
+        return true;
+    }
+
+    // A draw's group in the plan; a full draw has none (and may come without Track).
+    int GroupOf(int[] groups, int index) => pass == WorldPass.All ? -1 : groups[index];
+
+    // Draws a group's instances, or in a split frame only those of the pass being drawn.
+    void Draw(GlMesh mesh, InstanceBuffer instances, int group)
+    {
+        if (pass == WorldPass.All || plan == null) { Draw(mesh, instances); return; }
+        int moving = plan.MovingIn(group);
+        bool wanted = pass == WorldPass.Moving;
+        int drawn = wanted ? moving : instances.Count - moving;
+        if (drawn == 0) return;
+        if (drawn == instances.Count) { Draw(mesh, instances); return; }
+        var flags = plan.Moving(group);
+        subset.Clear();
+        for (int i = 0; i < instances.Count; i++)
+            if (flags[i] == wanted) subset.Add(instances.InstanceAt(i));
+        Draw(mesh, subset);
     }
 
     void Draw(GlMesh mesh, InstanceBuffer instances)

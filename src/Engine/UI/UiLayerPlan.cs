@@ -18,13 +18,23 @@ public sealed class UiLayerPlan
     int[] previousSpriteVersions = new int[64];
     int[] unchangedFor = new int[64];
     bool[] live = new bool[64];
+    bool[] above = new bool[64];
     bool[] moving = new bool[64];
     int previousCount = -1;
-    bool copyKept;
+    bool copyKept, copyHasAbove;
     int copyCount;
 
     /// <summary>Per command of the last planned frame: true when it is drawn over the copy rather than kept in it.</summary>
     public ReadOnlySpan<bool> Live => live.AsSpan(0, Math.Max(0, previousCount));
+
+    /// <summary>
+    /// Per command of the last planned frame, with a layer above allowed: true when it is kept in the layer laid over
+    /// the live commands rather than in the one under them.
+    /// </summary>
+    public ReadOnlySpan<bool> Above => above.AsSpan(0, Math.Max(0, previousCount));
+
+    /// <summary>How many of the last planned frame's commands are kept in the layer above the live ones.</summary>
+    public int AboveCount { get; private set; }
 
     /// <summary>How many of the last planned frame's commands are live.</summary>
     public int LiveCount { get; private set; }
@@ -37,14 +47,19 @@ public sealed class UiLayerPlan
     /// <paramref name="sceneUnchanged"/> says the scene under the UI, the window's size and what the UI's opaque
     /// cards hide (the occlusion's result) are what they were last frame.
     /// </summary>
-    public UiLayerStep Plan(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion, bool sceneUnchanged)
+    /// <param name="keepLive">Per command, when given: true for one that may not go into the copy yet; it is
+    /// treated as changing, and once its flag clears it settles like any other.</param>
+    /// <param name="layerAbove">When set, a still command drawn after a live one it overlaps is kept in a second
+    /// layer laid over the live commands (see <see cref="Above"/>) rather than made live, as long as no live command
+    /// drawn after it overlaps it.</param>
+    public UiLayerStep Plan(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion, bool sceneUnchanged, ReadOnlySpan<bool> keepLive = default, bool layerAbove = false)
     {
         int n = commands.Length;
         bool sameCount = n == previousCount;
         Grow(n);
         for (int i = 0; i < n; i++)
         {
-            bool differs = !sameCount || !Same(commands[i], previous[i], previousSpriteVersions[i]);
+            bool differs = !sameCount || !Same(commands[i], previous[i], previousSpriteVersions[i]) || (!keepLive.IsEmpty && keepLive[i]);
             unchangedFor[i] = differs ? 0 : Math.Min(unchangedFor[i] + 1, SettleFrames);
             previous[i] = commands[i];
             previousSpriteVersions[i] = commands[i].sprite?.Version ?? 0;
@@ -54,17 +69,29 @@ public sealed class UiLayerPlan
         previousCount = n;
 
         if (!sceneUnchanged) return Drop();
-        if (copyKept && sameCount && n == copyCount && StillLayerHolds(commands, occlusion)) return UiLayerStep.Reuse;
+        if (copyKept && sameCount && n == copyCount && layerAbove == copyHasAbove && StillLayerHolds(commands, occlusion)) return UiLayerStep.Reuse;
 
-        // A new copy: what changed in the last frames is live, and so is whatever still command covers a live one.
+        // A new copy: what changed in the last frames is live, and so is whatever still command covers a live one
+        // (or it goes into the layer above them).
         int liveCount = 0;
         for (int i = 0; i < n; i++)
         {
             live[i] = moving[i] = unchangedFor[i] < SettleFrames;
+            above[i] = false;
             if (live[i]) liveCount++;
         }
-        liveCount += SpreadOverLive(commands, occlusion);
+        if (layerAbove) SortIntoLayers(commands, occlusion);
+        else SpreadOverLive(commands, occlusion);
+        liveCount = 0;
+        int aboveCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (live[i]) liveCount++;
+            if (above[i]) aboveCount++;
+        }
         LiveCount = liveCount;
+        AboveCount = aboveCount;
+        copyHasAbove = layerAbove;
         copyKept = true;
         copyCount = n;
         return UiLayerStep.Rebuild;
@@ -77,7 +104,9 @@ public sealed class UiLayerPlan
     {
         copyKept = false;
         LiveCount = previousCount;
+        AboveCount = 0;
         live.AsSpan(0, previousCount).Fill(true);
+        above.AsSpan(0, previousCount).Clear();
         return UiLayerStep.Direct;
     }
 
@@ -90,14 +119,62 @@ public sealed class UiLayerPlan
             if (unchangedFor[i] == 0 && !live[i]) return false;
             if (moving[i] && unchangedFor[i] >= SettleFrames) return false;
         }
+        return OrderHolds(commands, occlusion);
+    }
+
+    // At every pixel the layer under the live commands is below them, the layer above over them, and the live ones
+    // keep their order: no live command reaches under a still one of the layer below drawn after it, nor over one of
+    // the layer above drawn before it.
+    bool OrderHolds(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion)
+    {
         for (int i = 0; i < commands.Length; i++)
         {
             if (!live[i] || occlusion.DrawsNothing(i, commands[i])) continue;
             var b = UiOcclusion.PixelBounds(commands[i]);
             for (int j = i + 1; j < commands.Length; j++)
-                if (!live[j] && Overlap(b, UiOcclusion.PixelBounds(commands[j]))) return false;
+                if (!live[j] && !above[j] && Overlap(b, UiOcclusion.PixelBounds(commands[j]))) return false;
+            for (int j = 0; j < i; j++)
+                if (above[j] && Overlap(b, UiOcclusion.PixelBounds(commands[j]))) return false;
         }
         return true;
+    }
+
+    // With a layer above: a still command drawn after a live or an upper-layer command it overlaps goes into the
+    // upper layer, and an upper-layer command that a later live one overlaps is made live; repeated until nothing
+    // moves (each step only lifts a command, so it ends).
+    void SortIntoLayers(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion)
+    {
+        int n = commands.Length;
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (int j = 0; j < n; j++)
+            {
+                if (live[j] || above[j] || occlusion.DrawsNothing(j, commands[j])) continue;
+                var b = UiOcclusion.PixelBounds(commands[j]);
+                for (int i = 0; i < j; i++)
+                {
+                    if (!(live[i] || above[i]) || occlusion.DrawsNothing(i, commands[i]) || !Overlap(UiOcclusion.PixelBounds(commands[i]), b)) continue;
+                    above[j] = true;
+                    changed = true;
+                    break;
+                }
+            }
+            for (int j = 0; j < n; j++)
+            {
+                if (!above[j]) continue;
+                var b = UiOcclusion.PixelBounds(commands[j]);
+                for (int k = j + 1; k < n; k++)
+                {
+                    if (!live[k] || occlusion.DrawsNothing(k, commands[k]) || !Overlap(UiOcclusion.PixelBounds(commands[k]), b)) continue;
+                    above[j] = false;
+                    live[j] = true;
+                    changed = true;
+                    break;
+                }
+            }
+        }
     }
 
     // Makes live every still command drawn after a live one it overlaps; returns how many it made live. A live
@@ -139,6 +216,7 @@ public sealed class UiLayerPlan
         Array.Resize(ref previousSpriteVersions, size);
         Array.Resize(ref unchangedFor, size);
         Array.Resize(ref live, size);
+        Array.Resize(ref above, size);
         Array.Resize(ref moving, size);
     }
 }

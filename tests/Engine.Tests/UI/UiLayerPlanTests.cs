@@ -24,10 +24,10 @@ public sealed class UiLayerPlanTests
         public readonly UiLayerPlan Plan = new();
         readonly UiOcclusion occlusion = new();
 
-        public UiLayerStep Frame(UiDrawCommand[] commands, bool sceneUnchanged = true)
+        public UiLayerStep Frame(UiDrawCommand[] commands, bool sceneUnchanged = true, bool[]? keepLive = null)
         {
             occlusion.Find(commands, W, H);
-            return Plan.Plan(commands, occlusion, sceneUnchanged);
+            return Plan.Plan(commands, occlusion, sceneUnchanged, keepLive);
         }
 
         /// <summary>Frames of an unchanged list until everything that stopped changing has settled into the copy.</summary>
@@ -173,5 +173,79 @@ public sealed class UiLayerPlanTests
         rig.Plan.Invalidate();
         Assert.Equal(UiLayerStep.Rebuild, rig.Frame(page));
         Assert.Equal(UiLayerStep.Reuse, rig.Frame(page));
+    }
+
+    [Fact]
+    public void ACommandHeldLiveStaysOverTheCopyAndSettlesIntoItOnceLetGo()
+    {
+        var rig = new Rig();
+        var page = Page();
+        // The title is not ready to be kept (a text not baked yet): it and the button label drawn after it over it stay live.
+        var hold = new[] { false, false, true, false, false };
+        for (int frame = 0; frame <= UiLayerPlan.SettleFrames + 5; frame++) rig.Frame(page, keepLive: hold);
+        Assert.Equal(new[] { false, false, true, false, false }, rig.Live);
+        Assert.Equal(UiLayerStep.Reuse, rig.Frame(page, keepLive: hold));
+
+        var free = new bool[page.Length];
+        var steps = Enumerable.Range(0, UiLayerPlan.SettleFrames).Select(_ => rig.Frame(page, keepLive: free)).ToList();
+        Assert.All(steps.Take(steps.Count - 1), s => Assert.Equal(UiLayerStep.Reuse, s));
+        Assert.Equal(UiLayerStep.Rebuild, steps[^1]);
+        Assert.Equal(0, rig.Plan.LiveCount);
+    }
+
+    // The menu under a page: a pulsing PLAY button, then the page's dim and card over everything.
+    static UiDrawCommand[] PageOverPulse() => new[]
+    {
+        RectCmd(new Rect(100f, 720f, 340f, 100f), Color.green),       // PLAY, pulsing
+        RectCmd(new Rect(20f, 830f, 130f, 50f), Color.blue),          // QUIT, clear of PLAY
+        RectCmd(new Rect(0, 0, W, H), new Color(0f, 0f, 0f, 0.6f)),   // the page's dim
+        RectCmd(Card, Color.white),
+        TextCmd(new Rect(100f, 300f, 340f, 40f), "WELCOME!"),
+    };
+
+    static void Pulse(Rig rig, UiDrawCommand[] commands, bool above, int frames)
+    {
+        for (int frame = 0; frame < frames; frame++)
+        {
+            commands[0].size = new Vector2(340f + frame % 7, 100f);
+            rig.Plan.Plan(commands, Occlusion(commands), true, layerAbove: above);
+        }
+    }
+
+    static UiOcclusion Occlusion(UiDrawCommand[] commands)
+    {
+        var o = new UiOcclusion();
+        o.Find(commands, W, H);
+        return o;
+    }
+
+    [Theory]
+    [InlineData(false, new[] { true, false, true, true, true }, new[] { false, false, false, false, false })]
+    [InlineData(true, new[] { true, false, false, false, false }, new[] { false, false, true, true, true })]
+    public void AStillPageOverAPulsingCommandIsLiveOrKeptInTheLayerAboveIt(bool above, bool[] live, bool[] kept)
+    {
+        var rig = new Rig();
+        var commands = PageOverPulse();
+        Pulse(rig, commands, above, UiLayerPlan.SettleFrames + 5);
+        Assert.Equal(live, rig.Live);
+        Assert.Equal(kept, rig.Plan.Above.ToArray());
+        commands[0].size = new Vector2(341.5f, 100f);
+        Assert.Equal(UiLayerStep.Reuse, rig.Plan.Plan(commands, Occlusion(commands), true, layerAbove: above));
+    }
+
+    [Fact]
+    public void ACommandOfTheLayerAboveThatALaterLiveOneOverlapsIsLiveToo()
+    {
+        var rig = new Rig();
+        // A shine turning on the card, drawn after the title: the card and the title stay under it, so both are live.
+        var commands = PageOverPulse().Append(RectCmd(new Rect(150f, 280f, 80f, 80f), Color.yellow)).ToArray();
+        for (int frame = 0; frame < UiLayerPlan.SettleFrames + 5; frame++)
+        {
+            commands[0].size = new Vector2(340f + frame % 7, 100f);
+            commands[^1].rotationDegrees = frame * 5f + 1f;
+            rig.Plan.Plan(commands, Occlusion(commands), true, layerAbove: true);
+        }
+        Assert.Equal(new[] { true, false, true, true, true, true }, rig.Live);
+        Assert.Equal(new bool[6], rig.Plan.Above.ToArray());
     }
 }
