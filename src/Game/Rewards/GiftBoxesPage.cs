@@ -167,12 +167,21 @@ public abstract class GiftBoxesPage : UiPage
             Tween.PunchScale(box, new Vector3(0.25f, 0.25f, 0f), 0.45f);
         }
         if (_val == 0) G_FreeBadge?.SetActive(false);
+        // "Ready: tap it" is told of the box just opened; with no other one ready the page asks again.
+        if (Text_Caption != null && Text_Caption.text == ReadyCaption && !AnyBoxReady()) Text_Caption.text = caption ?? "";
         if (img_Gifts[_val] != null) img_Gifts[_val]!.enabled = false;
         if (img_GiftsOpen[_val] != null) img_GiftsOpen[_val]!.enabled = true;
         if (CoinFlight != null && box != null && CoinTarget != null)
             CoinFlight.Launch(10, RectTransform.Of(box), CoinTarget);
         // The balance counts up as the coins land.
         Text_TotalCoins?.CountTo(Text_TotalCoins.value, StaticVariables._iTotalCoins, CountSeconds, CoinsRefreshDelay);
+    }
+
+    bool AnyBoxReady()
+    {
+        for (int b = 1; b < BoxCount; b++)
+            if (!opened[b] && CountOf(b) <= 0) return true;
+        return false;
     }
 
     public void Update_Coins()

@@ -39,6 +39,7 @@ public class GiftPageTests
         page.OnGiftClick(box);
         Assert.True(page.IsBoxOpened(box));
         Assert.Equal(coins, StaticVariables._iTotalCoins);
+        Assert.Equal("Open your daily gifts!", page.Text_Caption!.text);   // nothing is ready any more
         Assert.False(page.img_Gifts[box]!.enabled);
         Assert.True(page.img_GiftsOpen[box]!.enabled);
         Assert.True(page._gGiftObjs[box]!.transform.GetChild(0).gameObject.activeSelf, "the reward display shows");
