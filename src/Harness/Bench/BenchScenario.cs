@@ -4,6 +4,7 @@ using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Storage;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Rewards;
+using FortyRounds.Game.Social;
 
 namespace FortyRounds.Harness.Bench;
 
@@ -28,6 +29,7 @@ public abstract class BenchScenario
     bool readySeen;
     float startedAt, finishSince;
     int measured, framesToMeasure;
+    long analyticsWaitSince;
 
     protected BenchScenario(string name, string? scene, int level)
     {
@@ -101,6 +103,7 @@ public abstract class BenchScenario
         startedAt = bot.Now;
         phase = Phase.Setup;
         readySeen = false;
+        analyticsWaitSince = 0;
         TimingMillis = null;
     }
 
@@ -111,7 +114,7 @@ public abstract class BenchScenario
         {
             bool ready = IsReady;
             if (ready) readySeen = true;
-            if (ready && (!WaitsForStartUpAdverts || StartUpAdvertsSettled()))
+            if (ready && (!WaitsForStartUpAdverts || (StartUpAdvertsSettled() && StartUpAnalyticsSettled())))
             {
                 phase = Phase.Measure;
                 MeasuringSince = Now;
@@ -157,8 +160,9 @@ public abstract class BenchScenario
     /// True when the state waits, before it is measured, for the run's start-up adverts to have had their moment:
     /// a few seconds after the first scene the launch check asks for the session's first rewarded video, and its
     /// answer comes a second later. Both happen once a run and allocate (the request, its analytics event), so a
-    /// state reached in the first seconds would count them as steady frames. Passing states and moments in a
-    /// level's play do not wait.
+    /// state reached in the first seconds would count them as steady frames. So does the frame that sends the
+    /// analytics events held until the analytics check finished, so that is waited for too. Passing states and
+    /// moments in a level's play do not wait.
     /// </summary>
     protected virtual bool WaitsForStartUpAdverts => false;
 
@@ -172,6 +176,28 @@ public abstract class BenchScenario
         return !(network.IsRewardAdRequested && !network.IsRewardedLoaded)
             && !(network.IsInterstitialAdRequested && !network.IsInterstitialLoaded)
             && !(network.IsBannerAdRequested && !network.IsAdmobBannerAdLoaded);
+    }
+
+    /// <summary>
+    /// Real time the analytics check is given, once the state shows, to end. It ends on a worker thread, which a
+    /// loaded machine can run late, and headless frames go far faster than game time, so a limit in game time
+    /// would run out within a second.
+    /// </summary>
+    static readonly TimeSpan AnalyticsCheckLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>No analytics door, or its dependency check is over and the events held until then are sent.</summary>
+    bool StartUpAnalyticsSettled()
+    {
+        if (FirebaseController.Instance is not { IsDestroyed: false } analytics) return true;
+        bool checkOver() => analytics.IsFirebaseInitialized || analytics.IsDisabled;
+        if (!checkOver())
+        {
+            if (analyticsWaitSince == 0) analyticsWaitSince = Stopwatch.GetTimestamp();
+            var left = AnalyticsCheckLimit - Stopwatch.GetElapsedTime(analyticsWaitSince);
+            if (left > TimeSpan.Zero) SpinWait.SpinUntil(checkOver, left);
+        }
+        // The next frame sends what was held.
+        return checkOver() && analytics.HeldCount == 0;
     }
 
     /// <summary>Called once the frame is on screen (drawn in a window run), for the scenario's own timing.</summary>
@@ -204,7 +230,7 @@ public abstract class BenchScenario
     /// <summary>Why the run failed, for the error line.</summary>
     public string FailureMessage => measured == 0
         ? readySeen
-            ? $"scenario {Name}: reached {ReadyDescription}, but the start-up adverts did not settle within {SetupSeconds:0} s of play"
+            ? $"scenario {Name}: reached {ReadyDescription}, but the start-up adverts and analytics did not settle within {SetupSeconds:0} s of play"
             : $"scenario {Name}: did not reach {ReadyDescription} within {SetupSeconds:0} s of play"
         : $"scenario {Name}: the closing step ({TimingName ?? "finish"}) did not end within {FinishSeconds:0} s";
 
