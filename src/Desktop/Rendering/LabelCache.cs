@@ -21,17 +21,20 @@ sealed class LabelCache : IDisposable
 
     readonly GameFont font;
     readonly Action rebindFrame;
-    readonly Dictionary<LabelKey, BakedLabel> labels = new();
-    readonly List<LabelKey> evictScratch = new();
+    // All sized for the bound at once: the first eviction of many labels (a level's texts left behind by the page
+    // over it) would grow them mid-frame.
+    readonly Dictionary<LabelKey, BakedLabel> labels = new(MaxLabels + 1);
+    readonly List<LabelKey> evictScratch = new(MaxLabels);
     // Freed labels' holders, reused by the next bake: a world text that changes every second (a countdown) would
     // otherwise allocate one each time.
-    readonly Stack<BakedLabel> spare = new();
+    readonly Stack<BakedLabel> spare = new(MaxLabels);
 
     /// <param name="rebindFrame">Binds the frame's framebuffer again: baking into a texture leaves the window's bound.</param>
     public LabelCache(GameFont font, Action rebindFrame)
     {
         this.font = font;
         this.rebindFrame = rebindFrame;
+        for (int i = 0; i < MaxLabels; i++) spare.Push(new BakedLabel());
     }
 
     /// <summary>The smallest bake size at least as large as <paramref name="pixels"/> (the largest for anything bigger).</summary>

@@ -8,7 +8,6 @@ sealed class MeshCache : IDisposable
     const int EvictAfterFrames = 600;
 
     readonly Dictionary<int, GlMesh> meshes = new();
-    readonly List<int> evictScratch = new();
     readonly SceneShader shader;
 
     public MeshCache(SceneShader shader) { this.shader = shader; }
@@ -29,13 +28,13 @@ sealed class MeshCache : IDisposable
     public void EvictUnused(int frame)
     {
         if (frame % 120 != 0) return;
-        evictScratch.Clear();
+        // Removed while walking it (a dictionary allows that): a list of the keys to drop would grow the first
+        // time a scene's worth of meshes goes at once.
         foreach (var pair in meshes)
-            if (frame - pair.Value.LastUsedFrame > EvictAfterFrames) evictScratch.Add(pair.Key);
-        for (int i = 0; i < evictScratch.Count; i++)
         {
-            meshes[evictScratch[i]].Dispose();
-            meshes.Remove(evictScratch[i]);
+            if (frame - pair.Value.LastUsedFrame <= EvictAfterFrames) continue;
+            pair.Value.Dispose();
+            meshes.Remove(pair.Key);
         }
     }
 

@@ -16,7 +16,6 @@ sealed unsafe class SpriteCache : IDisposable
     }
 
     readonly Dictionary<int, Entry> textures = new();
-    readonly List<int> evictScratch = new();
 
     public Texture2D Get(Sprite sprite, int frame)
     {
@@ -54,13 +53,13 @@ sealed unsafe class SpriteCache : IDisposable
     public void EvictUnused(int frame)
     {
         if (frame % 120 != 0) return;
-        evictScratch.Clear();
+        // Removed while walking it (a dictionary allows that): a list of the keys to drop would grow the first
+        // time a scene's worth of sprites goes at once.
         foreach (var pair in textures)
-            if (frame - pair.Value.LastUsedFrame > EvictAfterFrames) evictScratch.Add(pair.Key);
-        for (int i = 0; i < evictScratch.Count; i++)
         {
-            Raylib.UnloadTexture(textures[evictScratch[i]].Texture);
-            textures.Remove(evictScratch[i]);
+            if (frame - pair.Value.LastUsedFrame <= EvictAfterFrames) continue;
+            Raylib.UnloadTexture(pair.Value.Texture);
+            textures.Remove(pair.Key);
         }
     }
 

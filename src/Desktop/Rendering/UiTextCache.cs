@@ -18,6 +18,8 @@ sealed unsafe class UiTextCache : IDisposable
     /// <summary>Frames a text must be drawn unchanged, one after another, before it is baked.</summary>
     const int SteadyFrames = 120;
     const int MaxTexts = 192;
+    /// <summary>Texts drawn as glyphs over two frames: a busy page's lines, each at its place within a pixel.</summary>
+    const int MaxStreaks = 1024;
     const int EvictAfterFrames = 300;
 
     // Bake: colour blends as usual over a clear of zero, alpha accumulates coverage, which leaves the texture
@@ -29,7 +31,7 @@ sealed unsafe class UiTextCache : IDisposable
     // Sized for the most they hold, so that bakes and evictions in play do not grow them.
     readonly Dictionary<UiTextKey, BakedText> texts = new(MaxTexts);
     // Texts drawn as glyphs: how long each has been drawn unchanged every frame (and, for one changing size, its largest).
-    readonly DrawStreaks<UiTextKey> seen = new(MaxTexts);
+    readonly DrawStreaks<UiTextKey> seen = new(MaxStreaks);
     readonly List<UiTextKey> evictScratch = new(MaxTexts);
     readonly Stack<BakedText> spare = new(MaxTexts);
     int bakesThisFrame;
@@ -40,6 +42,8 @@ sealed unsafe class UiTextCache : IDisposable
     {
         this.font = font;
         this.rebindFrame = rebindFrame;
+        // The holders too: the first bakes come two seconds into a page, inside its steady frames.
+        for (int i = 0; i < MaxTexts; i++) spare.Push(new BakedText());
     }
 
     /// <summary>
