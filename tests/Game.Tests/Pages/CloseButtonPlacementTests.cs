@@ -1,7 +1,11 @@
-using FortyRounds.Engine.Core;
+using FortyRounds.Engine.Storage;
 using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core;
+using FortyRounds.Game.Rewards;
 using FortyRounds.Game.Social;
 using FortyRounds.Game.Tests.Menu;
+using FortyRounds.Game.Tests.Rewards;
+using static FortyRounds.Game.Tests.Pages.PageControls;
 
 namespace FortyRounds.Game.Tests.Pages;
 
@@ -16,7 +20,7 @@ public class CloseButtonPlacementTests
     [InlineData(PopUp.Follow, 540, 960)]
     [InlineData(PopUp.Rate, 1080, 1920)]
     [InlineData(PopUp.Follow, 720, 1280)]
-    public void The_close_stands_clear_of_the_ribbon_inside_the_panel_and_closes_the_pop_up(PopUp which, int width, int height)
+    public void The_social_pop_ups_close_stands_clear_of_the_ribbon_and_closes_the_pop_up(PopUp which, int width, int height)
     {
         using var rig = new MenuRig("Level_2_Glass");
         rig.host.SetScreenSize(width, height);
@@ -25,27 +29,33 @@ public class CloseButtonPlacementTests
         rig.Seconds(4f);   // slid in; the share page's close grows in after 2.5 s
 
         var close = Named(page.gameObject, "Btn_Close");
-        var panel = close.transform.parent!;
-        var box = close.rectTransform.GetScreenRect();
-        var ribbon = RectTransform.Of(panel.Find("Ribbon")!.gameObject).GetScreenRect();
-        var frame = RectTransform.Of(panel.gameObject).GetScreenRect();
-        Assert.False(box.xMin < ribbon.xMax && ribbon.xMin < box.xMax && box.yMin < ribbon.yMax && ribbon.yMin < box.yMax,
-            $"close {box} overlaps the ribbon {ribbon}");
-        Assert.True(box.xMin >= frame.xMin && box.xMax <= frame.xMax && box.yMin >= frame.yMin && box.yMax <= frame.yMax,
-            $"close {box} leaves the panel {frame}");
-
-        rig.host.Input.SetPointer(box.center, true);
-        rig.host.Frame(1f / 60f);
-        rig.host.Input.SetPointer(box.center, false);
-        rig.host.Frame(1f / 60f);
+        AssertClearOfTheRibbon(close);
+        Tap(rig.host, close);
         rig.Seconds(1f);
         Assert.False(page.IsOpen, "a tap on the close closes the pop-up");
     }
 
-    static Button Named(GameObject root, string name)
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1280)]
+    public void The_daily_bonus_close_stands_clear_of_the_ribbon_and_a_tap_on_it_closes_and_pays(int width, int height)
     {
-        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
-            if (b.gameObject.name == name) return b;
-        throw new InvalidOperationException($"no button '{name}' under '{root.name}'");
+        var store = new MemoryKeyValueStore();
+        store.SetInt(RewardKeys.WelcomeGiftState, 2);
+        store.SetString(RewardKeys.DailyGiftLastTime, RewardMoment.Encode(DateTime.SpecifyKind(RewardRig.Start - TimeSpan.FromHours(26), DateTimeKind.Utc)));
+        using var rig = new RewardRig(store);
+        rig.host.SetScreenSize(width, height);
+        rig.Load("Menu");
+        Assert.Equal(MenuReward.DailyBonus, MenuRewards.OnMenuOpened());
+        var page = DailyGiftPage.Instance!;
+        rig.Seconds(4f);   // slid in, and the close has grown in
+
+        var close = page.CloseBtn!.GetComponent<Button>()!;
+        AssertClearOfTheRibbon(close);
+        Tap(rig.host, close);
+        rig.Seconds(DailyGiftPage.CloseDelay + 0.5f);
+        Assert.False(page.IsOpen, "a tap on the close closes the page");
+        Assert.Equal(DailyGiftPage.DefaultBonus, StaticVariables._iTotalCoins);
     }
 }

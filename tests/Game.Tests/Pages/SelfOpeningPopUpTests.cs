@@ -1,10 +1,10 @@
-using System.Numerics;
 using FortyRounds.Engine.Core;
 using FortyRounds.Engine.UI;
 using FortyRounds.Game.Ads;
 using FortyRounds.Game.Core.LevelEnd;
 using FortyRounds.Game.Social;
 using FortyRounds.Game.Tests.Menu;
+using static FortyRounds.Game.Tests.Pages.PageControls;
 
 namespace FortyRounds.Game.Tests.Pages;
 
@@ -35,13 +35,13 @@ public class SelfOpeningPopUpTests
         control.onClick.AddListener(() => clicks++);
 
         rig.host.Run(2);
-        Tap(rig, control);
+        Tap(rig.host, control);
         rig.host.Run(6);
-        Tap(rig, control);
+        Tap(rig.host, control);
         Assert.Equal(0, clicks);
 
         rig.Seconds(1.5f);   // past the guard and every staggered grow
-        Tap(rig, control);
+        Tap(rig.host, control);
         Assert.Equal(1, clicks);
     }
 
@@ -51,8 +51,10 @@ public class SelfOpeningPopUpTests
         {
             case PopUp.Revive or PopUp.ReviveNoThanks:
                 var revive = RevivePageHandler.Instance!;
-                Assert.True(rig.host.Services.Get<Game.Core.GameContext>()!.Level!.TrySetState(Game.Core.GameManager.GameState.GamePlay));
-                Assert.True(Game.Core.GameManager.Instance!.TrySetState(Game.Core.GameManager.GameState.Revive));
+                // The page opens on a time-out in play.
+                var level = Game.Core.GameManager.Instance!;
+                Assert.True(level.TrySetState(Game.Core.GameManager.GameState.GamePlay));
+                Assert.True(level.TrySetState(Game.Core.GameManager.GameState.Revive));
                 revive.Open();
                 return Named(revive.gameObject, which == PopUp.Revive ? "Btn_Revive" : "Btn_NoThanks");
             case PopUp.FailSkip or PopUp.FailRetry:
@@ -75,22 +77,6 @@ public class SelfOpeningPopUpTests
                 if (which == PopUp.AdvertClose) rig.host.Run(12);
                 return which == PopUp.AdvertPlay ? overlay.playButton : overlay.closeButton!;
         }
-    }
-
-    static Button Named(GameObject root, string name)
-    {
-        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
-            if (b.gameObject.name == name) return b;
-        throw new InvalidOperationException($"no button '{name}' under '{root.name}'");
-    }
-
-    static void Tap(MenuRig rig, Button b)
-    {
-        Vector2 at = b.rectTransform.GetScreenRect().center;
-        rig.host.Input.SetPointer(at, true);
-        rig.host.Frame(1f / 60f);
-        rig.host.Input.SetPointer(at, false);
-        rig.host.Frame(1f / 60f);
     }
 
     sealed class Listener : IFullScreenAdListener
