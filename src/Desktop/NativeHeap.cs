@@ -5,9 +5,9 @@ namespace FortyRounds.Desktop;
 /// <summary>
 /// Tunes glibc's allocator before the window and the GL driver start allocating. Mesa's software renderer keeps
 /// textures, vertex buffers and its scenes in the C heap; with glibc's default, freeing one large block raises the
-/// size below which blocks come from the heap instead of their own mapping, so later large blocks (a baked text, a
-/// decoded picture, a level's meshes) stay in the heap after they are freed and the process holds about 8 MB more
-/// than it uses. A fixed threshold gives large blocks back to the system when they are freed.
+/// size below which blocks come from the heap instead of their own mapping, so later large blocks stay in the heap
+/// after they are freed and a rendered state held about 8 MB more than it used. A fixed threshold gives large blocks
+/// back to the system when they are freed.
 /// </summary>
 static partial class NativeHeap
 {

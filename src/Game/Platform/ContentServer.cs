@@ -20,7 +20,7 @@ namespace FortyRounds.Game.Platform;
 /// </summary>
 /// <remarks>
 /// ASP.NET Core's Kestrel and static-file middleware, run as they are without a web host around them: the host
-/// (configuration, logging, routing, its service container) held about 8 MB of a game that serves a handful of
+/// (configuration, logging, routing, its service container) held 6 to 8 MB of a game that serves a handful of
 /// files to itself.
 /// </remarks>
 public sealed class ContentServer : IAsyncDisposable, IDisposable
