@@ -157,7 +157,15 @@ public class ThrowBonusAndReviveTests
         using var rig = new ThrowRig(levelSet: 5);
         var t = rig.throws;
         Assert.Equal(4, t.TargetBallsCount);
-        for (int i = 0; i < 3; i++) rig.WaitForThrowEnd(rig.ThrowAt(rig.HoleCentre));
+        for (int i = 0; i < 2; i++) rig.WaitForThrowEnd(rig.ThrowAt(rig.HoleCentre));
+        // The third in a row drops the bonus: its flight, the score, the coins' drop and their "+50" make no garbage.
+        var third = rig.ThrowAt(rig.HoleCentre);
+        FortyRounds.Tests.SteadyFrames.Settle();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 600 && t._CurrentBall == third; f++) rig.host.Run(1);
+        rig.host.Run(2);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(bytes == 0, $"the third marble in a row and its bonus allocated {bytes} B");
         Assert.True(3 == t.BallsCollectedCount, $"{t.BallsCollectedCount} of 3 landed; streak {t.BallSuccessCount}");
         Assert.Equal(throwManager.BonusCoins, t.ExtraCoins);
         rig.WaitForThrowEnd(rig.ThrowAt(rig.HoleCentre));

@@ -158,7 +158,11 @@ public sealed partial class throwManager
     {
         ExtraCoins += BonusCoins;
         Pages?.AddExtraCoins(BonusCoins);
-        if (CoinsTxt != null) CoinsTxt.text = $"+{ExtraCoins}";
+        if (CoinsTxt != null)
+        {
+            int bonuses = ExtraCoins / BonusCoins;
+            CoinsTxt.text = ExtraCoins % BonusCoins == 0 && bonuses < bonusTexts.Length ? bonusTexts[bonuses] : BonusText(ExtraCoins);
+        }
         if (CoinsObj == null) return;
         CoinsObj.gameObject.SetActive(true);
         CoinsObj.anchoredPosition = coinsHome + new Vector2(0f, CoinsDropHeight);
@@ -166,6 +170,8 @@ public sealed partial class throwManager
         coinsStep ??= y => CoinsObj!.anchoredPosition = new Vector2(coinsHome.X, y);
         Tween.Value(CoinsObj.gameObject, coinsHome.Y + CoinsDropHeight, coinsHome.Y, CoinsDropSeconds, coinsStep).SetEase(Ease.EaseInCubic);
     }
+
+    static string BonusText(int coins) => "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void HomeBtnClick()
     {

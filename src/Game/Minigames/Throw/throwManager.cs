@@ -90,6 +90,9 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
     Action? watchCall;
     Action<GameState, GameState>? stateHandler;
     Action<float>? coinsStep;
+    // The bonus's "+N" for each number of bonuses the level's marbles can earn, made at the start: formatted at
+    // the moment of the streak, it was a new string in play.
+    string[] bonusTexts = Array.Empty<string>();
 
     public GameManager.e_LevelType LevelType => GameManager.e_LevelType.Throw;
     public int BallSuccessCount => streak.BallSuccessCount;
@@ -149,6 +152,10 @@ public sealed partial class throwManager : Behaviour, IMinigameController, ILeve
             coinsHome = CoinsObj.anchoredPosition;
             CoinsObj.gameObject.SetActive(false);
         }
+
+        bonusTexts = new string[TotalBallsCount + 1];
+        for (int i = 0; i < bonusTexts.Length; i++) bonusTexts[i] = BonusText(i * BonusCoins);
+        coinsStep = y => CoinsObj!.anchoredPosition = new Vector2(coinsHome.X, y);
 
         BallsThrownCount = 0;
         BallsCollectedCount = 0;
