@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using FortyRounds.Engine.Core;
 using FortyRounds.Engine.Hosting;
 using FortyRounds.Engine.Rendering;
 using FortyRounds.Engine.UI;
@@ -116,11 +117,12 @@ sealed class WorldRenderer : IDisposable
     }
 
     // What a source draws this frame: its instances' matrices and colours, none when it is hidden or has no mesh.
-    static int Instances(IInstancedRenderSource src, out ReadOnlySpan<Matrix4x4> matrices, out ReadOnlySpan<Color> colors)
+    int Instances(IInstancedRenderSource src, out ReadOnlySpan<Matrix4x4> matrices, out ReadOnlySpan<Color> colors)
     {
         matrices = default;
         colors = default;
         if (src.InstanceMesh == null || !src.IsVisible) return 0;
+        if (src is Component c && camera != null && !camera.Draws(c.transform)) return 0;
         matrices = src.InstanceMatrices;
         colors = src.InstanceColors;
         int n = Math.Max(0, Math.Min(src.InstanceCount, Math.Min(matrices.Length, colors.Length)));
@@ -274,10 +276,11 @@ sealed class WorldRenderer : IDisposable
         transparentCount = 0;
 
         var list = render.Renderers;
+        var cam = camera!;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsVisible) continue;
+            if (!r.IsVisible || !cam.Draws(r.transform)) continue;
             var mesh = r.mesh!;
             // Looked up even when out of view, so a mesh seen again later is not freed and uploaded anew meanwhile.
             var gl = meshes.Get(mesh, frame);

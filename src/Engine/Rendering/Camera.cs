@@ -17,6 +17,14 @@ public sealed class Camera : Component
     public float fogStart = 40f;
     public float fogEnd = 160f;
     public bool enabled = true;
+    /// <summary>
+    /// When set, the camera draws only what lies under this transform: a page's model stage shows its models alone,
+    /// without the level's objects that stand between the camera and the stage's backdrop.
+    /// </summary>
+    public Transform? drawOnly;
+
+    /// <summary>Whether an object at <paramref name="t"/> is drawn by this camera (see <see cref="drawOnly"/>).</summary>
+    public bool Draws(Transform t) => drawOnly == null || t.IsChildOf(drawOnly);
 
     public static Camera? main
     {

@@ -24,6 +24,7 @@ public sealed class ModelStage : Behaviour
     readonly List<TextMesh> hidden = new();
     Camera? clipped;
     float savedFar;
+    Transform? savedDrawOnly;
 
     public static ModelStage Create(string name, Transform? parent, Color backdrop, Color pedestal, Vector3? offset = null)
     {
@@ -46,13 +47,16 @@ public sealed class ModelStage : Behaviour
 
     protected override void OnEnable()
     {
-        // Everything past the backdrop is hidden anyway; clipping it spares the renderer the whole level.
+        // Everything past the backdrop is hidden anyway; clipping it spares the renderer the whole level. The
+        // camera draws the stage alone: a rival or crate standing between it and the backdrop would cover the model.
         var cam = Camera.main;
         if (cam != null)
         {
             clipped = cam;
             savedFar = cam.farClipPlane;
+            savedDrawOnly = cam.drawOnly;
             cam.farClipPlane = MathF.Min(savedFar, BackdropDistance + 0.5f);
+            cam.drawOnly = transform;
         }
         if (!HideWorldTexts) return;
         var texts = Host.Render.Texts;
@@ -63,8 +67,14 @@ public sealed class ModelStage : Behaviour
 
     protected override void OnDisable()
     {
-        if (clipped != null && !clipped.IsDestroyed) clipped.farClipPlane = savedFar;
+        if (clipped != null && !clipped.IsDestroyed)
+        {
+            clipped.farClipPlane = savedFar;
+            // Another stage shown since keeps the camera until it goes.
+            if (clipped.drawOnly == transform) clipped.drawOnly = savedDrawOnly;
+        }
         clipped = null;
+        savedDrawOnly = null;
         for (int i = 0; i < hidden.Count; i++) if (!hidden[i].IsDestroyed) hidden[i].enabled = true;
         hidden.Clear();
     }
