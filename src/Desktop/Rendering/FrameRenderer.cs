@@ -12,7 +12,7 @@ namespace FortyRounds.Desktop.Rendering;
 /// frame and the copy is shown from then on, with only the moving commands drawn over it each frame (see
 /// <see cref="UiLayerPlan"/>). While only part of the world moves under a still camera (the menu's breathing figure,
 /// a turntable) the still part is kept (colour and depth) and only the moving instances are drawn over it (see
-/// <see cref="WorldLayerPlan"/>), with the still UI kept as two premultiplied layers, under and over the moving UI.
+/// <see cref="WorldLayerPlan"/>), with the still UI kept as up to three premultiplied layers between the moving UI.
 /// On a software renderer, pixels not shaded again are most of a frame's cost. Frames at high quality
 /// (multisampled) are always drawn in full.
 /// </summary>
@@ -28,14 +28,16 @@ sealed class FrameRenderer : IDisposable
     readonly DrawSignature scene = new(), view = new();
     readonly UiLayerPlan layers = new(), uiLayers = new();
     readonly WorldLayerPlan worldPlan = new();
-    readonly UiLayerTarget lowerLayer = new(), upperLayer = new();
+    readonly UiLayerTarget[] uiLayerTargets = { new(), new(), new() };
+    readonly bool[][] bandMasks = { new bool[64], new bool[64], new bool[64] };
+    readonly bool[] bandUsed = new bool[UiLayerPlan.MaxLayers];
     readonly OffscreenTarget copy, splitFrame;
     readonly FrameCopyCheck? check;
     readonly Logger log;
     readonly bool copies;
     bool splitsWorld = true;
     int layerWidth, layerHeight;
-    bool[] glyphTexts = new bool[64], below = new bool[64];
+    bool[] glyphTexts = new bool[64], layerMask = new bool[64];
     uint drawingInto;
     Camera? camera;
 
@@ -103,8 +105,7 @@ sealed class FrameRenderer : IDisposable
             worldStep = UiLayerStep.Direct;
         }
         var uiStep = worldStep != UiLayerStep.Direct && step == UiLayerStep.Direct
-            && lowerLayer.Ensure(renderWidth, renderHeight) && upperLayer.Ensure(renderWidth, renderHeight)
-            ? uiLayers.Plan(commands, occlusion, renderWidth == layerWidth && renderHeight == layerHeight, GlyphTexts(commands), layerAbove: true)
+            ? uiLayers.Plan(commands, occlusion, renderWidth == layerWidth && renderHeight == layerHeight, GlyphTexts(commands), layers: true)
             : uiLayers.Plan(commands, occlusion, false);
         layerWidth = renderWidth;
         layerHeight = renderHeight;
@@ -164,22 +165,20 @@ sealed class FrameRenderer : IDisposable
         if (camera != null) texts.Draw(width, height);
 
         bool layered = uiStep != UiLayerStep.Direct && uiLayers.LiveCount < commands.Length;
+        if (layered && uiStep == UiLayerStep.Rebuild && !DrawLayers(commands, width, height))
+        {
+            uiLayers.Invalidate();
+            layered = false;
+        }
         if (!layered) ui.Draw(commands, occlusion);
         else
         {
-            if (uiStep == UiLayerStep.Rebuild)
+            BindTarget(frame);
+            for (int b = 0; b < UiLayerPlan.MaxLayers; b++)
             {
-                var live = uiLayers.Live;
-                var above = uiLayers.Above;
-                if (below.Length < commands.Length) below = new bool[Math.Max(commands.Length, below.Length * 2)];
-                for (int i = 0; i < commands.Length; i++) below[i] = !live[i] && !above[i];
-                DrawLayer(lowerLayer, commands, below.AsSpan(0, commands.Length), width, height);
-                DrawLayer(upperLayer, commands, above, width, height);
-                BindTarget(frame);
+                if (b < uiLayers.LayerCount) uiLayerTargets[b].Composite();
+                if (bandUsed[b]) ui.Draw(commands, occlusion, bandMasks[b].AsSpan(0, commands.Length), which: true);
             }
-            lowerLayer.Composite();
-            ui.Draw(commands, occlusion, uiLayers.Live, which: true);
-            upperLayer.Composite();
         }
         if (check != null)
             Check(frame, commands, width, height, renderWidth, renderHeight, layered ? "over the still world with the UI layers" : "over the still world", layered ? FrameCopyCheck.LayerTolerance : 0, splitOrder: true);
@@ -188,18 +187,43 @@ sealed class FrameRenderer : IDisposable
         BindTarget(multisample.FrameTarget);
     }
 
-    // Draws the still commands of one UI layer into it; the frame's framebuffer is bound again by the caller.
-    void DrawLayer(UiLayerTarget layer, ReadOnlySpan<UiDrawCommand> commands, ReadOnlySpan<bool> inLayer, int uiWidth, int uiHeight)
+    // Draws each still UI layer into its picture and sorts the live commands into the bands between them; false
+    // when a layer's picture cannot be made. The frame's framebuffer is bound again by the caller.
+    bool DrawLayers(ReadOnlySpan<UiDrawCommand> commands, int width, int height)
     {
-        layer.Clear();
-        bool any = false;
-        for (int i = 0; i < commands.Length; i++)
-            if (inLayer[i] && !occlusion.DrawsNothing(i, commands[i])) { layer.Include(commands[i], uiWidth, uiHeight); any = true; }
-        if (!any) return;
-        BindTarget(layer.Framebuffer);
-        layer.BeginDrawing();
-        ui.Draw(commands, occlusion, inLayer, which: true);
-        UiLayerTarget.EndDrawing();
+        var ranks = uiLayers.Rank;
+        var live = uiLayers.Live;
+        for (int b = 0; b < UiLayerPlan.MaxLayers; b++)
+        {
+            if (bandMasks[b].Length < commands.Length) bandMasks[b] = new bool[Math.Max(commands.Length, bandMasks[b].Length * 2)];
+            bandUsed[b] = false;
+            for (int i = 0; i < commands.Length; i++)
+            {
+                bandMasks[b][i] = live[i] && ranks[i] == 2 * b + 1;
+                bandUsed[b] |= bandMasks[b][i];
+            }
+        }
+        if (layerMask.Length < commands.Length) layerMask = new bool[Math.Max(commands.Length, layerMask.Length * 2)];
+        for (int b = 0; b < uiLayers.LayerCount; b++)
+        {
+            var layer = uiLayerTargets[b];
+            if (!layer.Ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return false;
+            layer.Clear();
+            bool any = false;
+            for (int i = 0; i < commands.Length; i++)
+            {
+                layerMask[i] = !live[i] && ranks[i] == 2 * b && !occlusion.DrawsNothing(i, commands[i]);
+                if (!layerMask[i]) continue;
+                layer.Include(commands[i], width, height);
+                any = true;
+            }
+            if (!any) continue;
+            BindTarget(layer.Framebuffer);
+            layer.BeginDrawing();
+            ui.Draw(commands, occlusion, layerMask.AsSpan(0, commands.Length), which: true);
+            UiLayerTarget.EndDrawing();
+        }
+        return true;
     }
 
     // Texts still drawn glyph by glyph stay out of the UI layer until they are baked (see UiRenderer.DrawsGlyphs):
@@ -311,7 +335,14 @@ sealed class FrameRenderer : IDisposable
     void BindTarget()
     {
         multisample.Gl.Bind(drawingInto);
-        if (drawingInto != 0 && (drawingInto == lowerLayer.Framebuffer || drawingInto == upperLayer.Framebuffer)) UiLayerTarget.ApplyBlend();
+        if (drawingInto != 0 && drawingInto != splitFrame.Framebuffer && drawingInto != copy.Framebuffer && IsLayer(drawingInto)) UiLayerTarget.ApplyBlend();
+    }
+
+    bool IsLayer(uint framebuffer)
+    {
+        foreach (var layer in uiLayerTargets)
+            if (layer.Framebuffer == framebuffer) return true;
+        return false;
     }
 
     public void Dispose()
@@ -319,8 +350,7 @@ sealed class FrameRenderer : IDisposable
         check?.Dispose();
         copy.Dispose();
         splitFrame.Dispose();
-        lowerLayer.Dispose();
-        upperLayer.Dispose();
+        foreach (var layer in uiLayerTargets) layer.Dispose();
         scene.Clear();
         view.Clear();
         ui.Dispose();

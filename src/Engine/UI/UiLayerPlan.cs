@@ -18,23 +18,27 @@ public sealed class UiLayerPlan
     int[] previousSpriteVersions = new int[64];
     int[] unchangedFor = new int[64];
     bool[] live = new bool[64];
-    bool[] above = new bool[64];
+    byte[] rank = new byte[64];
     bool[] moving = new bool[64];
     int previousCount = -1;
-    bool copyKept, copyHasAbove;
+    bool copyKept, copyHasLayers;
     int copyCount;
 
     /// <summary>Per command of the last planned frame: true when it is drawn over the copy rather than kept in it.</summary>
     public ReadOnlySpan<bool> Live => live.AsSpan(0, Math.Max(0, previousCount));
 
-    /// <summary>
-    /// Per command of the last planned frame, with a layer above allowed: true when it is kept in the layer laid over
-    /// the live commands rather than in the one under them.
-    /// </summary>
-    public ReadOnlySpan<bool> Above => above.AsSpan(0, Math.Max(0, previousCount));
+    /// <summary>How many still layers a frame can have when layers over live commands are allowed.</summary>
+    public const int MaxLayers = 3;
 
-    /// <summary>How many of the last planned frame's commands are kept in the layer above the live ones.</summary>
-    public int AboveCount { get; private set; }
+    /// <summary>
+    /// Per command of the last planned frame, with layers allowed: its place in the drawing order, even for a still
+    /// command (layer rank / 2, kept as a picture) and odd for a live one (drawn after the layers below it and before
+    /// the ones above). A frame is drawn layer 0, live commands of rank 1 in order, layer 1, rank 3, layer 2, rank 5.
+    /// </summary>
+    public ReadOnlySpan<byte> Rank => rank.AsSpan(0, Math.Max(0, previousCount));
+
+    /// <summary>How many layers the last planned frame keeps (the highest still rank / 2 + 1, 0 with none).</summary>
+    public int LayerCount { get; private set; }
 
     /// <summary>How many of the last planned frame's commands are live.</summary>
     public int LiveCount { get; private set; }
@@ -49,10 +53,9 @@ public sealed class UiLayerPlan
     /// </summary>
     /// <param name="keepLive">Per command, when given: true for one that may not go into the copy yet; it is
     /// treated as changing, and once its flag clears it settles like any other.</param>
-    /// <param name="layerAbove">When set, a still command drawn after a live one it overlaps is kept in a second
-    /// layer laid over the live commands (see <see cref="Above"/>) rather than made live, as long as no live command
-    /// drawn after it overlaps it.</param>
-    public UiLayerStep Plan(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion, bool sceneUnchanged, ReadOnlySpan<bool> keepLive = default, bool layerAbove = false)
+    /// <param name="layers">When set, a still command drawn after a live one it overlaps is kept in a layer laid over
+    /// that live command (see <see cref="Rank"/>) rather than made live, up to <see cref="MaxLayers"/> layers.</param>
+    public UiLayerStep Plan(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion, bool sceneUnchanged, ReadOnlySpan<bool> keepLive = default, bool layers = false)
     {
         int n = commands.Length;
         bool sameCount = n == previousCount;
@@ -69,29 +72,26 @@ public sealed class UiLayerPlan
         previousCount = n;
 
         if (!sceneUnchanged) return Drop();
-        if (copyKept && sameCount && n == copyCount && layerAbove == copyHasAbove && StillLayerHolds(commands, occlusion)) return UiLayerStep.Reuse;
+        if (copyKept && sameCount && n == copyCount && layers == copyHasLayers && StillLayerHolds(commands, occlusion)) return UiLayerStep.Reuse;
 
         // A new copy: what changed in the last frames is live, and so is whatever still command covers a live one
-        // (or it goes into the layer above them).
-        int liveCount = 0;
+        // (or it goes into a layer above them).
         for (int i = 0; i < n; i++)
         {
             live[i] = moving[i] = unchangedFor[i] < SettleFrames;
-            above[i] = false;
-            if (live[i]) liveCount++;
+            rank[i] = (byte)(live[i] ? 1 : 0);
         }
-        if (layerAbove) SortIntoLayers(commands, occlusion);
+        if (layers) SortIntoLayers(commands, occlusion);
         else SpreadOverLive(commands, occlusion);
-        liveCount = 0;
-        int aboveCount = 0;
+        int liveCount = 0, top = -1;
         for (int i = 0; i < n; i++)
         {
             if (live[i]) liveCount++;
-            if (above[i]) aboveCount++;
+            else top = Math.Max(top, rank[i]);
         }
         LiveCount = liveCount;
-        AboveCount = aboveCount;
-        copyHasAbove = layerAbove;
+        LayerCount = top / 2 + 1;
+        copyHasLayers = layers;
         copyKept = true;
         copyCount = n;
         return UiLayerStep.Rebuild;
@@ -104,9 +104,9 @@ public sealed class UiLayerPlan
     {
         copyKept = false;
         LiveCount = previousCount;
-        AboveCount = 0;
+        LayerCount = 0;
         live.AsSpan(0, previousCount).Fill(true);
-        above.AsSpan(0, previousCount).Clear();
+        rank.AsSpan(0, previousCount).Fill(1);
         return UiLayerStep.Direct;
     }
 
@@ -122,9 +122,8 @@ public sealed class UiLayerPlan
         return OrderHolds(commands, occlusion);
     }
 
-    // At every pixel the layer under the live commands is below them, the layer above over them, and the live ones
-    // keep their order: no live command reaches under a still one of the layer below drawn after it, nor over one of
-    // the layer above drawn before it.
+    // At every pixel the commands keep their order: for two that overlap, the one drawn first in the list has a rank
+    // no higher than the other's (and of one rank, live ones are drawn in list order, layers hold theirs).
     bool OrderHolds(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion)
     {
         for (int i = 0; i < commands.Length; i++)
@@ -132,48 +131,33 @@ public sealed class UiLayerPlan
             if (!live[i] || occlusion.DrawsNothing(i, commands[i])) continue;
             var b = UiOcclusion.PixelBounds(commands[i]);
             for (int j = i + 1; j < commands.Length; j++)
-                if (!live[j] && !above[j] && Overlap(b, UiOcclusion.PixelBounds(commands[j]))) return false;
+                if (rank[j] < rank[i] && Overlap(b, UiOcclusion.PixelBounds(commands[j]))) return false;
             for (int j = 0; j < i; j++)
-                if (above[j] && Overlap(b, UiOcclusion.PixelBounds(commands[j]))) return false;
+                if (rank[j] > rank[i] && Overlap(b, UiOcclusion.PixelBounds(commands[j]))) return false;
         }
         return true;
     }
 
-    // With a layer above: a still command drawn after a live or an upper-layer command it overlaps goes into the
-    // upper layer, and an upper-layer command that a later live one overlaps is made live; repeated until nothing
-    // moves (each step only lifts a command, so it ends).
+    // With layers: in list order, each command takes the lowest rank of its kind (even for still, odd for live) no
+    // lower than that of any command drawn before it that it overlaps; a still command past the last layer is live.
     void SortIntoLayers(ReadOnlySpan<UiDrawCommand> commands, UiOcclusion occlusion)
     {
-        int n = commands.Length;
-        bool changed = true;
-        while (changed)
+        const int TopStill = 2 * (MaxLayers - 1);
+        for (int j = 0; j < commands.Length; j++)
         {
-            changed = false;
-            for (int j = 0; j < n; j++)
+            if (occlusion.DrawsNothing(j, commands[j])) { rank[j] = (byte)(live[j] ? 1 : 0); continue; }
+            int floor = 0;
+            var b = UiOcclusion.PixelBounds(commands[j]);
+            for (int i = 0; i < j; i++)
+                if (rank[i] > floor && !occlusion.DrawsNothing(i, commands[i]) && Overlap(UiOcclusion.PixelBounds(commands[i]), b)) floor = rank[i];
+            bool isLive = live[j];
+            int r = isLive ? (floor % 2 == 1 ? floor : floor + 1) : (floor % 2 == 0 ? floor : floor + 1);
+            if (!isLive && r > TopStill)
             {
-                if (live[j] || above[j] || occlusion.DrawsNothing(j, commands[j])) continue;
-                var b = UiOcclusion.PixelBounds(commands[j]);
-                for (int i = 0; i < j; i++)
-                {
-                    if (!(live[i] || above[i]) || occlusion.DrawsNothing(i, commands[i]) || !Overlap(UiOcclusion.PixelBounds(commands[i]), b)) continue;
-                    above[j] = true;
-                    changed = true;
-                    break;
-                }
+                live[j] = true;
+                r = TopStill + 1;
             }
-            for (int j = 0; j < n; j++)
-            {
-                if (!above[j]) continue;
-                var b = UiOcclusion.PixelBounds(commands[j]);
-                for (int k = j + 1; k < n; k++)
-                {
-                    if (!live[k] || occlusion.DrawsNothing(k, commands[k]) || !Overlap(UiOcclusion.PixelBounds(commands[k]), b)) continue;
-                    above[j] = false;
-                    live[j] = true;
-                    changed = true;
-                    break;
-                }
-            }
+            rank[j] = (byte)r;
         }
     }
 
@@ -190,6 +174,7 @@ public sealed class UiLayerPlan
             {
                 if (!live[i] || occlusion.DrawsNothing(i, commands[i]) || !Overlap(UiOcclusion.PixelBounds(commands[i]), b)) continue;
                 live[j] = true;
+                rank[j] = 1;
                 added++;
                 break;
             }
@@ -216,7 +201,7 @@ public sealed class UiLayerPlan
         Array.Resize(ref previousSpriteVersions, size);
         Array.Resize(ref unchangedFor, size);
         Array.Resize(ref live, size);
-        Array.Resize(ref above, size);
+        Array.Resize(ref rank, size);
         Array.Resize(ref moving, size);
     }
 }

@@ -203,12 +203,12 @@ public sealed class UiLayerPlanTests
         TextCmd(new Rect(100f, 300f, 340f, 40f), "WELCOME!"),
     };
 
-    static void Pulse(Rig rig, UiDrawCommand[] commands, bool above, int frames)
+    static void Pulse(Rig rig, UiDrawCommand[] commands, bool layers, int frames, params int[] pulsing)
     {
         for (int frame = 0; frame < frames; frame++)
         {
-            commands[0].size = new Vector2(340f + frame % 7, 100f);
-            rig.Plan.Plan(commands, Occlusion(commands), true, layerAbove: above);
+            foreach (int p in pulsing) commands[p].size = new Vector2(commands[p].size.X, 100f + frame % 7);
+            rig.Plan.Plan(commands, Occlusion(commands), true, layers: layers);
         }
     }
 
@@ -220,32 +220,51 @@ public sealed class UiLayerPlanTests
     }
 
     [Theory]
-    [InlineData(false, new[] { true, false, true, true, true }, new[] { false, false, false, false, false })]
-    [InlineData(true, new[] { true, false, false, false, false }, new[] { false, false, true, true, true })]
-    public void AStillPageOverAPulsingCommandIsLiveOrKeptInTheLayerAboveIt(bool above, bool[] live, bool[] kept)
+    [InlineData(false, new[] { true, false, true, true, true }, new byte[] { 1, 0, 1, 1, 1 })]
+    [InlineData(true, new[] { true, false, false, false, false }, new byte[] { 1, 0, 2, 2, 2 })]
+    public void AStillPageOverAPulsingCommandIsLiveOrKeptInALayerAboveIt(bool layers, bool[] live, byte[] ranks)
     {
         var rig = new Rig();
         var commands = PageOverPulse();
-        Pulse(rig, commands, above, UiLayerPlan.SettleFrames + 5);
+        Pulse(rig, commands, layers, UiLayerPlan.SettleFrames + 5, 0);
         Assert.Equal(live, rig.Live);
-        Assert.Equal(kept, rig.Plan.Above.ToArray());
+        Assert.Equal(ranks, rig.Plan.Rank.ToArray());
+        Assert.Equal(layers ? 2 : 1, rig.Plan.LayerCount);
         commands[0].size = new Vector2(341.5f, 100f);
-        Assert.Equal(UiLayerStep.Reuse, rig.Plan.Plan(commands, Occlusion(commands), true, layerAbove: above));
+        Assert.Equal(UiLayerStep.Reuse, rig.Plan.Plan(commands, Occlusion(commands), true, layers: layers));
     }
 
     [Fact]
-    public void ACommandOfTheLayerAboveThatALaterLiveOneOverlapsIsLiveToo()
+    public void ALiveCommandOverALayerOverALiveOneIsDrawnBetweenThatLayerAndTheNext()
     {
         var rig = new Rig();
-        // A shine turning on the card, drawn after the title: the card and the title stay under it, so both are live.
-        var commands = PageOverPulse().Append(RectCmd(new Rect(150f, 280f, 80f, 80f), Color.yellow)).ToArray();
-        for (int frame = 0; frame < UiLayerPlan.SettleFrames + 5; frame++)
-        {
-            commands[0].size = new Vector2(340f + frame % 7, 100f);
-            commands[^1].rotationDegrees = frame * 5f + 1f;
-            rig.Plan.Plan(commands, Occlusion(commands), true, layerAbove: true);
-        }
-        Assert.Equal(new[] { true, false, true, true, true, true }, rig.Live);
-        Assert.Equal(new bool[6], rig.Plan.Above.ToArray());
+        // A shine pulsing on the card, then a label over the shine: the card's layer, the shine, the label's layer.
+        var commands = PageOverPulse()
+            .Append(RectCmd(new Rect(150f, 280f, 80f, 80f), Color.yellow))
+            .Append(TextCmd(new Rect(140f, 300f, 100f, 40f), "500")).ToArray();
+        Pulse(rig, commands, true, UiLayerPlan.SettleFrames + 5, 0, 5);
+        Assert.Equal(new[] { true, false, false, false, false, true, false }, rig.Live);
+        Assert.Equal(new byte[] { 1, 0, 2, 2, 2, 3, 4 }, rig.Plan.Rank.ToArray());
+        Assert.Equal(3, rig.Plan.LayerCount);
+    }
+
+    [Fact]
+    public void AStillCommandPastTheLastLayerIsLiveAndSoIsALiveOneThatMovesUnderALaterLayer()
+    {
+        var rig = new Rig();
+        // Four pulses stacked, each with a still card over it: the fourth card has no layer left.
+        var r = new Rect(100f, 100f, 200f, 200f);
+        var commands = Enumerable.Range(0, 4).SelectMany(_ => new[] { RectCmd(r, Color.red), RectCmd(r, Color.blue) }).ToArray();
+        Pulse(rig, commands, true, UiLayerPlan.SettleFrames + 5, 0, 2, 4, 6);
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 5, 5, 5 }, rig.Plan.Rank.ToArray());
+        Assert.Equal(new[] { true, false, true, false, true, true, true, true }, rig.Live);
+
+        // A live command that moves away and back keeps the copy; one that now reaches under a later layer drops it.
+        var apart = new[] { RectCmd(new Rect(10f, 10f, 50f, 50f), Color.red), RectCmd(new Rect(400f, 800f, 100f, 100f), Color.blue) };
+        rig = new Rig();
+        Pulse(rig, apart, true, UiLayerPlan.SettleFrames + 5, 0);
+        Assert.Equal(new byte[] { 1, 0 }, rig.Plan.Rank.ToArray());
+        apart[0].position = new Vector2(420f, 820f);
+        Assert.Equal(UiLayerStep.Rebuild, rig.Plan.Plan(apart, Occlusion(apart), true, layers: true));
     }
 }
