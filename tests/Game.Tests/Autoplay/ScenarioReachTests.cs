@@ -88,8 +88,8 @@ public class ScenarioReachTests : IClassFixture<ScenarioReachTests.Server>
     /// <summary>
     /// A level in play over the bench's whole window, with the served documents: the moments that used to allocate
     /// fall inside it (the jumper meeting a false panel, the panel breaking and the jumper falling into the void,
-    /// the 32nd and 64th block broken, the race behind the share pop-up with its field in the finish trigger), and none of them may, in the
-    /// physics step or anywhere else.
+    /// the 32nd and 64th block broken, the race behind the share pop-up with its field in the finish trigger), and
+    /// none of them may, in the physics step or anywhere else.
     /// </summary>
     [Theory]
     [InlineData(GlassShatterScenario.ScenarioName)]
