@@ -10,4 +10,5 @@ sealed class BakedText
     /// <summary>The size it was baked at; a text drawn smaller is shown from it scaled down.</summary>
     public float FontSize;
     public int LastUsedFrame;
+    public int BakedFrame;
 }

@@ -102,8 +102,9 @@ sealed unsafe class UiTextCache : IDisposable
         if (fontSize <= 0f) return false;
         var key = new UiTextKey(text, 0f, Pack(color), Pack(outline), MathF.Round(outlineWidth / fontSize * 1000f), 0f, 0f);
         texts.TryGetValue(key, out var baked);
-        if (count && (baked == null || baked.FontSize < fontSize) && seen.See(key, frame, fontSize, out float peak) >= SteadyFrames
-            && bakesThisFrame < MaxBakesPerFrame)
+        // One that keeps growing past its bake is baked again at most every SteadyFrames, not every frame.
+        bool outgrown = baked == null || (baked.FontSize < fontSize && frame - baked.BakedFrame >= SteadyFrames);
+        if (count && outgrown && seen.See(key, frame, fontSize, out float peak) >= SteadyFrames && bakesThisFrame < MaxBakesPerFrame)
         {
             bakesThisFrame++;
             if (baked != null) Remove(key);
@@ -151,6 +152,7 @@ sealed unsafe class UiTextCache : IDisposable
         baked.Texture = texture;
         baked.Padding = pad;
         baked.FontSize = fontSize;
+        baked.BakedFrame = frame;
         return baked;
     }
 
