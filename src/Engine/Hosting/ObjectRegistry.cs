@@ -374,12 +374,15 @@ public sealed class ObjectRegistry
     {
         if (holes == 0) return;
         int w = 0;
-        for (int i = 0; i < running.Count; i++)
+        // Through a span: a store into the list is type-checked for each behaviour's class, and the runtime's
+        // cache of those checks grew (tens of KB at once) the first time a level's mix of classes came through here.
+        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(running);
+        for (int i = 0; i < slots.Length; i++)
         {
-            var b = running[i];
+            var b = slots[i];
             if (b == null) continue;
             b.updateSlot = w;
-            running[w++] = b;
+            slots[w++] = b;
         }
         running.RemoveRange(w, running.Count - w);
         holes = 0;
