@@ -35,13 +35,16 @@ sealed class FrameRenderer : IDisposable
     readonly FrameCopyCheck? check;
     readonly Logger log;
     readonly bool copies;
-    bool splitsWorld = true;
+    bool splitsWorld;
     int layerWidth, layerHeight;
     bool[] glyphTexts = new bool[64], layerMask = new bool[64];
     uint drawingInto;
     Camera? camera;
 
-    /// <summary>The environment variable that turns the frame copy off ("off") or checks it against full draws ("check").</summary>
+    /// <summary>
+    /// The environment variable that turns the frame copy off ("off"), adds the split of a partly moving world and
+    /// the UI layers to it ("split"), or does both and checks every copied frame against a full draw ("check").
+    /// </summary>
     public const string CopyModeVariable = "FORTYROUNDS_FRAME_COPY";
 
     /// <summary>With no 3D view to keep, a frame is copied only when its UI has at least this many commands.</summary>
@@ -51,7 +54,7 @@ sealed class FrameRenderer : IDisposable
     public WorldRenderer World => world;
 
     /// <param name="font">The font's atlas, begun with <see cref="GameFont.Prepare"/> before the window opened.</param>
-    /// <param name="copyMode">"off" draws every frame in full; "check" also draws each frame shown from the copy in full and logs any pixel that differs.</param>
+    /// <param name="copyMode">"off" draws every frame in full; "split" also splits a partly moving world and keeps the UI layers; "check" does that and draws each frame shown from a copy in full, logging any pixel that differs.</param>
     public FrameRenderer(string fontPath, Task<FontAtlas?> font, Logger log, GlMultisample multisample, string? copyMode)
     {
         this.multisample = multisample;
@@ -67,6 +70,10 @@ sealed class FrameRenderer : IDisposable
         copy = new OffscreenTarget(multisample.Gl, GlFramebuffers.GL_RGB8);
         splitFrame = new OffscreenTarget(multisample.Gl, GlFramebuffers.GL_RGB8);
         copies = multisample.Gl.Available && !string.Equals(copyMode, "off", StringComparison.OrdinalIgnoreCase);
+        // Not yet by default: on Mesa's software renderer with its threads free, each copy between framebuffers
+        // waits for the frame drawn so far, and the split menu came out slower than drawing it whole (2.2 ms against
+        // 5.0 at p50); the pages over a turning figure came out faster.
+        splitsWorld = string.Equals(copyMode, "split", StringComparison.OrdinalIgnoreCase) || string.Equals(copyMode, "check", StringComparison.OrdinalIgnoreCase);
         if (copies && string.Equals(copyMode, "check", StringComparison.OrdinalIgnoreCase)) check = new FrameCopyCheck(multisample.Gl, log);
     }
 
