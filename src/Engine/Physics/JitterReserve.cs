@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -87,6 +88,11 @@ internal static class JitterReserve
         }
         ReserveIslands(world, rigidbodies);
         ReserveThread(rigidbodies);
+        // The default comparers of the keys looked up each step (the arbiter table's, and the shapes by id the contact
+        // tracker reads) are made the first time a lookup finds its key: with the first contact that lasts a second
+        // step, in play. Made here, with the world.
+        _ = EqualityComparer<ArbiterKey>.Default;
+        _ = EqualityComparer<ulong>.Default;
     }
 
     /// <summary>Room in a body's own sets for <paramref name="room"/> touching bodies (a static one may meet every rigidbody).</summary>
