@@ -88,6 +88,17 @@ public abstract class Behaviour : Component
         return gameObject.host.Routines.Start(this, routine);
     }
 
+    /// <summary>Starts a routine that is never waited for or stopped by handle (StopAllCoroutines still ends it); makes no handle.</summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        if (!gameObject.activeInHierarchy || destroyed)
+        {
+            gameObject.host.Log.Warn($"Coroutine not started: '{name}' is inactive.");
+            return;
+        }
+        gameObject.host.Routines.Run(this, routine);
+    }
+
     public void StopCoroutine(Coroutine? routine) { if (routine != null) gameObject.host.Routines.Stop(routine); }
     public void StopAllCoroutines() => gameObject.host.Routines.StopAll(this);
 

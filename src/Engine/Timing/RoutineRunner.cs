@@ -19,6 +19,8 @@ public sealed class RoutineRunner
         public Behaviour owner = null!;
         public readonly Stack<IEnumerator> stack = new();
         public Coroutine handle = null!;
+        // Stands in for the handle of a routine started without one; the entry's own, never handed out, so reused.
+        public readonly Coroutine unseen = new();
         public WaitKind wait;
         public float until;
         public CustomYieldInstruction? custom;
@@ -34,18 +36,24 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(TimeState time, Logger log) { this.time = time; this.log = log; }
 
-    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    internal Coroutine Start(Behaviour owner, IEnumerator routine) => Begin(owner, routine, handed: true).handle;
+
+    /// <summary>Starts a routine no one will wait for or stop by handle, so starting it makes nothing.</summary>
+    internal void Run(Behaviour owner, IEnumerator routine) => Begin(owner, routine, handed: false);
+
+    Entry Begin(Behaviour owner, IEnumerator routine, bool handed)
     {
         var e = pool.Count > 0 ? pool.Pop() : new Entry();
         e.owner = owner;
         owner.routines++;
-        e.handle = new Coroutine();
+        if (handed) e.handle = new Coroutine();
+        else { e.unseen.finished = false; e.handle = e.unseen; }
         e.stopped = false;
         e.wait = WaitKind.None;
         e.stack.Push(routine);
         running.Add(e);
         Advance(e);
-        return e.handle;
+        return e;
     }
 
     internal void Stop(Coroutine handle)

@@ -141,4 +141,30 @@ public class TimingTests
         Assert.InRange(probe.fixedSteps, 1, host.Time.maximumFixedStepsPerFrame);
         Assert.True(host.Time.deltaTime <= host.Time.maximumDeltaTime);
     }
+
+    [Fact]
+    public void A_routine_run_without_a_handle_waits_ends_with_its_owner_and_leaves_earlier_handles_alone()
+    {
+        var (host, probe) = Setup();
+        using var _ = host;
+        var wait = new WaitForSeconds(0.1f);
+        var handed = probe.StartCoroutine(probe.Counter(wait));
+        probe.StopCoroutine(handed);
+        host.Run(1, 1f / 60f);
+        Assert.True(handed.IsFinished);
+
+        // The stopped routine's slot is taken by one started without a handle.
+        int before = probe.ticks;
+        probe.RunCoroutine(probe.Counter(wait));
+        Assert.Equal(before + 1, probe.ticks);
+        host.Run(3, 1f / 60f);
+        Assert.Equal(before + 1, probe.ticks);
+        host.Run(6, 1f / 60f);
+        Assert.Equal(before + 2, probe.ticks);
+        Assert.True(handed.IsFinished);
+
+        probe.StopAllCoroutines();
+        host.Run(12, 1f / 60f);
+        Assert.Equal(before + 2, probe.ticks);
+    }
 }

@@ -9,7 +9,7 @@ public sealed class LevelEndRecorder : Behaviour, ILevelEndPages, ILevelEventRep
 {
     public int extraCoins;
     public float completeDelay = -1f, failDelay = -1f, askedAt = -1f;
-    public readonly List<int> failReports = new();
+    public readonly List<int> failReports = new(4);   // sized ahead, so a report makes nothing in a measured finish
 
     public void AddExtraCoins(int coins) => extraCoins += coins;
     public void OpenComplete(float delaySeconds) { completeDelay = delaySeconds; askedAt = Time.time; }

@@ -156,7 +156,7 @@ public sealed class GameManager_Blocks : Behaviour, IMinigameController, ILevelP
         SetLevelFinishAnim(won);
     }
 
-    public void SetLevelFinishAnim(bool IsLc) => StartCoroutine(finish.Play(IsLc, shotSound: false));
+    public void SetLevelFinishAnim(bool IsLc) => RunCoroutine(finish.Play(IsLc, shotSound: false));
 
     public void HomeBtnClick()
     {

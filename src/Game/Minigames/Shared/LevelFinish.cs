@@ -33,11 +33,24 @@ public sealed class LevelFinish
     /// <summary>True once the character has shown the outcome; the page is on its way.</summary>
     public bool Shown { get; private set; }
 
+    // The end comes once per level, on the frame it is decided: its routine and waits are made with the level.
+    static readonly WaitForSeconds winWait = new(WinPause), loseWait = new(LosePause);
+    readonly FinishSteps steps;
+
+    public LevelFinish() { steps = new FinishSteps(this); }
+
     public IEnumerator Play(bool won, bool shotSound)
     {
-        Camera?.SetCam_Finish();
-        yield return new WaitForSeconds(won ? WinPause : LosePause);
+        // A second finish while the first still runs gets its own steps rather than rewinding the first.
+        var routine = steps.Running ? new FinishSteps(this) : steps;
+        routine.Begin(won, shotSound);
+        return routine;
+    }
 
+    void TurnCamera() => Camera?.SetCam_Finish();
+
+    void ShowOutcome(bool won, bool shotSound)
+    {
         var character = Character;
         if (character != null)
         {
@@ -51,12 +64,51 @@ public sealed class LevelFinish
         {
             if (pages != null) pages.OpenComplete(PageDelay);
             else Log.Warn("The level is won but this scene has no level-complete page.");
-            yield break;
+            return;
         }
 
         if (shotSound) SoundManager.Instance?.PlayShootSound();
         FailReporter?.ReportLevelFail(StaticVariables._iSelectedLevel);
         if (pages != null) pages.OpenFail(PageDelay);
         else Log.Warn("The level is lost but this scene has no level-fail page.");
+    }
+
+    /// <summary>The two steps of the finish: turn the camera and wait, then show the outcome and ask for the page.</summary>
+    sealed class FinishSteps(LevelFinish finish) : IEnumerator
+    {
+        int step = 2;
+        bool won, shotSound;
+
+        public bool Running => step < 2;
+        public object? Current { get; private set; }
+
+        public void Begin(bool won, bool shotSound)
+        {
+            this.won = won;
+            this.shotSound = shotSound;
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    finish.TurnCamera();
+                    Current = won ? winWait : loseWait;
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    finish.ShowOutcome(won, shotSound);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("A level's finish plays once; start it again with Play.");
     }
 }

@@ -48,6 +48,8 @@ public sealed class StandingCharacter : Behaviour, IStandingCharacter
     protected override void Awake()
     {
         AssignPlayer();
+        // The fall at a lost level's end bursts once; its system is made with the level, not on that frame.
+        ParticleBurstPool.Prewarm(killBurst, 1);
     }
 
     protected override void OnDestroy()

@@ -139,7 +139,7 @@ public sealed partial class throwManager
     {
         // A marble that scored stays in view; one still lying about or in the air is cleared away.
         if (_CurrentBall != null && _CurrentBall.CanCheck) _CurrentBall.gameObject.SetActive(false);
-        StartCoroutine(finish.Play(IsLc, shotSound: true));
+        RunCoroutine(finish.Play(IsLc, shotSound: true));
     }
 
     void OnStateChanged(GameState from, GameState to)
