@@ -100,10 +100,11 @@ public class ReviveAndFailTests
     }
 
     [Fact]
-    public void Retry_takes_no_tap_while_it_grows_in_and_the_first_tap_at_its_full_size_plays_the_level_again()
+    public void Retry_takes_no_tap_while_it_grows_in_or_just_after_and_the_first_tap_after_that_plays_the_level_again()
     {
         using var rig = TimedOut();
         rig.ui.RevivePage.Close();
+        float openedAt = rig.host.Time.unscaledTime;
         var fail = rig.ui.FailPage;
         Button? retry = null;
         foreach (var b in fail.GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == "Btn_Retry") retry = b;
@@ -117,9 +118,18 @@ public class ReviveAndFailTests
             Assert.True(rig.ActiveScene == "Level_2_Glass" && fail.IsOpen && LevelFailHandler.Instance == fail,
                 $"a tap on RETRY at {retry.transform.localScale.X:0.00} of its size played the level again");
         }
+        // The page opens by itself after a fall, so RETRY waits a moment more before it takes a tap.
+        while (rig.host.Time.unscaledTime - openedAt < retry.appearGuardSeconds - 0.1f && taps < 240)
+        {
+            Tap(rig, RectTransform.Of(retry.gameObject).GetScreenRect().center);
+            taps++;
+            Assert.True(rig.ActiveScene == "Level_2_Glass" && fail.IsOpen && LevelFailHandler.Instance == fail,
+                "a tap on RETRY just after it grew in played the level again");
+        }
         Assert.True(taps > 0, "RETRY was never seen growing in");
         Assert.True(retry.transform.localScale.X >= 0.98f, "RETRY never grew to its size");
 
+        rig.host.Run(12);
         Tap(rig, RectTransform.Of(retry.gameObject).GetScreenRect().center);
         rig.host.Run(2);
         Assert.NotSame(fail, LevelFailHandler.Instance);

@@ -9,6 +9,9 @@ namespace FortyRounds.Game.Core.Pages;
 /// <summary>The level-fail page: ribbon, set results, the balance, skip by video and retry.</summary>
 static class FailPageBuilder
 {
+    /// <summary>Both buttons take no press until the later one has grown in and stood still a moment.</summary>
+    public const float SelfOpenedGuardSeconds = PageStyle.FirstControlDelay + PageStyle.StaggerSeconds + PageKit.GrowSeconds + PageStyle.AppearGuardSeconds;
+
     public static LevelFailHandler Build(Transform canvas)
     {
         // The page script sits on an always-active holder, so it is awake before its page is first shown.
@@ -27,8 +30,11 @@ static class FailPageBuilder
         var skip = PageKit.Button("Btn_Skip", p, "SKIP LEVEL", PageStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 210f),
             new Vector2(640f, PageStyle.ButtonHeight), PageStyle.FirstControlDelay, page.SkipBtnClick, 62f);
         PageKit.VideoMark(skip, 96f);
-        PageKit.Button("Btn_Retry", p, "RETRY", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(460f, 120f),
+        var retry = PageKit.Button("Btn_Retry", p, "RETRY", PageStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(460f, 120f),
             PageStyle.FirstControlDelay + PageStyle.StaggerSeconds, page.RetryBtnClick, 54f);
+        // The page opens by itself a moment after a fall, and RETRY and SKIP come up where the bridge's rows are
+        // tapped: a player still tapping at the bridge must see the page before a tap can retry or skip.
+        skip.appearGuardSeconds = retry.appearGuardSeconds = SelfOpenedGuardSeconds;
 
         page.img_LvlStatus = icons;
         page.spr_LvlStatus = IconSprites.SetStatus();

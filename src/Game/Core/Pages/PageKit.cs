@@ -69,6 +69,9 @@ public static class PageKit
         return t;
     }
 
+    /// <summary>How long a button's grow-in lasts.</summary>
+    public const float GrowSeconds = 0.4f;
+
     /// <summary>
     /// A rounded button that grows in after <paramref name="growDelay"/> and punches when pressed. <paramref name="anchor"/>
     /// is the point of the parent it is pinned to.
@@ -87,7 +90,7 @@ public static class PageKit
         {
             var grow = b.gameObject.AddComponent<ScaleTweenAnim>();
             grow.AnimDelay = growDelay;
-            grow.AnimTime = 0.4f;
+            grow.AnimTime = GrowSeconds;
         }
         return b;
     }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using FortyRounds.Engine.Rendering;
+using FortyRounds.Engine.UI;
+using FortyRounds.Game.Core.LevelEnd;
+using FortyRounds.Game.Minigames.Mirror;
+using static FortyRounds.Game.Core.GameManager.GameState;
+
+namespace FortyRounds.Game.Tests.LevelEnd;
+
+/// <summary>A jumper falling through a false panel while the player keeps tapping where the fail page's buttons come up.</summary>
+public class FallToFailPageTests
+{
+    static void Tap(LevelRig rig, Vector2 at)
+    {
+        rig.host.Input.SetPointer(at, true);
+        rig.host.Run(1);
+        rig.host.Input.SetPointer(at, false);
+        rig.host.Run(1);
+    }
+
+    [Theory]
+    [InlineData("Btn_Retry")]
+    [InlineData("Btn_Skip")]
+    public void Taps_through_a_fall_on_the_first_row_cannot_retry_or_skip_before_the_fail_page_has_been_seen(string buttonName)
+    {
+        using var rig = new LevelRig(6, 2);
+        rig.Gm.StartClick();
+        var level = GameManager_Mirror.Instance!;
+        Assert.True(rig.host.RunUntil(() => level.IsStartGame && level.IsReadyToJump, 30f), "play never began");
+        var fail = rig.ui.FailPage;
+        Button? button = null;
+        foreach (var b in fail.GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == buttonName) button = b;
+        Assert.NotNull(button);
+
+        var falsePanel = level.MirrorSets[0].MirrorObjs[1 - level.SafeSideOf(0)];
+        var p = Camera.main!.WorldToScreenPoint(falsePanel.transform.position);
+        Tap(rig, new Vector2(p.X, p.Y));
+
+        // The player goes on tapping, through the fall and on, at the spot the button takes on the page.
+        float openedAt = -1f;
+        int taps = 0;
+        while (taps < 400)
+        {
+            var at = RectTransform.Of(button.gameObject).GetScreenRect().center;
+            Tap(rig, at);
+            taps++;
+            if (openedAt < 0f && fail.IsOpen) openedAt = rig.host.Time.unscaledTime;
+            bool acted = LevelFailHandler.Instance != fail || rig.ads.videoRequests > 0;
+            if (!acted) continue;
+            Assert.True(openedAt >= 0f, "a tap retried or skipped before the fail page showed");
+            float shown = rig.host.Time.unscaledTime - openedAt;
+            Assert.True(shown >= 1f, $"{buttonName} acted {shown:0.00} s after the fail page appeared, under taps meant for the bridge");
+            break;
+        }
+        Assert.True(openedAt >= 0f, "the fall never opened the fail page");
+        if (buttonName == "Btn_Retry")
+        {
+            Assert.NotSame(fail, LevelFailHandler.Instance);
+            Assert.Equal(0, rig.ads.videoRequests);
+        }
+        else
+        {
+            Assert.Equal(1, rig.ads.videoRequests);
+            Assert.Equal(LF, rig.Gm.CurrentGameState);
+            Assert.Same(fail, LevelFailHandler.Instance);
+        }
+    }
+}
