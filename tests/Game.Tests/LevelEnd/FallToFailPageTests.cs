@@ -65,4 +65,36 @@ public class FallToFailPageTests
             Assert.Same(fail, LevelFailHandler.Instance);
         }
     }
+
+    [Theory]
+    [InlineData("Btn_Revive")]
+    [InlineData("Btn_NoThanks")]
+    public void Taps_through_a_time_out_cannot_revive_or_decline_before_the_revive_page_has_been_seen(string buttonName)
+    {
+        using var rig = new LevelRig(6, 2);
+        rig.Gm.StartClick();
+        var level = GameManager_Mirror.Instance!;
+        Assert.True(rig.host.RunUntil(() => level.IsStartGame && level.IsReadyToJump, 30f), "play never began");
+        var revive = rig.ui.RevivePage;
+        Button? button = null;
+        foreach (var b in revive.GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == buttonName) button = b;
+        Assert.NotNull(button);
+        rig.Gm.timeValue = 0.3f;
+
+        float openedAt = -1f;
+        for (int taps = 0; taps < 400; taps++)
+        {
+            Tap(rig, RectTransform.Of(button.gameObject).GetScreenRect().center);
+            if (openedAt < 0f && revive.IsOpen) openedAt = rig.host.Time.unscaledTime;
+            bool acted = rig.ads.videoRequests > 0 || rig.ui.FailPage.IsOpen;
+            if (!acted) continue;
+            Assert.True(openedAt >= 0f, "a tap acted before the revive page showed");
+            float shown = rig.host.Time.unscaledTime - openedAt;
+            Assert.True(shown >= 1f, $"{buttonName} acted {shown:0.00} s after the revive page appeared, under taps meant for the bridge");
+            if (buttonName == "Btn_Revive") Assert.Equal(Revive, rig.Gm.CurrentGameState);
+            else Assert.Equal(LF, rig.Gm.CurrentGameState);
+            return;
+        }
+        Assert.Fail($"{buttonName} never took a tap (the page opened at {openedAt})");
+    }
 }

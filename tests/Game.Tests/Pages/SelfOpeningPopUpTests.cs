@@ -40,7 +40,7 @@ public class SelfOpeningPopUpTests
         Tap(rig.host, control);
         Assert.Equal(0, clicks);
 
-        rig.Seconds(1.5f);   // past the guard and every staggered grow
+        rig.Seconds(2f);   // past the guard and every staggered grow (the revive page waits longest, 1.73 s)
         Tap(rig.host, control);
         Assert.Equal(1, clicks);
     }

@@ -9,9 +9,6 @@ namespace FortyRounds.Game.Core.Pages;
 /// <summary>The level-fail page: ribbon, set results, the balance, skip by video and retry.</summary>
 static class FailPageBuilder
 {
-    /// <summary>Both buttons take no press until the later one has grown in and stood still a moment.</summary>
-    public const float SelfOpenedGuardSeconds = PageStyle.FirstControlDelay + PageStyle.StaggerSeconds + PageKit.GrowSeconds + PageStyle.AppearGuardSeconds;
-
     public static LevelFailHandler Build(Transform canvas)
     {
         // The page script sits on an always-active holder, so it is awake before its page is first shown.
@@ -34,7 +31,7 @@ static class FailPageBuilder
             PageStyle.FirstControlDelay + PageStyle.StaggerSeconds, page.RetryBtnClick, 54f);
         // The page opens by itself a moment after a fall, and RETRY and SKIP come up where the bridge's rows are
         // tapped: a player still tapping at the bridge must see the page before a tap can retry or skip.
-        skip.appearGuardSeconds = retry.appearGuardSeconds = SelfOpenedGuardSeconds;
+        PageKit.GuardUntilSeen(PageStyle.FirstControlDelay + PageStyle.StaggerSeconds, skip, retry);
 
         page.img_LvlStatus = icons;
         page.spr_LvlStatus = IconSprites.SetStatus();

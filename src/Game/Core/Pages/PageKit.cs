@@ -73,6 +73,16 @@ public static class PageKit
     public const float GrowSeconds = 0.4f;
 
     /// <summary>
+    /// For a page that opens by itself under the player's taps: its buttons take no tap until the last of them
+    /// (grown in after <paramref name="lastGrowDelay"/>) has stood at its size a moment. Keys act at once.
+    /// </summary>
+    public static void GuardUntilSeen(float lastGrowDelay, params Button[] buttons)
+    {
+        float guard = lastGrowDelay + GrowSeconds + PageStyle.AppearGuardSeconds;
+        foreach (var b in buttons) b.appearGuardSeconds = guard;
+    }
+
+    /// <summary>
     /// A rounded button that grows in after <paramref name="growDelay"/> and punches when pressed. <paramref name="anchor"/>
     /// is the point of the parent it is pinned to.
     /// </summary>

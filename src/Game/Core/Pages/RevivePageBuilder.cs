@@ -27,8 +27,12 @@ static class RevivePageBuilder
             new Vector2(640f, PageStyle.ButtonHeight), PageStyle.FirstControlDelay, page.WatchVideoSuccess, 66f);
         PageKit.VideoMark(watch, 96f);
         // Esc (or B) is the "no thanks", once it has grown in, instead of asking to quit over the page.
-        page.backButton = PageKit.Button("Btn_NoThanks", p, "NO THANKS", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 105f),
-            PageStyle.FirstControlDelay + PageStyle.StaggerSeconds * 4, page.Close, 44f);
+        const float noThanksDelay = PageStyle.FirstControlDelay + PageStyle.StaggerSeconds * 4;
+        var noThanks = PageKit.Button("Btn_NoThanks", p, "NO THANKS", PageStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 105f),
+            noThanksDelay, page.Close, 44f);
+        page.backButton = noThanks;
+        // The time runs out mid-level, while the player may be tapping where these buttons come up.
+        PageKit.GuardUntilSeen(noThanksDelay, watch, noThanks);
         page.defaultButton = watch;
 
         page.FailPage = failPage;
