@@ -18,19 +18,27 @@ public class FallToFailPageTests
         rig.host.Run(1);
     }
 
+    /// <summary>A glass level in play, and the named button of one of its pages.</summary>
+    static (LevelRig rig, GameManager_Mirror level, Button button) Playing(Func<LevelRig, Engine.UI.UiPage> page, string buttonName)
+    {
+        var rig = new LevelRig(6, 2);
+        rig.Gm.StartClick();
+        var level = GameManager_Mirror.Instance!;
+        Assert.True(rig.host.RunUntil(() => level.IsStartGame && level.IsReadyToJump, 30f), "play never began");
+        Button? button = null;
+        foreach (var b in page(rig).GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == buttonName) button = b;
+        Assert.NotNull(button);
+        return (rig, level, button);
+    }
+
     [Theory]
     [InlineData("Btn_Retry")]
     [InlineData("Btn_Skip")]
     public void Taps_through_a_fall_on_the_first_row_cannot_retry_or_skip_before_the_fail_page_has_been_seen(string buttonName)
     {
-        using var rig = new LevelRig(6, 2);
-        rig.Gm.StartClick();
-        var level = GameManager_Mirror.Instance!;
-        Assert.True(rig.host.RunUntil(() => level.IsStartGame && level.IsReadyToJump, 30f), "play never began");
+        var (rig, level, button) = Playing(r => r.ui.FailPage, buttonName);
+        using var _ = rig;
         var fail = rig.ui.FailPage;
-        Button? button = null;
-        foreach (var b in fail.GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == buttonName) button = b;
-        Assert.NotNull(button);
 
         var falsePanel = level.MirrorSets[0].MirrorObjs[1 - level.SafeSideOf(0)];
         var p = Camera.main!.WorldToScreenPoint(falsePanel.transform.position);
@@ -71,14 +79,9 @@ public class FallToFailPageTests
     [InlineData("Btn_NoThanks")]
     public void Taps_through_a_time_out_cannot_revive_or_decline_before_the_revive_page_has_been_seen(string buttonName)
     {
-        using var rig = new LevelRig(6, 2);
-        rig.Gm.StartClick();
-        var level = GameManager_Mirror.Instance!;
-        Assert.True(rig.host.RunUntil(() => level.IsStartGame && level.IsReadyToJump, 30f), "play never began");
+        var (rig, _, button) = Playing(r => r.ui.RevivePage, buttonName);
+        using var __ = rig;
         var revive = rig.ui.RevivePage;
-        Button? button = null;
-        foreach (var b in revive.GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == buttonName) button = b;
-        Assert.NotNull(button);
         rig.Gm.timeValue = 0.3f;
 
         float openedAt = -1f;
