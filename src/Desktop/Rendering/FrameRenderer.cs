@@ -286,7 +286,7 @@ sealed class FrameRenderer : IDisposable
         AddFrame(view, width, height, renderWidth, renderHeight);
         if (!occlusion.WindowCovered)
         {
-            camera = world.Prepare(host, width, height, scene);
+            camera = world.Prepare(host, width, height, scene, occlusion);
             world.AddView(view);
             if (camera != null) texts.Prepare(host.Render.Texts, camera, width, height, scene);
             if (camera != null && splitsWorld && copies && multisample.FrameSamples == 0) world.Track(worldPlan);

@@ -40,6 +40,9 @@ sealed class WorldRenderer : IDisposable
     ViewFrustum frustum;
     Vector3 camPos, sunDir, sunColor, ambient, fog;
     Vector2 fogRange;
+    // What the UI paints over this frame, in window pixels of the size below: left out of the view.
+    UiOcclusion? covered;
+    float viewWidth, viewHeight;
     IReadOnlyList<IInstancedRenderSource> sources = Array.Empty<IInstancedRenderSource>();
 
     public WorldRenderer(SceneShader shader)
@@ -57,10 +60,14 @@ sealed class WorldRenderer : IDisposable
     /// <summary>
     /// Reads what the 3D view will show this frame (the main camera, light, fog and every visible renderer) and
     /// writes it into <paramref name="signature"/>; returns the camera, or null when there is none. Draws nothing.
+    /// Renderers that lie wholly under what <paramref name="occlusion"/> found opaque are left out, as if out of view.
     /// </summary>
-    public Camera? Prepare(GameHost host, int width, int height, DrawSignature signature)
+    public Camera? Prepare(GameHost host, int width, int height, DrawSignature signature, UiOcclusion? occlusion = null)
     {
         frame++;
+        covered = occlusion != null && occlusion.Occluders.Length > 0 ? occlusion : null;
+        viewWidth = width;
+        viewHeight = height;
         var render = host.Render;
         camera = CameraMath.MainCamera(render.Cameras);
         DrawsAnything = false;
@@ -145,6 +152,32 @@ sealed class WorldRenderer : IDisposable
     /// no clear: it goes over the copy's colour and depth.
     /// </summary>
     public void Draw(ReadOnlySpan<Rect> covered, WorldPass pass = WorldPass.All, WorldLayerPlan? plan = null)
+    {
+        bool clipped = ClipToUncovered();
+        DrawWorld(covered, pass, plan);
+        if (!clipped) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    // Pixels outside what the UI leaves uncovered are painted over by it: the view's clear and draws skip them
+    // (the shop's card and the character page's bands leave only the strips beside the card).
+    bool ClipToUncovered()
+    {
+        if (covered == null || camera == null || viewWidth <= 0f || viewHeight <= 0f) return false;
+        var open = covered.UncoveredBounds;
+        if (open.x <= 0f && open.y <= 0f && open.xMax >= viewWidth && open.yMax >= viewHeight) return false;
+        // Outward to whole pixels of the framebuffer (which may be larger than the window), and GL's y up.
+        float sx = Raylib.GetRenderWidth() / viewWidth, sy = Raylib.GetRenderHeight() / viewHeight;
+        int x0 = (int)MathF.Floor(open.x * sx), x1 = (int)MathF.Ceiling(open.xMax * sx);
+        int y0 = (int)MathF.Floor(open.y * sy), y1 = (int)MathF.Ceiling(open.yMax * sy);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, Raylib.GetRenderHeight() - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
+    }
+
+    void DrawWorld(ReadOnlySpan<Rect> covered, WorldPass pass, WorldLayerPlan? plan)
     {
         this.pass = plan != null ? pass : WorldPass.All;
         this.plan = plan;
@@ -248,6 +281,7 @@ sealed class WorldRenderer : IDisposable
         Array.Clear(transparent, 0, transparentCount);
         transparentCount = 0;
         camera = null;
+        covered = null;
         sources = Array.Empty<IInstancedRenderSource>();
         meshes.EvictUnused(frame);
     }
@@ -285,12 +319,12 @@ sealed class WorldRenderer : IDisposable
             // Looked up even when out of view, so a mesh seen again later is not freed and uploaded anew meanwhile.
             var gl = meshes.Get(mesh, frame);
             var world = r.transform.drawnMatrix;
-            if (!frustum.Touches(world, mesh.BoundsMin, mesh.BoundsMax))
+            if (!frustum.Touches(world, mesh.BoundsMin, mesh.BoundsMax) || UnderUi(world, mesh))
             {
-                // Its outline hull is a little larger and may still show a rim at the view's edge.
+                // Its outline hull is a little larger and may still show a rim at the view's edge or the card's.
                 if (!r.outline || r.IsTransparent) continue;
                 var hull = CameraMath.Inflate(world, mesh, OutlineMargin);
-                if (frustum.Touches(hull, mesh.BoundsMin, mesh.BoundsMax)) AddOutline(gl, hull, r);
+                if (frustum.Touches(hull, mesh.BoundsMin, mesh.BoundsMax) && !UnderUi(hull, mesh)) AddOutline(gl, hull, r);
                 continue;
             }
             if (r.IsTransparent)
@@ -303,6 +337,10 @@ sealed class WorldRenderer : IDisposable
             if (r.outline) AddOutline(gl, CameraMath.Inflate(world, mesh, OutlineMargin), r);
         }
     }
+
+    // True when the UI paints opaque over every pixel the placed mesh could fill (a turntable under the shop's card).
+    bool UnderUi(in Matrix4x4 world, FortyRounds.Engine.Rendering.Mesh mesh)
+        => covered != null && ScreenBox.Of(world, mesh.BoundsMin, mesh.BoundsMax, viewProj, viewWidth, viewHeight, out var box) && covered.Covers(box);
 
     void Batch(GlMesh gl)
     {
@@ -408,7 +446,7 @@ sealed class WorldRenderer : IDisposable
         bool unlit = src.Unlit;
         var mesh = src.InstanceMesh!;
         for (int i = 0; i < n; i++)
-            if (frustum.Touches(matrices[i], mesh.BoundsMin, mesh.BoundsMax)) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
+            if (frustum.Touches(matrices[i], mesh.BoundsMin, mesh.BoundsMax) && !UnderUi(matrices[i], mesh)) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
         return true;
     }
 

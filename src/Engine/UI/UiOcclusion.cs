@@ -44,6 +44,24 @@ public sealed class UiOcclusion
     /// <summary>The kept occluders, in window pixels, each drawn after everything it hides in the draw list's order.</summary>
     public ReadOnlySpan<Rect> Occluders => occluders.AsSpan(0, count);
 
+    /// <summary>
+    /// A rect holding every window pixel that no occluder covers (empty when the window is covered): the 3D view
+    /// drawn under the UI need fill no pixel outside it. It is the window trimmed by the occluders that span it
+    /// edge to edge, so it can hold covered pixels too.
+    /// </summary>
+    public Rect UncoveredBounds { get; private set; }
+
+    /// <summary>True when the window rect <paramref name="box"/> lies wholly under one occluder or outside <see cref="UncoveredBounds"/>: nothing drawn there under the UI shows.</summary>
+    public bool Covers(in Rect box)
+    {
+        var open = UncoveredBounds;
+        if (WindowCovered || open.width <= 0f || open.height <= 0f) return true;
+        if (box.x >= open.xMax || box.xMax <= open.x || box.y >= open.yMax || box.yMax <= open.y) return true;
+        for (int k = 0; k < count; k++)
+            if (Inside(box, occluders[k])) return true;
+        return false;
+    }
+
     /// <summary>Reads a frame's draw list (back to front) for a window of the given size.</summary>
     public void Find(ReadOnlySpan<UiDrawCommand> commands, int width, int height)
     {
@@ -64,10 +82,41 @@ public sealed class UiOcclusion
                 count = 0;   // what it covers hides nothing that shows
                 continue;
             }
-            var inner = Inner(commands[i]);
+            var inner = Inner(commands[i], width, height);
             float area = inner.width * inner.height;
             if (area >= minArea) Keep(inner, i, area);
         }
+        UncoveredBounds = WindowCovered ? default : Trim(new Rect(0f, 0f, width, height));
+    }
+
+    // Each occluder that spans the rect's width (or height) and reaches one of its edges moves that edge in; an edge
+    // moved may let another occluder span what is left, so it goes round until nothing moves.
+    Rect Trim(Rect r)
+    {
+        for (bool moved = true; moved && r.width > 0f && r.height > 0f;)
+        {
+            moved = false;
+            for (int k = 0; k < count; k++)
+            {
+                var o = occluders[k];
+                float x0 = r.x, y0 = r.y, x1 = r.xMax, y1 = r.yMax;
+                if (o.x <= x0 && o.xMax >= x1)
+                {
+                    if (o.y <= y0 && o.yMax > y0) y0 = o.yMax;
+                    else if (o.yMax >= y1 && o.y < y1) y1 = o.y;
+                }
+                if (o.y <= y0 && o.yMax >= y1)
+                {
+                    if (o.x <= x0 && o.xMax > x0) x0 = o.xMax;
+                    else if (o.xMax >= x1 && o.x < x1) x1 = o.x;
+                }
+                if (x0 == r.x && y0 == r.y && x1 == r.xMax && y1 == r.yMax) continue;
+                r = x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : default;
+                moved = true;
+                if (r.width <= 0f) break;
+            }
+        }
+        return r;
     }
 
     /// <summary>True when command <paramref name="index"/> lies wholly under an opaque rect drawn after it.</summary>
@@ -124,11 +173,16 @@ public sealed class UiOcclusion
            && c.position.X + c.size.X >= width && c.position.Y + c.size.Y >= height;
 
     // A pixel in from the edges (so an edge pixel it only partly covers is not counted) and past rounded corners.
-    static Rect Inner(in UiDrawCommand c)
+    // A square edge at or past the window's edge stays there: no pixel beside it is left half covered.
+    static Rect Inner(in UiDrawCommand c, int width, int height)
     {
+        bool square = c.sprite != null || c.cornerRadius <= 0.5f;
         float inset = 1f + (c.sprite == null ? MathF.Max(0f, c.cornerRadius) : 0f);
-        float w = c.size.X - 2f * inset, h = c.size.Y - 2f * inset;
-        return w > 0f && h > 0f ? new Rect(c.position.X + inset, c.position.Y + inset, w, h) : default;
+        float x0 = square && c.position.X <= 0f ? 0f : c.position.X + inset;
+        float y0 = square && c.position.Y <= 0f ? 0f : c.position.Y + inset;
+        float x1 = square && c.position.X + c.size.X >= width ? width : c.position.X + c.size.X - inset;
+        float y1 = square && c.position.Y + c.size.Y >= height ? height : c.position.Y + c.size.Y - inset;
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     /// <summary>Where a command can put pixels: a text's glyphs may reach past its line box, a rotated rect past its own box.</summary>

@@ -193,5 +193,50 @@ public sealed class UiOcclusionTests
         Assert.False(o.Hidden(titleAt, host.UI.DrawSpan[titleAt]));
     }
 
+    // The character page's opaque bands above and below its turntable, and the shop's card over all of it.
+    static readonly Rect TopBand = new(0f, 0f, W, 240f), BottomBand = new(0f, 610f, W, 350f);
+    static readonly Rect ShopCard = new(25f, 160f, 490f, 660f);
+
+    [Fact]
+    public void Bands_at_the_window_edges_leave_only_the_strip_between_them_uncovered()
+    {
+        var o = Find(RectCmd(TopBand, Color.white), RectCmd(BottomBand, Color.white));
+        // Square edges at the window's edges are not pulled in: the strip is the bands' gap and one pixel each side.
+        Assert.Equal(new Rect(0f, 239f, W, 372f), o.UncoveredBounds);
+        Assert.True(o.Covers(new Rect(100f, 20f, 200f, 200f)));
+        Assert.True(o.Covers(new Rect(100f, 700f, 200f, 200f)));
+        Assert.False(o.Covers(new Rect(100f, 300f, 50f, 50f)));
+        // Bands that meet cover the window: nothing under them shows at all.
+        var closed = Find(RectCmd(new Rect(0f, 0f, W, 500f), Color.white), RectCmd(new Rect(0f, 490f, W, 470f), Color.white));
+        Assert.Equal(0f, closed.UncoveredBounds.width * closed.UncoveredBounds.height);
+        Assert.True(closed.Covers(new Rect(-50f, -50f, W + 100f, H + 100f)));
+    }
+
+    public static TheoryData<string, Rect, bool> TurntableBoxes() => new()
+    {
+        { "the figure, wholly under the card", new Rect(190f, 240f, 165f, 370f), true },
+        { "the pedestal, under the card and a band", new Rect(155f, 585f, 230f, 30f), true },
+        { "the backdrop, the whole window", new Rect(-10f, -10f, W + 20f, H + 20f), false },
+        { "a box reaching past the card's side", new Rect(30f, 300f, 100f, 100f), false },
+        { "a box in the card's rounded corner", new Rect(28f, 242f, 20f, 20f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurntableBoxes))]
+    public void What_the_shop_card_and_the_bands_cover_is_left_out_and_what_shows_beside_them_is_kept(string what, Rect box, bool covered)
+    {
+        var o = Find(RectCmd(TopBand, Color.white), RectCmd(BottomBand, Color.white), RectCmd(new Rect(0, 0, W, H), Dim), RectCmd(ShopCard, Color.white, CardCorner));
+        Assert.True(covered == o.Covers(box), what);
+    }
+
+    [Fact]
+    public void A_see_through_card_covers_nothing_of_the_world()
+    {
+        var o = Find(RectCmd(ShopCard, new Color(1f, 1f, 1f, 0.9f), CardCorner), RectCmd(TopBand, Dim));
+        Assert.Equal(new Rect(0f, 0f, W, H), o.UncoveredBounds);
+        Assert.False(o.Covers(new Rect(190f, 240f, 165f, 370f)));
+        Assert.False(o.Covers(new Rect(100f, 20f, 200f, 200f)));
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.x < b.xMax - 0.001f && b.x < a.xMax - 0.001f && a.y < b.yMax - 0.001f && b.y < a.yMax - 0.001f;
 }
