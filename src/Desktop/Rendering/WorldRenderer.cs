@@ -319,12 +319,12 @@ sealed class WorldRenderer : IDisposable
             // Looked up even when out of view, so a mesh seen again later is not freed and uploaded anew meanwhile.
             var gl = meshes.Get(mesh, frame);
             var world = r.transform.drawnMatrix;
-            if (!frustum.Touches(world, mesh.BoundsMin, mesh.BoundsMax) || UnderUi(world, mesh))
+            if (!Shows(world, mesh))
             {
                 // Its outline hull is a little larger and may still show a rim at the view's edge or the card's.
                 if (!r.outline || r.IsTransparent) continue;
                 var hull = CameraMath.Inflate(world, mesh, OutlineMargin);
-                if (frustum.Touches(hull, mesh.BoundsMin, mesh.BoundsMax) && !UnderUi(hull, mesh)) AddOutline(gl, hull, r);
+                if (Shows(hull, mesh)) AddOutline(gl, hull, r);
                 continue;
             }
             if (r.IsTransparent)
@@ -337,6 +337,10 @@ sealed class WorldRenderer : IDisposable
             if (r.outline) AddOutline(gl, CameraMath.Inflate(world, mesh, OutlineMargin), r);
         }
     }
+
+    // Whether the placed mesh can reach a pixel: inside the view and not wholly under opaque UI.
+    bool Shows(in Matrix4x4 world, FortyRounds.Engine.Rendering.Mesh mesh)
+        => frustum.Touches(world, mesh.BoundsMin, mesh.BoundsMax) && !UnderUi(world, mesh);
 
     // True when the UI paints opaque over every pixel the placed mesh could fill (a turntable under the shop's card).
     bool UnderUi(in Matrix4x4 world, FortyRounds.Engine.Rendering.Mesh mesh)
@@ -446,7 +450,7 @@ sealed class WorldRenderer : IDisposable
         bool unlit = src.Unlit;
         var mesh = src.InstanceMesh!;
         for (int i = 0; i < n; i++)
-            if (frustum.Touches(matrices[i], mesh.BoundsMin, mesh.BoundsMax) && !UnderUi(matrices[i], mesh)) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
+            if (Shows(matrices[i], mesh)) scratch.Add(matrices[i], colors[i], Color.clear, unlit);
         return true;
     }
 
