@@ -4,20 +4,13 @@ using FortyRounds.Engine.UI;
 using FortyRounds.Game.Core.LevelEnd;
 using FortyRounds.Game.Minigames.Mirror;
 using static FortyRounds.Game.Core.GameManager.GameState;
+using static FortyRounds.Game.Tests.Pages.PageControls;
 
 namespace FortyRounds.Game.Tests.LevelEnd;
 
 /// <summary>A jumper falling through a false panel while the player keeps tapping where the fail page's buttons come up.</summary>
 public class FallToFailPageTests
 {
-    static void Tap(LevelRig rig, Vector2 at)
-    {
-        rig.host.Input.SetPointer(at, true);
-        rig.host.Run(1);
-        rig.host.Input.SetPointer(at, false);
-        rig.host.Run(1);
-    }
-
     /// <summary>A glass level in play, and the named button of one of its pages.</summary>
     static (LevelRig rig, GameManager_Mirror level, Button button) Playing(Func<LevelRig, Engine.UI.UiPage> page, string buttonName)
     {
@@ -25,10 +18,7 @@ public class FallToFailPageTests
         rig.Gm.StartClick();
         var level = GameManager_Mirror.Instance!;
         Assert.True(rig.host.RunUntil(() => level.IsStartGame && level.IsReadyToJump, 30f), "play never began");
-        Button? button = null;
-        foreach (var b in page(rig).GetComponentsInChildren<Button>(includeInactive: true)) if (b.gameObject.name == buttonName) button = b;
-        Assert.NotNull(button);
-        return (rig, level, button);
+        return (rig, level, Named(page(rig).gameObject, buttonName));
     }
 
     [Theory]
@@ -42,7 +32,7 @@ public class FallToFailPageTests
 
         var falsePanel = level.MirrorSets[0].MirrorObjs[1 - level.SafeSideOf(0)];
         var p = Camera.main!.WorldToScreenPoint(falsePanel.transform.position);
-        Tap(rig, new Vector2(p.X, p.Y));
+        Tap(rig.host, new Vector2(p.X, p.Y));
 
         // The player goes on tapping, through the fall and on, at the spot the button takes on the page.
         float openedAt = -1f;
@@ -50,7 +40,7 @@ public class FallToFailPageTests
         while (taps < 400)
         {
             var at = RectTransform.Of(button.gameObject).GetScreenRect().center;
-            Tap(rig, at);
+            Tap(rig.host, at);
             taps++;
             if (openedAt < 0f && fail.IsOpen) openedAt = rig.host.Time.unscaledTime;
             bool acted = LevelFailHandler.Instance != fail || rig.ads.videoRequests > 0;
@@ -87,7 +77,7 @@ public class FallToFailPageTests
         float openedAt = -1f;
         for (int taps = 0; taps < 400; taps++)
         {
-            Tap(rig, RectTransform.Of(button.gameObject).GetScreenRect().center);
+            Tap(rig.host, RectTransform.Of(button.gameObject).GetScreenRect().center);
             if (openedAt < 0f && revive.IsOpen) openedAt = rig.host.Time.unscaledTime;
             bool acted = rig.ads.videoRequests > 0 || rig.ui.FailPage.IsOpen;
             if (!acted) continue;
